@@ -1,0 +1,248 @@
+using System.Collections.Concurrent;
+using Engine.Physics;
+using Engine.Scenes;
+
+namespace Engine;
+
+/// <summary>
+/// One running engine: its clock, scenes, components, input, physics, drawing, sound, preferences
+/// and resources. Scripts reach it through the static facades (Time, Input, Screen …), which read
+/// <see cref="Current"/>. Tests make a fresh instance per test and drive it frame by frame.
+///
+/// A frame runs: posted actions → input → fixed steps (FixedUpdate, physics and its trigger
+/// events) → Start of new components → Update → coroutines → LateUpdate → drawing (3D passes,
+/// overlays, immediate-mode pass) → end-of-frame coroutines → deferred destroys → scene change.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private static EngineHost? _current;
+    private readonly List<(EngineObject Obj, float At)> _delayedDestroy = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly List<Camera> _cameras = new();
+    private int _exitCode;
+
+    public EngineHost(EngineOptions? options = null, IPlatform? platform = null)
+    {
+        Options = options ?? new EngineOptions();
+        Platform = platform ?? new HeadlessPlatform();
+        _current = this;
+        Clock = new GameClock();
+        Log = new EngineLog();
+        Scenes = new SceneRegistry(this);
+        Components = new ComponentRegistry(this);
+        Coroutines = new CoroutineScheduler(this);
+        Physics = new PhysicsWorld();
+        Rendering = new RenderWorld();
+        Gui = new GuiPass();
+        DrawList = new FrameDrawList();
+        Screen = new ScreenState();
+        InputState = new InputState();
+        Random = Options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
+        Resources = new ResourceStore(Options.ResourcesFolder);
+        Prefs = Options.DataFolderOrNull is { } dir ? new PreferenceStore(Path.Combine(dir, "prefs.json")) : new PreferenceStore();
+    }
+
+    /// <summary>The running engine. Throws when none has been made.</summary>
+    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static EngineHost? CurrentOrNull => _current;
+
+    public EngineOptions Options { get; }
+    public IPlatform Platform { get; }
+    public GameClock Clock { get; }
+    public EngineLog Log { get; }
+    public SceneRegistry Scenes { get; }
+    internal ComponentRegistry Components { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderWorld Rendering { get; }
+    public GuiPass Gui { get; }
+    public FrameDrawList DrawList { get; }
+    public ScreenState Screen { get; }
+    public InputState InputState { get; }
+    public System.Random Random { get; }
+    public ResourceStore Resources { get; }
+    public PreferenceStore Prefs { get; }
+    public IAudioDevice Audio => Platform.Audio;
+    public IAnalyticsSink? Analytics { get; set; }
+
+    /// <summary>True between <see cref="Start"/> and the end of <see cref="Shutdown"/>.</summary>
+    public bool IsRunning { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode => _exitCode;
+
+    /// <summary>Live components with a per-frame step (for diagnostics and benchmarks).</summary>
+    public int UpdatingComponentCount => Components.UpdateCount;
+
+    internal IReadOnlyList<Camera> Cameras => _cameras;
+
+    internal void AddCamera(Camera c) => _cameras.Add(c);
+
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>Makes this instance the one the static facades read (for tests that juggle instances).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Loads the first scene (build index 0) and marks the engine running.</summary>
+    public void Start(int firstScene = 0)
+    {
+        _current = this;
+        IsRunning = true;
+        if (Scenes.Count > firstScene) Scenes.LoadImmediately(firstScene);
+    }
+
+    /// <summary>Runs a task on the main thread at the start of the next frame; safe from any thread.</summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    public void RequestQuit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        _exitCode = exitCode;
+    }
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        _current = this;
+        while (_posted.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+
+        InputState.NextFrame();
+        Platform.Input.Poll(InputState);
+        Clock.BeginFrame(realDelta);
+        Scenes.StepAsync();
+
+        int steps = 0;
+        while (Clock.TryTakeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                Components.RunFixedUpdate();
+                Physics.Step(Clock.FixedDeltaTime);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            Coroutines.RunAfterFixed();
+            if (++steps >= Options.MaxFixedStepsPerFrame)
+            {
+                Clock.DropBacklog();
+                break;
+            }
+        }
+
+        Components.RunStarts();
+        Components.RunUpdate();
+        Coroutines.RunFrame();
+        Components.RunLateUpdate();
+
+        DrawList.Clear();
+        if (!Options.Headless)
+        {
+            Rendering.BuildWorld(DrawList, _cameras);
+            Rendering.BuildOverlays(DrawList);
+        }
+        Gui.Begin(DrawList, InputState);
+        Components.RunGui();
+        Gui.End();
+        if (!Options.Headless) Platform.Graphics.Render(DrawList);
+
+        Coroutines.RunEndOfFrame();
+        FlushDestroys();
+        Scenes.ApplyPending();
+        Audio.Update();
+    }
+
+    /// <summary>Runs frames of a fixed length; for tests and headless runs.</summary>
+    public void RunFrames(int count, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < count && !QuitRequested; i++) Frame(delta);
+    }
+
+    /// <summary>Tells every live component the application was paused or resumed.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        foreach (var c in AllLiveComponents())
+            if (c.Hooks.OnApplicationPause) Lifecycle.Guard(c, x => x.OnApplicationPause(paused));
+    }
+
+    /// <summary>Ends the run: OnApplicationQuit, then every object is destroyed, then preferences are saved.</summary>
+    public void Shutdown()
+    {
+        if (!IsRunning) return;
+        _current = this;
+        foreach (var c in AllLiveComponents())
+            if (c.Hooks.OnApplicationQuit) Lifecycle.Guard(c, static x => x.OnApplicationQuit());
+        Scenes.UnloadAll();
+        Prefs.Save();
+        IsRunning = false;
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    private List<Component> AllLiveComponents()
+    {
+        var list = new List<Component>();
+        foreach (var root in Scenes.AllLiveRoots())
+            root.GetComponentsInChildren(true, list);
+        list.RemoveAll(static c => !c._awoken || c is Transform);
+        return list;
+    }
+
+    internal void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0)
+        {
+            _delayedDestroy.Add((obj, Clock.Elapsed + delay));
+            return;
+        }
+        if (obj._destroyQueued) return;
+        obj._destroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj is GameObject go) Lifecycle.DestroyObject(go);
+        else if (obj is Component c) Lifecycle.DestroyComponent(c);
+    }
+
+    private void FlushDestroys()
+    {
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].At > Clock.Elapsed) continue;
+            QueueDestroy(_delayedDestroy[i].Obj, 0);
+            _delayedDestroy.RemoveAt(i);
+        }
+        if (_destroyQueue.Count == 0) return;
+        // Destroys queued by OnDestroy run in the same flush.
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    internal void ReportComponentException(Component c, Exception e)
+    {
+        if (Options.RethrowComponentExceptions) throw new ComponentException(c, e);
+        Debug.LogException(e, c);
+    }
+}
+
+/// <summary>An exception thrown by a component, rethrown when the engine is told to fail loudly.</summary>
+public sealed class ComponentException(Component component, Exception inner)
+    : Exception($"{component.GetType().Name} on '{component.Name}' threw: {inner.Message}", inner)
+{
+    public Component Component { get; } = component;
+}

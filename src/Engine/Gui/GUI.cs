@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>Immediate-mode drawing for <c>OnGUI</c>, forwarding to the running engine's pass.</summary>
+public static class GUI
+{
+    private static GuiPass P => EngineHost.Current.Gui;
+
+    public static Color Color
+    {
+        get => P.Color;
+        set => P.Color = value;
+    }
+
+    public static void Label(Rect r, string text, GuiStyle? style = null) => P.Label(r, text, style);
+    public static bool Button(Rect r, string text, GuiStyle? style = null) => P.Button(r, text, style);
+    public static void Box(Rect r, string text, GuiStyle? style = null) => P.Box(r, text, style);
+    public static void TextArea(Rect r, string text, GuiStyle? style = null) => P.TextArea(r, text, style);
+    public static void DrawTexture(Rect r, Texture2D texture) => P.DrawTexture(r, texture);
+
+    /// <summary>Rotates what is drawn after this call by the angle in degrees about a screen point.</summary>
+    public static void RotateAroundPivot(float angle, System.Numerics.Vector2 pivot)
+    {
+        P.Rotation += angle;
+        P.Pivot = pivot;
+    }
+
+    /// <summary>Drops any rotation set by <see cref="RotateAroundPivot"/>.</summary>
+    public static void ResetMatrix() => P.Rotation = 0;
+}

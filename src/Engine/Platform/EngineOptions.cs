@@ -1,0 +1,38 @@
+namespace Engine;
+
+/// <summary>How an engine instance runs.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>No window and no sound: drawing lists are not built (the immediate-mode pass still runs).</summary>
+    public bool Headless { get; init; } = true;
+
+    /// <summary>Folder for preferences and logs; null keeps preferences in memory only.</summary>
+    public string? DataFolderOrNull { get; init; }
+
+    public string DataFolder => DataFolderOrNull ?? Path.Combine(Path.GetTempPath(), "LastCheckpoint-memory");
+
+    /// <summary>The resources folder; null when only registered assets are used.</summary>
+    public string? ResourcesFolder { get; init; }
+
+    public bool DebugBuild { get; init; }
+
+    public int? RandomSeed { get; init; }
+
+    public SystemLanguage? SystemLanguageOverride { get; init; }
+
+    /// <summary>Rethrow exceptions from components instead of logging them (tests that must fail loudly).</summary>
+    public bool RethrowComponentExceptions { get; init; }
+
+    /// <summary>Most physics steps taken in one frame; the rest are dropped so a slow frame cannot spiral.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 8;
+
+    /// <summary>The per-user data folder: $XDG_DATA_HOME/LastCheckpoint or ~/.local/share/LastCheckpoint.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "LastCheckpoint");
+    }
+}

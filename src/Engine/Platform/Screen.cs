@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>The running engine's screen, for scripts.</summary>
+public static class Screen
+{
+    private static ScreenState S => EngineHost.Current.Screen;
+
+    public static int Width => S.Width;
+    public static int Height => S.Height;
+    public static float Dpi => S.Dpi;
+    public static DeviceOrientation Orientation => S.Orientation;
+
+    public static bool FullScreen
+    {
+        get => S.FullScreen;
+        set => S.RequestedResolution = (S.Width, S.Height, value);
+    }
+
+    public static void SetResolution(int width, int height, bool fullScreen) => S.RequestedResolution = (width, height, fullScreen);
+}

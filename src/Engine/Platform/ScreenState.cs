@@ -1,0 +1,22 @@
+namespace Engine;
+
+/// <summary>The window or screen: size in pixels, dots per inch, orientation, full screen.</summary>
+public sealed class ScreenState
+{
+    public int Width { get; set; } = 960;
+    public int Height { get; set; } = 540;
+
+    /// <summary>Dots per inch the system reports; 0 when unknown.</summary>
+    public float Dpi { get; set; } = 96f;
+
+    /// <summary>Set by a device that knows how it is held; otherwise worked out from the size.</summary>
+    public DeviceOrientation? ReportedOrientation { get; set; }
+
+    public DeviceOrientation Orientation => ReportedOrientation ??
+        (Width >= Height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait);
+
+    public bool FullScreen { get; set; }
+
+    /// <summary>Asks the backend for a new window size; applied at the start of the next frame.</summary>
+    public (int Width, int Height, bool FullScreen)? RequestedResolution { get; set; }
+}

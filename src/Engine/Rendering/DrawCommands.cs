@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Horizontal and vertical placement of text in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>Kinds of 2D drawing commands.</summary>
+public enum Draw2DKind
+{
+    FillRect,
+    OutlineRect,
+    Texture,
+    Text,
+    Line,
+    Circle,
+    PushClip,
+    PopClip,
+}
+
+/// <summary>One 2D drawing command of the screen overlay, in screen pixels from the top left.</summary>
+public struct Draw2DCommand
+{
+    public Draw2DKind Kind;
+    public Rect Rect;
+    public Color Color;
+    /// <summary>Corner rounding from 0 (square) to 1 (fully round ends).</summary>
+    public float Roundness;
+    public float Thickness;
+    public Texture2D? Texture;
+    public Rect Source;
+    /// <summary>Rotation in degrees about <see cref="Pivot"/> (screen pixels).</summary>
+    public float Rotation;
+    public Vector2 Pivot;
+    public string? Text;
+    public Font? Font;
+    public float FontSize;
+    public TextAnchor Alignment;
+    public bool Wrap;
+    public Vector2 From, To;
+}
+
+/// <summary>A shape to draw in the 3D pass.</summary>
+public struct MeshDraw
+{
+    public PrimitiveMesh Mesh;
+    public Matrix4x4 World;
+    public Material Material;
+    public float Distance;
+}
+
+/// <summary>A camera-facing square (particles, glows).</summary>
+public struct BillboardDraw
+{
+    public Vector3 Position;
+    public float Size;
+    public Color Color;
+    public Texture2D? Texture;
+    /// <summary>Additive blending, for glows and flashes.</summary>
+    public bool Additive;
+}
+
+/// <summary>A 3D line segment.</summary>
+public struct LineDraw
+{
+    public Vector3 From, To;
+    public Color Color;
+}

@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>Draws a primitive shape with a material at its object's transform.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public PrimitiveMesh Mesh = PrimitiveMesh.Cube;
+    public Material Material = new(Color.White);
+    public bool CastShadows = true;
+
+    /// <summary>Radius of a sphere around the object that holds the whole shape, in local units.</summary>
+    public float BoundsRadius = 0.87f;
+
+    internal int RenderSlot = -1;
+
+    protected internal override void OnEnable() => EngineHost.Current.Rendering.Add(this);
+
+    protected internal override void OnDisable() => EngineHost.Current.Rendering.Remove(this);
+}

@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>The built-in shapes a mesh renderer draws; unit sized, centred on the object.</summary>
+public enum PrimitiveMesh
+{
+    Cube,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+    Quad,
+}

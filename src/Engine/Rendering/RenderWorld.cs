@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The drawable parts of the running scenes. Each frame it turns them into a <see cref="FrameDrawList"/>:
+/// per camera, the shapes inside its view (a bounding-sphere test against the view frustum),
+/// opaque ones near to far and transparent ones far to near; then the overlays in order.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<IWorldDrawable> _worldDrawables = new();
+    private readonly List<IOverlayDrawable> _overlays = new();
+    private static readonly Comparison<MeshDraw> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<MeshDraw> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<IOverlayDrawable> ByOrder = (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
+    private readonly List<IOverlayDrawable> _overlaySorted = new();
+
+    public RenderSettings Settings { get; } = new();
+
+    public List<Light> Lights { get; } = new();
+
+    public int RendererCount => _renderers.Count;
+
+    internal void Add(MeshRenderer r)
+    {
+        r.RenderSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.RenderSlot;
+        if (i < 0 || i >= _renderers.Count || !ReferenceEquals(_renderers[i], r)) return;
+        int last = _renderers.Count - 1;
+        _renderers[i] = _renderers[last];
+        _renderers[i].RenderSlot = i;
+        _renderers.RemoveAt(last);
+        r.RenderSlot = -1;
+    }
+
+    public void AddWorldDrawable(IWorldDrawable d) => _worldDrawables.Add(d);
+
+    public void RemoveWorldDrawable(IWorldDrawable d) => _worldDrawables.Remove(d);
+
+    public void AddOverlay(IOverlayDrawable d) => _overlays.Add(d);
+
+    public void RemoveOverlay(IOverlayDrawable d) => _overlays.Remove(d);
+
+    internal void BuildWorld(FrameDrawList list, IReadOnlyList<Camera> cameras)
+    {
+        foreach (var cam in cameras.OrderBy(c => c.Depth))
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            var pass = list.NewPass();
+            Fill(pass, cam);
+        }
+    }
+
+    internal void BuildOverlays(FrameDrawList list)
+    {
+        _overlaySorted.Clear();
+        _overlaySorted.AddRange(_overlays);
+        _overlaySorted.Sort(ByOrder);
+        foreach (var o in _overlaySorted) o.DrawOverlay(list);
+    }
+
+    private void Fill(WorldPass pass, Camera cam)
+    {
+        var t = cam.Transform;
+        pass.CameraPosition = t.Position;
+        pass.CameraForward = t.Forward;
+        pass.CameraUp = t.Up;
+        pass.FieldOfView = cam.FieldOfView;
+        pass.NearClip = cam.NearClip;
+        pass.FarClip = cam.FarClip;
+        pass.Orthographic = cam.Orthographic;
+        pass.OrthographicSize = cam.OrthographicSize;
+        pass.Background = Settings.Fog ? Settings.FogColor : cam.BackgroundColor;
+        pass.Ambient = Settings.AmbientLight;
+        pass.Fog = Settings.Fog;
+        pass.FogColor = Settings.FogColor;
+        pass.FogStart = Settings.FogStart;
+        pass.FogEnd = Settings.FogEnd;
+        foreach (var l in Lights)
+        {
+            if (l.Type != Light.LightType.Directional || !l.IsActiveAndEnabled) continue;
+            pass.LightDirection = l.Transform.Forward;
+            pass.LightColor = l.Color * l.Intensity;
+            break;
+        }
+
+        var frustum = Frustum.From(cam.ViewProjection);
+        var camPos = pass.CameraPosition;
+        int mask = cam.CullingMask;
+        foreach (var r in _renderers)
+        {
+            var go = r.GameObject;
+            if ((mask & (1 << go.Layer)) == 0) continue;
+            var world = go.Transform.LocalToWorldMatrix;
+            var centre = world.Translation;
+            var s = go.Transform.LossyScale;
+            float radius = r.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (!frustum.Intersects(centre, radius)) continue;
+            var draw = new MeshDraw { Mesh = r.Mesh, World = world, Material = r.Material, Distance = Vector3.DistanceSquared(centre, camPos) };
+            if (r.Material.Transparent) pass.Transparent.Add(draw);
+            else pass.Opaque.Add(draw);
+        }
+        pass.Opaque.Sort(NearFirst);
+        pass.Transparent.Sort(FarFirst);
+        foreach (var d in _worldDrawables) d.DrawWorld(pass, cam);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What one camera sees this frame: the camera's pose and lens, lights, and what to draw.</summary>
+public sealed class WorldPass
+{
+    public Vector3 CameraPosition;
+    public Vector3 CameraForward;
+    public Vector3 CameraUp;
+    public float FieldOfView;
+    public float NearClip, FarClip;
+    public bool Orthographic;
+    public float OrthographicSize;
+    public Color Background;
+    public Color Ambient;
+    public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
+    public Color LightColor = Color.White;
+    public bool Fog;
+    public Color FogColor;
+    public float FogStart, FogEnd;
+    public readonly List<MeshDraw> Opaque = new();
+    public readonly List<MeshDraw> Transparent = new();
+    public readonly List<BillboardDraw> Billboards = new();
+    public readonly List<LineDraw> Lines = new();
+
+    internal void Clear()
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Billboards.Clear();
+        Lines.Clear();
+    }
+}

@@ -1,0 +1,17 @@
+using Engine;
+using Engine.Scenes;
+
+namespace LastCheckpoint.Game.Boot;
+
+/// <summary>Registers the game's scenes in build order; index 0 is the title scene holding the game manager.</summary>
+public static class GameScenes
+{
+    public const string Title = "Title";
+    public const string MainMenu = "MainMenu";
+
+    public static void Register(EngineHost host)
+    {
+        host.Scenes.Register(Title, TitleScene.Build);
+        host.Scenes.Register(MainMenu, PlaceholderMenuScene.Build);
+    }
+}

@@ -1,0 +1,23 @@
+namespace LastCheckpoint.Game.Boot;
+
+/// <summary>What the command line asked of this run; read by the game's scenes.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The options of the running game (the defaults until the executable sets them).</summary>
+    public static LaunchOptions Current { get; set; } = new();
+
+    /// <summary>Scene to open once the first scene has set the game up, instead of its usual next scene.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Let the autoplay bot play the level.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Store platform the desktop advert host reports ("MI", "VIVO" or "OPPO").</summary>
+    public string StorePlatform { get; init; } = "VIVO";
+
+    /// <summary>False runs without an advert host (every request fails as on a platform without one).</summary>
+    public bool AdsEnabled { get; init; } = true;
+
+    /// <summary>Language to use instead of the system's, if given.</summary>
+    public string? Language { get; init; }
+}
