@@ -167,7 +167,9 @@ public sealed partial class GameManager : SingletonPersistant<GameManager>
             // Screen points are measured from the top left, so the bottom left corner is (0, h).
             WorldBottomLeftPosition = cam!.ScreenToWorldPoint(new Vector3(0, h, 0));
             WorldTopRightPosition = cam.ScreenToWorldPoint(new Vector3(w, 0, 0));
-            float d = -cam.Transform.Position.Z;
+            // Distance along the view to the plane z = 0, so those corners lie on it for a camera looking along z.
+            float fz = cam.Transform.Forward.Z;
+            float d = MathF.Abs(fz) > 1e-4f ? -cam.Transform.Position.Z / fz : -cam.Transform.Position.Z;
             WorldBottomLeftPositionXYPlane = cam.ScreenToWorldPoint(new Vector3(0, h, d));
             WorldTopRightPositionXYPlane = cam.ScreenToWorldPoint(new Vector3(w, 0, d));
             WorldSize = WorldTopRightPosition - WorldBottomLeftPosition;
