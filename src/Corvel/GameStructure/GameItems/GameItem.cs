@@ -525,10 +525,10 @@ public class GameItem
     private static JsonObject? LoadJsonObject(string path)
     {
         var text = GameManager.LoadResource<TextAsset>(path);
-        if (text is null) return null;
+        if (text is null || GameItemAssetReader.ToUtf8(text.Bytes, path) is not { } utf8) return null;
         try
         {
-            if (JsonNode.Parse(text.Bytes, documentOptions: GameItemAssetReader.DocumentOptions) is JsonObject o) return o;
+            if (JsonNode.Parse(utf8.Span, documentOptions: GameItemAssetReader.DocumentOptions) is JsonObject o) return o;
             MyDebug.LogError($"Data file '{path}' does not hold a JSON object; it is ignored.");
         }
         catch (JsonException e)

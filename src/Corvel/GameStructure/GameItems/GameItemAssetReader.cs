@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using System.Text.Unicode;
 using System.Text.Json;
 using Corvel.Debugging;
 using Corvel.GameStructure.Variables;
@@ -33,9 +35,10 @@ public sealed class GameItemAssetReader
     public static bool TryApply(GameItem item, string path, byte[] bytes)
     {
         var reader = new GameItemAssetReader(path);
+        if (ToUtf8(bytes, path) is not { } utf8) return false;
         try
         {
-            using var doc = JsonDocument.Parse(bytes, DocumentOptions);
+            using var doc = JsonDocument.Parse(utf8, DocumentOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 MyDebug.LogError($"Item asset '{path}' holds a JSON {Kind(doc.RootElement)}, not an object.");
@@ -51,6 +54,42 @@ public sealed class GameItemAssetReader
             MyDebug.LogError($"Item asset '{path}' is not valid JSON: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The text as UTF-8 without a byte-order mark (UTF-16 and UTF-32 files are converted); null,
+    /// with an error logged, when it is not valid text, so no reader meets broken characters later.
+    /// </summary>
+    internal static ReadOnlyMemory<byte>? ToUtf8(byte[] bytes, string path)
+    {
+        ReadOnlySpan<byte> b = bytes;
+        (Encoding? wide, int mark) = b switch
+        {
+            [0xFF, 0xFE, 0, 0, ..] => (new UTF32Encoding(false, false, true), 4),
+            [0, 0, 0xFE, 0xFF, ..] => (new UTF32Encoding(true, false, true), 4),
+            [0xFF, 0xFE, ..] => (new UnicodeEncoding(false, false, true), 2),
+            [0xFE, 0xFF, ..] => ((Encoding?)new UnicodeEncoding(true, false, true), 2),
+            _ => (null, 0),
+        };
+        if (wide is not null)
+        {
+            try
+            {
+                return Encoding.UTF8.GetBytes(wide.GetString(bytes, mark, bytes.Length - mark));
+            }
+            catch (DecoderFallbackException)
+            {
+                MyDebug.LogError($"Item asset '{path}' is not valid {wide.EncodingName} text.");
+                return null;
+            }
+        }
+        int start = b.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        if (!Utf8.IsValid(b[start..]))
+        {
+            MyDebug.LogError($"Item asset '{path}' is not valid UTF-8 text.");
+            return null;
+        }
+        return bytes.AsMemory(start);
     }
 
     public bool ReadBool(string field, JsonElement value, bool current) => value.ValueKind switch
