@@ -83,11 +83,14 @@ public sealed class Messenger
             TriggerMessage(_messageQueue.Dequeue());
     }
 
-    private static readonly string[] SentTexts = Enumerable.Range(0, 65).Select(n => $"Sent to {n} listeners.").ToArray();
+    private static readonly string?[] SentTexts = new string?[1024];
 
-    // The texts for common listener counts are made once so a delivery does not allocate.
-    private static string SentText(int count) =>
-        count < SentTexts.Length ? SentTexts[count] : "Sent to " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " listeners.";
+    // The text for each listener count is made once, so a delivery does not allocate.
+    private static string SentText(int count)
+    {
+        if (count >= SentTexts.Length) return "Sent to " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " listeners.";
+        return SentTexts[count] ??= "Sent to " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " listeners.";
+    }
 
     /// <summary>Diagnostics hook after a complete delivery; records nothing.</summary>
     public void AddSendLogEntry(BaseMessage message, string text)
