@@ -16,11 +16,14 @@ public sealed class CommaSeparatedReader
     // the characters that end an unquoted field
     private static readonly SearchValues<char> FieldStops = SearchValues.Create(",\r\n");
 
-    private readonly string _text;
+    private readonly ReadOnlyMemory<char> _text;
     private int _position;
     private StringBuilder? _quoted;
 
-    public CommaSeparatedReader(string text) => _text = text ?? string.Empty;
+    public CommaSeparatedReader(string text) => _text = (text ?? string.Empty).AsMemory();
+
+    /// <summary>A reader over characters held elsewhere (a pooled decoding buffer); they must not change while reading.</summary>
+    public CommaSeparatedReader(ReadOnlyMemory<char> text) => _text = text;
 
     /// <summary>Index in the text where the record last read starts.</summary>
     public int RecordStart { get; private set; }
@@ -32,7 +35,7 @@ public sealed class CommaSeparatedReader
     public bool ReadRecord(List<string> fields)
     {
         fields.Clear();
-        var text = _text;
+        var text = _text.Span;
         int length = text.Length;
         while (_position < length)
         {
@@ -55,7 +58,7 @@ public sealed class CommaSeparatedReader
         }
     }
 
-    private void ReadFields(string text, List<string> fields)
+    private void ReadFields(ReadOnlySpan<char> text, List<string> fields)
     {
         int length = text.Length;
         int pos = _position;
@@ -91,9 +94,9 @@ public sealed class CommaSeparatedReader
                 // anything else starts the next field where it stands
                 continue;
             }
-            int stop = text.AsSpan(pos).IndexOfAny(FieldStops);
+            int stop = text[pos..].IndexOfAny(FieldStops);
             int end = stop < 0 ? length : pos + stop;
-            fields.Add(text.Substring(pos, end - pos));
+            fields.Add(end == pos ? string.Empty : new string(text[pos..end]));
             pos = end;
             if (pos >= length) break;
             bool lineBreak = text[pos] != ',';
@@ -104,7 +107,7 @@ public sealed class CommaSeparatedReader
     }
 
     // pos stands on the opening quote; leaves it just after the closing one (or at the end)
-    private string ReadQuoted(string text, ref int pos, char quote)
+    private string ReadQuoted(ReadOnlySpan<char> text, ref int pos, char quote)
     {
         int length = text.Length;
         int start = pos + 1;
@@ -112,12 +115,12 @@ public sealed class CommaSeparatedReader
         if (next < 0)
         {
             pos = length;
-            return text.Substring(start);
+            return new string(text[start..]);
         }
         if (next + 1 >= length || text[next + 1] != quote)
         {
             pos = next + 1;
-            return text.Substring(start, next - start);
+            return new string(text[start..next]);
         }
 
         // doubled quotes: gather the pieces in the reusable buffer
@@ -127,28 +130,28 @@ public sealed class CommaSeparatedReader
         {
             if (next < 0)
             {
-                buffer.Append(text, start, length - start);
+                buffer.Append(text[start..]);
                 pos = length;
                 break;
             }
             if (next + 1 < length && text[next + 1] == quote)
             {
-                buffer.Append(text, start, next + 1 - start);
+                buffer.Append(text[start..(next + 1)]);
                 start = next + 2;
                 next = IndexOf(text, quote, start);
                 continue;
             }
-            buffer.Append(text, start, next - start);
+            buffer.Append(text[start..next]);
             pos = next + 1;
             break;
         }
         return buffer.ToString();
     }
 
-    private static int IndexOf(string text, char c, int from)
+    private static int IndexOf(ReadOnlySpan<char> text, char c, int from)
     {
         if (from >= text.Length) return -1;
-        int i = text.AsSpan(from).IndexOf(c);
+        int i = text[from..].IndexOf(c);
         return i < 0 ? -1 : from + i;
     }
 
@@ -156,7 +159,7 @@ public sealed class CommaSeparatedReader
     {
         // a CR LF pair counts as one line break
         int line = 1;
-        var span = _text.AsSpan(0, Math.Min(index, _text.Length));
+        var span = _text.Span[..Math.Min(index, _text.Length)];
         for (int i = 0; i < span.Length; i++)
         {
             char c = span[i];
@@ -185,6 +188,28 @@ public sealed class CommaSeparatedReader
         {
             invalidBytes = true;
             return lenient.GetString(body);
+        }
+    }
+
+    /// <summary>
+    /// Decodes like <see cref="Decode"/> into <paramref name="buffer"/>, rented from the shared pool
+    /// (the caller returns it); gives the number of characters written.
+    /// </summary>
+    public static int DecodeRented(ReadOnlySpan<byte> bytes, out char[] buffer, out bool invalidBytes, out string encodingName)
+    {
+        var (strict, lenient, markLength) = DetectEncoding(bytes);
+        encodingName = strict.WebName;
+        var body = bytes[markLength..];
+        buffer = ArrayPool<char>.Shared.Rent(Math.Max(1, lenient.GetMaxCharCount(body.Length)));
+        invalidBytes = false;
+        try
+        {
+            return strict.GetChars(body, buffer);
+        }
+        catch (DecoderFallbackException)
+        {
+            invalidBytes = true;
+            return lenient.GetChars(body, buffer);
         }
     }
 

@@ -153,11 +153,21 @@ public static class LocaliseText
     internal static bool LoadCSV(byte[]? bytes, bool isMasterFile, string? sourceName)
     {
         var source = sourceName ?? (isMasterFile ? MasterResourceName : GameResourceName);
-        var text = CommaSeparatedReader.Decode(bytes ?? [], out bool invalidBytes, out string encoding);
-        if (invalidBytes)
-            MyDebug.LogError($"Localisation table '{source}' holds bytes that are not valid {encoding}; they are shown as replacement characters.");
+        int length = CommaSeparatedReader.DecodeRented(bytes ?? [], out var buffer, out bool invalidBytes, out string encoding);
+        try
+        {
+            if (invalidBytes)
+                MyDebug.LogError($"Localisation table '{source}' holds bytes that are not valid {encoding}; they are shown as replacement characters.");
+            return Merge(new CommaSeparatedReader(buffer.AsMemory(0, length)), isMasterFile, source);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(buffer);
+        }
+    }
 
-        var reader = new CommaSeparatedReader(text);
+    private static bool Merge(CommaSeparatedReader reader, bool isMasterFile, string source)
+    {
         var fields = new List<string>(16);
         if (!reader.ReadRecord(fields) || fields.Count < 2)
         {
