@@ -158,24 +158,27 @@ public sealed class GameStateTests : IDisposable
     public void Every_world_level_and_gun_has_an_english_and_a_chinese_name_and_description()
     {
         var gm = Start(1);
-        LocaliseText.ResetForTests();
-        Assert.True(LocaliseText.LoadCSV(File.ReadAllBytes(Path.Combine(Resources, "Localisation.csv")), true));
-        Assert.Equal(["English", "Chinese"], LocaliseText.Languages);
         var items = gm.Worlds.Items.Cast<Corvel.GameStructure.GameItems.GameItem>()
             .Concat(gm.Worlds.Items.SelectMany(w => w.Levels!.Items))
             .Concat(gm.Characters.Items)
             .ToList();
         Assert.Equal(17, items.Count);
-        // read the merged table itself: without the master table a lookup would try to load again
-        foreach (var item in items)
+        var seen = new Dictionary<string, List<string>>();
+        foreach (var language in new[] { "English", "Chinese" })
         {
-            foreach (var key in new[] { item.FullKey("Name"), item.FullKey("Desc") })
+            LocaliseText.LoadDictionary();
+            LocaliseText.Language = language;
+            Assert.Equal(language, LocaliseText.Language);
+            foreach (var item in items)
             {
-                Assert.True(LocaliseText.Localisations.TryGetValue(key, out var texts), key);
-                Assert.Equal(2, texts!.Length);
-                Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t), key));
-                Assert.NotEqual(texts[0], texts[1]);
+                Assert.NotEqual(item.IdentifierBase + " " + item.Number, item.Name);
+                Assert.NotEqual(item.FullKey("Desc"), item.Description);
+                Assert.False(string.IsNullOrWhiteSpace(item.Name) || string.IsNullOrWhiteSpace(item.Description), item.ToString());
+                seen.TryAdd(item.ToString(), new());
+                seen[item.ToString()].Add(item.Name);
             }
         }
+        Assert.All(seen, p => Assert.NotEqual(p.Value[0], p.Value[1]));
+        Assert.Equal(["Pistol", "Shotgun", "SMG", "Assault Rifle", "Sniper Rifle"], gm.Characters.Items.Select(c => seen[c.ToString()][0]));
     }
 }
