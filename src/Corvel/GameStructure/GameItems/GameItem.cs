@@ -88,6 +88,9 @@ public class GameItem
     private int _coins;
     private Sprite? _sprite;
     private bool _spriteLoadTried;
+    private string? _keyPrefix;
+    private string? _keyPrefixBase;
+    private int _keyPrefixNumber;
 
     /// <summary>Kind name, used for resource paths and default names ("Level").</summary>
     public virtual string IdentifierBase
@@ -209,10 +212,26 @@ public class GameItem
 
     private string NumberText => Number.ToString(CultureInfo.InvariantCulture);
 
+    // kind prefix + number + ".", made again only when the number or the prefix changes
+    private string KeyPrefix
+    {
+        get
+        {
+            var prefs = IdentifierBasePrefs;
+            if (_keyPrefix is null || _keyPrefixNumber != Number || !ReferenceEquals(_keyPrefixBase, prefs))
+            {
+                _keyPrefixBase = prefs;
+                _keyPrefixNumber = Number;
+                _keyPrefix = prefs + NumberText + ".";
+            }
+            return _keyPrefix;
+        }
+    }
+
     #region keys and settings
 
     /// <summary>Kind prefix + number + "." + key (L3.Name, P0.TotalCoins).</summary>
-    public string FullKey(string key) => IdentifierBasePrefs + NumberText + "." + key;
+    public string FullKey(string key) => KeyPrefix + key;
 
     // a player's own settings are its full key; any other item's are wrapped in its player's
     private string PlayerKey(string key)
@@ -220,7 +239,7 @@ public class GameItem
         if (_isPlayer) return FullKey(key);
         var p = Player ?? throw new InvalidOperationException(
             $"{IdentifierBase} {Number} has no player to keep its progress for; create at least one player first.");
-        return p.FullKey(FullKey(key));
+        return string.Concat(p.KeyPrefix, KeyPrefix, key);
     }
 
     public int GetSettingInt(string key, int defaultValue) => PreferencesFactory.GetInt(PlayerKey(key), defaultValue);
@@ -288,7 +307,7 @@ public class GameItem
         if (loadFromResources) MyDebug.LogWarning(ObsoleteInitialiseWarning);
         _isPlayer = IdentifierBase == "Player";
         Player = player ?? GameManager.Instance?.Player;
-        PrefsPrefixShared = IdentifierBasePrefs + NumberText + ".";
+        PrefsPrefixShared = KeyPrefix;
         PrefsPrefixPlayer = _isPlayer ? PrefsPrefixShared : PlayerKey("");
 
         HighScoreLocalPlayers = PreferencesFactory.GetInt(FullKey("HSLP"), 0);

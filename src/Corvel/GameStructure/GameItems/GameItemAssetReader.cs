@@ -123,16 +123,17 @@ public sealed class GameItemAssetReader
                 return LocalisableText.CreateNonLocalised(value.GetString());
             case JsonValueKind.Object:
                 var text = new LocalisableText();
+                Enter(field);
                 foreach (var p in value.EnumerateObject())
                 {
-                    var name = field + "." + p.Name;
                     switch (p.Name)
                     {
-                        case nameof(LocalisableText.IsLocalised): text.IsLocalised = ReadBool(name, p.Value, text.IsLocalised); break;
-                        case nameof(LocalisableText.Data): text.Data = ReadString(name, p.Value, text.Data ?? ""); break;
-                        default: Unknown(name); break;
+                        case nameof(LocalisableText.IsLocalised): text.IsLocalised = ReadBool(p.Name, p.Value, text.IsLocalised); break;
+                        case nameof(LocalisableText.Data): text.Data = ReadString(p.Name, p.Value, text.Data ?? ""); break;
+                        default: Unknown(p.Name); break;
                     }
                 }
+                Leave();
                 return text;
             default:
                 return Wrong(field, value, "a text or an object with IsLocalised and Data", current);
@@ -154,20 +155,21 @@ public sealed class GameItemAssetReader
         var vars = new Variables.Variables();
         if (value.ValueKind == JsonValueKind.Null) return vars;
         if (value.ValueKind != JsonValueKind.Object) return Wrong(field, value, "an object of variable lists", vars);
+        Enter(field);
         foreach (var p in value.EnumerateObject())
         {
-            var name = field + "." + p.Name;
             switch (p.Name)
             {
-                case nameof(vars.BoolVariables): vars.BoolVariables = ReadList(name, p.Value, (n, e, c) => ReadBool(n, e, c), false, () => new BoolVariable()); break;
-                case nameof(vars.IntVariables): vars.IntVariables = ReadList(name, p.Value, (n, e, c) => ReadInt(n, e, c), 0, () => new IntVariable()); break;
-                case nameof(vars.FloatVariables): vars.FloatVariables = ReadList(name, p.Value, (n, e, c) => ReadFloat(n, e, c), 0f, () => new FloatVariable()); break;
-                case nameof(vars.StringVariables): vars.StringVariables = ReadList(name, p.Value, (n, e, c) => ReadString(n, e, c), "", () => new StringVariable()); break;
-                case nameof(vars.Vector2Variables): vars.Vector2Variables = ReadList(name, p.Value, ReadVector2, Vector2.Zero, () => new Vector2Variable()); break;
-                case nameof(vars.Vector3Variables): vars.Vector3Variables = ReadList(name, p.Value, ReadVector3, Vector3.Zero, () => new Vector3Variable()); break;
-                default: Unknown(name); break;
+                case nameof(vars.BoolVariables): vars.BoolVariables = ReadList<BoolVariable, bool>(p.Name, p.Value, ReadBool, false); break;
+                case nameof(vars.IntVariables): vars.IntVariables = ReadList<IntVariable, int>(p.Name, p.Value, ReadInt, 0); break;
+                case nameof(vars.FloatVariables): vars.FloatVariables = ReadList<FloatVariable, float>(p.Name, p.Value, ReadFloat, 0f); break;
+                case nameof(vars.StringVariables): vars.StringVariables = ReadList<StringVariable, string>(p.Name, p.Value, ReadString, ""); break;
+                case nameof(vars.Vector2Variables): vars.Vector2Variables = ReadList<Vector2Variable, Vector2>(p.Name, p.Value, ReadVector2, Vector2.Zero); break;
+                case nameof(vars.Vector3Variables): vars.Vector3Variables = ReadList<Vector3Variable, Vector3>(p.Name, p.Value, ReadVector3, Vector3.Zero); break;
+                default: Unknown(p.Name); break;
             }
         }
+        Leave();
         return vars;
     }
 
@@ -179,18 +181,17 @@ public sealed class GameItemAssetReader
 
     /// <summary>Pictures by use: [{ "LocalisableSpriteType", "Name", "LocalisableSprite": { "Default": path, "LocalisedObjects": [{ "Language", "Object": path }] } }].</summary>
     public List<LocalisableSpriteEntry> ReadSpriteEntries(string field, JsonElement value) =>
-        ReadEntries(field, value, (name, e) =>
+        ReadEntries(field, value, e =>
         {
             var entry = new LocalisableSpriteEntry();
             foreach (var p in e.EnumerateObject())
             {
-                var n = name + "." + p.Name;
                 switch (p.Name)
                 {
-                    case nameof(entry.LocalisableSpriteType): entry.LocalisableSpriteType = ReadEnum(n, p.Value, entry.LocalisableSpriteType); break;
-                    case nameof(entry.Name): entry.Name = ReadString(n, p.Value, entry.Name); break;
-                    case nameof(entry.LocalisableSprite): entry.LocalisableSprite = ReadLocalisableObject<LocalisableSprite, Sprite>(n, p.Value); break;
-                    default: Unknown(n); break;
+                    case nameof(entry.LocalisableSpriteType): entry.LocalisableSpriteType = ReadEnum(p.Name, p.Value, entry.LocalisableSpriteType); break;
+                    case nameof(entry.Name): entry.Name = ReadString(p.Name, p.Value, entry.Name); break;
+                    case nameof(entry.LocalisableSprite): entry.LocalisableSprite = ReadLocalisableObject<LocalisableSprite, Sprite>(p.Name, p.Value); break;
+                    default: Unknown(p.Name); break;
                 }
             }
             return entry;
@@ -198,35 +199,38 @@ public sealed class GameItemAssetReader
 
     /// <summary>Templates by use, in the same form as the pictures with "LocalisablePrefabType" and "LocalisablePrefab".</summary>
     public List<LocalisablePrefabEntry> ReadPrefabEntries(string field, JsonElement value) =>
-        ReadEntries(field, value, (name, e) =>
+        ReadEntries(field, value, e =>
         {
             var entry = new LocalisablePrefabEntry();
             foreach (var p in e.EnumerateObject())
             {
-                var n = name + "." + p.Name;
                 switch (p.Name)
                 {
-                    case nameof(entry.LocalisablePrefabType): entry.LocalisablePrefabType = ReadEnum(n, p.Value, entry.LocalisablePrefabType); break;
-                    case nameof(entry.Name): entry.Name = ReadString(n, p.Value, entry.Name); break;
-                    case nameof(entry.LocalisablePrefab): entry.LocalisablePrefab = ReadLocalisableObject<LocalisablePrefab, GameObject>(n, p.Value); break;
-                    default: Unknown(n); break;
+                    case nameof(entry.LocalisablePrefabType): entry.LocalisablePrefabType = ReadEnum(p.Name, p.Value, entry.LocalisablePrefabType); break;
+                    case nameof(entry.Name): entry.Name = ReadString(p.Name, p.Value, entry.Name); break;
+                    case nameof(entry.LocalisablePrefab): entry.LocalisablePrefab = ReadLocalisableObject<LocalisablePrefab, GameObject>(p.Name, p.Value); break;
+                    default: Unknown(p.Name); break;
                 }
             }
             return entry;
         });
 
-    private List<TEntry> ReadEntries<TEntry>(string field, JsonElement value, Func<string, JsonElement, TEntry> read)
+    // a list of objects; each element is read with the scope standing on it
+    private List<TEntry> ReadEntries<TEntry>(string field, JsonElement value, Func<JsonElement, TEntry> read)
     {
         var list = new List<TEntry>();
         if (value.ValueKind == JsonValueKind.Null) return list;
         if (value.ValueKind != JsonValueKind.Array) return Wrong(field, value, "a list", list);
+        Enter(field);
         int i = 0;
         foreach (var e in value.EnumerateArray())
         {
-            var name = $"{field}[{i++}]";
-            if (e.ValueKind == JsonValueKind.Object) list.Add(read(name, e));
-            else Wrong(name, e, "an object", 0);
+            _scope.Add((null, i++));
+            if (e.ValueKind == JsonValueKind.Object) list.Add(read(e));
+            else Wrong(null, e, "an object", 0);
+            Leave();
         }
+        Leave();
         return list;
     }
 
@@ -235,32 +239,32 @@ public sealed class GameItemAssetReader
     {
         var o = new TObject();
         if (value.ValueKind != JsonValueKind.Object) return Wrong(field, value, "an object with Default and LocalisedObjects", o);
+        Enter(field);
         foreach (var p in value.EnumerateObject())
         {
-            var n = field + "." + p.Name;
             switch (p.Name)
             {
-                case nameof(o.Default): o.Default = ReadAsset<TAsset>(n, p.Value); break;
+                case nameof(o.Default): o.Default = ReadAsset<TAsset>(p.Name, p.Value); break;
                 case nameof(o.LocalisedObjects):
-                    o.LocalisedObjects = ReadEntries(n, p.Value, (en, e) =>
+                    o.LocalisedObjects = ReadEntries(p.Name, p.Value, e =>
                     {
                         var lo = new LocalisedObject();
                         foreach (var q in e.EnumerateObject())
                         {
-                            var qn = en + "." + q.Name;
                             switch (q.Name)
                             {
-                                case nameof(lo.Language): lo.Language = ReadEnum(qn, q.Value, lo.Language); break;
-                                case nameof(lo.Object): lo.Object = ReadAsset<TAsset>(qn, q.Value); break;
-                                default: Unknown(qn); break;
+                                case nameof(lo.Language): lo.Language = ReadEnum(q.Name, q.Value, lo.Language); break;
+                                case nameof(lo.Object): lo.Object = ReadAsset<TAsset>(q.Name, q.Value); break;
+                                default: Unknown(q.Name); break;
                             }
                         }
                         return lo;
                     });
                     break;
-                default: Unknown(n); break;
+                default: Unknown(p.Name); break;
             }
         }
+        Leave();
         return o;
     }
 
@@ -271,30 +275,29 @@ public sealed class GameItemAssetReader
         if (value.ValueKind != JsonValueKind.String) return Wrong<TAsset?>(field, value, "a resource path", null);
         var path = value.GetString() ?? "";
         var asset = GameManager.LoadResource<TAsset>(path);
-        if (asset is null) MyDebug.LogWarning($"Item asset '{Path}': {field} names '{path}', which is not a {typeof(TAsset).Name} in the resources.");
+        if (asset is null) MyDebug.LogWarning($"Item asset '{Path}': {Qualified(field)} names '{path}', which is not a {typeof(TAsset).Name} in the resources.");
         return asset;
     }
 
-    private List<TV> ReadList<TV, T>(string field, JsonElement value, Func<string, JsonElement, T, T> readValue, T zero, Func<TV> create)
-        where TV : Variable<T>
+    private List<TV> ReadList<TV, T>(string field, JsonElement value, Func<string, JsonElement, T, T> readValue, T zero)
+        where TV : Variable<T>, new()
     {
-        return ReadEntries(field, value, (name, e) =>
+        return ReadEntries(field, value, e =>
         {
-            var v = create();
+            var v = new TV();
             foreach (var p in e.EnumerateObject())
             {
-                var n = name + "." + p.Name;
                 switch (p.Name)
                 {
-                    case nameof(v.Tag): v.Tag = ReadString(n, p.Value, v.Tag); break;
-                    case nameof(v.Name): v.Name = ReadText(n, p.Value, v.Name); break;
-                    case nameof(v.Category): v.Category = ReadString(n, p.Value, v.Category); break;
-                    case nameof(v.DefaultValue): v.DefaultValue = readValue(n, p.Value, v.DefaultValue ?? zero); break;
-                    case nameof(v.PersistChanges): v.PersistChanges = ReadBool(n, p.Value, v.PersistChanges); break;
-                    default: Unknown(n); break;
+                    case nameof(v.Tag): v.Tag = ReadString(p.Name, p.Value, v.Tag); break;
+                    case nameof(v.Name): v.Name = ReadText(p.Name, p.Value, v.Name); break;
+                    case nameof(v.Category): v.Category = ReadString(p.Name, p.Value, v.Category); break;
+                    case nameof(v.DefaultValue): v.DefaultValue = readValue(p.Name, p.Value, v.DefaultValue ?? zero); break;
+                    case nameof(v.PersistChanges): v.PersistChanges = ReadBool(p.Name, p.Value, v.PersistChanges); break;
+                    default: Unknown(p.Name); break;
                 }
             }
-            if (string.IsNullOrEmpty(v.Tag)) MyDebug.LogWarning($"Item asset '{Path}': {name} has no Tag, so the game cannot find it.");
+            if (string.IsNullOrEmpty(v.Tag)) MyDebug.LogWarning($"Item asset '{Path}': {Qualified(null)} has no Tag, so the game cannot find it.");
             v.Value = v.DefaultValue;
             return v;
         });
@@ -330,13 +333,42 @@ public sealed class GameItemAssetReader
         return Wrong<float[]?>(field, value, $"a vector of {count} numbers", null);
     }
 
-    private T Wrong<T>(string field, JsonElement value, string expected, T current)
+    // where the reader stands inside the asset, so messages can name the field fully
+    // (Variables.IntVariables[0].DefaultValue) without building names for fields that are fine
+    private readonly List<(string? Name, int Index)> _scope = new();
+
+    private void Enter(string name) => _scope.Add((name, -1));
+
+    private void Leave() => _scope.RemoveAt(_scope.Count - 1);
+
+    private string Qualified(string? field)
     {
-        MyDebug.LogError($"Item asset '{Path}': {field} should be {expected} but is {Describe(value)}; it keeps its default.");
+        var sb = new StringBuilder();
+        foreach (var (name, index) in _scope)
+        {
+            if (name is null)
+            {
+                sb.Append('[').Append(index).Append(']');
+                continue;
+            }
+            if (sb.Length > 0) sb.Append('.');
+            sb.Append(name);
+        }
+        if (!string.IsNullOrEmpty(field))
+        {
+            if (sb.Length > 0) sb.Append('.');
+            sb.Append(field);
+        }
+        return sb.ToString();
+    }
+
+    private T Wrong<T>(string? field, JsonElement value, string expected, T current)
+    {
+        MyDebug.LogError($"Item asset '{Path}': {Qualified(field)} should be {expected} but is {Describe(value)}; it keeps its default.");
         return current;
     }
 
-    private void Unknown(string field) => MyDebug.LogWarning($"Item asset '{Path}': unknown field {field} is ignored.");
+    private void Unknown(string field) => MyDebug.LogWarning($"Item asset '{Path}': unknown field {Qualified(field)} is ignored.");
 
     private static string Kind(JsonElement e) => e.ValueKind.ToString().ToLowerInvariant();
 
