@@ -83,7 +83,11 @@ public class GameItemManager<T, TParent> : IBaseGameItemManager, IEnumerable<T>
     GameItem? IBaseGameItemManager.BaseSelected
     {
         get => Selected;
-        set => Selected = (T?)value;
+        set
+        {
+            if (value is null || value is T) Selected = (T?)value;
+            else MyDebug.LogWarning($"{value} cannot be selected among the {TypeName} items.");
+        }
     }
 
     GameItem? IBaseGameItemManager.BaseEnumeratorCurrent => EnumeratorCurrent;

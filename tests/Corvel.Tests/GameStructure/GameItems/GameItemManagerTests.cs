@@ -129,6 +129,18 @@ public sealed class GameItemManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_item_of_another_kind_cannot_be_selected_through_the_untyped_view()
+    {
+        var e = Start(TenLevels);
+        IBaseGameItemManager levels = e.Gm.Levels;
+        levels.BaseSelected = e.Gm.Player;
+        Assert.Equal(1, levels.BaseSelected!.Number);
+        Assert.Contains("Player 0 cannot be selected among the Level items.", e.Warnings);
+        levels.BaseSelected = levels.BaseGetItem(2);
+        Assert.Same(e.Gm.Levels.Items[1], e.Gm.Levels.Selected);
+    }
+
+    [Fact]
     public void Navigation_stops_at_both_ends()
     {
         var e = Start(TenLevels);
