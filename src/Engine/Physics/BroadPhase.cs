@@ -317,10 +317,9 @@ internal sealed class BroadPhase
         var p0 = origin + dir * tEnter;
         Cell(p0, out int x, out int y, out int z);
         int sx = dir.X > 0 ? 1 : -1, sy = dir.Y > 0 ? 1 : -1, sz = dir.Z > 0 ? 1 : -1;
-        float nextX = ((x + (sx > 0 ? 1 : 0)) * _cellSize - origin.X) * inv.X;
-        float nextY = ((y + (sy > 0 ? 1 : 0)) * _cellSize - origin.Y) * inv.Y;
-        float nextZ = ((z + (sz > 0 ? 1 : 0)) * _cellSize - origin.Z) * inv.Z;
-        float dX = MathF.Abs(_cellSize * inv.X), dY = MathF.Abs(_cellSize * inv.Y), dZ = MathF.Abs(_cellSize * inv.Z);
+        // an axis the ray does not move along is never crossed
+        float nextX = Boundary(x, sx, origin.X, dir.X), nextY = Boundary(y, sy, origin.Y, dir.Y), nextZ = Boundary(z, sz, origin.Z, dir.Z);
+        float dX = Crossing(dir.X), dY = Crossing(dir.Y), dZ = Crossing(dir.Z);
         float t = tEnter;
         for (int guard = 0; guard < 100_000; guard++)
         {
@@ -356,6 +355,11 @@ internal sealed class BroadPhase
             if (t > maxDistance || t > tExit) return;
         }
     }
+
+    private float Boundary(int cell, int step, float origin, float d) =>
+        MathF.Abs(d) < 1e-12f ? float.PositiveInfinity : ((cell + (step > 0 ? 1 : 0)) * _cellSize - origin) / d;
+
+    private float Crossing(float d) => MathF.Abs(d) < 1e-12f ? float.PositiveInfinity : MathF.Abs(_cellSize / d);
 
     private static float SafeInv(float v) => MathF.Abs(v) < 1e-12f ? (v < 0 ? -1e12f : 1e12f) : 1f / v;
 }

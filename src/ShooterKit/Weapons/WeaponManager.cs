@@ -63,6 +63,20 @@ public sealed class WeaponManager : Behaviour
         _player = GetComponentInParent<FirstPersonPlayer>();
         _controller = GetComponentInParent<FirstPersonController>();
         _holder = GetComponentInParent<WeaponHolder>();
+        if (Weapons.Count > 0) Ready();
+    }
+
+    // a manager put together at run time gets its weapons after waking: take them at the first chance
+    protected override void Start() => Ready();
+
+    private bool _ready;
+
+    private void Ready()
+    {
+        if (_ready) return;
+        _ready = true;
+        if (Weapons.Count == 0) Weapons.AddRange(GetComponentsInChildren<Weapon>(true));
+        for (int i = 0; i < Weapons.Count; i++) Weapons[i].WeaponNumber = i + 1;
         foreach (var w in Weapons) w.GameObject.SetActive(false);
         int first = NextOwned(-1, 1);
         if (first >= 0) Show(first);
@@ -71,6 +85,7 @@ public sealed class WeaponManager : Behaviour
     /// <summary>Marks the weapon at <paramref name="index"/> (from 0) owned or not; losing the one in hand switches away.</summary>
     public void SetOwned(int index, bool owned)
     {
+        Ready();
         if (index < 0 || index >= Weapons.Count) return;
         Weapons[index].Owned = owned;
         if (!owned && index == CurrentIndex) SwitchToAnyOwned();
@@ -83,6 +98,7 @@ public sealed class WeaponManager : Behaviour
     /// </summary>
     public void ApplyOwnership(Func<int, bool> ownedAtIndex)
     {
+        Ready();
         for (int i = 0; i < Weapons.Count; i++)
         {
             Weapons[i].WeaponNumber = i + 1;
@@ -113,6 +129,7 @@ public sealed class WeaponManager : Behaviour
     /// <summary>Starts switching to the weapon at <paramref name="index"/> (from 0); false when it is not owned.</summary>
     public bool SelectWeapon(int index)
     {
+        Ready();
         if (index < 0 || index >= Weapons.Count || !Weapons[index].Owned) return false;
         if (index == CurrentIndex && _pending < 0) return true;
         CurrentWeapon?.CancelReload();

@@ -119,6 +119,28 @@ public sealed class RaycastTests
         Assert.Equal(Vector3.UnitY, hit.Normal);
     }
 
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(-1, 0, 0)]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 0, 1)]
+    [InlineData(0, 0, -1)]
+    public void Rays_along_an_axis_from_inside_a_cell_stay_in_their_row(int dx, int dy, int dz)
+    {
+        using var s = new PhysicsScene();
+        var origin = new Vector3(0.7f, 1.3f, -0.6f);
+        var dir = new Vector3(dx, dy, dz);
+        var target = PhysicsScene.Box(origin + dir * 9f, new Vector3(0.3f));
+        // a decoy one row over, where a ray that drifts off its row would end
+        PhysicsScene.Box(origin + dir * 5f + new Vector3(dir.Y != 0 ? 2 : 0, dir.Y != 0 ? 0 : -2, 0), new Vector3(1.5f));
+        s.Steps();
+
+        Assert.True(Physics.Raycast(origin, dir, out var hit));
+        Assert.Same(target, hit.GameObject);
+        Assert.Equal(8.85f, hit.Distance, 3);
+    }
+
     [Fact]
     public void Raycast_all_returns_every_hit_nearest_first()
     {
