@@ -29,6 +29,7 @@ public sealed class EngineHost : IDisposable
         _current = this;
         Clock = new GameClock();
         Log = new EngineLog();
+        if (Options.LogHandler is { } handler) Log.MessageReceived += handler;
         Scenes = new SceneRegistry(this);
         Components = new ComponentRegistry(this);
         Coroutines = new CoroutineScheduler(this);
@@ -232,7 +233,8 @@ public sealed class EngineHost : IDisposable
     {
         for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroy[i].At > Clock.Elapsed) continue;
+            // same tolerance as WaitForSeconds, so summed frame times do not cost an extra frame
+            if (_delayedDestroy[i].At > Clock.Elapsed + 1e-5f) continue;
             QueueDestroy(_delayedDestroy[i].Obj, 0);
             _delayedDestroy.RemoveAt(i);
         }

@@ -8,10 +8,12 @@ public static class GameScenes
 {
     public const string Title = "Title";
     public const string MainMenu = "MainMenu";
+    public const string Loading = "LoadingScene";
 
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(Title, TitleScene.Build);
         host.Scenes.Register(MainMenu, PlaceholderMenuScene.Build);
+        host.Scenes.Register(Loading, LoadingScene.Build);
     }
 }

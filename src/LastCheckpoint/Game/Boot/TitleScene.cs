@@ -1,15 +1,42 @@
+using Corvel.Display;
+using Corvel.GameStructure;
 using Engine;
 using Engine.Scenes;
 
 namespace LastCheckpoint.Game.Boot;
 
-/// <summary>The first scene: sets the game up and shows its title until a key press or a short moment has passed.</summary>
+/// <summary>The first scene: holds the game manager, which sets the game up, and shows the title.</summary>
 public static class TitleScene
 {
+    public const string GameTitle = "Last Checkpoint";
+
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
+
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.GameName = GameTitle;
+        gm.SupportedLanguages = new List<string> { "English", "Chinese" };
+        gm.DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Warning;
+        ConfigureGameItems(gm);
+
         new GameObject("Title").AddComponent<TitleScreen>();
+    }
+
+    /// <summary>
+    /// One player; two worlds of five levels each (1–5 and 6–10) and five guns, all from their item
+    /// assets under resources/World, resources/Level and resources/Character.
+    /// </summary>
+    public static void ConfigureGameItems(GameManager gm)
+    {
+        gm.PlayerSetupMode = GameManager.GameItemSetupMode.Automatic;
+        gm.PlayerCount = 1;
+        gm.WorldSetupMode = GameManager.GameItemSetupMode.FromResources;
+        gm.NumberOfAutoCreatedWorlds = 2;
+        gm.WorldLevelNumbers = new List<MinMax> { new(1, 5), new(6, 10) };
+        gm.LevelSetupMode = GameManager.GameItemSetupMode.FromResources;
+        gm.CharacterSetupMode = GameManager.GameItemSetupMode.FromResources;
+        gm.NumberOfAutoCreatedCharacters = 5;
     }
 }

@@ -1,0 +1,21 @@
+using Engine;
+
+namespace Corvel.GameStructure;
+
+/// <summary>Screen density and physical size.</summary>
+public static class DisplayMetrics
+{
+    public const float DefaultDpi = 160f;
+
+    public static bool IsSystemDpiAvailable() => !Mathf.Approximately(Screen.Dpi, 0f);
+
+    public static float GetDpi() => IsSystemDpiAvailable() ? Screen.Dpi : DefaultDpi;
+
+    public static float GetScale() => GetDpi() / DefaultDpi;
+
+    /// <summary>Screen height in inches.</summary>
+    public static float GetPhysicalHeight() => Screen.Height / GetDpi();
+
+    /// <summary>Screen width in inches.</summary>
+    public static float GetPhysicalWidth() => Screen.Width / GetDpi();
+}

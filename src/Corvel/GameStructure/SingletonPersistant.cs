@@ -1,0 +1,11 @@
+namespace Corvel.GameStructure;
+
+/// <summary>A scene-wide component whose object survives scene changes.</summary>
+public abstract class SingletonPersistant<T> : Singleton<T> where T : SingletonPersistant<T>
+{
+    protected override void GameSetup()
+    {
+        DontDestroyOnLoad(GameObject);
+        base.GameSetup();
+    }
+}

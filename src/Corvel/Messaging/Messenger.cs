@@ -1,0 +1,99 @@
+namespace Corvel.Messaging;
+
+/// <summary>
+/// The publish/subscribe hub. Listeners register per message type name; messages are delivered
+/// at once (<see cref="TriggerMessage"/>) or queued and delivered in order by <see cref="ProcessQueue"/>.
+/// A listener list is read by position while it is delivered to, so listeners added during a
+/// delivery are called in it and a listener removed before the current position shifts the next
+/// one past it. Main thread only.
+/// </summary>
+public sealed class Messenger
+{
+    private readonly Dictionary<string, List<MessageListenerDelegate>> _listeners = new(StringComparer.Ordinal);
+    private readonly Queue<BaseMessage> _messageQueue = new();
+
+    /// <summary>Messages waiting for the next processing pass.</summary>
+    public int QueueLength => _messageQueue.Count;
+
+    public void AddListener(Type messageType, MessageListenerDelegate handler) => AddListener(messageType.Name, handler);
+
+    public void AddListener<T>(MessageListenerDelegate handler) where T : BaseMessage => AddListener(typeof(T).Name, handler);
+
+    public void RemoveListener(Type messageType, MessageListenerDelegate handler) => RemoveListener(messageType.Name, handler);
+
+    public void RemoveListener<T>(MessageListenerDelegate handler) where T : BaseMessage => RemoveListener(typeof(T).Name, handler);
+
+    private void AddListener(string name, MessageListenerDelegate handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (!_listeners.TryGetValue(name, out var list))
+        {
+            list = new List<MessageListenerDelegate>();
+            _listeners.Add(name, list);
+        }
+        list.Add(handler);
+    }
+
+    // Removing a listener for a type that never had one is a no-op.
+    private void RemoveListener(string name, MessageListenerDelegate handler)
+    {
+        if (handler is null || !_listeners.TryGetValue(name, out var list)) return;
+        // Delegates compare equal when both target and method are the same, so a freshly
+        // built delegate removes the one added earlier.
+        int i = list.IndexOf(handler);
+        if (i >= 0) list.RemoveAt(i);
+    }
+
+    /// <summary>True when a listener has ever been added for the message type (so it would be accepted).</summary>
+    public bool HasEntry<T>() where T : BaseMessage => _listeners.ContainsKey(typeof(T).Name);
+
+    /// <summary>Queues a message for the next pass; false (and dropped) when nothing has ever listened for its type.</summary>
+    public bool QueueMessage(BaseMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (!_listeners.ContainsKey(message.Name)) return false;
+        _messageQueue.Enqueue(message);
+        return true;
+    }
+
+    /// <summary>Delivers a message at once; false when nothing has ever listened for its type.</summary>
+    public bool TriggerMessage(BaseMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (!_listeners.TryGetValue(message.Name, out var list)) return false;
+        int position = 0;
+        while (true)
+        {
+            int count = list.Count;
+            if (position >= count)
+            {
+                AddSendLogEntry(message, SentText(count));
+                return true;
+            }
+            bool handled = list[position](message);
+            position++;
+            if (handled && message.SendMode == BaseMessage.SendModeType.SendToFirst) return true;
+        }
+    }
+
+    /// <summary>Delivers queued messages in order until the queue is empty, including ones queued meanwhile.</summary>
+    public void ProcessQueue()
+    {
+        while (_messageQueue.Count > 0)
+            TriggerMessage(_messageQueue.Dequeue());
+    }
+
+    private static readonly string?[] SentTexts = new string?[1024];
+
+    // The text for each listener count is made once, so a delivery does not allocate.
+    private static string SentText(int count)
+    {
+        if (count >= SentTexts.Length) return "Sent to " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " listeners.";
+        return SentTexts[count] ??= "Sent to " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " listeners.";
+    }
+
+    /// <summary>Diagnostics hook after a complete delivery; records nothing.</summary>
+    public void AddSendLogEntry(BaseMessage message, string text)
+    {
+    }
+}
