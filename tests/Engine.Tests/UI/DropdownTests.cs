@@ -102,6 +102,20 @@ public class DropdownTests
     }
 
     [Fact]
+    public void A_long_list_that_fits_neither_way_takes_the_roomier_side_and_scrolls()
+    {
+        using var ui = new UiTestHost(800, 300);
+        var dd = UiFactory.CreateDropdown("Many", ui.Root, Enumerable.Range(1, 20).Select(i => $"Option {i}"));
+        dd.RectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(320, 56), new Vector2(100, 60));
+        dd.Show();
+        var list = dd.Items[0].Transform.Parent!.Parent!.Parent!.Parent as RectTransform;
+        Assert.Equal("List", list!.Name);
+        var r = list.ScreenRect;
+        Assert.True(r.Y >= 116 + 4 - 0.01f && r.YMax <= 300 - 8 + 0.01f, $"list at {r}");
+        Assert.NotNull(list.Transform.Find("Scroll/Scrollbar Vertical"));
+    }
+
+    [Fact]
     public void Options_can_be_replaced_and_values_are_kept_in_range()
     {
         using var ui = new UiTestHost();

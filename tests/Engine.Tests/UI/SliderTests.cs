@@ -41,6 +41,8 @@ public class SliderTests
         Assert.Equal(0f, slider.FillRect!.AnchorMax.X);
         slider.Value = 0.5f;
         Assert.Equal(0.5f, slider.FillRect.AnchorMax.X);
+        // the fill spans the track's height and half its width
+        Assert.Equal(new Rect(100, 114, 180, 12), slider.FillRect.ScreenRect);
         Assert.Equal(0.5f, slider.HandleRect!.AnchorMin.X);
         Assert.Equal(X(0.5f), slider.HandleRect.ScreenRect.Center.X, 2);
     }
