@@ -73,6 +73,8 @@ public sealed class LevelManager : Singleton<LevelManager>
             level.Coins = 0;
             level.Score = 0;
             StartStarsWon = level.StarsWon;
+            // a new high score is one beaten in this play, not since the game started
+            level.OldHighScore = level.HighScore;
         }
     }
 
@@ -143,7 +145,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public void PauseLevel(bool showPauseDialog, float timeScale)
     {
         if (IsLevelPaused) return;
-        MyDebug.Log(PauseLog);
+        Debug.Log(PauseLog);
         try
         {
             RequestPauseAdvert?.Invoke();

@@ -27,6 +27,9 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     /// <summary>Most degrees the view turns in one frame, as a quick hand on a mouse might.</summary>
     public float MaxTurnPerFrame = 9f;
 
+    /// <summary>Seconds the result screen stays before the bot goes on or quits.</summary>
+    public float ResultReadSeconds = 1f;
+
     /// <summary>Zombies farther than this are left alone.</summary>
     public float EngageDistance = 32f;
 
@@ -37,6 +40,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private int _unstickSide = 1;
     private bool _fireHeld;
     private int _frames;
+    private float _resultShownFor;
 
     /// <summary>What the bot did last, for the log and tests.</summary>
     public string Activity { get; private set; } = "";
@@ -106,9 +110,12 @@ public sealed class AutoplayBot : Behaviour, IInputSource
 
         if (Corvel.UI.Dialogs.Components.GameOver.Instance is Z_GameOver { DialogInstance.IsShown: true } result)
         {
-            OnResult(result, state);
+            // a moment to read it, as a person would
+            _resultShownFor += Time.UnscaledDeltaTime;
+            if (_resultShownFor >= ResultReadSeconds) OnResult(result, state);
             return;
         }
+        _resultShownFor = 0;
 
         if (FindObjectOfType<PlaceholderLevelList>() is { } list)
         {

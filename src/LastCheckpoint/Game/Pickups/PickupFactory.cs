@@ -53,7 +53,7 @@ public static class PickupFactory
                 coin.CoinChange = value;
                 coin.Enter.AudioClip = LevelSounds.Coin;
                 collider = coin;
-                message = value == 1 ? Say("+1 coin") : string.Format(CultureInfo.InvariantCulture, Say("+{0} coins"), value);
+                message = value == 1 ? Say("Hud.Coin") : string.Format(CultureInfo.InvariantCulture, Say("Hud.Coins"), value);
                 colour = new Color(1f, 0.85f, 0.3f);
                 break;
             case Kind.Points:
@@ -62,7 +62,7 @@ public static class PickupFactory
                 points.PointsChange = value;
                 points.Enter.AudioClip = LevelSounds.Points;
                 collider = points;
-                message = string.Format(CultureInfo.InvariantCulture, Say("+{0} points"), value);
+                message = string.Format(CultureInfo.InvariantCulture, Say("Hud.Points"), value);
                 colour = new Color(0.45f, 0.85f, 1f);
                 break;
             case Kind.Health:
@@ -70,7 +70,7 @@ public static class PickupFactory
                 var health = root.AddComponent<HealthCollider>();
                 health.Enter.AudioClip = LevelSounds.Heal;
                 collider = health;
-                message = Say("Health restored");
+                message = Say("Hud.Health");
                 colour = new Color(0.5f, 1f, 0.55f);
                 break;
             case Kind.Ammo:
@@ -79,7 +79,7 @@ public static class PickupFactory
                 ammo.NoOfClips = clips;
                 ammo.Enter.AudioClip = LevelSounds.Ammo;
                 collider = ammo;
-                message = Say("Ammunition");
+                message = Say("Hud.Ammo");
                 colour = new Color(0.95f, 0.8f, 0.45f);
                 break;
             default:
@@ -88,7 +88,7 @@ public static class PickupFactory
                 s.StarNumber = star;
                 s.Enter.AudioClip = LevelSounds.Star;
                 collider = s;
-                message = Say("Star found!");
+                message = Say("Hud.Star");
                 colour = new Color(1f, 0.9f, 0.3f);
                 break;
         }

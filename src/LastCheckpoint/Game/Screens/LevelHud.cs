@@ -87,7 +87,7 @@ public sealed class LevelHud : Behaviour
         {
             _checkpoint = logic.currentWaypoint;
             _checkpoints = logic.PlayerWaypoints.Count;
-            CheckpointText.Value = string.Format(CultureInfo.InvariantCulture, Say("Checkpoint {0}/{1}"), Math.Min(_checkpoint + 1, _checkpoints), _checkpoints);
+            CheckpointText.Value = string.Format(CultureInfo.InvariantCulture, Say("Hud.Checkpoint"), Math.Min(_checkpoint + 1, _checkpoints), _checkpoints);
         }
         UpdateObjective(logic);
         UpdateToasts();
@@ -105,7 +105,7 @@ public sealed class LevelHud : Behaviour
             if (alive != _objectiveState - 100)
             {
                 _objectiveState = 100 + alive;
-                _objective = string.Format(CultureInfo.InvariantCulture, Say("Last checkpoint reached. Finish off the zombies! ({0} left)"), alive);
+                _objective = string.Format(CultureInfo.InvariantCulture, Say("Hud.FinishZombies"), alive);
             }
             return;
         }
@@ -113,8 +113,8 @@ public sealed class LevelHud : Behaviour
         _objectiveState = state;
         _objective = state switch
         {
-            1 => Say("Follow the white arrow to the next checkpoint"),
-            3 => Say("The exit portal is open. Get to it!"),
+            1 => Say("Hud.FollowArrow"),
+            3 => Say("Hud.PortalOpen"),
             _ => "",
         };
     }

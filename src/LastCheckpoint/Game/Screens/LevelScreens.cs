@@ -45,7 +45,7 @@ public static class LevelScreens
         hud.CheckpointText = LevelUi.At(LevelUi.Label("Checkpoint", card.Transform, "", 22, UiTheme.Text, TextAnchor.MiddleLeft),
             Vector2.Zero, Vector2.Zero, new Vector2(250, 30), new Vector2(16, 58));
         Icon(card.Transform, "HeadShotIcon", ScreenArt.HeadShot, new Vector2(14, 98), 34);
-        LevelUi.At(LevelUi.Label("HeadShotsLabel", card.Transform, "Head-shots", 22, UiTheme.TextMuted, TextAnchor.MiddleLeft),
+        LevelUi.At(LevelUi.Label("HeadShotsLabel", card.Transform, "Hud.HeadShots", 22, UiTheme.TextMuted, TextAnchor.MiddleLeft),
             Vector2.Zero, Vector2.Zero, new Vector2(140, 34), new Vector2(56, 98));
         hud.HeadShotsText = LevelUi.At(LevelUi.Label("HeadShots", card.Transform, "0", 26, new Color(1f, 0.5f, 0.45f), TextAnchor.MiddleLeft, bold: true),
             Vector2.Zero, Vector2.Zero, new Vector2(60, 34), new Vector2(196, 98));
@@ -92,7 +92,7 @@ public static class LevelScreens
         var panel = UiFactory.CreatePanel("Content", holder, new Color(0.06f, 0.08f, 0.11f, 0.82f), 14f);
         var rt = panel.RectTransform!;
         rt.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(330, 250), new Vector2(18, 10));
-        LevelUi.At(LevelUi.Label("Title", panel.Transform, "How to play", 24, LevelUi.Gold, TextAnchor.UpperLeft, bold: true),
+        LevelUi.At(LevelUi.Label("Title", panel.Transform, "Hints.Title", 24, LevelUi.Gold, TextAnchor.UpperLeft, bold: true),
             Vector2.Zero, Vector2.Zero, new Vector2(300, 32), new Vector2(16, 12));
         var body = LevelUi.Label("Text", panel.Transform, "Hints.Body", 18, UiTheme.Text, TextAnchor.UpperLeft);
         LevelUi.At(body, Vector2.Zero, Vector2.Zero, new Vector2(300, 190), new Vector2(16, 50));
@@ -125,7 +125,7 @@ public static class LevelScreens
 
     private static PauseWindow BuildPauseWindow()
     {
-        var root = LevelUi.Screen("PauseWindow", 40);
+        var root = LevelUi.Screen("PauseWindow", 60);
         var window = root.GameObject.AddComponent<DialogWindow>();
         var pause = root.GameObject.AddComponent<PauseWindow>();
         pause.ShowRestart = true;
@@ -138,18 +138,18 @@ public static class LevelScreens
         dialog.StretchToParent();
         UiFactory.CreateDimmer("Dim", dialog);
         var panel = LevelUi.Panel("Panel", dialog, new Vector2(440, 560));
-        LevelUi.At(LevelUi.Label("Title", panel.Transform, "Paused", UiTheme.TitleSize + 6, LevelUi.Gold, bold: true),
+        LevelUi.At(LevelUi.Label("Title", panel.Transform, "Pause.Title", UiTheme.TitleSize + 6, LevelUi.Gold, bold: true),
             new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(400, 56), new Vector2(0, 22));
         var level = GameManager.Instance?.Levels?.Selected;
         LevelUi.At(LevelUi.Label("LevelName", panel.Transform, level?.Name ?? "", UiTheme.SmallSize, UiTheme.TextMuted),
             new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(400, 28), new Vector2(0, 76));
         (string Name, string Label, UiFactory.ButtonStyle Style)[] buttons =
         [
-            ("Resume", "Resume", UiFactory.ButtonStyle.Primary),
-            ("Restart", "Restart", UiFactory.ButtonStyle.Secondary),
-            ("Options", "Options", UiFactory.ButtonStyle.Secondary),
-            ("ExitLevel", "Exit level", UiFactory.ButtonStyle.Secondary),
-            ("Quit", "Quit", UiFactory.ButtonStyle.Danger),
+            ("Resume", "Pause.Resume", UiFactory.ButtonStyle.Primary),
+            ("Restart", "Pause.Restart", UiFactory.ButtonStyle.Secondary),
+            ("Options", "Pause.Options", UiFactory.ButtonStyle.Secondary),
+            ("ExitLevel", "Pause.ExitLevel", UiFactory.ButtonStyle.Secondary),
+            ("Quit", "Pause.Quit", UiFactory.ButtonStyle.Danger),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -164,7 +164,7 @@ public static class LevelScreens
 
     private static Z_GameOver BuildResultScreen()
     {
-        var root = LevelUi.Screen("GameOver", 45);
+        var root = LevelUi.Screen("GameOver", 65);
         var window = root.GameObject.AddComponent<DialogWindow>();
         var screen = root.GameObject.AddComponent<Z_GameOver>();
 
@@ -179,12 +179,12 @@ public static class LevelScreens
         // the header band: green on a win, red on a loss (found before the stars' own "Won" parts)
         Band(p, "Won", LevelUi.Won);
         Band(p, "Lost", LevelUi.Lost);
-        Heading(p, "LevelWon", "Level complete");
-        Heading(p, "LevelLost", "Level failed");
-        Heading(p, "GameWon", "Game complete!");
-        Heading(p, "WorldWon", "Area complete!");
-        LevelUi.At(LevelUi.Label("AreaSecuredLabel", p, "Area secured", 22, new Color(0.75f, 1f, 0.8f)), top, top, new Vector2(600, 30), new Vector2(0, 100));
-        LevelUi.At(LevelUi.Label("ZombieGotLabel", p, "The zombies got you", 22, new Color(1f, 0.75f, 0.72f)), top, top, new Vector2(600, 30), new Vector2(0, 100));
+        Heading(p, "LevelWon", "Result.LevelWon");
+        Heading(p, "LevelLost", "Result.LevelLost");
+        Heading(p, "GameWon", "Result.GameWon");
+        Heading(p, "WorldWon", "Result.WorldWon");
+        LevelUi.At(LevelUi.Label("AreaSecuredLabel", p, "Result.AreaSecured", 22, new Color(0.75f, 1f, 0.8f)), top, top, new Vector2(600, 30), new Vector2(0, 100));
+        LevelUi.At(LevelUi.Label("ZombieGotLabel", p, "Result.ZombieGot", 22, new Color(1f, 0.75f, 0.72f)), top, top, new Vector2(600, 30), new Vector2(0, 100));
         LevelUi.At(LevelUi.Label("AchievementText", p, "", 20, UiTheme.TextMuted), top, top, new Vector2(600, 28), new Vector2(0, 140));
 
         var stars = UiFactory.CreateRect("Stars", p);
@@ -200,11 +200,11 @@ public static class LevelScreens
             pop.PlayAutomatically = false;
             pop.Clip = StarPop();
         }
-        LevelUi.At(LevelUi.Label("StarWon", p, "New star!", 20, LevelUi.Gold, bold: true), top, top, new Vector2(300, 26), new Vector2(0, 270));
+        LevelUi.At(LevelUi.Label("StarWon", p, "Result.NewStar", 20, LevelUi.Gold, bold: true), top, top, new Vector2(300, 26), new Vector2(0, 270));
 
-        Stat(p, "Time", "Time", "TimeResult", 0);
-        Stat(p, "Coins", "Coins", "CoinsResult", 1);
-        Stat(p, "HeadShots", "Head-shots", "HeadShotsResult", 2);
+        Stat(p, "Time", "Result.Time", "TimeResult", 0);
+        Stat(p, "Coins", "Result.Coins", "CoinsResult", 1);
+        Stat(p, "HeadShots", "Result.HeadShots", "HeadShotsResult", 2);
         var score = LevelUi.At(LevelUi.Label("ScoreResult", p, "", 24, UiTheme.Text), top, top, new Vector2(600, 64), new Vector2(0, 400));
         score.GameObject.Name = "ScoreResult";
         var scoreHolder = UiFactory.CreateRect("Score", p);
@@ -214,8 +214,8 @@ public static class LevelScreens
         LevelUi.At(LevelUi.Label("TargetCoins", p, "", 18, UiTheme.TextMuted), top, top, new Vector2(600, 26), new Vector2(0, 466));
 
         var bottom = new Vector2(0.5f, 1);
-        LevelUi.At(LevelUi.Button("Continue", p, "Continue", screen, nameof(Z_GameOver.Continue)), bottom, bottom, new Vector2(300, 64), new Vector2(0, -26));
-        LevelUi.At(LevelUi.Button("Retry", p, "Retry", screen, nameof(Z_GameOver.Retry)), bottom, bottom, new Vector2(300, 64), new Vector2(0, -26));
+        LevelUi.At(LevelUi.Button("Continue", p, "Result.Continue", screen, nameof(Z_GameOver.Continue)), bottom, bottom, new Vector2(300, 64), new Vector2(0, -26));
+        LevelUi.At(LevelUi.Button("Retry", p, "Result.Retry", screen, nameof(Z_GameOver.Retry)), bottom, bottom, new Vector2(300, 64), new Vector2(0, -26));
 
         dialog.GameObject.SetActive(false);
         window.Target = dialog.GameObject;

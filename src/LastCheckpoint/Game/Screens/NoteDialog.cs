@@ -34,7 +34,7 @@ public sealed class NoteDialog : Behaviour
     /// <summary>Shows a note; <paramref name="onClosed"/> runs when its OK button closes it.</summary>
     public static DialogWindow Show(string title, string text, Action<DialogWindow>? onClosed)
     {
-        var root = LevelUi.Screen("TutorialNote", 60);
+        var root = LevelUi.Screen("TutorialNote", 70);
         // the window sits on the canvas object, so closing removes the whole note
         var owner = root.Parent!.GameObject;
         var note = owner.AddComponent<NoteDialog>();

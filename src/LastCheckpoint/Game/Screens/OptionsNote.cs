@@ -3,5 +3,5 @@ namespace LastCheckpoint.Game.Screens;
 /// <summary>The pause window's Options until the game has its settings dialog: a note with the controls.</summary>
 public static class OptionsNote
 {
-    public static void Show() => NoteDialog.Show("Options", "Options.Controls", null);
+    public static void Show() => NoteDialog.Show("Pause.Options", "Options.Controls", null);
 }

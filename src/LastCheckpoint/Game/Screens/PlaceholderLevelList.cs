@@ -30,9 +30,9 @@ public sealed class PlaceholderLevelList : Behaviour
         var gm = GameManager.Instance;
         int? world = sceneName.StartsWith("Theme", StringComparison.Ordinal) && int.TryParse(sceneName.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int w) ? w : null;
 
-        var titleText = world is { } n ? gm?.Worlds?.GetItem(n)?.Name ?? "Area " + n : "Last Checkpoint";
+        var titleText = world is { } n ? gm?.Worlds?.GetItem(n)?.Name ?? string.Format(CultureInfo.InvariantCulture, Say("Menu.Area"), n) : "Last Checkpoint";
         LevelUi.At(LevelUi.Label("Title", root, titleText, 48, LevelUi.Gold, bold: true), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(900, 70), new Vector2(0, 60));
-        LevelUi.At(LevelUi.Label("Note", root, "The full menus are on their way; these buttons lead to the levels meanwhile.", 18, UiTheme.TextMuted),
+        LevelUi.At(LevelUi.Label("Note", root, "Menu.Note", 18, UiTheme.TextMuted),
             new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(900, 30), new Vector2(0, 130));
 
         int row = 0;
@@ -42,7 +42,7 @@ public sealed class PlaceholderLevelList : Behaviour
             foreach (var level in levels?.Items ?? [])
             {
                 bool playable = level.IsUnlocked && EngineHost.Current.Scenes.Exists(LevelSelection.SceneOf(level.Number));
-                var label = level.Name + (level.IsUnlocked ? (level.StarsWonCount > 0 ? "  " + new string('★', level.StarsWonCount) : "") : "  (locked)");
+                var label = level.Name + (level.IsUnlocked ? (level.StarsWonCount > 0 ? "  " + new string('★', level.StarsWonCount) : "") : "  " + Say("Menu.Locked"));
                 var b = UiFactory.CreateButton("Level " + level.Number, root, label, playable ? UiFactory.ButtonStyle.Primary : UiFactory.ButtonStyle.Secondary);
                 LevelUi.At(b, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(420, 60), new Vector2(0, 190 + row++ * 74));
                 b.Interactable = playable;
@@ -60,7 +60,7 @@ public sealed class PlaceholderLevelList : Behaviour
         {
             foreach (var area in gm?.Worlds?.Items ?? [])
             {
-                var b = UiFactory.CreateButton("World " + area.Number, root, area.Name + (area.IsUnlocked ? "" : "  (locked)"),
+                var b = UiFactory.CreateButton("World " + area.Number, root, area.Name + (area.IsUnlocked ? "" : "  " + Say("Menu.Locked")),
                     area.IsUnlocked ? UiFactory.ButtonStyle.Primary : UiFactory.ButtonStyle.Secondary);
                 LevelUi.At(b, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(420, 60), new Vector2(0, 190 + row++ * 74));
                 b.Interactable = area.IsUnlocked;
@@ -72,10 +72,12 @@ public sealed class PlaceholderLevelList : Behaviour
 
     private static void Back(RectTransform root, string scene, int row)
     {
-        var b = UiFactory.CreateButton("Back", root, "Back", UiFactory.ButtonStyle.Secondary);
+        var b = UiFactory.CreateButton("Back", root, Say("Menu.Back"), UiFactory.ButtonStyle.Secondary);
         LevelUi.At(b, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(300, 56), new Vector2(0, 210 + row * 74));
         b.OnClick.AddListener(() => GameManager.LoadSceneWithTransitions(scene));
     }
+
+    private static string Say(string key) => Corvel.Localisation.LocaliseText.Get(key) ?? key;
 
     protected override void Update()
     {

@@ -6,6 +6,9 @@ namespace LastCheckpoint.Game.Screens;
 /// <summary>The pictures of the in-level screens, drawn in code with smooth edges: the guiding arrow, coin, stars, the exit marker and the guns.</summary>
 public static class ScreenArt
 {
+    // first: the star pictures below are drawn from it
+    private static readonly Vector2[] StarOutline = MakeStarOutline();
+
     /// <summary>A white arrow pointing up, its shaft running to the bottom (the arrow turns about a point three quarters down).</summary>
     public static Texture2D GuideArrow { get; } = Shape("GuideArrow", 64, 256, (x, y) =>
     {
@@ -49,15 +52,28 @@ public static class ScreenArt
         Gun("Minigun", [(0.1f, 0.3f, 0.85f, 0.1f), (0.1f, 0.42f, 0.85f, 0.1f), (0.1f, 0.54f, 0.85f, 0.1f), (0.05f, 0.26f, 0.3f, 0.45f)]),
     ];
 
+    private static Vector2[] MakeStarOutline()
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? 0.48f : 0.2f;
+            points[i] = new Vector2(0.5f + r * MathF.Sin(a), 0.54f - r * MathF.Cos(a));
+        }
+        return points;
+    }
+
     private static float InStar(float x, float y)
     {
-        var p = new Vector2(x - 0.5f, y - 0.52f);
-        float a = MathF.Atan2(p.X, -p.Y);
-        float k = MathF.Tau / 5f;
-        float m = ((a % k) + k) % k - k / 2f;
-        // distance to the star's edge: between the inner and outer radius by angle
-        float edge = Mathf.Lerp(0.47f, 0.2f, MathF.Abs(m) / (k / 2f));
-        return p.Length() < edge ? 1 : 0;
+        bool inside = false;
+        var pts = StarOutline;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            if ((pts[i].Y > y) != (pts[j].Y > y) && x < (pts[j].X - pts[i].X) * (y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
+                inside = !inside;
+        }
+        return inside ? 1 : 0;
     }
 
     private static Sprite Gun(string name, (float X, float Y, float W, float H)[] boxes)

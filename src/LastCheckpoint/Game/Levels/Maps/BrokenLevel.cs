@@ -7,7 +7,7 @@ namespace LastCheckpoint.Game.Levels.Maps;
 /// <summary>What a level scene shows when its map can't be used: a plain room and a note that leads back to the menu.</summary>
 public static class BrokenLevel
 {
-    public const string Title = "Level unavailable";
+    public const string Title = "Level.Unavailable";
 
     public static void Build(string sceneName, string problem)
     {
