@@ -265,7 +265,8 @@ public static class LevelSceneBuilder
     private static void Climb(MapClimb c, GameObject pickup)
     {
         var go = new GameObject("Climb Trigger");
-        go.Transform.Position = Ground3(c.Trigger, c.TriggerSize[1] / 2);
+        // held a hand's breadth off the ground, so only something walking into it counts
+        go.Transform.Position = Ground3(c.Trigger, c.TriggerSize[1] / 2 + 0.1f);
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(c.TriggerSize[0], c.TriggerSize[1], c.TriggerSize[2]);

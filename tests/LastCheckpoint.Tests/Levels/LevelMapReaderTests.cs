@@ -1,0 +1,63 @@
+using LastCheckpoint.Game.Levels.Maps;
+
+namespace LastCheckpoint.Tests.Levels;
+
+public sealed class LevelMapReaderTests
+{
+    private const string Minimal = """
+        {
+          "Size": [20, 20],
+          "Player": { "At": [0, 8] },
+          "Waypoints": [ { "At": [0, 0] } ],
+          "WaveManagers": [ { "Spawners": [[5, -8]], "WaveDelays": [1], "Portal": { "At": [0, -8] } } ]
+        }
+        """;
+
+    [Theory]
+    [InlineData("Level1.json")]
+    [InlineData("Level2.json")]
+    public void The_shipped_maps_are_complete(string file)
+    {
+        var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "Maps", file));
+        var map = LevelMapReader.Parse(json, out var problem);
+        Assert.Null(problem);
+        Assert.NotNull(map!.WaveManagers[^1].Portal);
+        Assert.InRange(map.Waypoints.Count, 3, 8);
+        Assert.Equal([1, 2, 3], map.Pickups.Where(p => p.Kind == "Star").Select(p => p.Star).Order());
+        float halfW = map.Size[0] / 2, halfD = map.Size[1] / 2;
+        Assert.All(map.Waypoints.Select(w => w.At).Concat(map.Pickups.Select(p => p.At)).Append(map.Player.At),
+            at => Assert.True(Math.Abs(at[0]) < halfW && Math.Abs(at[1]) < halfD, $"[{at[0]}, {at[1]}] lies outside the ground"));
+    }
+
+    [Fact]
+    public void A_small_map_with_what_a_level_needs_reads_with_defaults_for_the_rest()
+    {
+        var map = LevelMapReader.Parse(Minimal, out var problem)!;
+        Assert.Null(problem);
+        Assert.Equal("Concrete", map.Ground);
+        Assert.Empty(map.Pickups);
+        Assert.Equal(2.2f, map.Waypoints[0].Radius);
+    }
+
+    [Theory]
+    [InlineData("{ not json", "not valid JSON")]
+    [InlineData("null", "empty")]
+    [InlineData("""{ "Size": [20], "Player": { "At": [0, 0] } }""", "Size")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [] }""", "no checkpoints")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0] } ] }""", "checkpoint 1")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [[1, 1]], "WaveDelays": [1] } ] }""", "no exit portal")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [], "Portal": { "At": [0, 0] } } ] }""", "no spawners")]
+    public void A_broken_map_is_refused_with_the_reason(string json, string reason)
+    {
+        Assert.Null(LevelMapReader.Parse(json, out var problem));
+        Assert.Contains(reason, problem);
+    }
+
+    [Fact]
+    public void A_climb_must_name_one_of_the_maps_pickups()
+    {
+        var json = Minimal.TrimEnd().TrimEnd('}') + """, "Climbs": [ { "Trigger": [0, 0], "Pickup": 0 } ] }""";
+        Assert.Null(LevelMapReader.Parse(json, out var problem));
+        Assert.Contains("climb", problem);
+    }
+}
