@@ -112,7 +112,7 @@ public sealed class CharacterController : Collider
         var min = Vector3.Min(s.Min, s.Min + motion) - reach;
         var max = Vector3.Max(s.Max, s.Max + motion) + reach;
         var world = EngineHost.Current.Physics;
-        int n = world.Candidates(min, max, ref _near);
+        int n = world.Candidates(min, max, ref _near, CollisionMask);
         int kept = 0;
         for (int i = 0; i < n; i++)
         {

@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
     private readonly Stack<Collision> _collisionPool = new();
     private readonly Stack<Collision2D> _collisionPool2D = new();
     private int[] _found = new int[64];
+    private int[] _pairFound = new int[64];
     private Collider[] _near = new Collider[32];
 
     private enum Phase : byte { Enter, Stay, Exit }
@@ -148,12 +149,10 @@ public sealed partial class PhysicsWorld
         MoveBodies2D(dt);
         _stamp++;
         Build();
-        var sink = new PairSink { World = this };
-        _grid.FindPairs(ref sink);
+        FindPairs();
         CollectExits();
         Build2D();
-        var sink2 = new PairSink2D { World = this };
-        _grid2D.FindPairs(ref sink2);
+        FindPairs2D();
         CollectExits2D();
         Dispatch();
         Dispatch2D();
@@ -213,7 +212,7 @@ public sealed partial class PhysicsWorld
             _proxy[i] = c;
             _shape[i] = s;
             _listen[i] = (byte)(ListenersOf(c.GameObject, false) | (c.AttachedBody is { } body && body.GameObject != c.GameObject ? ListenersOf(body.GameObject, false) : 0));
-            _grid.Add(s.Min - margin, s.Max + margin);
+            _grid.Add(s.Min - margin, s.Max + margin, 1 << c._gameObject.Layer);
         }
         if (n < _proxy.Length) Array.Clear(_proxy, n, Math.Min(_proxy.Length - n, 64));
         _pending.Clear();
@@ -238,7 +237,7 @@ public sealed partial class PhysicsWorld
             _proxy2D[i] = c;
             _shape2D[i] = s;
             _listen2D[i] = (byte)(ListenersOf(c.GameObject, true) | (c.AttachedRigidbody is { } body && body.GameObject != c.GameObject ? ListenersOf(body.GameObject, true) : 0));
-            _grid2D.Add(new Vector3(s.Min - margin, 0), new Vector3(s.Max + margin, 0));
+            _grid2D.Add(new Vector3(s.Min - margin, 0), new Vector3(s.Max + margin, 0), 1 << c._gameObject.Layer);
         }
         _pending2D.Clear();
     }
@@ -260,18 +259,41 @@ public sealed partial class PhysicsWorld
 
     // ---- pairs ----
 
-    private struct PairSink : IPairSink
+    /// <summary>
+    /// Pairs are looked for only around colliders whose objects listen for contacts: a crowd of
+    /// colliders nobody listens to costs nothing here, however tightly packed.
+    /// </summary>
+    private void FindPairs()
     {
-        public PhysicsWorld World;
-
-        public readonly void Pair(int a, int b) => World.TestPair(a, b);
+        int n = _colliders.Count;
+        for (int a = 0; a < n; a++)
+        {
+            if (_listen[a] == 0) continue;
+            int hits = _grid.QueryAabb(_grid.MinOf(a), _grid.MaxOf(a), -1, ref _pairFound);
+            for (int i = 0; i < hits; i++)
+            {
+                int b = _pairFound[i];
+                // a pair of two listeners is tested once, from its lower index
+                if (b == a || (_listen[b] != 0 && b < a)) continue;
+                TestPair(a, b);
+            }
+        }
     }
 
-    private struct PairSink2D : IPairSink
+    private void FindPairs2D()
     {
-        public PhysicsWorld World;
-
-        public readonly void Pair(int a, int b) => World.TestPair2D(a, b);
+        int n = _colliders2D.Count;
+        for (int a = 0; a < n; a++)
+        {
+            if (_listen2D[a] == 0) continue;
+            int hits = _grid2D.QueryAabb(_grid2D.MinOf(a), _grid2D.MaxOf(a), -1, ref _pairFound);
+            for (int i = 0; i < hits; i++)
+            {
+                int b = _pairFound[i];
+                if (b == a || (_listen2D[b] != 0 && b < a)) continue;
+                TestPair2D(a, b);
+            }
+        }
     }
 
     private void TestPair(int ia, int ib)
