@@ -27,7 +27,7 @@ internal sealed class BroadPhase
     private int _mask = 255, _stamp = 1, _occupiedCount;
     private int[] _occupied = new int[128];
 
-    private int[] _entryProxy = new int[256], _entryNext = new int[256];
+    private int[] _entryProxy = new int[256], _entryNext = new int[256], _entryLayers = new int[256];
     private int _entryCount;
     private int[] _oversized = new int[16];
     private int _oversizedCount;
@@ -112,10 +112,16 @@ internal sealed class BroadPhase
     private static long Key(int x, int y, int z) =>
         ((long)(x + CoordBias) << 42) | ((long)(y + CoordBias) << 21) | (long)(z + CoordBias);
 
+    /// <summary>A full mix of the key (each coordinate moves every bit), so neighbouring cells spread over the table.</summary>
     private static int Hash(long key)
     {
-        ulong h = (ulong)key * 0x9E3779B97F4A7C15UL;
-        return (int)(h >> 32);
+        ulong h = (ulong)key;
+        h ^= h >> 33;
+        h *= 0xFF51AFD7ED558CCDUL;
+        h ^= h >> 33;
+        h *= 0xC4CEB9FE1A85EC53UL;
+        h ^= h >> 33;
+        return (int)h;
     }
 
     private int FindSlot(long key)
@@ -147,10 +153,12 @@ internal sealed class BroadPhase
         {
             Array.Resize(ref _entryProxy, _entryCount * 2);
             Array.Resize(ref _entryNext, _entryCount * 2);
+            Array.Resize(ref _entryLayers, _entryCount * 2);
         }
         _slotLayers[slot] |= layers;
         int e = _entryCount++;
         _entryProxy[e] = proxy;
+        _entryLayers[e] = layers;
         _entryNext[e] = _slotHead[slot];
         _slotHead[slot] = e;
     }
@@ -214,8 +222,9 @@ internal sealed class BroadPhase
                     if (slot < 0 || (_slotLayers[slot] & layers) == 0) continue;
                     for (int e = _slotHead[slot]; e >= 0; e = _entryNext[e])
                     {
+                        if ((_entryLayers[e] & layers) == 0) continue;
                         int p = _entryProxy[e];
-                        if (_mark[p] == _markStamp || (_layers[p] & layers) == 0) continue;
+                        if (_mark[p] == _markStamp) continue;
                         _mark[p] = _markStamp;
                         if (OverlapBox(p, min, max)) Push(ref results, ref found, p);
                     }
@@ -244,7 +253,7 @@ internal sealed class BroadPhase
     }
 
     /// <summary>Walks the cells a ray crosses in order, offering each box on <paramref name="layers"/> once; stops past the sink's distance.</summary>
-    public void QueryRay<T>(Vector3 origin, Vector3 dir, float maxDistance, int layers, ref T sink) where T : struct, IRaySink
+    public void QueryRay<T>(Vector3 origin, Vector3 dir, ref float maxDistance, int layers, ref T sink) where T : struct, IRaySink
     {
         NextMark();
         for (int i = 0; i < _oversizedCount; i++)
@@ -282,8 +291,9 @@ internal sealed class BroadPhase
             {
                 for (int e = _slotHead[slot]; e >= 0; e = _entryNext[e])
                 {
+                    if ((_entryLayers[e] & layers) == 0) continue;
                     int p = _entryProxy[e];
-                    if (_mark[p] == _markStamp || (_layers[p] & layers) == 0) continue;
+                    if (_mark[p] == _markStamp) continue;
                     _mark[p] = _markStamp;
                     sink.Visit(p, ref maxDistance);
                 }

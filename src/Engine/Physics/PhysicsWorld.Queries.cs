@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            _grid.QueryRay(origin, dir, max, mask, ref sink);
+            _grid.QueryRay(origin, dir, ref max, mask, ref sink);
             if (sink.Best is not null) max = sink.BestDistance;
             for (int i = 0; i < _pending.Count; i++) sink.VisitCollider(_pending[i], ref max);
         }
@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld
         var sink = NewRay(origin, dir, mask, triggers, 0f);
         sink.All = results;
         float max = maxDistance;
-        _grid.QueryRay(origin, dir, max, mask, ref sink);
+        _grid.QueryRay(origin, dir, ref max, mask, ref sink);
         for (int i = 0; i < _pending.Count; i++) sink.VisitCollider(_pending[i], ref max);
         Array.Sort(results, 0, sink.AllCount, HitDistanceComparer.Instance);
         return sink.AllCount;

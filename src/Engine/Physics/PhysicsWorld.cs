@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _pending2D = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody2D> _bodies2D = new();
-    private readonly BroadPhase _grid = new(), _grid2D = new();
+    private readonly LayeredGrid _grid = new(), _grid2D = new();
     private Collider[] _proxy = new Collider[64];
     private WorldShape[] _shape = new WorldShape[64];
     private byte[] _listen = new byte[64];
@@ -211,8 +211,8 @@ public sealed partial class PhysicsWorld
             var s = c.ComputeShape();
             _proxy[i] = c;
             _shape[i] = s;
-            _listen[i] = (byte)(ListenersOf(c.GameObject, false) | (c.AttachedBody is { } body && body.GameObject != c.GameObject ? ListenersOf(body.GameObject, false) : 0));
-            _grid.Add(s.Min - margin, s.Max + margin, 1 << c._gameObject.Layer);
+            _listen[i] = Listeners(c);
+            _grid.Add(s.Min - margin, s.Max + margin, c._gameObject.Layer);
         }
         if (n < _proxy.Length) Array.Clear(_proxy, n, Math.Min(_proxy.Length - n, 64));
         _pending.Clear();
@@ -236,10 +236,39 @@ public sealed partial class PhysicsWorld
             var s = c.ComputeShape();
             _proxy2D[i] = c;
             _shape2D[i] = s;
-            _listen2D[i] = (byte)(ListenersOf(c.GameObject, true) | (c.AttachedRigidbody is { } body && body.GameObject != c.GameObject ? ListenersOf(body.GameObject, true) : 0));
-            _grid2D.Add(new Vector3(s.Min - margin, 0), new Vector3(s.Max + margin, 0), 1 << c._gameObject.Layer);
+            _listen2D[i] = Listeners2D(c);
+            _grid2D.Add(new Vector3(s.Min - margin, 0), new Vector3(s.Max + margin, 0), c._gameObject.Layer);
         }
         _pending2D.Clear();
+    }
+
+    /// <summary>The contact callbacks the collider's object and its body's object take; worked out again only when a component list changes.</summary>
+    private static byte Listeners(Collider c)
+    {
+        var body = c.AttachedBody is { } b && !ReferenceEquals(b._gameObject, c._gameObject) ? b : null;
+        int own = c._gameObject._components.Count, bodyCount = body?._gameObject._components.Count ?? 0;
+        if (own != c._listenOwnCount || bodyCount != c._listenBodyCount || !ReferenceEquals(body, c._listenBody))
+        {
+            c._listenOwnCount = own;
+            c._listenBodyCount = bodyCount;
+            c._listenBody = body;
+            c._listenFlags = (byte)(ListenersOf(c._gameObject, false) | (body is null ? 0 : ListenersOf(body._gameObject, false)));
+        }
+        return c._listenFlags;
+    }
+
+    private static byte Listeners2D(Collider2D c)
+    {
+        var body = c.AttachedRigidbody is { } b && !ReferenceEquals(b._gameObject, c._gameObject) ? b : null;
+        int own = c._gameObject._components.Count, bodyCount = body?._gameObject._components.Count ?? 0;
+        if (own != c._listenOwnCount || bodyCount != c._listenBodyCount || !ReferenceEquals(body, c._listenBody))
+        {
+            c._listenOwnCount = own;
+            c._listenBodyCount = bodyCount;
+            c._listenBody = body;
+            c._listenFlags = (byte)(ListenersOf(c._gameObject, true) | (body is null ? 0 : ListenersOf(body._gameObject, true)));
+        }
+        return c._listenFlags;
     }
 
     private static byte ListenersOf(GameObject go, bool twoD)
