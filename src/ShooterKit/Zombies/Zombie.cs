@@ -203,6 +203,11 @@ public sealed class Zombie : Behaviour
         KilledByHeadShot = headShot;
         if (_mover is not null) _mover.Enabled = false;
         foreach (var c in GetComponentsInChildren<Collider>()) c.Enabled = false;
+        // go limp: arms flung back over the head, legs straight
+        Turn(ArmLeft, 165f);
+        Turn(ArmRight, 150f);
+        Turn(LegLeft, -8f);
+        Turn(LegRight, 6f);
         var events = KitEvents.Current;
         events.RaiseZombieKilled(this);
         if (headShot && !_headShotReported)
