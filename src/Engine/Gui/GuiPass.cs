@@ -10,7 +10,7 @@ namespace Engine;
 public sealed class GuiPass
 {
     private readonly List<GuiCall> _calls = new();
-    private readonly HashSet<string> _pressNext = new();
+    private HashSet<string> _pressNext = new();
     private HashSet<string> _pressNow = new();
     private FrameDrawList? _list;
     private InputState? _input;
@@ -36,7 +36,8 @@ public sealed class GuiPass
         _input = input;
         Color = Color.White;
         Rotation = 0;
-        _pressNow = new HashSet<string>(_pressNext);
+        // swap the two sets rather than copying: a pass without presses allocates nothing
+        (_pressNow, _pressNext) = (_pressNext, _pressNow);
         _pressNext.Clear();
         if (input.GetMouseButtonDown(0)) _pressStart = input.MousePosition;
     }

@@ -102,10 +102,13 @@ internal sealed class BroadPhase
         return id;
     }
 
+    /// <summary>Cells are columns over the ground (x and z only): for worlds that spread out more than up.</summary>
+    public bool Columns { get; set; }
+
     private void Cell(Vector3 p, out int x, out int y, out int z)
     {
         x = Math.Clamp((int)MathF.Floor(p.X * _inv), -CoordBias + 1, CoordBias - 1);
-        y = Math.Clamp((int)MathF.Floor(p.Y * _inv), -CoordBias + 1, CoordBias - 1);
+        y = Columns ? 0 : Math.Clamp((int)MathF.Floor(p.Y * _inv), -CoordBias + 1, CoordBias - 1);
         z = Math.Clamp((int)MathF.Floor(p.Z * _inv), -CoordBias + 1, CoordBias - 1);
     }
 
@@ -281,8 +284,9 @@ internal sealed class BroadPhase
         Cell(p0, out int x, out int y, out int z);
         int sx = dir.X > 0 ? 1 : -1, sy = dir.Y > 0 ? 1 : -1, sz = dir.Z > 0 ? 1 : -1;
         // an axis the ray does not move along is never crossed
-        float nextX = Boundary(x, sx, origin.X, dir.X), nextY = Boundary(y, sy, origin.Y, dir.Y), nextZ = Boundary(z, sz, origin.Z, dir.Z);
-        float dX = Crossing(dir.X), dY = Crossing(dir.Y), dZ = Crossing(dir.Z);
+        float dirY = Columns ? 0f : dir.Y;
+        float nextX = Boundary(x, sx, origin.X, dir.X), nextY = Boundary(y, sy, origin.Y, dirY), nextZ = Boundary(z, sz, origin.Z, dir.Z);
+        float dX = Crossing(dir.X), dY = Crossing(dirY), dZ = Crossing(dir.Z);
         float t = tEnter;
         for (int guard = 0; guard < 100_000; guard++)
         {

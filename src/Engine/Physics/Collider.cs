@@ -16,6 +16,7 @@ public abstract class Collider : Behaviour
 
     internal int _worldSlot = -1;
     internal int _id;
+    internal int _proxyId = -1;
 
     // which contact callbacks its objects take, kept until their component lists change
     internal byte _listenFlags;

@@ -15,6 +15,9 @@ internal sealed class LayeredGrid
     private int _count;
     private int _used;
     private float _cellSize = 2f;
+
+    /// <summary>Grid cells are columns over the x–z ground plane (the 3D world); off for the 2D plane.</summary>
+    public bool Columns { get; init; }
     private int[] _local = new int[64];
 
     public float CellSize
@@ -46,7 +49,7 @@ internal sealed class LayeredGrid
     public int Add(Vector3 min, Vector3 max, int layer)
     {
         layer &= 31;
-        var grid = _grids[layer] ??= new BroadPhase { CellSize = _cellSize };
+        var grid = _grids[layer] ??= new BroadPhase { CellSize = _cellSize, Columns = Columns };
         if ((_used & (1 << layer)) == 0)
         {
             grid.Clear();

@@ -67,6 +67,7 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0) || float.IsNaN(origin.X + origin.Y + origin.Z)) return false;
         var dir = direction / len;
+        EnsureLayers(mask);
         var sink = NewRay(origin, dir, mask, triggers, radius);
         float max = maxDistance;
         if (radius > 0)
@@ -97,6 +98,7 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0) || results.Length == 0) return 0;
         var dir = direction / len;
+        EnsureLayers(mask);
         var sink = NewRay(origin, dir, mask, triggers, 0f);
         sink.All = results;
         float max = maxDistance;
@@ -135,6 +137,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Registered colliders on <paramref name="layers"/> whose boxes may touch [min, max] (grid plus colliders added since the last step).</summary>
     internal int Candidates(Vector3 min, Vector3 max, ref Collider[] results, int layers = -1)
     {
+        EnsureLayers(layers);
         var margin = new Vector3(QueryMargin);
         int hits = _grid.QueryAabb(min - margin, max + margin, layers, ref _found);
         int n = 0;

@@ -6,13 +6,15 @@ namespace Engine.Tests.Physics;
 public sealed class BroadPhaseTests
 {
     [Theory]
-    [InlineData(1, 200, 0.5f)]
-    [InlineData(2, 400, 2f)]
-    [InlineData(3, 100, 9f)]
-    public void Box_queries_find_exactly_the_overlapping_boxes_on_the_asked_layers(int seed, int count, float maxSize)
+    [InlineData(1, 200, 0.5f, false)]
+    [InlineData(2, 400, 2f, false)]
+    [InlineData(3, 100, 9f, false)]
+    [InlineData(4, 400, 1f, true)]
+    [InlineData(5, 100, 9f, true)]
+    public void Box_queries_find_exactly_the_overlapping_boxes_on_the_asked_layers(int seed, int count, float maxSize, bool columns)
     {
         var rng = new Random(seed);
-        var grid = new BroadPhase { CellSize = 1.5f, MaxCellsPerProxy = 27 };
+        var grid = new BroadPhase { CellSize = 1.5f, MaxCellsPerProxy = 27, Columns = columns };
         var mins = new List<Vector3>();
         var maxs = new List<Vector3>();
         var layers = new List<int>();

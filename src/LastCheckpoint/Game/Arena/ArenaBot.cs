@@ -30,6 +30,14 @@ public sealed class ArenaBot : Behaviour
         _untilSwitch = SwitchEvery;
     }
 
+    private static bool InSight(Vector3 eye, Zombie z)
+    {
+        var head = z.Transform.Position + new Vector3(0, 1.6f, 0);
+        var to = head - eye;
+        float dist = to.Length();
+        return !Engine.Physics.Physics.Raycast(eye, to, dist - 0.5f, Engine.Physics.LayerMask.Of(Engine.Physics.LayerMask.Default), out _);
+    }
+
     protected override void Update()
     {
         if (Player is null || _controller is null || _weapons is null || Player.IsDead || !_controller.InputEnabled) return;
@@ -40,7 +48,7 @@ public sealed class ArenaBot : Behaviour
         {
             if (z.IsDead) continue;
             float d = Vector3.DistanceSquared(z.Transform.Position, eye);
-            if (d < best)
+            if (d < best && InSight(eye, z))
             {
                 best = d;
                 target = z;
