@@ -64,7 +64,7 @@ public static class LocaliseText
     public static string? DefaultUserLanguage => _defaultUserLanguage;
 
     /// <summary>
-    /// The text of a key in <paramref name="language"/> (the current language when absent). A key
+    /// The text of a key in <paramref name="language"/> (the current language when null or empty). A key
     /// without an entry gives the key itself, or null with <paramref name="missingReturnsNull"/>; a
     /// language that no table has gives null. Null too while nothing could be loaded.
     /// </summary>
