@@ -117,14 +117,15 @@ public class LocalisationBenchmarks
     {
         int length = CommaSeparatedReader.DecodeRented(_table, out var buffer, out _, out _);
         var reader = new CommaSeparatedReader(buffer.AsMemory(0, length));
-        var fields = new List<string>(16);
-        reader.ReadRecord(fields);
-        int columns = fields.Count;
-        while (reader.ReadRecord(fields))
+        var header = new List<string>(16);
+        reader.ReadRecord(header);
+        int languages = header.Count - 1;
+        while (reader.NextRecord())
         {
-            var texts = new string?[columns - 1];
-            for (int i = 1; i < fields.Count; i++) texts[i - 1] = fields[i];
-            map[fields[0]] = texts;
+            reader.ReadField(out var key);
+            var texts = new string?[languages];
+            for (int i = 0; i < languages && reader.ReadField(out var text); i++) texts[i] = text;
+            map[key!] = texts;
         }
         ArrayPool<char>.Shared.Return(buffer);
         return map;
@@ -172,10 +173,9 @@ public class LocalisationBenchmarks
     {
         int length = CommaSeparatedReader.DecodeRented(_table, out var buffer, out _, out _);
         var reader = new CommaSeparatedReader(buffer.AsMemory(0, length));
-        var fields = new List<string>(16);
         int chars = 0;
-        while (reader.ReadRecord(fields))
-            foreach (var f in fields) chars += f.Length;
+        while (reader.NextRecord())
+            while (reader.ReadField(out var field)) chars += field.Length;
         ArrayPool<char>.Shared.Return(buffer);
         return chars;
     }
