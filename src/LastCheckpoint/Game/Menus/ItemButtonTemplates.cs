@@ -3,6 +3,7 @@ using Corvel.GameStructure.Characters;
 using Corvel.GameStructure.GameItems;
 using Corvel.GameStructure.Levels;
 using Corvel.GameStructure.Worlds;
+using Corvel.Localisation;
 using Corvel.UI;
 using Engine;
 using Engine.Animation;
@@ -143,6 +144,10 @@ public static class ItemButtonTemplates
         var text = UiFactory.CreateText("NumberText", badge.RectTransform!, "", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.AccentText);
         text.Font = UiTheme.BoldFont;
         text.RectTransform!.StretchToParent();
+        // bound to its level as the list is built, like the button itself
+        var info = text.GameObject.AddComponent<ShowLevelInfo>();
+        info.Context.ContextMode = GameItemContext.ContextModeType.FromLoop;
+        info.Text = LocalisableText.CreateNonLocalised("{0}");
     }
 
     private static void Name(Transform parent, float top, float width, int size = UiTheme.BodySize - 2)
