@@ -31,7 +31,7 @@ internal sealed class UiEngine : IDisposable
         "Language.English,English,English\nLanguage.Chinese,中文,中文\n";
 
     public UiEngine(Action<GameManager>? configure = null, string? dataFolder = null, Action<EngineHost>? registerResources = null,
-        Action<Scene>? buildScene = null, string table = Table, bool withGameManager = true)
+        Action<Scene>? buildScene = null, string table = Table, bool withGameManager = true, Action<GameObject>? decorateGameManager = null, params string[] otherScenes)
     {
         PreferencesFactory.ResetForTests();
         SceneController.ResetForTests();
@@ -49,7 +49,9 @@ internal sealed class UiEngine : IDisposable
         {
             if (withGameManager)
             {
-                var gm = new GameObject("GameManager").AddComponent<GameManager>();
+                var go = new GameObject("GameManager");
+                decorateGameManager?.Invoke(go);
+                var gm = go.AddComponent<GameManager>();
                 gm.SupportedLanguages = ["English", "Chinese"];
                 gm.DisplayChangeCheckDelay = 0f;
                 configure?.Invoke(gm);
@@ -58,6 +60,7 @@ internal sealed class UiEngine : IDisposable
             new GameObject("EventSystem").AddComponent<EventSystem>();
             buildScene?.Invoke(_);
         });
+        foreach (var name in otherScenes) Host.Scenes.Register(name, _ => { });
         Host.Start();
         Frame();
     }

@@ -73,6 +73,7 @@ public class DialogInstance : Behaviour
     private Dropdown[] _dropdowns = [];
     private bool _popupWasOpen;
     private bool _closing;
+    private bool _backFromTemplate;
 
     /// <summary>The buttons type of the last <see cref="Show"/>.</summary>
     public DialogButtonsType DialogButtons { get; private set; }
@@ -176,6 +177,7 @@ public class DialogInstance : Behaviour
         _defaultButton = null;
         _backButton = null;
         _backResult = null;
+        _backFromTemplate = false;
         SetUpButtons(dialogButtons, buttonText);
 
         if (Target is { } target && target) target.SetActive(true);
@@ -274,6 +276,7 @@ public class DialogInstance : Behaviour
     /// <summary>What the back key does: the answer of the dialog's cancelling button, or nothing when it has none.</summary>
     private void Back()
     {
+        if (_backFromTemplate) _backButton = ActiveChild("CancelButton") ?? ActiveChild("NoButton");
         if (_backButton is { } b && b && b.ActiveInHierarchy && b.GetComponent<Button>() is { } button)
         {
             if (button.IsInteractable()) button.Press();
@@ -314,7 +317,7 @@ public class DialogInstance : Behaviour
                 break;
             default:
                 // the template's own buttons: the back key presses its cancelling one, if it shows one
-                _backButton = ActiveChild("CancelButton") ?? ActiveChild("NoButton");
+                _backFromTemplate = true;
                 break;
         }
     }

@@ -24,12 +24,12 @@ public class GridlayoutSizeWidthToFill : Behaviour
     /// <summary>
     /// The cell width that fills <paramref name="width"/> with <paramref name="columns"/> columns and
     /// <paramref name="spacing"/> before, between and after them: the free width in whole units, shared
-    /// out in whole units (the remainder is dropped).
+    /// out in whole units (the remainder is dropped); 0 when nothing is left.
     /// </summary>
     public static int CellWidth(float width, int columns, float spacing)
     {
         if (columns <= 0) return 0;
         int free = (int)(width - spacing * (columns + 1));
-        return free / columns;
+        return Math.Max(0, free / columns);
     }
 }
