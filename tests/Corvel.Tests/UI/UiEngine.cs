@@ -28,7 +28,8 @@ internal sealed class UiEngine : IDisposable
         "Level.Unlock.Confirm.Text1,Unlock {0} for {2}?,解锁{0}？\n" +
         "Level.Unlock.New.Text1,You unlocked {0}!,你解锁了{0}！\nLevel.Unlock.New.Text2,{1},{1}\n" +
         "Level.Unlock.Existing.Text1,You already have {0}.,已有{0}。\nLevel.Unlock.Existing.Text2,Better luck next time!,下次好运！\n" +
-        "Language.English,English,English\nLanguage.Chinese,中文,中文\n";
+        "Language.English,English,English\nLanguage.Chinese,中文,中文\n" +
+        "L2.Name,Farmhouse,农舍\nL2.Desc,Cross the fields,穿过田野\nL3.Name,Bridge,大桥\nL3.Desc,Cross the bridge,过桥\n";
 
     public UiEngine(Action<GameManager>? configure = null, string? dataFolder = null, Action<EngineHost>? registerResources = null,
         Action<Scene>? buildScene = null, string table = Table, bool withGameManager = true, Action<GameObject>? decorateGameManager = null, params string[] otherScenes)
@@ -109,6 +110,16 @@ internal sealed class UiEngine : IDisposable
     }
 
     public static Vector2 Centre(Component c) => ((RectTransform)c.Transform).ScreenRect.Center;
+
+    /// <summary>Presses the button labelled <paramref name="label"/> of the dialog on top.</summary>
+    public void Answer(string label)
+    {
+        var top = Dialogs.TopDialog ?? throw new InvalidOperationException("no dialog is shown");
+        var button = top.GameObject.GetComponentsInChildren<Button>()
+            .FirstOrDefault(b => b.GetComponentInChildren<Text>()?.Value == label)
+            ?? throw new InvalidOperationException($"the dialog has no button '{label}'");
+        button.Press();
+    }
 
     public void Dispose()
     {

@@ -113,7 +113,5 @@ public abstract class OnButtonClick : Behaviour
     }
 
     /// <summary>Plays the click sound of an animated tap.</summary>
-    protected virtual void PlayClickSound()
-    {
-    }
+    protected virtual void PlayClickSound() => PlayButtonAudio.Instance?.PlayFx();
 }
