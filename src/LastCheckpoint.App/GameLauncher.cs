@@ -163,6 +163,7 @@ public static class GameLauncher
         if (Environment.GetEnvironmentVariable(DevScenesVariable) != "1") return;
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);
+        ItemsCheckScene.Register(host);
     }
 
     private static bool SceneExists(string name, out List<string> known)

@@ -82,6 +82,9 @@ public abstract partial class GameItemButton<T> : GameItemContextBaseRunnable<T>
         _button?.OnClick.AddListener(_onClick = OnClick);
     }
 
+    /// <summary>Buttons refresh on every selection change, whatever their context, so the highlight moves.</summary>
+    protected override bool FollowsSelectionChanges => true;
+
     protected override void Start()
     {
         base.Start();
@@ -91,7 +94,6 @@ public abstract partial class GameItemButton<T> : GameItemContextBaseRunnable<T>
 
         _unlockSource = GetGameItemManager();
         if (_unlockSource is not null) _unlockSource.Unlocked += UnlockIfGameItemMatches;
-        FollowSelection();
 
         _listensForLocalisation = GameManager.SafeAddListener<LocalisationChangedMessage>(_onLocalisationChanged = OnLocalisationChanged);
         if (LegacyDisplayMode)

@@ -5,7 +5,7 @@ namespace Corvel.UI;
 /// <summary>
 /// A game item component of one kind that does its work in <see cref="RunMethod"/>: once when it first
 /// runs, and again after every selection change when its context (followed through references) is
-/// <see cref="GameItemContext.ContextModeType.Selected"/>.
+/// <see cref="GameItemContext.ContextModeType.Selected"/>. Subclasses that override Start or OnDestroy call the base.
 /// </summary>
 public abstract class GameItemContextBaseRunnable<T> : GameItemContextBase where T : GameItem, new()
 {
@@ -25,26 +25,28 @@ public abstract class GameItemContextBaseRunnable<T> : GameItemContextBase where
     /// <summary>The component's work; <paramref name="isStart"/> is true on the first run.</summary>
     public abstract void RunMethod(bool isStart);
 
-    /// <summary>True when the component re-runs on selection changes.</summary>
-    protected bool FollowsSelection => _followed is not null;
+    /// <summary>
+    /// Whether the component re-runs after every selection change: by default when its context, followed
+    /// through references, is <see cref="GameItemContext.ContextModeType.Selected"/>.
+    /// </summary>
+    protected virtual bool FollowsSelectionChanges => Context.GetReferencedContextMode() == GameItemContext.ContextModeType.Selected;
 
     protected override void Start()
     {
-        if (Context.GetReferencedContextMode() == GameItemContext.ContextModeType.Selected) FollowSelection();
+        if (FollowsSelectionChanges) FollowSelection();
         RunMethod(true);
     }
 
     protected override void OnDestroy() => StopFollowingSelection();
 
-    /// <summary>Re-runs the component on every selection change of its collection (once, however often it is asked).</summary>
-    protected void FollowSelection()
+    private void FollowSelection()
     {
         if (_followed is not null) return;
         _followed = GetGameItemManager();
         if (_followed is not null) _followed.SelectedChanged += SelectedChanged;
     }
 
-    protected void StopFollowingSelection()
+    private void StopFollowingSelection()
     {
         if (_followed is null) return;
         _followed.SelectedChanged -= SelectedChanged;
