@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvel.UI;
 using Corvel.UI.Other;
 using Engine;
 using Engine.UI;
@@ -83,5 +84,54 @@ public sealed class FittingTests
 
         // 720 pixels at 180 dpi are 4 inches: a quarter more than the size it was made with
         Assert.Equal(25, text!.FontSize);
+    }
+
+    [Fact]
+    public void Matched_texts_all_take_the_smallest_best_fit_and_keep_it()
+    {
+        Text? shortText = null, longText = null;
+        MatchTextSizes? match = null;
+        using var ui = new UiEngine(buildScene: _ =>
+        {
+            var canvas = UiFactory.CreateCanvas("Menu", new Vector2(1280, 720));
+            shortText = UiFactory.CreateText("Short", canvas.Transform, "OK", 20);
+            shortText.RectTransform!.SizeDelta = new Vector2(200, 40);
+            longText = UiFactory.CreateText("Long", canvas.Transform, "A much longer label", 20);
+            longText.RectTransform!.SizeDelta = new Vector2(200, 40);
+            longText.ResizeTextForBestFit = true;
+            match = canvas.GameObject.AddComponent<MatchTextSizes>();
+            match.Run = RunOnState.RunType.WhenStarted;
+            match.TextComponents = [shortText, longText];
+            match.MinSize = 8;
+            match.MaxSize = 40;
+        });
+        int expected = Math.Min(shortText!.ComputeBestFitSize(8, 40), longText!.ComputeBestFitSize(8, 40));
+
+        Assert.True(expected < shortText.ComputeBestFitSize(8, 40), "the long label should need the smaller size");
+        Assert.Equal((expected, expected), (shortText.FontSize, longText.FontSize));
+        Assert.Equal(expected, longText.ResolvedFontSize);
+    }
+
+    [Fact]
+    public void Best_fits_of_40_and_32_give_both_texts_32()
+    {
+        Text? a = null, b = null;
+        using var ui = new UiEngine(buildScene: _ =>
+        {
+            var canvas = UiFactory.CreateCanvas("Menu", new Vector2(1280, 720));
+            // one line of four characters 40 high fits exactly; the second text's rectangle only fits 32
+            a = UiFactory.CreateText("A", canvas.Transform, "Play", 10);
+            a.RectTransform!.SizeDelta = new Vector2(1000, 40);
+            b = UiFactory.CreateText("B", canvas.Transform, "Play", 10);
+            b.RectTransform!.SizeDelta = new Vector2(1000, 32);
+            var match = canvas.GameObject.AddComponent<MatchTextSizes>();
+            match.Run = RunOnState.RunType.WhenStarted;
+            match.TextComponents = [a, b];
+            match.MinSize = 10;
+            match.MaxSize = 40;
+        });
+
+        Assert.Equal((40, 32), (a!.ComputeBestFitSize(10, 40), b!.ComputeBestFitSize(10, 40)));
+        Assert.Equal((32, 32), (a.FontSize, b.FontSize));
     }
 }

@@ -1,0 +1,24 @@
+using Corvel.UI.Dialogs;
+using Engine;
+
+namespace LastCheckpoint.Game.Ui;
+
+/// <summary>
+/// On a dialog's shown part: shows the template's own set of buttons only when the dialog is shown
+/// with its custom buttons, so the standard buttons of other layouts do not appear beside them.
+/// </summary>
+public sealed class CustomButtonsOnly : Behaviour
+{
+    /// <summary>The template's own buttons.</summary>
+    public GameObject? Buttons;
+
+    private DialogInstance? _dialog;
+
+    protected override void Awake() => _dialog = GetComponentInParent<DialogInstance>(true);
+
+    protected override void OnEnable()
+    {
+        if (Buttons is null || !Buttons || _dialog is null) return;
+        Buttons.SetActive(_dialog.DialogButtons == DialogInstance.DialogButtonsType.Custom);
+    }
+}
