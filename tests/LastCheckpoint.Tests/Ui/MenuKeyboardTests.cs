@@ -36,7 +36,7 @@ public sealed class MenuKeyboardTests
         m.Press(Return);
         Assert.Equal(1, m.Dialogs.Count);
         Assert.Equal(("Unlock Level", "You do not have enough coins to unlock this yet."), (m.DialogText("ph_Title"), m.DialogText("ph_Text")));
-        Assert.Equal("TextButton OK", m.FocusName);
+        Assert.Equal("OkButton", m.FocusName);
         m.Press(Return);
         Assert.Equal(0, m.Dialogs.Count);
         Assert.Equal(2, FocusedLevel(m));

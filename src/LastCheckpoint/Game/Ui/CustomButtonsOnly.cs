@@ -12,13 +12,18 @@ public sealed class CustomButtonsOnly : Behaviour
     /// <summary>The template's own buttons.</summary>
     public GameObject? Buttons;
 
+    /// <summary>The row of standard buttons, hidden while the template's own are shown.</summary>
+    public GameObject? StandardButtons;
+
     private DialogInstance? _dialog;
 
     protected override void Awake() => _dialog = GetComponentInParent<DialogInstance>(true);
 
     protected override void OnEnable()
     {
-        if (Buttons is null || !Buttons || _dialog is null) return;
-        Buttons.SetActive(_dialog.DialogButtons == DialogInstance.DialogButtonsType.Custom);
+        if (_dialog is null) return;
+        bool custom = _dialog.DialogButtons == DialogInstance.DialogButtonsType.Custom;
+        if (Buttons is not null && Buttons) Buttons.SetActive(custom);
+        if (StandardButtons is not null && StandardButtons) StandardButtons.SetActive(!custom);
     }
 }

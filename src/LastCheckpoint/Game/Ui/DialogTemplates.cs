@@ -10,7 +10,8 @@ namespace LastCheckpoint.Game.Ui;
 /// The game's dialog templates: a centred rounded panel over a dimmed screen, with a title, an
 /// optional picture, two texts and a row of buttons, drawn on a canvas of its own above the
 /// menus. The parts carry the names the dialog system looks for ("Dialog", "Content", "ph_Title",
-/// "ph_Image", "ph_Text", "ph_Text2", "TextButton", "OkButton" …).
+/// "ph_Image", "ph_Text", "ph_Text2", "TextButton", "OkButton" …). The standard buttons are built in
+/// with their own colours and keep their labels in the current language.
 /// </summary>
 public static class DialogTemplates
 {
@@ -41,7 +42,9 @@ public static class DialogTemplates
         // the back key answers "No thanks"
         no.GameObject.Name = "CancelButton";
         var target = dialog.GameObject.FindChild("Dialog", true)!;
-        target.AddComponent<CustomButtonsOnly>().Buttons = own.GameObject;
+        var only = target.AddComponent<CustomButtonsOnly>();
+        only.Buttons = own.GameObject;
+        only.StandardButtons = panel.Find("Buttons")!.GameObject;
         return root;
     }
 
@@ -115,6 +118,11 @@ public static class DialogTemplates
         var buttons = ButtonRow("Buttons", panel);
         var template = DialogButton(buttons, "TextButton", "", UiFactory.ButtonStyle.Primary);
         template.GameObject.SetActive(false);
+        // the standard answers, hidden until a dialog asks for them; the affirmative one on the left
+        Builtin(buttons, dialog, "OkButton", "Button.Ok", UiFactory.ButtonStyle.Primary, nameof(DialogInstance.DoneOk));
+        Builtin(buttons, dialog, "YesButton", "Button.Yes", UiFactory.ButtonStyle.Primary, nameof(DialogInstance.DoneYes));
+        Builtin(buttons, dialog, "CancelButton", "Button.Cancel", UiFactory.ButtonStyle.Secondary, nameof(DialogInstance.DoneCancel));
+        Builtin(buttons, dialog, "NoButton", "Button.No", UiFactory.ButtonStyle.Secondary, nameof(DialogInstance.DoneNo));
         return root;
     }
 
@@ -124,6 +132,13 @@ public static class DialogTemplates
         text.Value = key;
         text.GameObject.AddComponent<LocaliseTextComponent>().Key = key;
         return text;
+    }
+
+    private static void Builtin(RectTransform row, DialogInstance dialog, string name, string labelKey, UiFactory.ButtonStyle style, string answer)
+    {
+        var button = DialogButton(row, name, labelKey, style);
+        button.OnClick.AddPersistentListener(dialog, answer);
+        button.GameObject.SetActive(false);
     }
 
     /// <summary>A column that stacks its children at their preferred heights, full width.</summary>
