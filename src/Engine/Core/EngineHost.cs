@@ -76,6 +76,9 @@ public sealed class EngineHost : IDisposable
     public IAudioDevice Audio => Platform.Audio;
     public IAnalyticsSink? Analytics { get; set; }
 
+    /// <summary>Input a script or a bot lays over the platform's, read right after it every frame.</summary>
+    public IInputSource? InputOverlay { get; set; }
+
     /// <summary>True between <see cref="Start"/> and the end of <see cref="Shutdown"/>.</summary>
     public bool IsRunning { get; private set; }
 
@@ -124,6 +127,7 @@ public sealed class EngineHost : IDisposable
 
         InputState.NextFrame();
         Platform.Input.Poll(InputState);
+        InputOverlay?.Poll(InputState);
         Clock.BeginFrame(realDelta);
         Scenes.StepAsync();
 

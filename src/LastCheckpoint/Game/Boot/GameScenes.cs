@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Scenes;
 using LastCheckpoint.Game.Menus;
+using LastCheckpoint.Game.Ui;
 
 namespace LastCheckpoint.Game.Boot;
 
@@ -14,6 +15,7 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         ItemButtonTemplates.Register(host.Resources);
+        UiTemplates.Register(host);
         host.Scenes.Register(Title, TitleScene.Build);
         host.Scenes.Register(MainMenu, PlaceholderMenuScene.Build);
         host.Scenes.Register(Loading, LoadingScene.Build);

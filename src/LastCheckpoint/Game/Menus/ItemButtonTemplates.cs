@@ -64,6 +64,7 @@ public static class ItemButtonTemplates
         var best = UiFactory.CreateRect("HighScore", root.Transform);
         Box(best, 0f, size.Y - 44f, size.X, 30f);
         var label = UiFactory.CreateText("HighScoreLabel", best, "BEST", UiTheme.SmallSize - 2, TextAnchor.MiddleRight, UiTheme.TextMuted);
+        label.GameObject.AddComponent<Corvel.Localisation.Components.LocaliseText>().Key = "HighScore.Label";
         label.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(90f, 26f), new Vector2(-6f, 0f));
         var value = UiFactory.CreateText("HighScoreText", best, "0", UiTheme.SmallSize + 2, TextAnchor.MiddleLeft, UiTheme.Text);
         value.Font = UiTheme.BoldFont;
