@@ -70,7 +70,15 @@ public abstract class Behaviour : Component
                 Debug.LogError($"Trying to Invoke method: {GetType().Name}.{methodName} couldn't be called.");
                 yield break;
             }
-            m.Invoke(this, m.GetParameters().Length == 0 ? null : new object?[] { null });
+            try
+            {
+                m.Invoke(this, m.GetParameters().Length == 0 ? null : new object?[] { null });
+            }
+            catch (System.Reflection.TargetInvocationException e)
+            {
+                // like a throwing Update: reported, and a repeating call keeps its schedule
+                EngineHost.Current.ReportComponentException(this, e.InnerException ?? e);
+            }
             if (interval < 0) yield break;
             yield return new WaitForSeconds(interval);
         } while (true);

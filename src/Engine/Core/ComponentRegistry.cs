@@ -108,6 +108,17 @@ internal sealed class ComponentRegistry
 
         public void Add(Component c)
         {
+            // back in the slot it left since the last compaction: keeps its place in the pass, so a
+            // component switched off and on while the list runs is neither skipped nor run twice
+            int left = GetSlot(c);
+            if (left <= -2 && -left - 2 < Count && Items[-left - 2] is null)
+            {
+                Items[-left - 2] = c;
+                SetSlot(c, -left - 2);
+                _holes--;
+                LiveCount++;
+                return;
+            }
             if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
             Items[Count] = c;
             SetSlot(c, Count);
@@ -119,7 +130,7 @@ internal sealed class ComponentRegistry
         {
             int slot = GetSlot(c);
             Items[slot] = null;
-            SetSlot(c, -1);
+            SetSlot(c, -slot - 2); // remembers the slot; any negative value means "not in the list"
             _holes++;
             LiveCount--;
         }

@@ -227,7 +227,8 @@ public sealed class EngineHost : IDisposable
     {
         for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroy[i].At > Clock.Elapsed) continue;
+            // same tolerance as WaitForSeconds, so summed frame times do not cost an extra frame
+            if (_delayedDestroy[i].At > Clock.Elapsed + 1e-5f) continue;
             QueueDestroy(_delayedDestroy[i].Obj, 0);
             _delayedDestroy.RemoveAt(i);
         }

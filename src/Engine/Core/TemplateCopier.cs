@@ -10,7 +10,7 @@ namespace Engine;
 /// Deep copies of object hierarchies. Every component is copied field by field (its public fields,
 /// fields marked <see cref="SerializeFieldAttribute"/> and public auto-properties); references to
 /// objects or components inside the copied hierarchy point to their copies, references outside it
-/// are kept; lists, arrays and [Serializable] configuration classes are copied, not shared; code
+/// are kept; lists, dictionaries, arrays and [Serializable] configuration classes are copied, not shared; code
 /// delegates are not copied. The copy wakes only once it is complete.
 /// </summary>
 internal static class TemplateCopier
@@ -43,6 +43,9 @@ internal static class TemplateCopier
             {
                 rootT.Position = srcT.Position;
                 rootT.Rotation = srcT.Rotation;
+                var ws = srcT.LossyScale;
+                var ps = parent.LossyScale;
+                rootT.LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             }
         }
         else
@@ -55,6 +58,8 @@ internal static class TemplateCopier
         if (copyRoot.IsLive && copyRoot.ActiveInHierarchy) Lifecycle.Activate(copyRoot);
         return original is GameObject ? (T)(object)copyRoot : (T)map[original];
     }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private static void SetScene(GameObject go, Scenes.Scene? scene, bool template)
     {
@@ -162,6 +167,14 @@ internal static class TemplateCopier
             visited[v] = list;
             foreach (var item in (IList)v) list.Add(CopyValue(item, map, visited));
             return list;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var source = (IDictionary)v;
+            var dict = (IDictionary)Activator.CreateInstance(type)!;
+            visited[v] = dict;
+            foreach (DictionaryEntry e in source) dict[CopyValue(e.Key, map, visited)!] = CopyValue(e.Value, map, visited);
+            return dict;
         }
         if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsAbstract && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
         {

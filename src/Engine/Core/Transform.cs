@@ -226,6 +226,8 @@ public class Transform : Component
     {
         foreach (var c in go._components)
             if (c is not Engine.Transform && !c._awoken) return false;
+        foreach (var child in go.Transform._children)
+            if (child._gameObject._activeSelf && !AllAwoken(child._gameObject)) return false;
         return true;
     }
 

@@ -21,6 +21,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>Roots marked to survive scene loads while this scene was being built; they move once it has woken.</summary>
+    internal List<GameObject>? KeptOnLoad { get; set; }
+
     internal void AddRoot(GameObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);

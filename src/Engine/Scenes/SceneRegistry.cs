@@ -65,6 +65,13 @@ public sealed class SceneRegistry
     internal void MoveToPersistent(GameObject root)
     {
         if (root.Scene == _persistent || root.IsTemplate) return;
+        if (root.Scene is { IsLoaded: false } building)
+        {
+            // moving now would wake it before the rest of its scene is built
+            building.KeptOnLoad ??= new();
+            if (!building.KeptOnLoad.Contains(root)) building.KeptOnLoad.Add(root);
+            return;
+        }
         root.Scene?.RemoveRoot(root);
         SetScene(root, _persistent);
         _persistent.AddRoot(root);
@@ -196,9 +203,26 @@ public sealed class SceneRegistry
         scene.IsLoaded = true;
         foreach (var root in scene.RootObjects.ToArray())
             if (root.ActiveSelf) Lifecycle.Activate(root);
-        op?.Complete();
+        if (scene.KeptOnLoad is { } kept)
+        {
+            scene.KeptOnLoad = null;
+            foreach (var root in kept)
+                if (root && root.Scene == scene && root.Transform.Parent is null) MoveToPersistent(root);
+        }
         _host.Clock.OnSceneLoaded();
-        SceneLoaded?.Invoke(scene);
+        op?.Complete();
+        RaiseSceneLoaded(scene);
+    }
+
+    private void RaiseSceneLoaded(Scene scene)
+    {
+        if (SceneLoaded is not { } handlers) return;
+        // each listener on its own, so one that throws does not keep the others from hearing
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)h)(scene); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     internal void UnloadAll()

@@ -6,7 +6,8 @@ public static class Time
     private static GameClock Clock => EngineHost.Current.Clock;
 
     /// <summary>Seconds of game time since the last frame (the fixed step inside a physics step).</summary>
-    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime * Clock.TimeScale : Clock.DeltaTime;
+    // a fixed step always covers FixedDeltaTime of game time; the time scale changes how often steps run
+    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
 
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
