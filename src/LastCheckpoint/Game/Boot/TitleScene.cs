@@ -18,6 +18,7 @@ public static class TitleScene
         gm.GameName = GameTitle;
         gm.SupportedLanguages = new List<string> { "English", "Chinese" };
         gm.DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Warning;
+        Platform.PlatformServices.AddToTitleScene(gm);
 
         new GameObject("Title").AddComponent<TitleScreen>();
     }
