@@ -1,7 +1,22 @@
 namespace LastCheckpoint.App;
 
-/// <summary>Entry point; the command line and the backends come next.</summary>
+/// <summary>Entry point: reads the command line and runs the game.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"LastCheckpoint: {parsed.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (parsed.Options!.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return GameLauncher.Run(parsed.Options);
+    }
 }

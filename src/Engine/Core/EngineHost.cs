@@ -29,6 +29,7 @@ public sealed class EngineHost : IDisposable
         _current = this;
         Clock = new GameClock();
         Log = new EngineLog();
+        if (Options.LogHandler is { } handler) Log.MessageReceived += handler;
         Scenes = new SceneRegistry(this);
         Components = new ComponentRegistry(this);
         Coroutines = new CoroutineScheduler(this);

@@ -20,6 +20,9 @@ public sealed class EngineOptions
 
     public SystemLanguage? SystemLanguageOverride { get; init; }
 
+    /// <summary>Receives the log from the start, so lines written while the host is being made (a damaged preferences file) are not lost.</summary>
+    public EngineLog.Handler? LogHandler { get; init; }
+
     /// <summary>Rethrow exceptions from components instead of logging them (tests that must fail loudly).</summary>
     public bool RethrowComponentExceptions { get; init; }
 

@@ -1,0 +1,142 @@
+using Engine.Raylib.Audio;
+using Engine.Raylib.Input;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.Text;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop backend: a resizable raylib window with its drawing, text, input and sound. Make
+/// one before the engine host, call <see cref="BeginFrame"/> before each engine frame (the
+/// <see cref="RaylibRunner"/> does), and dispose it after the host has shut down.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform, IDisposable
+{
+    private readonly RaylibGraphicsDevice _graphics;
+    private readonly RaylibAudioDevice _audio;
+    private readonly Action<LogType, string> _log;
+    private bool _disposed;
+
+    /// <exception cref="PlatformNotAvailableException">No window could be opened (no display).</exception>
+    public RaylibPlatform(RaylibPlatformOptions? options = null)
+    {
+        options ??= new RaylibPlatformOptions();
+        _log = options.Log ?? WriteToEngineLog;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Multisampling = options.Multisampling ?? MultisamplingByDefault();
+        if (Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), options.Title);
+        if (!Rl.IsWindowReady())
+            throw new PlatformNotAvailableException("No window could be opened: there is no display (set DISPLAY, or run under xvfb-run).");
+        Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back and pause)
+        Rl.SetWindowMinSize(320, 240);
+        Rl.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
+        if (options.FullScreen) Rl.ToggleBorderlessWindowed();
+
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var characters = TextCharacters.FromFolder(options.ResourcesFolder, m => _log(LogType.Warning, m));
+        foreach (var asm in options.TextAssemblies) characters.UnionWith(TextCharacters.FromAssembly(asm));
+        var fontsFolder = options.ResourcesFolder is null ? null : Path.Combine(options.ResourcesFolder, "Fonts");
+        Fonts = new FontLibrary(fontsFolder, characters, _log);
+        _graphics = new RaylibGraphicsDevice(Fonts, _log);
+        _audio = new RaylibAudioDevice(options.Audio);
+        Text = new RaylibTextMeasurer(Fonts);
+        Input = new RaylibInputSource();
+        Browser = new SystemBrowser();
+        StartupReport = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characters.Count} characters beyond ASCII " +
+                        $"({Fonts.FallbackCharacterCount} from the Chinese face) in {started.ElapsedMilliseconds} ms; sound {(_audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}.";
+    }
+
+    public IGraphicsDevice Graphics => _graphics;
+    public IAudioDevice Audio => _audio;
+    public IInputSource Input { get; }
+    public ITextMeasurer Text { get; }
+    public IBrowser Browser { get; }
+
+    /// <summary>The window's fonts, for measuring wrapped text or asking for a family by name.</summary>
+    public FontLibrary Fonts { get; }
+
+    /// <summary>The graphics device with its counters (frames drawn, draw calls).</summary>
+    public RaylibGraphicsDevice GraphicsDevice => _graphics;
+
+    /// <summary>One line about the window, fonts and sound, for the log.</summary>
+    public string StartupReport { get; }
+
+    public bool CloseRequested => Rl.WindowShouldClose();
+
+    /// <summary>Whether 4× multisampling was asked for.</summary>
+    public bool Multisampling { get; }
+
+    /// <summary>Variable that forces multisampling on (1) or off (0).</summary>
+    public const string MultisamplingVariable = "LASTCHECKPOINT_MSAA";
+
+    private static bool MultisamplingByDefault()
+    {
+        switch (Environment.GetEnvironmentVariable(MultisamplingVariable))
+        {
+            case "1": return true;
+            case "0": return false;
+        }
+        if (!OperatingSystem.IsLinux()) return true;
+        // Mesa renders in software without a render node or when told to
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Applies a requested window size or full-screen change and brings the screen state up to date.</summary>
+    public void BeginFrame(ScreenState screen)
+    {
+        if (screen.RequestedResolution is { } r)
+        {
+            screen.RequestedResolution = null;
+            bool full = IsFullScreen;
+            if (r.FullScreen != full) Rl.ToggleBorderlessWindowed();
+            if (!r.FullScreen && r.Width > 0 && r.Height > 0 && (r.Width != Rl.GetScreenWidth() || r.Height != Rl.GetScreenHeight()))
+                Rl.SetWindowSize(Math.Max(r.Width, 320), Math.Max(r.Height, 240));
+        }
+        screen.Width = Rl.GetScreenWidth();
+        screen.Height = Rl.GetScreenHeight();
+        var scale = Rl.GetWindowScaleDPI();
+        screen.Dpi = scale.X > 0 ? scale.X * 96f : 96f;
+        screen.FullScreen = IsFullScreen;
+    }
+
+    private static bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+
+    private static void WriteToEngineLog(LogType type, string message)
+    {
+        switch (type)
+        {
+            case LogType.Error or LogType.Exception or LogType.Assert:
+                Debug.LogError(message);
+                break;
+            case LogType.Warning:
+                Debug.LogWarning(message);
+                break;
+            default:
+                Debug.Log(message);
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _graphics.Dispose();
+        Fonts.Dispose();
+        _audio.Dispose();
+        Rl.CloseWindow();
+    }
+}

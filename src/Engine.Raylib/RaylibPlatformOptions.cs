@@ -1,0 +1,38 @@
+using System.Reflection;
+
+namespace Engine.Raylib;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class RaylibPlatformOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Borderless full screen on the current monitor.</summary>
+    public bool FullScreen { get; init; }
+
+    public string Title { get; init; } = "Last Checkpoint";
+
+    /// <summary>
+    /// Ask for 4× multisampling (smoother edges). Null decides: on with a graphics card, off with
+    /// software rendering, where it triples the cost of a frame; LASTCHECKPOINT_MSAA=1 or 0 overrides.
+    /// </summary>
+    public bool? Multisampling { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second the loop waits for; 0 runs as fast as it can.</summary>
+    public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>The resources folder: fonts come from its Fonts folder, and its text files tell which characters to load.</summary>
+    public string? ResourcesFolder { get; init; }
+
+    /// <summary>Assemblies whose string literals are shown as text (their characters are loaded up front).</summary>
+    public IReadOnlyList<Assembly> TextAssemblies { get; init; } = [];
+
+    /// <summary>Open the sound device.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Where the backend reports problems before and while the engine runs; null writes to the engine log.</summary>
+    public Action<LogType, string>? Log { get; init; }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// The surface shader of the 3D pass: one directional light, ambient light, emission, linear
+/// distance fog and a tiled texture tinted by the material's colour. Unlit materials skip the
+/// lighting but still fade into the fog. The instanced variant takes each copy's model matrix
+/// as a vertex attribute. Uniform values are cached so unchanged ones are not sent again.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSingle = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string VertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 texScale;
+        uniform int lit;
+        uniform vec3 emission;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse;
+            vec3 rgb = base.rgb;
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                rgb = base.rgb * (ambient + lightColor * diffuse);
+            }
+            rgb += emission;
+            if (fogOn == 1)
+            {
+                float d = length(fragPosition - viewPos);
+                float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    private readonly int _texScale, _lit, _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogOn, _fogColor, _fogRange;
+    private Vector2 _lastTexScale = new(float.NaN);
+    private int _lastLit = -1;
+    private Vector3 _lastEmission = new(float.NaN);
+
+    private LitShader(Shader shader, bool instanced)
+    {
+        Shader = shader;
+        if (instanced)
+        {
+            // raylib feeds instance matrices to the attribute at the model-matrix slot
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        _texScale = Rl.GetShaderLocation(shader, "texScale");
+        _lit = Rl.GetShaderLocation(shader, "lit");
+        _emission = Rl.GetShaderLocation(shader, "emission");
+        _lightDir = Rl.GetShaderLocation(shader, "lightDir");
+        _lightColor = Rl.GetShaderLocation(shader, "lightColor");
+        _ambient = Rl.GetShaderLocation(shader, "ambient");
+        _viewPos = Rl.GetShaderLocation(shader, "viewPos");
+        _fogOn = Rl.GetShaderLocation(shader, "fogOn");
+        _fogColor = Rl.GetShaderLocation(shader, "fogColor");
+        _fogRange = Rl.GetShaderLocation(shader, "fogRange");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Compiles the shader; null (and raylib logs why) when the driver refuses it.</summary>
+    public static LitShader? Create(bool instanced)
+    {
+        var shader = Rl.LoadShaderFromMemory(instanced ? VertexInstanced : VertexSingle, Fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
+        return new LitShader(shader, instanced);
+    }
+
+    /// <summary>Sends what is shared by every surface of a camera's pass.</summary>
+    public void SetPass(WorldPass pass)
+    {
+        var dir = pass.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(pass.LightDirection) : -Vector3.UnitY;
+        Set(_lightDir, dir);
+        Set(_lightColor, pass.LightColor.Rgb());
+        Set(_ambient, pass.Ambient.Rgb());
+        Set(_viewPos, pass.CameraPosition);
+        Rl.SetShaderValue(Shader, _fogOn, pass.Fog ? 1 : 0, ShaderUniformDataType.Int);
+        Set(_fogColor, pass.FogColor.Rgb());
+        Rl.SetShaderValue(Shader, _fogRange, new Vector2(pass.FogStart, pass.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Sends a material's own values, skipping those already in place.</summary>
+    public void SetMaterial(Material m)
+    {
+        var scale = m.TextureScale;
+        if (scale != _lastTexScale)
+        {
+            Rl.SetShaderValue(Shader, _texScale, scale, ShaderUniformDataType.Vec2);
+            _lastTexScale = scale;
+        }
+        int lit = m.Lit ? 1 : 0;
+        if (lit != _lastLit)
+        {
+            Rl.SetShaderValue(Shader, _lit, lit, ShaderUniformDataType.Int);
+            _lastLit = lit;
+        }
+        var emission = m.Emission.Rgb();
+        if (emission != _lastEmission)
+        {
+            Set(_emission, emission);
+            _lastEmission = emission;
+        }
+    }
+
+    private void Set(int loc, Vector3 v) => Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Rl.UnloadShader(Shader);
+}

@@ -1,0 +1,167 @@
+using Raylib_cs;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Engine textures on the graphics card. A file texture loads the first time it is drawn (with
+/// mipmaps, so tiled floors do not shimmer); a texture made of pixels uploads then and again
+/// whenever its <see cref="Engine.Texture2D.Version"/> changes. A texture that cannot load draws
+/// white and is reported once.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly List<Engine.Texture2D> _touched = new();
+    private readonly Action<LogType, string> _log;
+
+    public TextureCache(Action<LogType, string> log)
+    {
+        _log = log;
+        White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SoftDot = MakeSoftDot(64);
+    }
+
+    /// <summary>raylib's 1×1 white texture, for untextured surfaces.</summary>
+    public RlTexture White { get; }
+
+    /// <summary>A round dot fading to transparent at its edge, for billboards without a texture.</summary>
+    public RlTexture SoftDot { get; }
+
+    public int Count => _touched.Count;
+
+    public RlTexture Get(Engine.Texture2D? texture)
+    {
+        if (texture is null) return White;
+        if (texture.BackendHandle is Entry e)
+        {
+            if (texture.Pixels is not null && e.Version != texture.Version) Reupload(texture, e);
+            return e.Failed ? White : e.Texture;
+        }
+        var entry = Load(texture);
+        texture.BackendHandle = entry;
+        _touched.Add(texture);
+        return entry.Failed ? White : entry.Texture;
+    }
+
+    private Entry Load(Engine.Texture2D t)
+    {
+        var entry = new Entry { Version = t.Version };
+        if (t.Pixels is not null)
+        {
+            Reupload(t, entry);
+            return entry;
+        }
+        if (t.FilePath is null || !File.Exists(t.FilePath))
+        {
+            _log(LogType.Error, $"Texture '{t.Name}' has no pixels and no file{(t.FilePath is null ? "" : $" ({t.FilePath} is missing)")}; drawing it white.");
+            entry.Failed = true;
+            return entry;
+        }
+        var tex = Rl.LoadTexture(t.FilePath);
+        if (tex.Id == 0)
+        {
+            _log(LogType.Error, $"Texture '{t.Name}' could not be decoded from {t.FilePath}; drawing it white.");
+            entry.Failed = true;
+            return entry;
+        }
+        Rl.GenTextureMipmaps(ref tex);
+        Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Rl.SetTextureWrap(tex, TextureWrap.Repeat);
+        if (t.Width != tex.Width || t.Height != tex.Height)
+        {
+            t.Width = tex.Width;
+            t.Height = tex.Height;
+        }
+        entry.Texture = tex;
+        entry.Owned = true;
+        return entry;
+    }
+
+    private void Reupload(Engine.Texture2D t, Entry entry)
+    {
+        entry.Version = t.Version;
+        var px = t.Pixels!;
+        if (t.Width <= 0 || t.Height <= 0 || px.Length != t.Width * t.Height)
+        {
+            if (!entry.Failed)
+                _log(LogType.Error, $"Texture '{t.Name}' has {px.Length} pixels for a {t.Width}×{t.Height} picture; drawing it white.");
+            entry.Failed = true;
+            return;
+        }
+        var bytes = new byte[px.Length * 4];
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = px[i];
+            bytes[i * 4] = c.R8;
+            bytes[i * 4 + 1] = c.G8;
+            bytes[i * 4 + 2] = c.B8;
+            bytes[i * 4 + 3] = c.A8;
+        }
+        if (entry.Owned && entry.Texture.Width == t.Width && entry.Texture.Height == t.Height)
+        {
+            Rl.UpdateTexture(entry.Texture, bytes);
+            var tex = entry.Texture;
+            Rl.GenTextureMipmaps(ref tex);
+            entry.Texture = tex;
+            entry.Failed = false;
+            return;
+        }
+        if (entry.Owned) Rl.UnloadTexture(entry.Texture);
+        fixed (byte* p = bytes)
+        {
+            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            entry.Texture = Rl.LoadTextureFromImage(image);
+        }
+        entry.Owned = entry.Texture.Id != 0;
+        entry.Failed = !entry.Owned;
+        if (entry.Owned)
+        {
+            var tex = entry.Texture;
+            Rl.GenTextureMipmaps(ref tex);
+            entry.Texture = tex;
+            Rl.SetTextureFilter(entry.Texture, TextureFilter.Trilinear);
+            Rl.SetTextureWrap(entry.Texture, TextureWrap.Repeat);
+        }
+    }
+
+    private static RlTexture MakeSoftDot(int size)
+    {
+        var bytes = new byte[size * size * 4];
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            int i = (y * size + x) * 4;
+            bytes[i] = bytes[i + 1] = bytes[i + 2] = 255;
+            bytes[i + 3] = (byte)(a * a * 255);
+        }
+        fixed (byte* p = bytes)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Rl.LoadTextureFromImage(image);
+            Rl.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _touched)
+        {
+            if (t.BackendHandle is Entry { Owned: true } e) Rl.UnloadTexture(e.Texture);
+            t.BackendHandle = null;
+        }
+        _touched.Clear();
+        Rl.UnloadTexture(SoftDot);
+    }
+
+    private sealed class Entry
+    {
+        public RlTexture Texture;
+        public int Version;
+        public bool Failed;
+        public bool Owned;
+    }
+}

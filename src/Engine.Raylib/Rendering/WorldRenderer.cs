@@ -1,0 +1,209 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a camera's 3D pass: opaque shapes grouped by mesh and material (a group of several is
+/// one instanced draw), then transparent shapes far to near without writing depth, then
+/// billboards and lines. Nothing is allocated per draw once the buffers have grown.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    /// <summary>Groups at least this large are drawn instanced; smaller ones one by one.</summary>
+    public const int InstancingThreshold = 4;
+
+    private readonly MeshLibrary _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly LitShader? _single;
+    private readonly LitShader? _instanced;
+    private Raylib_cs.Material _singleMaterial;
+    private Raylib_cs.Material _instancedMaterial;
+    private readonly Dictionary<(PrimitiveMesh, Engine.Material), int> _batchIndex = new();
+    private readonly List<Batch> _batches = new();
+    private int _batchCount;
+    private readonly List<BillboardDraw> _billboards = new();
+    private readonly Comparison<BillboardDraw> _farFirst;
+    private Vector3 _eye;
+
+    public WorldRenderer(TextureCache textures, Action<LogType, string> log)
+    {
+        _textures = textures;
+        _single = LitShader.Create(instanced: false);
+        _instanced = _single is null ? null : LitShader.Create(instanced: true);
+        if (_single is null) log(LogType.Error, "The lit surface shader did not compile; 3D shapes draw in flat colours.");
+        else if (_instanced is null) log(LogType.Warning, "The instanced surface shader did not compile; shapes draw one by one.");
+        _singleMaterial = Rl.LoadMaterialDefault();
+        _instancedMaterial = Rl.LoadMaterialDefault();
+        if (_single is not null) _singleMaterial.Shader = _single.Shader;
+        if (_instanced is not null) _instancedMaterial.Shader = _instanced.Shader;
+        _farFirst = (a, b) => Vector3.DistanceSquared(b.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Position, _eye));
+    }
+
+    /// <summary>Draw calls issued for shapes in the last pass (instanced groups count once).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Draws one pass; passes after the first keep the colour below and clear only depth.</summary>
+    public void Draw(WorldPass pass, bool first, int width, int height)
+    {
+        if (!first)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        LastDrawCalls = 0;
+        Begin(pass, width, height);
+        _single?.SetPass(pass);
+        _instanced?.SetPass(pass);
+
+        DrawOpaque(pass.Opaque);
+
+        Rlgl.DisableDepthMask();
+        foreach (var d in pass.Transparent) DrawOne(d.Mesh, d.Material, d.World);
+        DrawBillboards(pass);
+        foreach (var l in pass.Lines) Rl.DrawLine3D(l.From, l.To, l.Color.ToRl());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rl.EndMode3D();
+    }
+
+    private static void Begin(WorldPass pass, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double aspect = height > 0 ? width / (double)height : 1.0;
+        double near = pass.NearClip > 0 ? pass.NearClip : 0.01;
+        double far = pass.FarClip > near ? pass.FarClip : near + 1000;
+        if (pass.Orthographic)
+        {
+            double top = pass.OrthographicSize > 0 ? pass.OrthographicSize : 5;
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        else
+        {
+            double fov = Math.Clamp(pass.FieldOfView, 1f, 179f);
+            double top = near * Math.Tan(fov * Math.PI / 360.0);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var forward = pass.CameraForward.LengthSquared() > 1e-8f ? Vector3.Normalize(pass.CameraForward) : -Vector3.UnitZ;
+        var up = pass.CameraUp.LengthSquared() > 1e-8f ? Vector3.Normalize(pass.CameraUp) : Vector3.UnitY;
+        if (MathF.Abs(Vector3.Dot(forward, up)) > 0.999f) up = MathF.Abs(forward.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitZ;
+        var view = Matrix4x4.CreateLookAt(pass.CameraPosition, pass.CameraPosition + forward, up);
+        Rlgl.MultMatrixf(view.ToRl());
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawOpaque(List<MeshDraw> draws)
+    {
+        _batchIndex.Clear();
+        _batchCount = 0;
+        foreach (var d in draws)
+        {
+            if (!_batchIndex.TryGetValue((d.Mesh, d.Material), out int bi))
+            {
+                bi = _batchCount++;
+                if (bi == _batches.Count) _batches.Add(new Batch());
+                var fresh = _batches[bi];
+                fresh.Mesh = d.Mesh;
+                fresh.Material = d.Material;
+                fresh.Count = 0;
+                _batchIndex[(d.Mesh, d.Material)] = bi;
+            }
+            _batches[bi].Add(d.World.ToRl());
+        }
+        // groups keep the order of their nearest member, so near shapes still hide far ones early
+        for (int i = 0; i < _batchCount; i++)
+        {
+            var b = _batches[i];
+            if (b.Count >= InstancingThreshold && _instanced is not null)
+            {
+                Prepare(ref _instancedMaterial, _instanced, b.Material);
+                Rl.DrawMeshInstanced(_meshes[b.Mesh], _instancedMaterial, b.Transforms, b.Count);
+                LastDrawCalls++;
+            }
+            else
+            {
+                for (int k = 0; k < b.Count; k++) DrawRl(b.Mesh, b.Material, b.Transforms[k]);
+            }
+            b.Material = null!;
+        }
+    }
+
+    private void DrawOne(PrimitiveMesh mesh, Engine.Material material, Matrix4x4 world) => DrawRl(mesh, material, world.ToRl());
+
+    private void DrawRl(PrimitiveMesh mesh, Engine.Material material, Matrix4x4 rlWorld)
+    {
+        Prepare(ref _singleMaterial, _single, material);
+        Rl.DrawMesh(_meshes[mesh], _singleMaterial, rlWorld);
+        LastDrawCalls++;
+    }
+
+    private void Prepare(ref Raylib_cs.Material target, LitShader? shader, Engine.Material m)
+    {
+        ref var map = ref target.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = m.Color.ToRl();
+        map.Texture = _textures.Get(m.Texture);
+        shader?.SetMaterial(m);
+    }
+
+    private void DrawBillboards(WorldPass pass)
+    {
+        if (pass.Billboards.Count == 0) return;
+        _eye = pass.CameraPosition;
+        _billboards.Clear();
+        _billboards.AddRange(pass.Billboards);
+        _billboards.Sort(_farFirst);
+        var camera = new Camera3D(pass.CameraPosition, pass.CameraPosition + pass.CameraForward, pass.CameraUp, pass.FieldOfView,
+            pass.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        bool additive = false;
+        foreach (var b in _billboards)
+        {
+            if (b.Additive != additive)
+            {
+                if (b.Additive) Rl.BeginBlendMode(BlendMode.Additive);
+                else Rl.EndBlendMode();
+                additive = b.Additive;
+            }
+            var colour = b.Color;
+            if (pass.Fog)
+            {
+                float d = Vector3.Distance(b.Position, pass.CameraPosition);
+                float f = Math.Clamp((d - pass.FogStart) / MathF.Max(pass.FogEnd - pass.FogStart, 0.001f), 0f, 1f);
+                colour = b.Additive ? colour * (1 - f) : Color.Lerp(colour, pass.FogColor.WithAlpha(colour.A), f);
+            }
+            var tex = b.Texture is null ? _textures.SoftDot : _textures.Get(b.Texture);
+            Rl.DrawBillboard(camera, tex, b.Position, b.Size, colour.ToRl());
+        }
+        if (additive) Rl.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        // the materials' maps are ours; their shaders are freed below and their textures by the cache
+        Rl.MemFree(_singleMaterial.Maps);
+        Rl.MemFree(_instancedMaterial.Maps);
+        _single?.Dispose();
+        _instanced?.Dispose();
+    }
+
+    private sealed class Batch
+    {
+        public PrimitiveMesh Mesh;
+        public Engine.Material Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+
+        public void Add(Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
+    }
+}

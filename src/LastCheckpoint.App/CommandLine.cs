@@ -1,0 +1,183 @@
+using System.Globalization;
+
+namespace LastCheckpoint.App;
+
+/// <summary>Reads the executable's options ("--name value" or "--name=value"); later repeats win.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: LastCheckpoint.App [options]
+
+          --data-dir DIR          folder for prefs.json and player.log (default: the per-user data folder)
+          --headless              no window and no sound; each frame advances 1/60 s as fast as it can
+          --frames N              quit after N frames, saving as a normal quit does
+          --screenshot PATH       write a PNG of the last frame before quitting
+          --size WxH              window size in pixels, for example 1280x720
+          --fullscreen            borderless full screen
+          --scene NAME            open NAME once the first scene has set the game up
+          --autoplay              let the bot play the level
+          --store-platform NAME   MI, VIVO or OPPO
+          --ads none|desktop      no advert host, or the desktop stand-in
+          --language NAME         language to use instead of the system's
+          --seed N                seed for the random numbers
+          --max-fps N             frame-rate cap of the window (default 60; 0 for none)
+          --help                  show this text
+
+        Keys: F12 saves a screenshot in the data folder; Escape goes back.
+        """;
+
+    private static readonly string[] StorePlatforms = ["MI", "VIVO", "OPPO"];
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            string? error = null;
+
+            // takes the option's value: the part after '=' or the next argument
+            string? Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                error = $"{name} needs a value";
+                return null;
+            }
+
+            bool Flag()
+            {
+                if (inline is null) return true;
+                error = $"{name} takes no value";
+                return false;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    if (Flag()) o = o with { Help = true };
+                    break;
+                case "--headless":
+                    if (Flag()) o = o with { Headless = true };
+                    break;
+                case "--fullscreen":
+                    if (Flag()) o = o with { FullScreen = true };
+                    break;
+                case "--autoplay":
+                    if (Flag()) o = o with { Autoplay = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is { } dir) o = PathValue(name, dir, out error) is { } d ? o with { DataDir = d } : o;
+                    break;
+                case "--screenshot":
+                    if (Value() is { } shot) o = PathValue(name, shot, out error) is { } s ? o with { Screenshot = s } : o;
+                    break;
+                case "--frames":
+                    if (Value() is { } frames)
+                    {
+                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) o = o with { Frames = n };
+                        else error = $"--frames needs a whole number of frames, not '{frames}'";
+                    }
+                    break;
+                case "--max-fps":
+                    if (Value() is { } fps)
+                    {
+                        if (int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 1000) o = o with { MaxFps = n };
+                        else error = $"--max-fps needs a whole number from 0 to 1000, not '{fps}'";
+                    }
+                    break;
+                case "--seed":
+                    if (Value() is { } seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) o = o with { Seed = n };
+                        else error = $"--seed needs a whole number, not '{seed}'";
+                    }
+                    break;
+                case "--size":
+                    if (Value() is { } size)
+                    {
+                        if (TryParseSize(size, out int w, out int h)) o = o with { Width = w, Height = h };
+                        else error = $"--size needs WIDTHxHEIGHT in pixels (320x240 to 16384x16384), not '{size}'";
+                    }
+                    break;
+                case "--scene":
+                    if (Value() is { } scene)
+                    {
+                        if (string.IsNullOrWhiteSpace(scene)) error = "--scene needs a scene name";
+                        else o = o with { Scene = scene.Trim() };
+                    }
+                    break;
+                case "--language":
+                    if (Value() is { } lang)
+                    {
+                        if (string.IsNullOrWhiteSpace(lang)) error = "--language needs a language name";
+                        else o = o with { Language = lang.Trim() };
+                    }
+                    break;
+                case "--store-platform":
+                    if (Value() is { } store)
+                    {
+                        var up = store.Trim().ToUpperInvariant();
+                        if (StorePlatforms.Contains(up)) o = o with { StorePlatform = up };
+                        else error = $"--store-platform must be MI, VIVO or OPPO, not '{store}'";
+                    }
+                    break;
+                case "--ads":
+                    if (Value() is { } ads)
+                    {
+                        switch (ads.Trim().ToLowerInvariant())
+                        {
+                            case "none": o = o with { Ads = false }; break;
+                            case "desktop": o = o with { Ads = true }; break;
+                            default: error = $"--ads must be none or desktop, not '{ads}'"; break;
+                        }
+                    }
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'";
+                    break;
+            }
+            if (error is not null) return new CommandLineResult(null, error);
+        }
+        if (o.Headless && o.Screenshot is not null)
+            return new CommandLineResult(null, "--screenshot needs a window: it cannot be combined with --headless");
+        return new CommandLineResult(o, null);
+    }
+
+    private static string? PathValue(string name, string value, out string? error)
+    {
+        error = null;
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{name} needs a path";
+            return null;
+        }
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"{name}: '{value}' is not a usable path ({e.Message})";
+            return null;
+        }
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().Split('x', 'X');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= 320 and <= 16384 && height is >= 240 and <= 16384;
+    }
+}

@@ -1,0 +1,36 @@
+namespace LastCheckpoint.App;
+
+/// <summary>What the command line asked for; null or false where an option was not given.</summary>
+public sealed record CommandLineOptions
+{
+    public bool Help { get; init; }
+
+    /// <summary>Folder for prefs.json and player.log (absolute).</summary>
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame (absolute).</summary>
+    public string? Screenshot { get; init; }
+
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool FullScreen { get; init; }
+    public string? Scene { get; init; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>"MI", "VIVO" or "OPPO".</summary>
+    public string? StorePlatform { get; init; }
+
+    /// <summary>False for --ads none, true for --ads desktop.</summary>
+    public bool? Ads { get; init; }
+
+    public string? Language { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>Frame-rate cap of the window; 0 uncapped.</summary>
+    public int? MaxFps { get; init; }
+}

@@ -1,0 +1,191 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.Raylib;
+using LastCheckpoint.App.Diagnostics;
+using LastCheckpoint.Game.Boot;
+
+namespace LastCheckpoint.App;
+
+/// <summary>Runs the game with parsed options: data folder and log, the window or the headless loop, screenshots, and a saving shutdown.</summary>
+public static class GameLauncher
+{
+    /// <summary>Set to 1 to register the developer scenes (for example "BackendTest", a check of the renderer).</summary>
+    public const string DevScenesVariable = "LASTCHECKPOINT_DEV_SCENES";
+
+    public static int Run(CommandLineOptions o)
+    {
+        var dataDir = o.DataDir ?? EngineOptions.DefaultDataFolder();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"LastCheckpoint: cannot use the data folder {dataDir}: {e.Message}");
+            return 2;
+        }
+        if (o.Scene is not null && !SceneExists(o.Scene, out var known))
+        {
+            Console.Error.WriteLine($"LastCheckpoint: there is no scene '{o.Scene}' (scenes: {string.Join(", ", known)})");
+            return 2;
+        }
+
+        using var log = new PlayerLog(dataDir, Console.Error);
+        var resources = Path.Combine(AppContext.BaseDirectory, "resources");
+        LaunchOptions.Current = new LaunchOptions
+        {
+            StartScene = o.Scene,
+            Autoplay = o.Autoplay,
+            StorePlatform = o.StorePlatform ?? new LaunchOptions().StorePlatform,
+            AdsEnabled = o.Ads ?? true,
+            Language = o.Language,
+        };
+
+        RaylibPlatform? window = null;
+        EngineHost? host = null;
+        IPlatform platform;
+        if (o.Headless)
+            platform = new HeadlessPlatform();
+        else
+        {
+            try
+            {
+                window = new RaylibPlatform(new RaylibPlatformOptions
+                {
+                    Width = o.Width ?? 1280,
+                    Height = o.Height ?? 720,
+                    FullScreen = o.FullScreen,
+                    TargetFrameRate = o.MaxFps ?? 60,
+                    ResourcesFolder = resources,
+                    TextAssemblies = GameAssemblies(),
+                    Log = (type, message) =>
+                    {
+                        if (host is not null) host.Log.Write(type, message);
+                        else log.Write(type, message);
+                    },
+                });
+            }
+            catch (PlatformNotAvailableException e)
+            {
+                Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
+                return 1;
+            }
+            platform = window;
+        }
+
+        try
+        {
+            host = new EngineHost(new EngineOptions
+            {
+                Headless = o.Headless,
+                DataFolderOrNull = dataDir,
+                ResourcesFolder = resources,
+                RandomSeed = o.Seed,
+                SystemLanguageOverride = o.Language is not null && Enum.TryParse<SystemLanguage>(o.Language, true, out var lang) ? lang : null,
+                LogHandler = log.Write,
+            }, platform);
+            return RunHost(host, window, o, dataDir);
+        }
+        finally
+        {
+            host?.Dispose();
+            window?.Dispose();
+        }
+    }
+
+    private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir)
+    {
+        Debug.Log($"Last Checkpoint starting: data folder {dataDir}, {(window is null ? "headless" : window.StartupReport)}");
+        RegisterScenes(host);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
+        host.Start();
+
+        int frames;
+        double seconds;
+        if (window is null)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            frames = 0;
+            while (!host.QuitRequested && (o.Frames is not { } max || frames < max))
+            {
+                host.Frame(1f / 60f);
+                frames++;
+            }
+            seconds = clock.Elapsed.TotalSeconds;
+        }
+        else
+        {
+            var runner = new RaylibRunner(window)
+            {
+                MaxFrames = o.Frames ?? 0,
+                AfterFrame = h => ScreenshotKey(h, window, dataDir),
+            };
+            if (o.Frames == 0) frames = 0;
+            var stats = o.Frames == 0 ? default : runner.Run(host);
+            frames = stats.Frames;
+            seconds = stats.Seconds;
+        }
+        Debug.Log($"Ran {frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames a second).");
+
+        int exit = 0;
+        if (o.Screenshot is { } shot && window is not null)
+        {
+            if (window.Graphics.SaveScreenshot(shot)) Debug.Log($"Saved a screenshot to {shot}.");
+            else
+            {
+                Debug.LogError($"No screenshot could be written to {shot}.");
+                exit = 1;
+            }
+        }
+        host.Shutdown();
+        return host.ExitCode != 0 ? host.ExitCode : exit;
+    }
+
+    private static Action<PosixSignalContext> QuitOnSignal(EngineHost host) => ctx =>
+    {
+        // quit at the next frame so preferences are saved as on a normal quit
+        ctx.Cancel = true;
+        host.Post(() => host.RequestQuit(0));
+    };
+
+    private static void ScreenshotKey(EngineHost host, RaylibPlatform window, string dataDir)
+    {
+        if (!host.InputState.GetKeyDown(KeyCode.F12)) return;
+        var path = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (window.Graphics.SaveScreenshot(path)) Debug.Log($"Saved a screenshot to {path}.");
+    }
+
+    private static void RegisterScenes(EngineHost host)
+    {
+        GameScenes.Register(host);
+        if (Environment.GetEnvironmentVariable(DevScenesVariable) == "1") BackendTestScene.Register(host);
+    }
+
+    private static bool SceneExists(string name, out List<string> known)
+    {
+        // a throwaway engine with memory-only preferences, just to read the scene list
+        using var probe = new EngineHost(new EngineOptions());
+        RegisterScenes(probe);
+        known = Enumerable.Range(0, probe.Scenes.Count).Select(probe.Scenes.NameAt).ToList();
+        return probe.Scenes.Exists(name);
+    }
+
+    private static List<Assembly> GameAssemblies()
+    {
+        var list = new List<Assembly> { typeof(GameScenes).Assembly };
+        foreach (var name in typeof(GameScenes).Assembly.GetReferencedAssemblies())
+        {
+            if (name.Name is not ("Corvel" or "ShooterKit")) continue;
+            try
+            {
+                list.Add(Assembly.Load(name));
+            }
+            catch (Exception e) when (e is IOException or BadImageFormatException)
+            {
+            }
+        }
+        return list;
+    }
+}

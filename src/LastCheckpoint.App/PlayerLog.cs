@@ -1,0 +1,71 @@
+using System.Globalization;
+using Engine;
+
+namespace LastCheckpoint.App;
+
+/// <summary>
+/// The run's log: every line goes to player.log in the data folder (replaced each run); warnings
+/// and errors also go to standard error. A log file that cannot be opened leaves only standard error.
+/// </summary>
+public sealed class PlayerLog : IDisposable
+{
+    public const string FileName = "player.log";
+
+    private readonly object _gate = new();
+    private readonly TextWriter _errors;
+    private StreamWriter? _file;
+
+    public PlayerLog(string dataFolder, TextWriter errors)
+    {
+        _errors = errors;
+        FilePath = Path.Combine(dataFolder, FileName);
+        try
+        {
+            _file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"[Warning] The log file {FilePath} could not be opened ({e.Message}); logging to standard error only.");
+        }
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>A handler for the engine log.</summary>
+    public void Write(string message, string stackTrace, LogType type)
+    {
+        var stamp = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        bool trace = type is LogType.Error or LogType.Exception or LogType.Assert && !string.IsNullOrWhiteSpace(stackTrace);
+        lock (_gate)
+        {
+            if (_file is not null)
+            {
+                try
+                {
+                    _file.WriteLine($"{stamp} [{type}] {message}");
+                    if (trace) _file.WriteLine(stackTrace.TrimEnd());
+                }
+                catch (IOException)
+                {
+                    // a full disk must not stop the game
+                }
+            }
+            if (type != LogType.Log)
+            {
+                _errors.WriteLine($"[{type}] {message}");
+                if (trace) _errors.WriteLine(stackTrace.TrimEnd());
+            }
+        }
+    }
+
+    public void Write(LogType type, string message) => Write(message, "", type);
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}
