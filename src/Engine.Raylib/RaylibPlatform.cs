@@ -23,6 +23,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         options ??= new RaylibPlatformOptions();
         _log = options.Log ?? WriteToEngineLog;
+        // raylib's X11 window code crashes the process instead of failing when there is no display
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new PlatformNotAvailableException("No window could be opened: DISPLAY is not set (run under xvfb-run for a virtual display).");
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -36,19 +39,32 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Rl.SetWindowMinSize(320, 240);
         Rl.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
         if (options.FullScreen) Rl.ToggleBorderlessWindowed();
+        try
+        {
+            (Fonts, _graphics, _audio, StartupReport) = OpenDevices(options);
+        }
+        catch
+        {
+            Rl.CloseWindow();
+            throw;
+        }
+        Text = new RaylibTextMeasurer(Fonts);
+        Input = new RaylibInputSource();
+        Browser = new SystemBrowser();
+    }
 
+    private (FontLibrary, RaylibGraphicsDevice, RaylibAudioDevice, string) OpenDevices(RaylibPlatformOptions options)
+    {
         var started = System.Diagnostics.Stopwatch.StartNew();
         var characters = TextCharacters.FromFolder(options.ResourcesFolder, m => _log(LogType.Warning, m));
         foreach (var asm in options.TextAssemblies) characters.UnionWith(TextCharacters.FromAssembly(asm));
         var fontsFolder = options.ResourcesFolder is null ? null : Path.Combine(options.ResourcesFolder, "Fonts");
-        Fonts = new FontLibrary(fontsFolder, characters, _log);
-        _graphics = new RaylibGraphicsDevice(Fonts, _log);
-        _audio = new RaylibAudioDevice(options.Audio);
-        Text = new RaylibTextMeasurer(Fonts);
-        Input = new RaylibInputSource();
-        Browser = new SystemBrowser();
-        StartupReport = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characters.Count} characters beyond ASCII " +
-                        $"({Fonts.FallbackCharacterCount} from the Chinese face) in {started.ElapsedMilliseconds} ms; sound {(_audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}.";
+        var fonts = new FontLibrary(fontsFolder, characters, _log);
+        var graphics = new RaylibGraphicsDevice(fonts, _log);
+        var audio = new RaylibAudioDevice(options.Audio);
+        var report = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characters.Count} characters beyond ASCII " +
+                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}.";
+        return (fonts, graphics, audio, report);
     }
 
     public IGraphicsDevice Graphics => _graphics;

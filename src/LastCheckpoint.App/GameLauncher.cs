@@ -122,7 +122,7 @@ public static class GameLauncher
                 MaxFrames = o.Frames ?? 0,
                 AfterFrame = h => ScreenshotKey(h, window, dataDir),
             };
-            if (o.Frames == 0) frames = 0;
+            // the runner takes 0 as "no limit", so --frames 0 does not start it at all
             var stats = o.Frames == 0 ? default : runner.Run(host);
             frames = stats.Frames;
             seconds = stats.Seconds;
@@ -160,7 +160,9 @@ public static class GameLauncher
     private static void RegisterScenes(EngineHost host)
     {
         GameScenes.Register(host);
-        if (Environment.GetEnvironmentVariable(DevScenesVariable) == "1") BackendTestScene.Register(host);
+        if (Environment.GetEnvironmentVariable(DevScenesVariable) != "1") return;
+        BackendTestScene.Register(host);
+        TextCheckScene.Register(host);
     }
 
     private static bool SceneExists(string name, out List<string> known)
@@ -174,7 +176,7 @@ public static class GameLauncher
 
     private static List<Assembly> GameAssemblies()
     {
-        var list = new List<Assembly> { typeof(GameScenes).Assembly };
+        var list = new List<Assembly> { typeof(GameScenes).Assembly, typeof(GameLauncher).Assembly };
         foreach (var name in typeof(GameScenes).Assembly.GetReferencedAssemblies())
         {
             if (name.Name is not ("Corvel" or "ShooterKit")) continue;

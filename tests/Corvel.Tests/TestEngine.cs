@@ -1,4 +1,5 @@
 using Corvel.GameStructure;
+using Corvel.Localisation;
 using Corvel.Preferences;
 using Engine;
 using Engine.Scenes;
@@ -15,6 +16,7 @@ internal sealed class TestEngine : IDisposable
     {
         PreferencesFactory.ResetForTests();
         SceneController.ResetForTests();
+        LocaliseText.ResetForTests();
         Host = new EngineHost(new EngineOptions { DataFolderOrNull = dataFolder, ResourcesFolder = resources, RandomSeed = 1 });
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         Host.Scenes.Register("First", firstScene ?? (_ => { }));

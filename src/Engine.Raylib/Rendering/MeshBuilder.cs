@@ -192,8 +192,8 @@ public static class MeshBuilder
             {
                 int a = start + ring * row + i, b = a + row, c = b + 1, d = a + 1;
                 // skip the degenerate triangles at the poles
-                if (m.Positions[a] != m.Positions[d]) m.Triangle(a, b, d);
-                if (m.Positions[b] != m.Positions[c]) m.Triangle(d, b, c);
+                if (Vector3.DistanceSquared(m.Positions[a], m.Positions[d]) > 1e-10f) m.Triangle(a, b, d);
+                if (Vector3.DistanceSquared(m.Positions[b], m.Positions[c]) > 1e-10f) m.Triangle(d, b, c);
             }
         }
     }

@@ -42,6 +42,7 @@ public sealed class AudioClip
             while (pos + 8 <= bytes.Length)
             {
                 int size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(pos + 4));
+                if (size < 0 || size > bytes.Length - pos - 8) break; // a damaged header: length unknown
                 if (bytes[pos] == 'd' && bytes[pos + 1] == 'a' && bytes[pos + 2] == 't' && bytes[pos + 3] == 'a')
                     return byteRate > 0 ? size / (float)byteRate : 0;
                 pos += 8 + size + (size & 1);

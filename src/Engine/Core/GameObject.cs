@@ -294,7 +294,11 @@ public sealed class GameObject : EngineObject
             }
             catch (System.Reflection.TargetInvocationException e)
             {
-                Debug.LogException(e.InnerException ?? e);
+                Debug.LogException(e.InnerException ?? e, c);
+            }
+            catch (ArgumentException)
+            {
+                Debug.LogError($"SendMessage {methodName}: {c.GetType().Name}.{methodName} does not take a {argument?.GetType().Name ?? "missing"} argument.", c);
             }
         }
         return any;

@@ -2,26 +2,46 @@ namespace Engine;
 
 /// <summary>
 /// The engine log: lines with a kind, delivered to handlers. <see cref="Enabled"/> switches all
-/// output off at once (handlers then receive nothing).
+/// output off at once (handlers then receive nothing). Lines written before the first handler
+/// subscribes (for example a damaged preferences file found while the engine starts) are held
+/// and handed to that first handler.
 /// </summary>
 public sealed class EngineLog
 {
     /// <summary>A log line as handlers receive it.</summary>
     public delegate void Handler(string message, string stackTrace, LogType type);
 
+    private const int EarlyLimit = 256;
+    private List<(string Message, string Trace, LogType Type)>? _early = new();
+    private Handler? _handlers;
+
     public bool Enabled { get; set; } = true;
 
     /// <summary>Lowest severity passed on; lines of a lower severity are dropped.</summary>
     public LogType FilterLevel { get; set; } = LogType.Log;
 
-    public event Handler? MessageReceived;
+    public event Handler? MessageReceived
+    {
+        add
+        {
+            _handlers += value;
+            if (_early is not { } early || value is null) return;
+            _early = null;
+            foreach (var (message, trace, type) in early) value(message, trace, type);
+        }
+        remove => _handlers -= value;
+    }
 
     public void Write(LogType type, string message, string? stackTrace = null, object? context = null)
     {
         if (!Enabled || !Passes(type)) return;
-        var h = MessageReceived;
-        if (h is null) return;
         if (context is EngineObject eo && eo) message = $"{message} [{eo.Name}]";
+        var h = _handlers;
+        if (h is null)
+        {
+            if (_early is { Count: < EarlyLimit } early) early.Add((message, stackTrace ?? "", type));
+            return;
+        }
         h(message, stackTrace ?? "", type);
     }
 

@@ -9,8 +9,11 @@ namespace Engine;
 /// </summary>
 public sealed class GuiPass
 {
+    // the pass must not allocate per frame: one style object per kind, and the two press sets swap
+    private static readonly GuiStyle DefaultLabel = GuiStyle.Label, DefaultButton = GuiStyle.Button,
+        DefaultBox = GuiStyle.Box, DefaultTextArea = GuiStyle.TextArea;
     private readonly List<GuiCall> _calls = new();
-    private readonly HashSet<string> _pressNext = new();
+    private HashSet<string> _pressNext = new();
     private HashSet<string> _pressNow = new();
     private FrameDrawList? _list;
     private InputState? _input;
@@ -36,7 +39,7 @@ public sealed class GuiPass
         _input = input;
         Color = Color.White;
         Rotation = 0;
-        _pressNow = new HashSet<string>(_pressNext);
+        (_pressNow, _pressNext) = (_pressNext, _pressNow);
         _pressNext.Clear();
         if (input.GetMouseButtonDown(0)) _pressStart = input.MousePosition;
     }
@@ -51,14 +54,14 @@ public sealed class GuiPass
 
     public void Label(Rect r, string text, GuiStyle? style = null)
     {
-        style ??= GuiStyle.Label;
+        style ??= DefaultLabel;
         Record(GuiCall.CallKind.Label, r, text, null, false);
         DrawText(r, text, style);
     }
 
     public bool Button(Rect r, string text, GuiStyle? style = null)
     {
-        style ??= GuiStyle.Button;
+        style ??= DefaultButton;
         bool hover = _input is not null && r.Contains(_input.MousePosition);
         bool clicked = _pressNow.Contains(text) ||
                        (_input is not null && _input.GetMouseButtonUp(0) && hover && _pressStart is { } s && r.Contains(s));
@@ -70,7 +73,7 @@ public sealed class GuiPass
 
     public void Box(Rect r, string text, GuiStyle? style = null)
     {
-        style ??= GuiStyle.Box;
+        style ??= DefaultBox;
         Record(GuiCall.CallKind.Box, r, text, null, false);
         _list?.FillRect(r, style.Background * Color, 0.1f);
         DrawText(r, text, style);
@@ -78,7 +81,7 @@ public sealed class GuiPass
 
     public void TextArea(Rect r, string text, GuiStyle? style = null)
     {
-        style ??= GuiStyle.TextArea;
+        style ??= DefaultTextArea;
         Record(GuiCall.CallKind.TextArea, r, text, null, false);
         _list?.FillRect(r, style.Background * Color);
         _list?.PushClip(r);

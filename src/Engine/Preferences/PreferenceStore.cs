@@ -143,28 +143,7 @@ public sealed class PreferenceStore
             return;
         }
         var problems = new List<string>();
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add($"the top level is {doc.RootElement.ValueKind}, not an object");
-            }
-            else
-            {
-                foreach (var p in doc.RootElement.EnumerateObject())
-                {
-                    var v = ReadValue(p.Value);
-                    if (v is null) problems.Add($"key '{p.Name}' holds a {p.Value.ValueKind} value");
-                    else _values[p.Name] = v;
-                }
-            }
-        }
-        catch (JsonException e)
-        {
-            _values.Clear();
-            problems.Add($"it is not valid JSON ({e.Message})");
-        }
+        Read(bytes, problems);
         if (problems.Count > 0)
         {
             var backup = KeepBackup(path);
@@ -174,22 +153,89 @@ public sealed class PreferenceStore
         }
     }
 
-    private static object? ReadValue(JsonElement e)
+    /// <summary>
+    /// Reads key by key, so a file cut short or with a bad entry still gives every value before the damage.
+    /// A number that runs to the very end of the file is not taken: it may be the "12" of a cut "123".
+    /// </summary>
+    private void Read(ReadOnlySpan<byte> bytes, List<string> problems)
     {
-        switch (e.ValueKind)
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        try
         {
-            case JsonValueKind.String:
-                return e.GetString();
-            case JsonValueKind.Number:
-                var raw = e.GetRawText();
-                bool isFloat = raw.AsSpan().IndexOfAny(".eE") >= 0;
-                if (!isFloat && e.TryGetInt32(out int i)) return i;
-                if (e.TryGetDouble(out double d) && d >= float.MinValue && d <= float.MaxValue) return (float)d;
-                return null;
-            default:
-                return null;
+            if (!reader.Read())
+            {
+                problems.Add("the file is empty");
+                return;
+            }
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                problems.Add($"the top level is {Describe(reader.TokenType)}, not an object");
+                return;
+            }
+            while (true)
+            {
+                if (!reader.Read())
+                {
+                    problems.Add("the file ends before its closing brace");
+                    return;
+                }
+                if (reader.TokenType == JsonTokenType.EndObject) break;
+                var key = reader.GetString()!;
+                if (!reader.Read())
+                {
+                    problems.Add($"the file ends before the value of key '{key}'");
+                    return;
+                }
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.String:
+                        _values[key] = reader.GetString()!;
+                        break;
+                    case JsonTokenType.Number when reader.BytesConsumed >= bytes.Length:
+                        problems.Add($"the file ends in the middle of the value of key '{key}'");
+                        return;
+                    case JsonTokenType.Number when ReadNumber(ref reader) is { } number:
+                        _values[key] = number;
+                        break;
+                    case JsonTokenType.Number:
+                        problems.Add($"key '{key}' holds a number out of range");
+                        break;
+                    case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                        problems.Add($"key '{key}' holds {Describe(reader.TokenType)}");
+                        reader.Skip();
+                        break;
+                    default:
+                        problems.Add($"key '{key}' holds {Describe(reader.TokenType)}");
+                        break;
+                }
+            }
+            if (reader.Read()) problems.Add("there is more after the closing brace");
+        }
+        catch (JsonException e)
+        {
+            problems.Add($"it is not valid JSON from line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1} on");
         }
     }
+
+    private static object? ReadNumber(ref Utf8JsonReader reader)
+    {
+        bool isFloat = reader.ValueSpan.IndexOfAny(".eE"u8) >= 0;
+        if (!isFloat && reader.TryGetInt32(out int i)) return i;
+        if (reader.TryGetDouble(out double d) && double.IsFinite(d) && d >= float.MinValue && d <= float.MaxValue) return (float)d;
+        return null;
+    }
+
+    private static string Describe(JsonTokenType t) => t switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a text",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a true/false value",
+        JsonTokenType.Null => "null",
+        _ => t.ToString(),
+    };
 
     private static string KeepBackup(string path)
     {

@@ -16,6 +16,7 @@ public sealed class RenderWorld
     private static readonly Comparison<MeshDraw> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<IOverlayDrawable> ByOrder = (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
     private readonly List<IOverlayDrawable> _overlaySorted = new();
+    private readonly List<Camera> _cameraOrder = new();
 
     public RenderSettings Settings { get; } = new();
 
@@ -50,7 +51,16 @@ public sealed class RenderWorld
 
     internal void BuildWorld(FrameDrawList list, IReadOnlyList<Camera> cameras)
     {
-        foreach (var cam in cameras.OrderBy(c => c.Depth))
+        // insertion sort into a kept list: stable for equal depths, and no garbage per frame
+        _cameraOrder.Clear();
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var cam = cameras[c];
+            int i = _cameraOrder.Count;
+            while (i > 0 && _cameraOrder[i - 1].Depth > cam.Depth) i--;
+            _cameraOrder.Insert(i, cam);
+        }
+        foreach (var cam in _cameraOrder)
         {
             if (!cam.IsActiveAndEnabled) continue;
             var pass = list.NewPass();

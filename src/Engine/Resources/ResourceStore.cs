@@ -29,6 +29,9 @@ public sealed class ResourceStore
         return p;
     }
 
+    /// <summary>True for paths that could reach outside the resources folder ("..", drive letters).</summary>
+    private static bool LeavesRoot(string key) => key.Contains("..", StringComparison.Ordinal) || key.Contains(':') || Path.IsPathRooted(key);
+
     /// <summary>Registers an asset made in code under a path; the factory runs on the first load.</summary>
     public void Register(string path, Func<object?> factory)
     {
@@ -46,7 +49,12 @@ public sealed class ResourceStore
     public object? Load(string path, Type type)
     {
         var key = Normalise(path);
-        if (key.Length == 0 || key.Contains("..")) return null;
+        if (key.Length == 0) return null;
+        if (LeavesRoot(key))
+        {
+            Debug.LogWarning($"Resource path '{path}' was refused: it points outside the resources folder.");
+            return null;
+        }
         if (_cache.TryGetValue((key, type), out var cached)) return cached;
         var found = LoadUncached(key, type);
         _cache[(key, type)] = found;
@@ -117,6 +125,11 @@ public sealed class ResourceStore
     {
         var prefix = Normalise(folder);
         var names = new SortedSet<string>(StringComparer.Ordinal);
+        if (prefix.Length > 0 && LeavesRoot(prefix))
+        {
+            Debug.LogWarning($"Resource folder '{folder}' was refused: it points outside the resources folder.");
+            return new List<T>();
+        }
         foreach (var k in _registered.Keys)
             if (Path.GetDirectoryName(k)?.Replace('\\', '/') == prefix) names.Add(k);
         if (RootFolder is not null)

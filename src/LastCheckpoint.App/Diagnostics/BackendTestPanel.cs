@@ -8,6 +8,8 @@ public sealed class BackendTestPanel : Behaviour, IOverlayDrawable
 {
     public Texture2D? Picture;
     private float _fps = 60f;
+    private int _frames;
+    private float _seconds;
 
     public int OverlayOrder => 0;
 
@@ -18,6 +20,14 @@ public sealed class BackendTestPanel : Behaviour, IOverlayDrawable
     protected override void Update()
     {
         if (Time.UnscaledDeltaTime > 0) _fps = Mathf.Lerp(_fps, 1f / Time.UnscaledDeltaTime, 0.05f);
+        // the first frames build font atlases and upload textures: leave them out of the average
+        if (++_frames > 10) _seconds += Time.UnscaledDeltaTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_frames > 10 && _seconds > 0)
+            Debug.Log($"{BackendTestScene.Name}: {_frames - 10} frames at {(_frames - 10) / _seconds:F1} frames a second.");
     }
 
     public void DrawOverlay(FrameDrawList list)

@@ -1,3 +1,4 @@
+using Corvel.Display;
 using Corvel.GameStructure;
 using Engine;
 using Engine.Scenes;
@@ -18,8 +19,25 @@ public static class TitleScene
         gm.GameName = GameTitle;
         gm.SupportedLanguages = new List<string> { "English", "Chinese" };
         gm.DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Warning;
+        ConfigureGameItems(gm);
         Platform.PlatformServices.AddToTitleScene(gm);
 
         new GameObject("Title").AddComponent<TitleScreen>();
+    }
+
+    /// <summary>
+    /// One player; two worlds of five levels each (1–5 and 6–10) and five guns, all from their item
+    /// assets under resources/World, resources/Level and resources/Character.
+    /// </summary>
+    public static void ConfigureGameItems(GameManager gm)
+    {
+        gm.PlayerSetupMode = GameManager.GameItemSetupMode.Automatic;
+        gm.PlayerCount = 1;
+        gm.WorldSetupMode = GameManager.GameItemSetupMode.FromResources;
+        gm.NumberOfAutoCreatedWorlds = 2;
+        gm.WorldLevelNumbers = new List<MinMax> { new(1, 5), new(6, 10) };
+        gm.LevelSetupMode = GameManager.GameItemSetupMode.FromResources;
+        gm.CharacterSetupMode = GameManager.GameItemSetupMode.FromResources;
+        gm.NumberOfAutoCreatedCharacters = 5;
     }
 }

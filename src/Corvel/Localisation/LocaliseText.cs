@@ -1,0 +1,297 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Corvel.Debugging;
+using Corvel.GameStructure;
+using Corvel.Messaging.Messages;
+using Corvel.Preferences;
+using Engine;
+
+namespace Corvel.Localisation;
+
+/// <summary>
+/// The dictionary of translated texts: comma-separated tables from the resources folder merged
+/// into one map from key to a text per language, the current language, and lookups by key. A key
+/// without an entry comes back as itself, so callers may pass a ready text wherever a key goes.
+/// Loads lazily on the first lookup. Class-level state only; main thread only.
+/// </summary>
+public static class LocaliseText
+{
+    /// <summary>Preference that keeps the chosen language between runs.</summary>
+    public const string LanguagePreferenceKey = "Language";
+
+    /// <summary>Resource name of the master table.</summary>
+    public const string MasterResourceName = "Default/Localisation";
+
+    /// <summary>Resource name of the game's own table.</summary>
+    public const string GameResourceName = "Localisation";
+
+    private static readonly Dictionary<string, string?[]> _localisations = new(StringComparer.Ordinal);
+    private static readonly List<string> _languages = new();
+    private static string[] _allowedLanguages = [];
+    private static string? _language;
+    private static int _languageIndex = -1;
+    private static string? _defaultUserLanguage;
+    private static bool _choosingOnLoad;
+
+    /// <summary>Every key with its texts; position i of an array holds the text for <see cref="Languages"/>[i].</summary>
+    public static IReadOnlyDictionary<string, string?[]> Localisations => _localisations;
+
+    /// <summary>Every language of the loaded tables, in order of first appearance.</summary>
+    public static IReadOnlyList<string> Languages => _languages;
+
+    /// <summary>True once the master table loaded successfully.</summary>
+    public static bool IsLocalisationLoaded { get; private set; }
+
+    /// <summary>Languages the player may choose (the game manager's supported languages).</summary>
+    public static IReadOnlyList<string> AllowedLanguages
+    {
+        get => _allowedLanguages;
+        set => _allowedLanguages = value is null ? [] : value.Where(l => l is not null).ToArray();
+    }
+
+    /// <summary>
+    /// The current language. Setting a known language other than the current one selects it,
+    /// stores it under "Language" and announces the change; anything else is ignored.
+    /// </summary>
+    public static string? Language
+    {
+        get => _language;
+        set => SelectLanguage(value);
+    }
+
+    /// <summary>The first language of the game's own table that the master table already had.</summary>
+    public static string? DefaultUserLanguage => _defaultUserLanguage;
+
+    /// <summary>
+    /// The text of a key in <paramref name="language"/> (the current language when absent). A key
+    /// without an entry gives the key itself, or null with <paramref name="missingReturnsNull"/>; a
+    /// language that no table has gives null. Null too while nothing could be loaded.
+    /// </summary>
+    public static string? Get(string? key, string? language = null, bool missingReturnsNull = false)
+    {
+        LoadDictionary();
+        if (!IsLocalisationLoaded) return null;
+        if (key is not null && _localisations.TryGetValue(key, out var texts))
+        {
+            if (!string.IsNullOrEmpty(language))
+            {
+                int i = _languages.IndexOf(language);
+                return i >= 0 && i < texts.Length ? texts[i] : null;
+            }
+            if (_languageIndex >= 0 && _languageIndex < texts.Length) return texts[_languageIndex];
+        }
+        return missingReturnsNull ? null : key;
+    }
+
+    /// <summary>The text of a key used as a composite format, "{0}", "{1}" … filled from <paramref name="parameters"/>.</summary>
+    /// <remarks>A key with no text in the current language formats the key itself.</remarks>
+    public static string Format(string? key, params object?[]? parameters) =>
+        FormatText(Get(key) ?? key ?? string.Empty, parameters, key);
+
+    /// <summary>True when the dictionary is loaded and holds the key.</summary>
+    public static bool Exists(string? key)
+    {
+        LoadDictionary();
+        return IsLocalisationLoaded && key is not null && _localisations.ContainsKey(key);
+    }
+
+    /// <summary>Loads the tables unless they are loaded already.</summary>
+    public static void LoadDictionary()
+    {
+        if (!IsLocalisationLoaded) ReloadDictionary();
+    }
+
+    /// <summary>Forgets everything and loads the master table and then the game's own table.</summary>
+    public static void ReloadDictionary()
+    {
+        var before = _language;
+        ClearDictionaries();
+
+        var master = LoadText(MasterResourceName);
+        if (master is not null) IsLocalisationLoaded = LoadCSV(master.Bytes, true, MasterResourceName);
+
+        var own = LoadGameTable();
+        if (own is not null) LoadCSV(own.Bytes, false, GameResourceName);
+
+        if (!IsLocalisationLoaded)
+        {
+            MyDebug.LogError("Could not load localisation data");
+            return;
+        }
+
+        // the first choice of a load is not a change anyone has seen; a reload that ends on
+        // another language than before is, so that one is announced
+        _choosingOnLoad = true;
+        try
+        {
+            SetDefaultLanguage();
+        }
+        finally
+        {
+            _choosingOnLoad = false;
+        }
+        if (before is not null && _language is not null && before != _language) Announce(before, _language);
+    }
+
+    /// <summary>Forgets every table, language and the current choice; <see cref="AllowedLanguages"/> stays.</summary>
+    public static void ClearDictionaries()
+    {
+        _localisations.Clear();
+        _languages.Clear();
+        IsLocalisationLoaded = false;
+        _language = null;
+        _defaultUserLanguage = null;
+        _languageIndex = -1;
+    }
+
+    /// <summary>Merges one table into the dictionary; false when it could not be read to its end.</summary>
+    /// <remarks>
+    /// A later table overrides earlier texts language by language. Records merged before a failure stay.
+    /// </remarks>
+    public static bool LoadCSV(byte[]? bytes, bool isMasterFile) => LoadCSV(bytes, isMasterFile, null);
+
+    internal static bool LoadCSV(byte[]? bytes, bool isMasterFile, string? sourceName)
+    {
+        var source = sourceName ?? (isMasterFile ? MasterResourceName : GameResourceName);
+        int length = CommaSeparatedReader.DecodeRented(bytes ?? [], out var buffer, out bool invalidBytes, out string encoding);
+        try
+        {
+            if (invalidBytes)
+                MyDebug.LogError($"Localisation table '{source}' holds bytes that are not valid {encoding}; they are shown as replacement characters.");
+            return Merge(new CommaSeparatedReader(buffer.AsMemory(0, length)), isMasterFile, source);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(buffer);
+        }
+    }
+
+    private static bool Merge(CommaSeparatedReader reader, bool isMasterFile, string source)
+    {
+        var fields = new List<string>(16);
+        if (!reader.ReadRecord(fields) || fields.Count < 2)
+        {
+            MyDebug.LogError("File should contain at least 2 columns (KEY,<Language>");
+            return false;
+        }
+
+        int columns = fields.Count;
+        var positions = new int[columns];
+        for (int i = 1; i < columns; i++)
+        {
+            var name = fields[i];
+            int known = _languages.IndexOf(name);
+            if (known >= 0)
+            {
+                if (!isMasterFile && _defaultUserLanguage is null) _defaultUserLanguage = name;
+                positions[i] = known;
+            }
+            else
+            {
+                _languages.Add(name);
+                positions[i] = _languages.Count - 1;
+            }
+        }
+
+        int languageCount = _languages.Count;
+        while (reader.ReadRecord(fields))
+        {
+            int count = fields.Count;
+            if (count > columns)
+            {
+                MyDebug.LogError($"Localisation table '{source}', line {reader.RecordLine}: the record for key '{fields[0]}' has {count} fields but the header has {columns}; the rest of the table is not read.");
+                return false;
+            }
+            var texts = new string?[languageCount];
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_localisations, fields[0], out bool exists);
+            if (exists) Array.Copy(slot!, texts, Math.Min(slot!.Length, languageCount));
+            for (int i = 1; i < count; i++) texts[positions[i]] = fields[i];
+            slot = texts;
+        }
+        return true;
+    }
+
+    /// <summary>Every record of a comma-separated text, each as a list of fields.</summary>
+    public static IEnumerable<List<string>> FromReader(TextReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        return CommaSeparatedReader.ReadAll(reader.ReadToEnd());
+    }
+
+    /// <summary>
+    /// Chooses the starting language: the stored choice, then the device language (both only when
+    /// allowed), then the default user language, then the first language.
+    /// </summary>
+    public static void SetDefaultLanguage()
+    {
+        if (TrySetAllowedLanguage(ReadStoredLanguage())) return;
+        foreach (var name in DeviceLanguageNames())
+            if (TrySetAllowedLanguage(name)) return;
+        if (_defaultUserLanguage is not null) Language = _defaultUserLanguage;
+        if (_languageIndex == -1 && _languages.Count > 0) Language = _languages[0];
+    }
+
+    /// <summary>Selects <paramref name="name"/> when it is both allowed and known; otherwise changes nothing.</summary>
+    public static bool TrySetAllowedLanguage(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || Array.IndexOf(_allowedLanguages, name) < 0 || !_languages.Contains(name)) return false;
+        Language = name;
+        return true;
+    }
+
+    /// <summary>Fills a composite format; a text that is not a valid format comes back unformatted.</summary>
+    internal static string FormatText(string format, object?[]? parameters, string? key)
+    {
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, format, parameters ?? []);
+        }
+        catch (FormatException)
+        {
+            MyDebug.LogWarning($"The localised text of '{key}' is not a valid format for {parameters?.Length ?? 0} value(s): {format}");
+            return format;
+        }
+    }
+
+    /// <summary>Forgets everything including the allowed languages (tests).</summary>
+    internal static void ResetForTests()
+    {
+        ClearDictionaries();
+        _allowedLanguages = [];
+        _choosingOnLoad = false;
+    }
+
+    private static void SelectLanguage(string? value)
+    {
+        if (value is null || value == _language) return;
+        int index = _languages.IndexOf(value);
+        if (index < 0) return;
+        var old = _language;
+        _language = value;
+        _languageIndex = index;
+        if (EngineHost.CurrentOrNull is not null) PreferencesFactory.SetString(LanguagePreferenceKey, value);
+        if (!_choosingOnLoad) Announce(old ?? string.Empty, value);
+    }
+
+    private static void Announce(string oldLanguage, string newLanguage) =>
+        GameManager.SafeQueueMessage(new LocalisationChangedMessage(newLanguage, oldLanguage));
+
+    private static string ReadStoredLanguage() =>
+        EngineHost.CurrentOrNull is null ? string.Empty : PreferencesFactory.GetString(LanguagePreferenceKey, string.Empty);
+
+    // the device language by its listed name; a Chinese locale also matches a plain "Chinese" column
+    private static IEnumerable<string> DeviceLanguageNames()
+    {
+        if (EngineHost.CurrentOrNull is null) yield break;
+        var device = Application.SystemLanguage;
+        yield return device.ToString();
+        if (device is SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional)
+            yield return nameof(SystemLanguage.Chinese);
+    }
+
+    private static TextAsset? LoadText(string name) =>
+        EngineHost.CurrentOrNull is null ? null : Resources.Load<TextAsset>(name);
+
+    private static TextAsset? LoadGameTable() =>
+        EngineHost.CurrentOrNull is null ? null : GameManager.LoadResource<TextAsset>(GameResourceName, true);
+}

@@ -1,0 +1,43 @@
+using Engine.Raylib.Audio;
+
+namespace Engine.Raylib.Tests;
+
+[Collection("Engine")]
+public class AudioDeviceTests
+{
+    [Fact]
+    public void Without_a_sound_device_it_warns_once_and_keeps_working()
+    {
+        using var device = new RaylibAudioDevice(open: true);
+        if (device.IsAvailable) return; // a machine with sound: nothing to check here
+        var lines = new List<(string, LogType)>();
+        using var host = new EngineHost(new EngineOptions { LogHandler = (m, _, t) => lines.Add((m, t)) });
+        var go = new GameObject("Speaker");
+        var source = go.AddComponent<AudioSource>();
+        var clip = AudioClip.FromSamples("beep", new float[4410], 44100);
+
+        for (int i = 0; i < 3; i++)
+        {
+            device.Play(source, clip, 1f, 1f, loop: true);
+            device.SetParameters(source, 0.5f, 1.2f);
+            device.PlayOneShot(clip, 1f, 1f);
+            device.Stop(source);
+            device.Update();
+        }
+
+        Assert.Equal(0, device.ActiveVoices);
+        var warning = Assert.Single(lines, l => l.Item2 == LogType.Warning);
+        Assert.Contains("sound", warning.Item1);
+    }
+
+    [Fact]
+    public void A_closed_device_stays_quiet()
+    {
+        using var device = new RaylibAudioDevice(open: false);
+        var lines = new List<string>();
+        using var host = new EngineHost(new EngineOptions { LogHandler = (m, _, _) => lines.Add(m) });
+        device.Update();
+        Assert.False(device.IsAvailable);
+        Assert.Empty(lines);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Raylib.Rendering;
+
+namespace Engine.Raylib.Tests;
+
+public class MeshBuilderTests
+{
+    public static TheoryData<PrimitiveMesh> Meshes => new(Enum.GetValues<PrimitiveMesh>());
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Every_triangle_faces_outwards_counter_clockwise(PrimitiveMesh kind)
+    {
+        var m = MeshBuilder.Build(kind);
+        Assert.True(m.Indices.Count > 0 && m.Indices.Count % 3 == 0);
+        for (int i = 0; i < m.Indices.Count; i += 3)
+        {
+            int a = m.Indices[i], b = m.Indices[i + 1], c = m.Indices[i + 2];
+            Assert.All(new[] { a, b, c }, v => Assert.InRange(v, 0, m.Positions.Count - 1));
+            var face = Vector3.Cross(m.Positions[b] - m.Positions[a], m.Positions[c] - m.Positions[a]);
+            Assert.True(face.Length() > 1e-7f, $"{kind}: triangle {i / 3} is degenerate");
+            var normal = m.Normals[a] + m.Normals[b] + m.Normals[c];
+            Assert.True(Vector3.Dot(face, normal) > 0, $"{kind}: triangle {i / 3} winds against its normals");
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Cube, 1f, 1f, 1f)]
+    [InlineData(PrimitiveMesh.Sphere, 1f, 1f, 1f)]
+    [InlineData(PrimitiveMesh.Cylinder, 1f, 1f, 1f)]
+    [InlineData(PrimitiveMesh.Capsule, 0.5f, 1f, 0.5f)]
+    [InlineData(PrimitiveMesh.Plane, 1f, 0f, 1f)]
+    [InlineData(PrimitiveMesh.Quad, 1f, 1f, 0f)]
+    public void Shapes_fit_the_unit_cube_centred_on_the_origin(PrimitiveMesh kind, float x, float y, float z)
+    {
+        var m = MeshBuilder.Build(kind);
+        var min = m.Positions.Aggregate(Vector3.Min);
+        var max = m.Positions.Aggregate(Vector3.Max);
+        var size = max - min;
+        Assert.Equal(x, size.X, 2);
+        Assert.Equal(y, size.Y, 2);
+        Assert.Equal(z, size.Z, 2);
+        Assert.True((min + max).Length() < 1e-4f, $"{kind} is not centred");
+        // one bounding radius, the cube's half diagonal, covers every shape
+        Assert.All(m.Positions, p => Assert.True(p.Length() <= 0.8661f));
+    }
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Normals_are_unit_length_and_uvs_stay_in_the_picture(PrimitiveMesh kind)
+    {
+        var m = MeshBuilder.Build(kind);
+        Assert.All(m.Normals, n => Assert.Equal(1f, n.Length(), 3));
+        Assert.All(m.Uvs, uv => Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1));
+    }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Plane, 0f, 1f, 0f)]
+    [InlineData(PrimitiveMesh.Quad, 0f, 0f, 1f)]
+    public void Flat_shapes_face_their_documented_side(PrimitiveMesh kind, float x, float y, float z) =>
+        Assert.All(MeshBuilder.Build(kind).Normals, n => Assert.Equal(new Vector3(x, y, z), n));
+}

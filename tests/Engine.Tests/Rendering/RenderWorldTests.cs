@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Rendering;
+
+[Collection("Engine")]
+public sealed class RenderWorldTests
+{
+    private static TestEngine Windowed() =>
+        TestEngine.Empty(new EngineOptions { Headless = false, RethrowComponentExceptions = true });
+
+    private static Camera MakeCamera()
+    {
+        var go = new GameObject("Camera") { Tag = "MainCamera" };
+        return go.AddComponent<Camera>();
+    }
+
+    private static MeshRenderer MakeRenderer(string name, Vector3 position, float alpha = 1f)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Material = new Material(new Color(1, 1, 1, alpha));
+        return r;
+    }
+
+    private static List<MeshDraw> Drawn(TestEngine t) =>
+        t.Host.DrawList.Passes.Single().Opaque.Concat(t.Host.DrawList.Passes.Single().Transparent).ToList();
+
+    [Theory]
+    [InlineData(0f, 0f, -10f, true)]
+    [InlineData(0f, 0f, 10f, false)]
+    [InlineData(0f, 0f, 1.5f, false)]
+    [InlineData(0f, 0f, -0.1f, true)]
+    [InlineData(0f, 0f, -999f, true)]
+    [InlineData(0f, 0f, -1010f, false)]
+    [InlineData(-100f, 0f, -10f, false)]
+    [InlineData(0f, 50f, -10f, false)]
+    [InlineData(-10.6f, 0f, -10f, true)]
+    [InlineData(-12f, 0f, -10f, false)]
+    public void Only_renderers_inside_the_view_are_in_the_pass(float x, float y, float z, bool expected)
+    {
+        using var t = Windowed();
+        MakeCamera();
+        // at 10 m the 60° view reaches 5.77 m up and 10.26 m to the side; the cube's sphere adds 0.87 m
+        MakeRenderer("Shape", new Vector3(x, y, z));
+        t.Frames(1);
+        Assert.Equal(expected, Drawn(t).Count == 1);
+    }
+
+    [Fact]
+    public void The_view_follows_the_camera_pose()
+    {
+        using var t = TestEngine.Empty(new EngineOptions { Headless = false });
+        var cam = MakeCamera();
+        MakeRenderer("Behind", new Vector3(0, 0, 10));
+        t.Frames(1);
+        Assert.Empty(Drawn(t));
+        cam.Transform.LookAt(new Vector3(0, 0, 10));
+        t.Frames(1);
+        Assert.Single(Drawn(t));
+    }
+
+    [Fact]
+    public void Opaque_shapes_come_near_to_far_and_transparent_ones_far_to_near()
+    {
+        using var t = Windowed();
+        MakeCamera();
+        MakeRenderer("Far", new Vector3(0, 0, -30));
+        MakeRenderer("Near", new Vector3(0, 0, -5));
+        MakeRenderer("Middle", new Vector3(0, 0, -15));
+        MakeRenderer("GlassNear", new Vector3(1, 0, -4), 0.5f);
+        MakeRenderer("GlassFar", new Vector3(1, 0, -40), 0.5f);
+        t.Frames(1);
+        var pass = t.Host.DrawList.Passes.Single();
+        Assert.Equal([-5f, -15f, -30f], pass.Opaque.Select(d => d.World.Translation.Z));
+        Assert.Equal([-40f, -4f], pass.Transparent.Select(d => d.World.Translation.Z));
+    }
+
+    [Fact]
+    public void Disabled_renderers_and_layers_outside_the_culling_mask_are_left_out()
+    {
+        using var t = Windowed();
+        var cam = MakeCamera();
+        MakeRenderer("Off", new Vector3(0, 0, -10)).Enabled = false;
+        var layered = MakeRenderer("Layer3", new Vector3(0, 0, -10));
+        layered.GameObject.Layer = 3;
+        t.Frames(1);
+        Assert.Single(Drawn(t));
+        cam.CullingMask = ~(1 << 3);
+        t.Frames(1);
+        Assert.Empty(Drawn(t));
+    }
+
+    [Fact]
+    public void Each_enabled_camera_gets_its_own_pass_in_depth_order()
+    {
+        using var t = Windowed();
+        var a = MakeCamera();
+        a.Depth = 5;
+        var b = new GameObject("Second").AddComponent<Camera>();
+        b.Depth = -1;
+        b.FieldOfView = 30;
+        t.Frames(1);
+        Assert.Equal([30f, 60f], t.Host.DrawList.Passes.Select(p => p.FieldOfView));
+        b.Enabled = false;
+        t.Frames(1);
+        Assert.Single(t.Host.DrawList.Passes);
+    }
+
+    [Fact]
+    public void Headless_frames_build_no_world_passes()
+    {
+        using var t = TestEngine.Empty();
+        MakeCamera();
+        MakeRenderer("Shape", new Vector3(0, 0, -10));
+        t.Frames(1);
+        Assert.Empty(t.Host.DrawList.Passes);
+    }
+
+    [Fact]
+    public void The_frustum_keeps_spheres_that_touch_it_and_drops_those_wholly_outside()
+    {
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 2, 1, 1, 100);
+        var f = Frustum.From(view * proj);
+        Assert.True(f.Intersects(new Vector3(0, 0, -50), 0.1f));
+        Assert.False(f.Intersects(new Vector3(0, 0, 5), 1f));
+        // the side plane at 45°: a point at (-11, 0, -10) is 0.707 m outside it
+        Assert.False(f.Intersects(new Vector3(-11, 0, -10), 0.5f));
+        Assert.True(f.Intersects(new Vector3(-11, 0, -10), 0.8f));
+        Assert.False(f.Intersects(new Vector3(0, 0, -102), 1.5f));
+        Assert.True(f.Intersects(new Vector3(0, 0, -102), 2.5f));
+    }
+}

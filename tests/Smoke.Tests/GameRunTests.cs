@@ -1,0 +1,93 @@
+namespace Smoke.Tests;
+
+/// <summary>Runs the built game the way players and scripts do and looks at what it leaves behind.</summary>
+public sealed class GameRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lc-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public GameRunTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string Shot => Path.Combine(_dir, "shot.png");
+
+    [WindowFact]
+    public void The_title_frame_shows_the_game_name_on_a_plain_background()
+    {
+        var r = AppProcess.Run(["--frames", "120", "--screenshot", Shot, "--data-dir", _dir], window: true);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var png = PngImage.Load(Shot);
+        Assert.True(png.Width >= 640 && png.Height >= 360, $"{png.Width}×{png.Height}");
+        var background = png[4, 4];
+        int titleTop = (int)(png.Height * 0.35f), titleBottom = titleTop + 80;
+        // the title is light text: many pixels differ from the background, with smooth edges
+        Assert.True(png.CountDiffering(0, titleTop, png.Width, titleBottom, background) > 1500, "no title text drawn");
+        Assert.True(png.DistinctColours(0, titleTop, png.Width, titleBottom) > 20, "the title has no smooth edges");
+        // and the rest of the frame stays background
+        Assert.True(png.CountDiffering(0, 0, png.Width, titleTop - 10, background) < 50, "something drawn above the title");
+        Assert.True(png.CountDiffering(0, (int)(png.Height * 0.75f), png.Width, png.Height, background) < 50, "something drawn below the title");
+        Assert.Contains("Saved a screenshot", File.ReadAllText(Path.Combine(_dir, "player.log")));
+    }
+
+    [WindowFact]
+    public void The_renderer_check_draws_lit_shapes_in_fog_with_text()
+    {
+        var r = AppProcess.Run(["--frames", "400", "--scene", "BackendTest", "--screenshot", Shot, "--data-dir", _dir], window: true,
+            env: new Dictionary<string, string> { ["LASTCHECKPOINT_DEV_SCENES"] = "1" });
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var png = PngImage.Load(Shot);
+        // lighting, fog, textures and text give a frame of many colours
+        Assert.True(png.DistinctColours(0, 0, png.Width, png.Height) > 2000, "the 3D frame looks flat");
+        // the top right is the fog colour, where nothing stands
+        var fog = png[png.Width - 200, 12];
+        Assert.InRange(fog.R, 120, 160);
+        Assert.InRange(fog.B, 150, 195);
+        // the panel in the top left holds text on a dark ground
+        Assert.True(png.DistinctColours(40, 30, 440, 150) > 50, "no text in the panel");
+        Assert.True(png.CountDiffering(40, 30, 440, 150, png[30, 200]) > 500, "the panel's text is missing");
+    }
+
+    [Fact]
+    public void A_headless_run_of_600_frames_ends_cleanly()
+    {
+        var r = AppProcess.Run(["--headless", "--frames", "600", "--data-dir", _dir], window: false);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("Ran 600 frames", File.ReadAllText(Path.Combine(_dir, "player.log")));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames", "many" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--size", "big" }, "--size needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--headless", "--scene", "NoSuchScene" }, "there is no scene 'NoSuchScene'")]
+    public void A_bad_command_line_ends_with_a_message_and_exit_code_2(string[] args, string message)
+    {
+        var r = AppProcess.Run(args, window: false);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Error);
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_succeeds()
+    {
+        var r = AppProcess.Run(["--help"], window: false);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("--data-dir", r.Out);
+        Assert.Contains("--screenshot", r.Out);
+    }
+}
