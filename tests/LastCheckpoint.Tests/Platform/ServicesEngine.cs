@@ -1,4 +1,5 @@
 using Corvel.GameStructure;
+using Corvel.Localisation;
 using Corvel.Preferences;
 using Engine;
 using Engine.Scenes;
@@ -15,6 +16,7 @@ internal sealed class ServicesEngine : IDisposable
         PreferencesFactory.ResetForTests();
         SceneController.ResetForTests();
         AdEmpty.ResetForTests();
+        LocaliseText.ResetForTests();
         GameLinks.Current = new GameLinks();
         Host = new EngineHost(options ?? new EngineOptions { RandomSeed = 7 });
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
@@ -43,6 +45,16 @@ internal sealed class ServicesEngine : IDisposable
     }
 
     public void Frames(int n, float dt = 1f / 60f) => Host.RunFrames(n, dt);
+
+    /// <summary>A game manager holding the game's players, worlds, levels and guns, as the title scene sets it up.</summary>
+    public static GameManager AddGameManager()
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.GameName = "Last Checkpoint";
+        gm.SupportedLanguages = new List<string> { "English", "Chinese" };
+        LastCheckpoint.Game.Boot.TitleScene.ConfigureGameItems(gm);
+        return gm;
+    }
 
     public void Dispose()
     {

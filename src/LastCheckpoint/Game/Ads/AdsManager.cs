@@ -1,3 +1,5 @@
+using Corvel.GameStructure;
+using Corvel.Preferences;
 using Engine;
 
 namespace LastCheckpoint.Game.Ads;
@@ -58,6 +60,38 @@ public sealed class AdsManager : Behaviour
 
     /// <summary>The delayed level-lost hook; it requests nothing.</summary>
     public void LF_WITH_DELAY() { }
+
+    /// <summary>The reward for the all-guns offer: every gun unlocked.</summary>
+    public void UnlockAll_Upgrades()
+    {
+        Debug.Log("Unlock all guns");
+        var gm = GameManager.Instance;
+        if (gm is null) return;
+        foreach (var gun in gm.Characters.Items) RewardUnlocks.Unlock(gm.Characters, gun);
+        PreferencesFactory.Save();
+    }
+
+    /// <summary>The reward for the all-levels offer: every level of every world, and the worlds, unlocked.</summary>
+    public void UnlockAll_Levels()
+    {
+        Debug.Log("Unlock all level");
+        var gm = GameManager.Instance;
+        Debug.Log(gm is not null ? "True" : "False");
+        if (gm is null) return;
+        foreach (var level in gm.Levels.Items)
+        {
+            Debug.Log(level is not null ? "True" : "False");
+            RewardUnlocks.Unlock(gm.Levels, level);
+        }
+        // "all levels" includes the other worlds' levels, and those are only reachable in an unlocked world
+        foreach (var world in gm.Worlds.Items)
+        {
+            RewardUnlocks.Unlock(gm.Worlds, world);
+            if (world?.Levels is { } levels && !ReferenceEquals(levels, gm.Levels))
+                foreach (var level in levels.Items) RewardUnlocks.Unlock(levels, level);
+        }
+        PreferencesFactory.Save();
+    }
 
     /// <summary>The leaderboard score hook.</summary>
     public void Push_LB(int value)

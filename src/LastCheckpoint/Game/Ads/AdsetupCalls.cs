@@ -1,3 +1,5 @@
+using Corvel.GameStructure;
+using Corvel.Preferences;
 using Engine;
 using LastCheckpoint.Game.Platform;
 
@@ -29,6 +31,41 @@ public sealed class AdsetupCalls : Behaviour
         Debug.Log("ShowVideoCoins");
         Coins = coins;
     }
+
+    /// <summary>The reward of a coin video: <see cref="Coins"/> added to the player.</summary>
+    public void ProcessVideoCoins()
+    {
+        Debug.Log("Watch video Coins");
+        if (GameManager.Instance?.Player is not { } player) return;
+        player.AddCoins(Coins);
+        player.UpdatePlayerPrefs();
+    }
+
+    /// <summary>
+    /// One rewarded video watched for the selected gun: counts its videos down from its number + 1
+    /// and unlocks it when none are left.
+    /// </summary>
+    public void ProcessVideoUpgrade()
+    {
+        Debug.Log("Watch video unlock");
+        var gm = GameManager.Instance;
+        if (gm?.Characters.Selected is not { } gun) return;
+        var key = VideoCountKey(gun.Name);
+        int left = PlayerPrefs.GetInt(key, gun.Number + 1) - 1;
+        if (left > 0)
+        {
+            PlayerPrefs.SetInt(key, left);
+        }
+        else
+        {
+            RewardUnlocks.Unlock(gm.Characters, gun);
+            PlayerPrefs.SetInt(key, 0);
+        }
+        PreferencesFactory.Save();
+    }
+
+    /// <summary>The preference counting a gun's videos still to watch.</summary>
+    public static string VideoCountKey(string gunName) => gunName + "VideoCount";
 
     public void GoogleSignIn() => Debug.Log("GoogleSignIn");
 

@@ -1,3 +1,5 @@
+using Corvel.GameStructure;
+using Corvel.Preferences;
 using Engine;
 
 namespace LastCheckpoint.Game.Ads;
@@ -12,6 +14,20 @@ public sealed class YouTubeScript : Behaviour
 
     /// <summary>One-shot flag for the gun check.</summary>
     public bool isBtnEnabled = true;
+
+    protected override void Update()
+    {
+        var gm = GameManager.Instance;
+        if (isBtnEnabled && gm?.Characters.Selected is { Number: 2 } gun)
+        {
+            isBtnEnabled = false;
+            Debug.Log("In condition");
+            RewardUnlocks.Unlock(gm.Characters, gun);
+            PlayerPrefs.SetInt(AdsetupCalls.VideoCountKey(gun.Name), 0);
+            PreferencesFactory.Save();
+        }
+        if (YouTubeBtn) YouTubeBtn!.SetActive(false);
+    }
 
     /// <summary>The subscribe button's click: remembers it and opens the stored channel address.</summary>
     public void YouTubeScubscribe()

@@ -1,3 +1,4 @@
+using Corvel.Localisation;
 using Corvel.Preferences;
 using Engine;
 
@@ -43,10 +44,12 @@ public static class PrivacyDocuments
         return Resources.Load<TextAsset>(path)?.Text;
     }
 
-    /// <summary>The language the player reads: the stored choice, else the system's.</summary>
+    /// <summary>The language the player reads: the dictionary's, else the stored choice, else the system's.</summary>
     public static string CurrentLanguage()
     {
-        var stored = PreferencesFactory.GetString("Language", "");
+        LocaliseText.LoadDictionary();
+        if (LocaliseText.Language is { Length: > 0 } current) return current;
+        var stored = PreferencesFactory.GetString(LocaliseText.LanguagePreferenceKey, "");
         return stored.Length > 0 ? stored : Application.SystemLanguage.ToString();
     }
 }
