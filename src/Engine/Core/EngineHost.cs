@@ -10,7 +10,7 @@ namespace Engine;
 /// <see cref="Current"/>. Tests make a fresh instance per test and drive it frame by frame.
 ///
 /// A frame runs: posted actions → input → fixed steps (FixedUpdate, physics and its trigger
-/// events) → Start of new components → Update → coroutines → LateUpdate → drawing (3D passes,
+/// events) → Start of new components → Update → coroutines → tweens → LateUpdate → drawing (3D passes,
 /// overlays, immediate-mode pass) → end-of-frame coroutines → deferred destroys → scene change.
 /// </summary>
 public sealed class EngineHost : IDisposable
@@ -36,6 +36,8 @@ public sealed class EngineHost : IDisposable
         Physics = new PhysicsWorld();
         Rendering = new RenderWorld();
         Gui = new GuiPass();
+        Ui = new UI.UiSystem();
+        Tweens = new Tweening.TweenManager();
         DrawList = new FrameDrawList();
         Screen = new ScreenState();
         InputState = new InputState();
@@ -60,6 +62,12 @@ public sealed class EngineHost : IDisposable
     public PhysicsWorld Physics { get; }
     public RenderWorld Rendering { get; }
     public GuiPass Gui { get; }
+
+    /// <summary>The screen UI: canvases, selectable widgets and the current event system.</summary>
+    public UI.UiSystem Ui { get; }
+
+    /// <summary>The running tweens, advanced every frame after the coroutines.</summary>
+    public Tweening.TweenManager Tweens { get; }
     public FrameDrawList DrawList { get; }
     public ScreenState Screen { get; }
     public InputState InputState { get; }
@@ -147,6 +155,7 @@ public sealed class EngineHost : IDisposable
         Components.RunStarts();
         Components.RunUpdate();
         Coroutines.RunFrame();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Components.RunLateUpdate();
 
         DrawList.Clear();

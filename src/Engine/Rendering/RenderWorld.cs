@@ -14,7 +14,6 @@ public sealed class RenderWorld
     private readonly List<IOverlayDrawable> _overlays = new();
     private static readonly Comparison<MeshDraw> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<MeshDraw> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
-    private static readonly Comparison<IOverlayDrawable> ByOrder = (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
     private readonly List<IOverlayDrawable> _overlaySorted = new();
     private readonly List<Camera> _cameraOrder = new();
 
@@ -72,7 +71,18 @@ public sealed class RenderWorld
     {
         _overlaySorted.Clear();
         _overlaySorted.AddRange(_overlays);
-        _overlaySorted.Sort(ByOrder);
+        // stable: overlays of equal order keep the order they were added in (List.Sort is not stable)
+        for (int i = 1; i < _overlaySorted.Count; i++)
+        {
+            var x = _overlaySorted[i];
+            int j = i - 1;
+            while (j >= 0 && _overlaySorted[j].OverlayOrder > x.OverlayOrder)
+            {
+                _overlaySorted[j + 1] = _overlaySorted[j];
+                j--;
+            }
+            _overlaySorted[j + 1] = x;
+        }
         foreach (var o in _overlaySorted) o.DrawOverlay(list);
     }
 
