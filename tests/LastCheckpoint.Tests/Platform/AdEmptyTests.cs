@@ -225,6 +225,38 @@ public sealed class AdEmptyTests : IDisposable
     }
 
     [Fact]
+    public void The_panel_buttons_are_wired_on_first_use_and_the_offer_text_is_shown()
+    {
+        var bridge = StartWith("VIVO");
+        int granted = 0;
+        bridge.ShowRewardPanel("是否观看广告解锁全部关卡", () => granted++);
+        Assert.Equal("是否观看广告解锁全部关卡", bridge.DialogText!.Value);
+
+        var panel = BridgeScene.Panel(bridge, "RewardDialog");
+        panel.FindChild("Button_Yes")!.GetComponent<Engine.UI.Button>()!.Press();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Contains("ADShowReward(Reward)", Calls);
+
+        bridge.ShowRewardPanel("again", () => granted++);
+        Calls.Clear();
+        panel.FindChild("Button_No")!.GetComponent<Engine.UI.Button>()!.Press();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(new[] { "ADShowChaPing" }, Calls);
+        Assert.NotNull(Engine.UI.EventSystems.EventSystem.Current);
+    }
+
+    [Fact]
+    public void Showing_an_offer_frees_the_pointer_and_answering_it_gives_it_back()
+    {
+        var bridge = StartWith("VIVO");
+        Input.CursorLocked = true;
+        bridge.ShowRewardPanel("x", () => { });
+        Assert.False(Input.CursorLocked);
+        bridge.Btn_No();
+        Assert.True(Input.CursorLocked);
+    }
+
+    [Fact]
     public void The_one_argument_offer_shows_the_panel_and_requests_at_once_granting_nothing()
     {
         var bridge = StartWith("VIVO");

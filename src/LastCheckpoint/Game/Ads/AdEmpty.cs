@@ -1,5 +1,7 @@
+using Corvel.Localisation;
 using Engine;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace LastCheckpoint.Game.Ads;
 
@@ -37,6 +39,8 @@ public sealed class AdEmpty : Behaviour
     private GameObject? rewardDialog;
     private GameObject? canvas;
     private Action? onReward;
+    private bool _pointerFreed;
+    private bool _pointerWasLocked;
 
     /// <summary>The one live bridge, or null before the first is created.</summary>
     public static AdEmpty? Instance => _instance ? _instance : null;
@@ -70,6 +74,9 @@ public sealed class AdEmpty : Behaviour
             return rewardDialog;
         }
     }
+
+    /// <summary>The text widget of the reward offer panel.</summary>
+    public Text? DialogText => RewardDialog?.FindChild("Text_Dialog", true)?.GetComponent<Text>();
 
     /// <summary>The panels' canvas: the child "CustomCanvas", else the first object tagged "CustomCanvas".</summary>
     public GameObject? m_Canvas
@@ -293,32 +300,51 @@ public sealed class AdEmpty : Behaviour
     private void ShowPanelWithText(string text)
     {
         var panel = RewardDialog;
-        SetDialogText(panel, text);
+        // the offer texts are the game's own sentences, translated through the dictionary
+        if (DialogText is { } widget) widget.Value = LocaliseText.Get(text) ?? text;
         SetShown(panel, true, RewardDialogPath);
-    }
-
-    private static void SetDialogText(GameObject? panel, string text)
-    {
-        _ = panel;
-        _ = text;
     }
 
     private static void WirePanel(GameObject panel, Action yes, Action no)
     {
-        _ = panel;
-        _ = yes;
-        _ = no;
+        Wire(panel, "Button_Yes", yes);
+        Wire(panel, "Button_No", no);
+    }
+
+    private static void Wire(GameObject panel, string child, Action click)
+    {
+        if (panel.FindChild(child, true)?.GetComponent<Button>() is { } button) button.OnClick.AddListener(click);
+        else Debug.LogWarning($"Offer panel '{panel.Name}' has no button '{child}'.");
     }
 
     private void SetShown(GameObject? panel, bool shown, string path)
     {
-        if (panel)
+        if (!panel)
         {
-            panel!.SetActive(shown);
+            Debug.LogError($"The advert bridge '{Name}' has no panel '{path}'.", this);
             return;
         }
-        Debug.LogError($"The advert bridge '{Name}' has no panel '{path}'.", this);
+        if (shown == panel!.ActiveSelf) return;
+        panel.SetActive(shown);
+        if (shown)
+        {
+            // the panel must be answered with the pointer, also in a level that had captured it
+            UiFactory.EnsureEventSystem();
+            if (!_pointerFreed)
+            {
+                _pointerWasLocked = Input.CursorLocked;
+                _pointerFreed = true;
+            }
+            Input.CursorLocked = false;
+        }
+        else if (_pointerFreed && !AnyPanelShown())
+        {
+            Input.CursorLocked = _pointerWasLocked;
+            _pointerFreed = false;
+        }
     }
+
+    private bool AnyPanelShown() => (loopDialog && loopDialog!.ActiveSelf) || (rewardDialog && rewardDialog!.ActiveSelf);
 
     private static bool Pass(string method, Action request)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.UI.EventSystems;
 
 namespace LastCheckpoint.Game.Platform;
 
@@ -16,6 +17,7 @@ public sealed class AdStandInView : Behaviour
     private static readonly Color Marker = new(1f, 0.78f, 0.2f);
     private bool _freedPointer;
     private bool _pointerWasLocked;
+    private EventSystem? _heldEvents;
 
     public DesktopAdHost? Host { get; set; }
 
@@ -29,11 +31,16 @@ public sealed class AdStandInView : Behaviour
             _pointerWasLocked = Input.CursorLocked;
             Input.CursorLocked = false;
             _freedPointer = true;
+            // the screen under the video must not take the clicks meant for it
+            _heldEvents = EventSystem.Current;
+            if (_heldEvents) _heldEvents!.Enabled = false;
         }
         else if (!playing && _freedPointer)
         {
             Input.CursorLocked = _pointerWasLocked;
             _freedPointer = false;
+            if (_heldEvents) _heldEvents!.Enabled = true;
+            _heldEvents = null;
         }
     }
 
