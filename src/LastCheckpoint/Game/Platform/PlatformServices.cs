@@ -3,6 +3,7 @@ using Engine;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.FreePrize;
+using LastCheckpoint.Game.Privacy;
 
 namespace LastCheckpoint.Game.Platform;
 
@@ -30,5 +31,6 @@ public static class PlatformServices
         AdBridgeBuilder.Build(BridgeObjectName);
         new GameObject("AdsManager").AddComponent<AdsManager>();
         new GameObject("FreePrizeManager").AddComponent<FreePrizeManager>();
+        ExtraInfoModuleBuilder.Build();
     }
 }
