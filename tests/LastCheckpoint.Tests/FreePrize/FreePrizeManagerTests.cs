@@ -9,7 +9,7 @@ namespace LastCheckpoint.Tests.FreePrize;
 [Collection("Engine")]
 public sealed class FreePrizeManagerTests : IDisposable
 {
-    private readonly ServicesEngine _e = new();
+    private readonly ServicesEngine _e = new(new Engine.EngineOptions { RandomSeed = 7, ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = Engine.SystemLanguage.English });
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 14, 15, 9, 26, DateTimeKind.Utc));
     private FreePrizeManager _prize = null!;
 
@@ -171,5 +171,34 @@ public sealed class FreePrizeManagerTests : IDisposable
         prize.MakePrizeAvailable();
         Assert.True(prize.IsPrizeAvailable());
         Assert.Equal(FreePrizeManager.FormatTime(_clock.Now), PreferencesFactory.GetString(FreePrizeManager.NextPrizeKey));
+    }
+
+    [Fact]
+    public void The_displays_follow_delay_countdown_and_prize_and_show_negative_parts_once_it_waits()
+    {
+        EnableIfPrizeAvailable shown = null!;
+        Engine.UI.Text time = null!;
+        StartManager(p =>
+        {
+            p.DelayRangeToNextCountdown = new MinMax(60, 60);
+            p.TimeRangeToNextPrize = new MinMax(3600 + 120 + 5, 3600 + 120 + 5);
+            var area = new Engine.GameObject("Area");
+            shown = area.AddComponent<EnableIfPrizeAvailable>();
+            (shown.PrizeAvailableGameObject, shown.CountdownGameObject, shown.DelayGameObject) =
+                (new Engine.GameObject("Prize"), new Engine.GameObject("Countdown"), new Engine.GameObject("Delay"));
+            time = Engine.UI.UiFactory.CreateText("Time", area.Transform, "");
+            time.GameObject.AddComponent<TimeToFreePrizeDisplay>();
+        });
+        bool[] State() => [shown.PrizeAvailableGameObject!.ActiveSelf, shown.CountdownGameObject!.ActiveSelf, shown.DelayGameObject!.ActiveSelf];
+
+        Assert.Equal(new[] { false, false, true }, State());
+        Assert.Equal("Next prize in 01:03:05", time.Value);
+        _clock.Now = _clock.Now.AddSeconds(61);
+        _e.Frames(61);
+        Assert.Equal(new[] { false, true, false }, State());
+        _clock.Now = _clock.Now.AddHours(2);
+        _e.Frames(61);
+        Assert.Equal(new[] { true, false, false }, State());
+        Assert.Equal("Next prize in 00:-57:-56", time.Value);
     }
 }

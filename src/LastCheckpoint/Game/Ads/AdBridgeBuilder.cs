@@ -38,17 +38,17 @@ public static class AdBridgeBuilder
 
         var label = UiFactory.CreateText(withTextName ? "Text_Dialog" : "Text", card.RectTransform, "", UiTheme.BodySize);
         if (textKey is not null) LocalisedLabel.On(label, textKey);
-        label.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(560, 150), new Vector2(0, -30));
+        label.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(560, 150), new Vector2(0, 30));
         label.ResizeTextForBestFit = true;
         label.ResizeTextMinSize = 14;
         label.ResizeTextMaxSize = UiTheme.TitleSize;
 
         var yes = UiFactory.CreateButton("Button_Yes", card.RectTransform, "");
         LocalisedLabel.On(yes.GameObject.FindChild("Text")!.GetComponent<Text>()!, "Button.Yes");
-        yes.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(240, UiTheme.ButtonHeight), new Vector2(130, 32));
+        yes.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(240, UiTheme.ButtonHeight), new Vector2(130, -32));
         var no = UiFactory.CreateButton("Button_No", card.RectTransform, "", UiFactory.ButtonStyle.Secondary);
         LocalisedLabel.On(no.GameObject.FindChild("Text")!.GetComponent<Text>()!, "Button.No");
-        no.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(240, UiTheme.ButtonHeight), new Vector2(-130, 32));
+        no.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(240, UiTheme.ButtonHeight), new Vector2(-130, -32));
         dim.GameObject.SetActive(false);
     }
 }

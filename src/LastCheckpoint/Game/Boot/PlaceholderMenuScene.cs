@@ -11,5 +11,6 @@ public static class PlaceholderMenuScene
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.08f, 0.1f, 0.12f);
         new GameObject("Menu").AddComponent<PlaceholderMenu>();
+        Platform.PlatformMenuBuilder.AddTo();
     }
 }

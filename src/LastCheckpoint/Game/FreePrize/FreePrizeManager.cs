@@ -85,6 +85,34 @@ public sealed class FreePrizeManager : SingletonPersistant<FreePrizeManager>
 
     public void SetCurrentPrizeAmount() => CurrentPrizeAmount = Rng.Range(ValueRange.Min, ValueRange.Max);
 
+    /// <summary>Opens the prize dialog, unless one is open already.</summary>
+    public void ShowFreePrizeDialog()
+    {
+        if (IsShowingFreePrizeDialog) return;
+        IsShowingFreePrizeDialog = true;
+        // the prize dialog comes with the dialog system; until then the prize is paid at once
+        ClaimPrize();
+    }
+
+    /// <summary>
+    /// Pays the prize when its dialog closes, whatever the answer: the coins go to the player, the
+    /// closing sound plays, the player is stored and the next countdown starts.
+    /// </summary>
+    public void ClaimPrize()
+    {
+        if (GameManager.Instance is { } gm)
+        {
+            if (gm.Player is { } player)
+            {
+                player.AddCoins(CurrentPrizeAmount);
+                player.UpdatePlayerPrefs();
+            }
+            if (PrizeDialogClosedAudioClip is not null) gm.PlayEffect(PrizeDialogClosedAudioClip, 1f, 1f);
+        }
+        StartNewCountdown();
+        IsShowingFreePrizeDialog = false;
+    }
+
     public override void SaveState()
     {
         PreferencesFactory.SetString(CountdownStartKey, FormatTime(NextCountdownStart));

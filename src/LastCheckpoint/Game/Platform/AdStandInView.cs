@@ -54,16 +54,17 @@ public sealed class AdStandInView : Behaviour
 
     private void DrawCards(float w, float h)
     {
-        const float cardW = 260, cardH = 58, gap = 8;
+        const float cardW = 300, cardH = 64, gap = 10;
         float y = 16;
         foreach (var card in Host!.Cards)
         {
             var r = card.Kind == AdStandInCard.KindType.Banner
-                ? new Rect((w - 468) / 2, h - 64, 468, 52)
-                : new Rect(w - cardW - 16, y, cardW, cardH);
-            GUI.Box(r, "", new GuiStyle { DrawBackground = true, Background = new Color(0.1f, 0.1f, 0.12f, 0.88f) });
-            GUI.Label(new Rect(r.X + 10, r.Y + 6, r.Width - 20, 22), "ADVERT STAND-IN", new GuiStyle { FontSize = 15, TextColor = Marker, Alignment = TextAnchor.MiddleLeft });
-            GUI.Label(new Rect(r.X + 10, r.Y + 28, r.Width - 20, 22), card.Title + " (not a real advert)", new GuiStyle { FontSize = 14, Alignment = TextAnchor.MiddleLeft });
+                ? new Rect((w - 468) / 2, h - 76, 468, cardH)
+                : new Rect(16, y, cardW, cardH);
+            GUI.Box(r, "", new GuiStyle { DrawBackground = true, Background = new Color(0.24f, 0.2f, 0.1f, 0.95f) });
+            GUI.Box(new Rect(r.X, r.Y, 6, r.Height), "", new GuiStyle { DrawBackground = true, Background = Marker });
+            GUI.Label(new Rect(r.X + 16, r.Y + 6, r.Width - 24, 26), "ADVERT STAND-IN", new GuiStyle { FontSize = 18, TextColor = Marker, Alignment = TextAnchor.MiddleLeft });
+            GUI.Label(new Rect(r.X + 16, r.Y + 32, r.Width - 24, 24), card.Title + " (not a real advert)", new GuiStyle { FontSize = 16, Alignment = TextAnchor.MiddleLeft });
             if (card.Kind != AdStandInCard.KindType.Banner) y += cardH + gap;
         }
     }

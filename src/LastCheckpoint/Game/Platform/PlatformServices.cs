@@ -1,3 +1,4 @@
+using Corvel.Display;
 using Corvel.GameStructure;
 using Engine;
 using LastCheckpoint.Game.Ads;
@@ -30,7 +31,10 @@ public static class PlatformServices
 
         AdBridgeBuilder.Build(BridgeObjectName);
         new GameObject("AdsManager").AddComponent<AdsManager>();
-        new GameObject("FreePrizeManager").AddComponent<FreePrizeManager>();
+        var prize = new GameObject("FreePrizeManager").AddComponent<FreePrizeManager>();
+        // a desktop session is shorter than a phone's day: a prize every two to five minutes, kept across restarts
+        prize.TimeRangeToNextPrize = new MinMax(120, 300);
+        prize.SaveAcrossRestarts = true;
         ExtraInfoModuleBuilder.Build();
     }
 }

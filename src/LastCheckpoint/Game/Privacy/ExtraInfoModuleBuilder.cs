@@ -27,29 +27,29 @@ public static class ExtraInfoModuleBuilder
         var card = UiFactory.CreatePanel("Card", menu.RectTransform!);
         card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(560, 560), Vector2.Zero);
         var title = UiFactory.CreateText("Title", card.RectTransform, "", UiTheme.TitleSize);
-        title.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(500, 60), new Vector2(0, -24));
+        title.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(500, 60), new Vector2(0, 24));
         LocalisedLabel.On(title, "Privacy.Title");
-        float y = -104;
+        float y = 104;
         foreach (var (name, key) in Documents)
         {
             MenuButton(card.RectTransform, name, key, y, UiFactory.ButtonStyle.Secondary);
-            y -= 80;
+            y += 80;
         }
         var policy = MenuButton(card.RectTransform, "btnPrivacyPolicy", "Privacy.Policy", y, UiFactory.ButtonStyle.Secondary);
         // the policy itself is a page of the hosting activity
         policy.OnClick.AddListener(() => AdEmpty.Instance?.YinSiZhengCe());
-        var closeMenu = MenuButton(card.RectTransform, "btnCloseExtraInfoPanel", "Privacy.Close", y - 96, UiFactory.ButtonStyle.Primary);
+        var closeMenu = MenuButton(card.RectTransform, "btnCloseExtraInfoPanel", "Privacy.Close", y + 96, UiFactory.ButtonStyle.Primary);
 
         var reader = UiFactory.CreateDimmer(ExtraInfoModule.ReaderName, root);
         var page = UiFactory.CreatePanel("Card", reader.RectTransform!);
         page.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(900, 620), Vector2.Zero);
         var scroll = UiFactory.CreateScrollView("ContentScroll", page.RectTransform);
-        scroll.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(840, 490), new Vector2(0, -24));
+        scroll.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(840, 490), new Vector2(0, 24));
         var content = UiFactory.CreateText("txtContent", scroll.Content!, "", UiTheme.SmallSize, TextAnchor.UpperLeft);
         content.HorizontalOverflow = Text.HorizontalWrapMode.Wrap;
         content.VerticalOverflow = Text.VerticalWrapMode.Overflow;
         content.LineSpacing = 1.15f;
-        var closeReader = MenuButton(page.RectTransform, "btnCloseShowInfoPanel", "Privacy.Back", -534, UiFactory.ButtonStyle.Primary);
+        var closeReader = MenuButton(page.RectTransform, "btnCloseShowInfoPanel", "Privacy.Back", 534, UiFactory.ButtonStyle.Primary);
 
         menu.GameObject.SetActive(false);
         reader.GameObject.SetActive(false);
@@ -65,7 +65,7 @@ public static class ExtraInfoModuleBuilder
     private static Button MenuButton(RectTransform parent, string name, string key, float y, UiFactory.ButtonStyle style)
     {
         var button = UiFactory.CreateButton(name, parent, "", style);
-        button.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(460, UiTheme.ButtonHeight), new Vector2(0, y));
+        button.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460, UiTheme.ButtonHeight), new Vector2(0, y));
         LocalisedLabel.On(button.GameObject.FindChild("Text")!.GetComponent<Text>()!, key);
         return button;
     }
