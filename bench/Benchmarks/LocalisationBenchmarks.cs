@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Corvel.Localisation;
 using CsvHelper;
 using nietras.SeparatedValues;
@@ -8,10 +9,15 @@ using nietras.SeparatedValues;
 namespace Benchmarks;
 
 /// <summary>
-/// Loading a localisation table of 10,000 keys in 10 languages from its bytes into a map from key
-/// to texts: our reader against Sep and CsvHelper on the same data, plus the dictionary's own load.
+/// A localisation table of 10,000 keys in 10 languages, from its bytes: our reader against Sep and
+/// CsvHelper on the same data. "Load" builds the map from key to texts (what a game does; the
+/// garbage collector's share is large and the same for all three); "Read" turns every field into
+/// a string and drops it, which leaves mostly the readers' own work. The dictionary's own load is
+/// in the first group.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class LocalisationBenchmarks
 {
     private const int Keys = 10_000;
@@ -29,6 +35,8 @@ public class LocalisationBenchmarks
         Check(expected, CsvHelper(), nameof(CsvHelper));
         LocaliseTextLoad();
         Check(expected, LocaliseText.Localisations.ToDictionary(p => p.Key, p => p.Value), nameof(LocaliseText));
+        if (SepRead() != OurReaderRead() || CsvHelperRead() != OurReaderRead())
+            throw new InvalidOperationException("The readers see different amounts of text.");
     }
 
     /// <summary>The table as a spreadsheet would export it: some texts quoted for commas, quotes or line breaks.</summary>
@@ -69,13 +77,13 @@ public class LocalisationBenchmarks
         return sb.ToString();
     }
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Load")]
     public Dictionary<string, string?[]> OurReader()
     {
         int length = CommaSeparatedReader.DecodeRented(_table, out var buffer, out _, out _);
         var reader = new CommaSeparatedReader(buffer.AsMemory(0, length));
         var fields = new List<string>(16);
-        var map = new Dictionary<string, string?[]>(StringComparer.Ordinal);
+        var map = new Dictionary<string, string?[]>(Keys, StringComparer.Ordinal);
         reader.ReadRecord(fields);
         int columns = fields.Count;
         while (reader.ReadRecord(fields))
@@ -88,11 +96,11 @@ public class LocalisationBenchmarks
         return map;
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true), BenchmarkCategory("Load")]
     public Dictionary<string, string?[]> Sep()
     {
         using var reader = nietras.SeparatedValues.Sep.Reader(o => o with { HasHeader = false, Unescape = true }).From(_table);
-        var map = new Dictionary<string, string?[]>(StringComparer.Ordinal);
+        var map = new Dictionary<string, string?[]>(Keys, StringComparer.Ordinal);
         bool header = true;
         foreach (var row in reader)
         {
@@ -108,11 +116,11 @@ public class LocalisationBenchmarks
         return map;
     }
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Load")]
     public Dictionary<string, string?[]> CsvHelper()
     {
         using var reader = CsvReader.Create(_table, new CsvReaderOptions { HasHeader = false });
-        var map = new Dictionary<string, string?[]>(StringComparer.Ordinal);
+        var map = new Dictionary<string, string?[]>(Keys, StringComparer.Ordinal);
         bool header = true;
         while (reader.Read())
         {
@@ -130,11 +138,44 @@ public class LocalisationBenchmarks
     }
 
     /// <summary>The dictionary's own load of the same table (language mapping and merging included).</summary>
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Load")]
     public bool LocaliseTextLoad()
     {
         LocaliseText.ClearDictionaries();
         return LocaliseText.LoadCSV(_table, true);
+    }
+
+    [Benchmark, BenchmarkCategory("Read")]
+    public int OurReaderRead()
+    {
+        int length = CommaSeparatedReader.DecodeRented(_table, out var buffer, out _, out _);
+        var reader = new CommaSeparatedReader(buffer.AsMemory(0, length));
+        var fields = new List<string>(16);
+        int chars = 0;
+        while (reader.ReadRecord(fields))
+            foreach (var f in fields) chars += f.Length;
+        ArrayPool<char>.Shared.Return(buffer);
+        return chars;
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Read")]
+    public int SepRead()
+    {
+        using var reader = nietras.SeparatedValues.Sep.Reader(o => o with { HasHeader = false, Unescape = true }).From(_table);
+        int chars = 0;
+        foreach (var row in reader)
+            for (int i = 0; i < row.ColCount; i++) chars += row[i].ToString().Length;
+        return chars;
+    }
+
+    [Benchmark, BenchmarkCategory("Read")]
+    public int CsvHelperRead()
+    {
+        using var reader = CsvReader.Create(_table, new CsvReaderOptions { HasHeader = false });
+        int chars = 0;
+        while (reader.Read())
+            for (int i = 0; i < reader.FieldCount; i++) chars += reader.GetString(i).Length;
+        return chars;
     }
 
     private static void Check(Dictionary<string, string?[]> expected, Dictionary<string, string?[]> actual, string name)

@@ -32,6 +32,7 @@ public static class LocaliseText
     private static int _languageIndex = -1;
     private static string? _defaultUserLanguage;
     private static bool _choosingOnLoad;
+    private static bool _loading;
 
     /// <summary>Every key with its texts; position i of an array holds the text for <see cref="Languages"/>[i].</summary>
     public static IReadOnlyDictionary<string, string?[]> Localisations => _localisations;
@@ -98,11 +99,26 @@ public static class LocaliseText
     /// <summary>Loads the tables unless they are loaded already.</summary>
     public static void LoadDictionary()
     {
-        if (!IsLocalisationLoaded) ReloadDictionary();
+        // a lookup made while loading (say, by a log handler) must not start another load
+        if (!IsLocalisationLoaded && !_loading) ReloadDictionary();
     }
 
     /// <summary>Forgets everything and loads the master table and then the game's own table.</summary>
     public static void ReloadDictionary()
+    {
+        if (_loading) return;
+        _loading = true;
+        try
+        {
+            Reload();
+        }
+        finally
+        {
+            _loading = false;
+        }
+    }
+
+    private static void Reload()
     {
         var before = _language;
         ClearDictionaries();
@@ -259,6 +275,7 @@ public static class LocaliseText
         ClearDictionaries();
         _allowedLanguages = [];
         _choosingOnLoad = false;
+        _loading = false;
     }
 
     private static void SelectLanguage(string? value)
