@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Engine.Physics;
 
-/// <summary>Receives candidate pairs from <see cref="BroadPhase.FindPairs{T}"/>.</summary>
-internal interface IPairSink
-{
-    void Pair(int a, int b);
-}
-
 /// <summary>Receives candidates along a ray; may shorten the ray when it finds a nearer hit.</summary>
 internal interface IRaySink
 {
@@ -17,21 +11,23 @@ internal interface IRaySink
 /// <summary>
 /// A uniform grid of boxes, hashed by cell so only occupied cells cost memory. Built anew each physics
 /// step in time linear in the number of boxes; boxes spanning very many cells (floors, long walls) are kept
-/// aside and tested against everything. Arrays only grow, so a steady scene builds without allocating.
+/// aside and tested against everything. Each box and cell carries layer bits so queries skip what they
+/// do not look for. Arrays only grow, so a steady scene builds without allocating.
 /// </summary>
 internal sealed class BroadPhase
 {
     private const int CoordBias = 1 << 20;
     private float _cellSize = 2f, _inv = 0.5f;
     private Vector3[] _min = new Vector3[64], _max = new Vector3[64];
+    private int[] _layers = new int[64];
     private int _count;
 
     private long[] _slotKey = new long[256];
-    private int[] _slotHead = new int[256], _slotStamp = new int[256];
+    private int[] _slotHead = new int[256], _slotStamp = new int[256], _slotLayers = new int[256];
     private int _mask = 255, _stamp = 1, _occupiedCount;
     private int[] _occupied = new int[128];
 
-    private int[] _entryProxy = new int[256], _entryNext = new int[256];
+    private int[] _entryProxy = new int[256], _entryNext = new int[256], _entryLayers = new int[256];
     private int _entryCount;
     private int[] _oversized = new int[16];
     private int _oversizedCount;
@@ -73,18 +69,20 @@ internal sealed class BroadPhase
         WorldMax = new Vector3(float.MinValue);
     }
 
-    /// <summary>Adds a box; proxies are numbered in the order they are added, from 0.</summary>
-    public int Add(Vector3 min, Vector3 max)
+    /// <summary>Adds a box with its layer bits; proxies are numbered in the order they are added, from 0.</summary>
+    public int Add(Vector3 min, Vector3 max, int layers = -1)
     {
         int id = _count++;
         if (id == _min.Length)
         {
             Array.Resize(ref _min, id * 2);
             Array.Resize(ref _max, id * 2);
+            Array.Resize(ref _layers, id * 2);
             Array.Resize(ref _mark, id * 2);
         }
         _min[id] = min;
         _max[id] = max;
+        _layers[id] = layers;
         WorldMin = Vector3.Min(WorldMin, min);
         WorldMax = Vector3.Max(WorldMax, max);
 
@@ -100,24 +98,33 @@ internal sealed class BroadPhase
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
-                    Insert(Key(x, y, z), id);
+                    Insert(Key(x, y, z), id, layers);
         return id;
     }
+
+    /// <summary>Cells are columns over the ground (x and z only): for worlds that spread out more than up.</summary>
+    public bool Columns { get; set; }
 
     private void Cell(Vector3 p, out int x, out int y, out int z)
     {
         x = Math.Clamp((int)MathF.Floor(p.X * _inv), -CoordBias + 1, CoordBias - 1);
-        y = Math.Clamp((int)MathF.Floor(p.Y * _inv), -CoordBias + 1, CoordBias - 1);
+        y = Columns ? 0 : Math.Clamp((int)MathF.Floor(p.Y * _inv), -CoordBias + 1, CoordBias - 1);
         z = Math.Clamp((int)MathF.Floor(p.Z * _inv), -CoordBias + 1, CoordBias - 1);
     }
 
     private static long Key(int x, int y, int z) =>
         ((long)(x + CoordBias) << 42) | ((long)(y + CoordBias) << 21) | (long)(z + CoordBias);
 
+    /// <summary>A full mix of the key (each coordinate moves every bit), so neighbouring cells spread over the table.</summary>
     private static int Hash(long key)
     {
-        ulong h = (ulong)key * 0x9E3779B97F4A7C15UL;
-        return (int)(h >> 32);
+        ulong h = (ulong)key;
+        h ^= h >> 33;
+        h *= 0xFF51AFD7ED558CCDUL;
+        h ^= h >> 33;
+        h *= 0xC4CEB9FE1A85EC53UL;
+        h ^= h >> 33;
+        return (int)h;
     }
 
     private int FindSlot(long key)
@@ -131,7 +138,7 @@ internal sealed class BroadPhase
         return ~i;
     }
 
-    private void Insert(long key, int proxy)
+    private void Insert(long key, int proxy, int layers)
     {
         if ((_occupiedCount + 1) * 2 > _slotKey.Length) Grow();
         int slot = FindSlot(key);
@@ -141,6 +148,7 @@ internal sealed class BroadPhase
             _slotStamp[slot] = _stamp;
             _slotKey[slot] = key;
             _slotHead[slot] = -1;
+            _slotLayers[slot] = 0;
             if (_occupiedCount == _occupied.Length) Array.Resize(ref _occupied, _occupiedCount * 2);
             _occupied[_occupiedCount++] = slot;
         }
@@ -148,9 +156,12 @@ internal sealed class BroadPhase
         {
             Array.Resize(ref _entryProxy, _entryCount * 2);
             Array.Resize(ref _entryNext, _entryCount * 2);
+            Array.Resize(ref _entryLayers, _entryCount * 2);
         }
+        _slotLayers[slot] |= layers;
         int e = _entryCount++;
         _entryProxy[e] = proxy;
+        _entryLayers[e] = layers;
         _entryNext[e] = _slotHead[slot];
         _slotHead[slot] = e;
     }
@@ -159,6 +170,7 @@ internal sealed class BroadPhase
     {
         var oldKey = _slotKey;
         var oldHead = _slotHead;
+        var oldLayers = _slotLayers;
         int n = _occupiedCount;
         var oldSlots = new int[n];
         Array.Copy(_occupied, oldSlots, n);
@@ -166,6 +178,7 @@ internal sealed class BroadPhase
         _slotKey = new long[size];
         _slotHead = new int[size];
         _slotStamp = new int[size];
+        _slotLayers = new int[size];
         _mask = size - 1;
         _stamp = 1;
         _occupiedCount = 0;
@@ -175,69 +188,21 @@ internal sealed class BroadPhase
             _slotStamp[slot] = _stamp;
             _slotKey[slot] = oldKey[s];
             _slotHead[slot] = oldHead[s];
+            _slotLayers[slot] = oldLayers[s];
             _occupied[_occupiedCount++] = slot;
         }
     }
 
-    private bool Overlap(int a, int b) =>
-        _min[a].X <= _max[b].X && _max[a].X >= _min[b].X &&
-        _min[a].Y <= _max[b].Y && _max[a].Y >= _min[b].Y &&
-        _min[a].Z <= _max[b].Z && _max[a].Z >= _min[b].Z;
-
-    /// <summary>Reports every pair of overlapping boxes once.</summary>
-    public void FindPairs<T>(ref T sink) where T : struct, IPairSink
-    {
-        for (int o = 0; o < _occupiedCount; o++)
-        {
-            int slot = _occupied[o];
-            long key = _slotKey[slot];
-            int n = 0;
-            for (int e = _slotHead[slot]; e >= 0; e = _entryNext[e])
-            {
-                if (n == _run.Length) Array.Resize(ref _run, n * 2);
-                _run[n++] = _entryProxy[e];
-            }
-            for (int i = 0; i < n; i++)
-            {
-                int a = _run[i];
-                for (int j = i + 1; j < n; j++)
-                {
-                    int b = _run[j];
-                    if (!Overlap(a, b)) continue;
-                    // a pair sharing several cells is reported only in the cell holding the low corner of the overlap
-                    Cell(Vector3.Max(_min[a], _min[b]), out int cx, out int cy, out int cz);
-                    if (Key(cx, cy, cz) != key) continue;
-                    sink.Pair(a, b);
-                }
-            }
-        }
-        for (int i = 0; i < _oversizedCount; i++)
-        {
-            int big = _oversized[i];
-            for (int p = 0; p < _count; p++)
-            {
-                if (p == big || (IsOversized(p) && p < big)) continue;
-                if (Overlap(big, p)) sink.Pair(big, p);
-            }
-        }
-    }
-
-    private bool IsOversized(int proxy)
-    {
-        for (int i = 0; i < _oversizedCount; i++)
-            if (_oversized[i] == proxy) return true;
-        return false;
-    }
-
-    /// <summary>Collects the boxes overlapping [min, max] into <paramref name="results"/>; returns how many.</summary>
-    public int QueryAabb(Vector3 min, Vector3 max, ref int[] results)
+    /// <summary>Collects the boxes on <paramref name="layers"/> overlapping [min, max] into <paramref name="results"/>; returns how many.</summary>
+    public int QueryAabb(Vector3 min, Vector3 max, int layers, ref int[] results)
     {
         int found = 0;
         NextMark();
         for (int i = 0; i < _oversizedCount; i++)
         {
             int p = _oversized[i];
-            if (OverlapBox(p, min, max)) Push(ref results, ref found, p);
+            _mark[p] = _markStamp;
+            if ((_layers[p] & layers) != 0 && OverlapBox(p, min, max)) Push(ref results, ref found, p);
         }
         Cell(min, out int x0, out int y0, out int z0);
         Cell(max, out int x1, out int y1, out int z1);
@@ -245,7 +210,7 @@ internal sealed class BroadPhase
         if (cells > _count + 64)
         {
             for (int p = 0; p < _count; p++)
-                if (_mark[p] != _markStamp && OverlapBox(p, min, max))
+                if (_mark[p] != _markStamp && (_layers[p] & layers) != 0 && OverlapBox(p, min, max))
                 {
                     _mark[p] = _markStamp;
                     Push(ref results, ref found, p);
@@ -257,9 +222,10 @@ internal sealed class BroadPhase
                 for (int z = z0; z <= z1; z++)
                 {
                     int slot = FindSlot(Key(x, y, z));
-                    if (slot < 0) continue;
+                    if (slot < 0 || (_slotLayers[slot] & layers) == 0) continue;
                     for (int e = _slotHead[slot]; e >= 0; e = _entryNext[e])
                     {
+                        if ((_entryLayers[e] & layers) == 0) continue;
                         int p = _entryProxy[e];
                         if (_mark[p] == _markStamp) continue;
                         _mark[p] = _markStamp;
@@ -289,15 +255,15 @@ internal sealed class BroadPhase
         }
     }
 
-    /// <summary>Walks the cells a ray crosses in order, offering each box once; stops past the sink's distance.</summary>
-    public void QueryRay<T>(Vector3 origin, Vector3 dir, float maxDistance, ref T sink) where T : struct, IRaySink
+    /// <summary>Walks the cells a ray crosses in order, offering each box on <paramref name="layers"/> once; stops past the sink's distance.</summary>
+    public void QueryRay<T>(Vector3 origin, Vector3 dir, ref float maxDistance, int layers, ref T sink) where T : struct, IRaySink
     {
         NextMark();
         for (int i = 0; i < _oversizedCount; i++)
         {
             int p = _oversized[i];
             _mark[p] = _markStamp;
-            sink.Visit(p, ref maxDistance);
+            if ((_layers[p] & layers) != 0) sink.Visit(p, ref maxDistance);
         }
         if (_count == _oversizedCount) return;
 
@@ -318,16 +284,18 @@ internal sealed class BroadPhase
         Cell(p0, out int x, out int y, out int z);
         int sx = dir.X > 0 ? 1 : -1, sy = dir.Y > 0 ? 1 : -1, sz = dir.Z > 0 ? 1 : -1;
         // an axis the ray does not move along is never crossed
-        float nextX = Boundary(x, sx, origin.X, dir.X), nextY = Boundary(y, sy, origin.Y, dir.Y), nextZ = Boundary(z, sz, origin.Z, dir.Z);
-        float dX = Crossing(dir.X), dY = Crossing(dir.Y), dZ = Crossing(dir.Z);
+        float dirY = Columns ? 0f : dir.Y;
+        float nextX = Boundary(x, sx, origin.X, dir.X), nextY = Boundary(y, sy, origin.Y, dirY), nextZ = Boundary(z, sz, origin.Z, dir.Z);
+        float dX = Crossing(dir.X), dY = Crossing(dirY), dZ = Crossing(dir.Z);
         float t = tEnter;
         for (int guard = 0; guard < 100_000; guard++)
         {
             int slot = FindSlot(Key(x, y, z));
-            if (slot >= 0)
+            if (slot >= 0 && (_slotLayers[slot] & layers) != 0)
             {
                 for (int e = _slotHead[slot]; e >= 0; e = _entryNext[e])
                 {
+                    if ((_entryLayers[e] & layers) == 0) continue;
                     int p = _entryProxy[e];
                     if (_mark[p] == _markStamp) continue;
                     _mark[p] = _markStamp;

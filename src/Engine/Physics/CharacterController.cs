@@ -27,6 +27,7 @@ public sealed class CharacterController : Collider
     private WorldShape[] _nearShape = new WorldShape[32];
     private int _nearCount;
     private float _cosSlope;
+    private float _lowestSteep;
     private Vector3 _offset;
 
     public bool IsGrounded { get; private set; }
@@ -108,11 +109,12 @@ public sealed class CharacterController : Collider
     private void Gather(Vector3 start, Vector3 motion)
     {
         var s = ShapeAt(start + _offset);
-        var reach = new Vector3(StepOffset + 0.05f);
+        // room to lift over a step; sideways the motion itself is all the reach needed
+        var reach = new Vector3(Radius * 0.5f + 0.05f, StepOffset + 0.05f, Radius * 0.5f + 0.05f);
         var min = Vector3.Min(s.Min, s.Min + motion) - reach;
         var max = Vector3.Max(s.Max, s.Max + motion) + reach;
         var world = EngineHost.Current.Physics;
-        int n = world.Candidates(min, max, ref _near);
+        int n = world.Candidates(min, max, ref _near, CollisionMask);
         int kept = 0;
         for (int i = 0; i < n; i++)
         {
@@ -135,6 +137,7 @@ public sealed class CharacterController : Collider
     private Contact Resolve(ref Vector3 pos, bool wallsSideways, bool edgesHold = false)
     {
         var contacts = Contact.None;
+        _lowestSteep = float.MaxValue;
         for (int iter = 0; iter < 4; iter++)
         {
             bool any = false;
@@ -142,6 +145,7 @@ public sealed class CharacterController : Collider
             {
                 var me = ShapeAt(pos + _offset);
                 ref readonly var other = ref _nearShape[i];
+                if (me.Min.X > other.Max.X || me.Max.X < other.Min.X || me.Min.Y > other.Max.Y || me.Max.Y < other.Min.Y || me.Min.Z > other.Max.Z || me.Max.Z < other.Min.Z) continue;
                 float sep = ShapeMath.Separation(me, other, out var n, out var point);
                 if (sep >= 0) continue;
                 float depth = -sep + 1e-4f;
@@ -161,6 +165,8 @@ public sealed class CharacterController : Collider
                 else
                 {
                     contacts |= Contact.Steep;
+                    // round things (other movers, posts) are never stepped onto
+                    if (other.Kind == WorldShape.ShapeKind.Box) _lowestSteep = MathF.Min(_lowestSteep, point.Y);
                     var side = new Vector3(n.X, 0, n.Z);
                     float len = side.Length();
                     if (wallsSideways && len > 0.2f) pos += side / len * (depth / len);
@@ -195,7 +201,9 @@ public sealed class CharacterController : Collider
             if ((contacts & Contact.Steep) != 0)
             {
                 float progress = Vector3.Dot(target - pos, dir);
-                if (grounded && StepOffset > 0 && progress < stepLen * 0.6f && TryStep(pos, step, dir, progress, out var stepped))
+                // only something low enough to step onto is worth the climb (not a wall, not another mover)
+                bool low = _lowestSteep - (pos.Y + _offset.Y - Height * 0.5f) <= StepOffset;
+                if (grounded && low && StepOffset > 0 && progress < stepLen * 0.6f && TryStep(pos, step, dir, progress, out var stepped))
                     target = stepped;
                 else
                     flags |= CollisionFlags.Sides;

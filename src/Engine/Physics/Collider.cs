@@ -16,6 +16,12 @@ public abstract class Collider : Behaviour
 
     internal int _worldSlot = -1;
     internal int _id;
+    internal int _proxyId = -1;
+
+    // which contact callbacks its objects take, kept until their component lists change
+    internal byte _listenFlags;
+    internal int _listenOwnCount = -1, _listenBodyCount = -1;
+    internal Component? _listenBody;
 
     /// <summary>The rigid body or character mover this collider moves with, if any.</summary>
     public Component? AttachedBody { get; internal set; }

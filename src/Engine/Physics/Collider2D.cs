@@ -10,6 +10,9 @@ public abstract class Collider2D : Behaviour
 
     internal int _worldSlot = -1;
     internal int _id;
+    internal byte _listenFlags;
+    internal int _listenOwnCount = -1, _listenBodyCount = -1;
+    internal Component? _listenBody;
 
     /// <summary>The 2D rigid body this collider moves with, if any.</summary>
     public Rigidbody2D? AttachedRigidbody { get; internal set; }

@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
         {
             if (own.IsTrigger || own._worldSlot < 0) continue;
             var s = own.ComputeShape();
-            int n = Candidates(s.Min, s.Max, ref _bodyNear);
+            int n = Candidates(s.Min, s.Max, ref _bodyNear, b.CollisionMask);
             for (int i = 0; i < n; i++)
             {
                 var other = _bodyNear[i];

@@ -67,6 +67,7 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0) || float.IsNaN(origin.X + origin.Y + origin.Z)) return false;
         var dir = direction / len;
+        EnsureLayers(mask);
         var sink = NewRay(origin, dir, mask, triggers, radius);
         float max = maxDistance;
         if (radius > 0)
@@ -77,13 +78,13 @@ public sealed partial class PhysicsWorld
             float reach = float.IsFinite(maxDistance) ? maxDistance : (hi - lo).Length() + 1000f;
             var end = origin + dir * reach;
             var grow = new Vector3(radius);
-            int n = Candidates(Vector3.Min(origin, end) - grow, Vector3.Max(origin, end) + grow, ref _near);
+            int n = Candidates(Vector3.Min(origin, end) - grow, Vector3.Max(origin, end) + grow, ref _near, mask);
             for (int i = 0; i < n; i++) sink.VisitCollider(_near[i], ref max);
             Array.Clear(_near, 0, n);
         }
         else
         {
-            _grid.QueryRay(origin, dir, max, ref sink);
+            _grid.QueryRay(origin, dir, ref max, mask, ref sink);
             if (sink.Best is not null) max = sink.BestDistance;
             for (int i = 0; i < _pending.Count; i++) sink.VisitCollider(_pending[i], ref max);
         }
@@ -97,10 +98,11 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0) || results.Length == 0) return 0;
         var dir = direction / len;
+        EnsureLayers(mask);
         var sink = NewRay(origin, dir, mask, triggers, 0f);
         sink.All = results;
         float max = maxDistance;
-        _grid.QueryRay(origin, dir, max, ref sink);
+        _grid.QueryRay(origin, dir, ref max, mask, ref sink);
         for (int i = 0; i < _pending.Count; i++) sink.VisitCollider(_pending[i], ref max);
         Array.Sort(results, 0, sink.AllCount, HitDistanceComparer.Instance);
         return sink.AllCount;
@@ -116,7 +118,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders whose shape touches the query shape, into results (or just counted when results is null).</summary>
     internal int Overlap(WorldShape query, int mask, bool triggers, Collider[]? results)
     {
-        int n = Candidates(query.Min, query.Max, ref _near);
+        int n = Candidates(query.Min, query.Max, ref _near, mask);
         int found = 0;
         for (int i = 0; i < n; i++)
         {
@@ -132,11 +134,12 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>Registered colliders whose boxes may touch [min, max] (grid plus colliders added since the last step).</summary>
-    internal int Candidates(Vector3 min, Vector3 max, ref Collider[] results)
+    /// <summary>Registered colliders on <paramref name="layers"/> whose boxes may touch [min, max] (grid plus colliders added since the last step).</summary>
+    internal int Candidates(Vector3 min, Vector3 max, ref Collider[] results, int layers = -1)
     {
+        EnsureLayers(layers);
         var margin = new Vector3(QueryMargin);
-        int hits = _grid.QueryAabb(min - margin, max + margin, ref _found);
+        int hits = _grid.QueryAabb(min - margin, max + margin, layers, ref _found);
         int n = 0;
         for (int i = 0; i < hits; i++)
         {
@@ -148,6 +151,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _pending.Count; i++)
         {
             var c = _pending[i];
+            if ((layers & (1 << c._gameObject.Layer)) == 0) continue;
             var b = c.ComputeShape();
             if (b.Min.X > max.X || b.Max.X < min.X || b.Min.Y > max.Y || b.Max.Y < min.Y || b.Min.Z > max.Z || b.Max.Z < min.Z) continue;
             if (n == results.Length) Array.Resize(ref results, n * 2);

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _pending2D = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody2D> _bodies2D = new();
-    private readonly BroadPhase _grid = new(), _grid2D = new();
+    private readonly LayeredGrid _grid = new() { Columns = true }, _grid2D = new();
     private Collider[] _proxy = new Collider[64];
     private WorldShape[] _shape = new WorldShape[64];
     private byte[] _listen = new byte[64];
@@ -37,6 +37,10 @@ public sealed partial class PhysicsWorld
     private readonly Stack<Collision> _collisionPool = new();
     private readonly Stack<Collision2D> _collisionPool2D = new();
     private int[] _found = new int[64];
+    private int[] _pairFound = new int[64];
+    private readonly List<Collider>?[] _byLayer = new List<Collider>?[32];
+    private readonly List<Collider> _listeners = new();
+    private int _presentLayers, _builtLayers, _proxyCount;
     private Collider[] _near = new Collider[32];
 
     private enum Phase : byte { Enter, Stay, Exit }
@@ -148,12 +152,10 @@ public sealed partial class PhysicsWorld
         MoveBodies2D(dt);
         _stamp++;
         Build();
-        var sink = new PairSink { World = this };
-        _grid.FindPairs(ref sink);
+        FindPairs();
         CollectExits();
         Build2D();
-        var sink2 = new PairSink2D { World = this };
-        _grid2D.FindPairs(ref sink2);
+        FindPairs2D();
         CollectExits2D();
         Dispatch();
         Dispatch2D();
@@ -194,29 +196,62 @@ public sealed partial class PhysicsWorld
 
     // ---- building the grids ----
 
+    /// <summary>
+    /// Starts a new step's grid: colliders are sorted into their layers, but a layer's boxes are only
+    /// worked out and gridded when a query first asks for that layer (or someone listens for contacts).
+    /// </summary>
     private void Build()
     {
-        int n = _colliders.Count;
-        if (_proxy.Length < n)
-        {
-            int size = Math.Max(n, _proxy.Length * 2);
-            Array.Resize(ref _proxy, size);
-            Array.Resize(ref _shape, size);
-            Array.Resize(ref _listen, size);
-        }
         _grid.Clear();
-        var margin = new Vector3(QueryMargin);
-        for (int i = 0; i < n; i++)
+        _proxyCount = 0;
+        _builtLayers = 0;
+        for (int l = 0; l < 32; l++)
+            if ((_presentLayers & (1 << l)) != 0) _byLayer[l]!.Clear();
+        _presentLayers = 0;
+        _listeners.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            var s = c.ComputeShape();
-            _proxy[i] = c;
-            _shape[i] = s;
-            _listen[i] = (byte)(ListenersOf(c.GameObject, false) | (c.AttachedBody is { } body && body.GameObject != c.GameObject ? ListenersOf(body.GameObject, false) : 0));
-            _grid.Add(s.Min - margin, s.Max + margin);
+            int layer = c._gameObject.Layer & 31;
+            (_byLayer[layer] ??= new List<Collider>()).Add(c);
+            _presentLayers |= 1 << layer;
+            c._proxyId = -1;
+            if (Listeners(c) != 0) _listeners.Add(c);
         }
-        if (n < _proxy.Length) Array.Clear(_proxy, n, Math.Min(_proxy.Length - n, 64));
         _pending.Clear();
+    }
+
+    /// <summary>Grids the layers of <paramref name="mask"/> that this step has not needed yet.</summary>
+    internal void EnsureLayers(int mask)
+    {
+        int todo = mask & _presentLayers & ~_builtLayers;
+        if (todo == 0) return;
+        _builtLayers |= todo;
+        var margin = new Vector3(QueryMargin);
+        for (int l = 0; todo != 0; l++, todo >>= 1)
+        {
+            if ((todo & 1) == 0) continue;
+            var members = _byLayer[l]!;
+            if (_proxy.Length < _proxyCount + members.Count)
+            {
+                int size = Math.Max(_proxyCount + members.Count, _proxy.Length * 2);
+                Array.Resize(ref _proxy, size);
+                Array.Resize(ref _shape, size);
+                Array.Resize(ref _listen, size);
+            }
+            for (int i = 0; i < members.Count; i++)
+            {
+                var c = members[i];
+                if (c._worldSlot < 0 || c._destroyed) continue;
+                int id = _proxyCount++;
+                ref var shape = ref _shape[id];
+                shape = c.ComputeShape();
+                _proxy[id] = c;
+                _listen[id] = c._listenFlags;
+                c._proxyId = id;
+                _grid.Add(shape.Min - margin, shape.Max + margin, l);
+            }
+        }
     }
 
     private void Build2D()
@@ -237,10 +272,39 @@ public sealed partial class PhysicsWorld
             var s = c.ComputeShape();
             _proxy2D[i] = c;
             _shape2D[i] = s;
-            _listen2D[i] = (byte)(ListenersOf(c.GameObject, true) | (c.AttachedRigidbody is { } body && body.GameObject != c.GameObject ? ListenersOf(body.GameObject, true) : 0));
-            _grid2D.Add(new Vector3(s.Min - margin, 0), new Vector3(s.Max + margin, 0));
+            _listen2D[i] = Listeners2D(c);
+            _grid2D.Add(new Vector3(s.Min - margin, 0), new Vector3(s.Max + margin, 0), c._gameObject.Layer);
         }
         _pending2D.Clear();
+    }
+
+    /// <summary>The contact callbacks the collider's object and its body's object take; worked out again only when a component list changes.</summary>
+    private static byte Listeners(Collider c)
+    {
+        var body = c.AttachedBody is { } b && !ReferenceEquals(b._gameObject, c._gameObject) ? b : null;
+        int own = c._gameObject._components.Count, bodyCount = body?._gameObject._components.Count ?? 0;
+        if (own != c._listenOwnCount || bodyCount != c._listenBodyCount || !ReferenceEquals(body, c._listenBody))
+        {
+            c._listenOwnCount = own;
+            c._listenBodyCount = bodyCount;
+            c._listenBody = body;
+            c._listenFlags = (byte)(ListenersOf(c._gameObject, false) | (body is null ? 0 : ListenersOf(body._gameObject, false)));
+        }
+        return c._listenFlags;
+    }
+
+    private static byte Listeners2D(Collider2D c)
+    {
+        var body = c.AttachedRigidbody is { } b && !ReferenceEquals(b._gameObject, c._gameObject) ? b : null;
+        int own = c._gameObject._components.Count, bodyCount = body?._gameObject._components.Count ?? 0;
+        if (own != c._listenOwnCount || bodyCount != c._listenBodyCount || !ReferenceEquals(body, c._listenBody))
+        {
+            c._listenOwnCount = own;
+            c._listenBodyCount = bodyCount;
+            c._listenBody = body;
+            c._listenFlags = (byte)(ListenersOf(c._gameObject, true) | (body is null ? 0 : ListenersOf(body._gameObject, true)));
+        }
+        return c._listenFlags;
     }
 
     private static byte ListenersOf(GameObject go, bool twoD)
@@ -260,18 +324,43 @@ public sealed partial class PhysicsWorld
 
     // ---- pairs ----
 
-    private struct PairSink : IPairSink
+    /// <summary>
+    /// Pairs are looked for only around colliders whose objects listen for contacts: a crowd of
+    /// colliders nobody listens to costs nothing here, however tightly packed.
+    /// </summary>
+    private void FindPairs()
     {
-        public PhysicsWorld World;
-
-        public readonly void Pair(int a, int b) => World.TestPair(a, b);
+        if (_listeners.Count == 0) return;
+        EnsureLayers(-1);
+        foreach (var c in _listeners)
+        {
+            int a = c._proxyId;
+            if (a < 0) continue;
+            int hits = _grid.QueryAabb(_grid.MinOf(a), _grid.MaxOf(a), -1, ref _pairFound);
+            for (int i = 0; i < hits; i++)
+            {
+                int b = _pairFound[i];
+                // a pair of two listeners is tested once, from its lower number
+                if (b == a || (_listen[b] != 0 && b < a)) continue;
+                TestPair(a, b);
+            }
+        }
     }
 
-    private struct PairSink2D : IPairSink
+    private void FindPairs2D()
     {
-        public PhysicsWorld World;
-
-        public readonly void Pair(int a, int b) => World.TestPair2D(a, b);
+        int n = _colliders2D.Count;
+        for (int a = 0; a < n; a++)
+        {
+            if (_listen2D[a] == 0) continue;
+            int hits = _grid2D.QueryAabb(_grid2D.MinOf(a), _grid2D.MaxOf(a), -1, ref _pairFound);
+            for (int i = 0; i < hits; i++)
+            {
+                int b = _pairFound[i];
+                if (b == a || (_listen2D[b] != 0 && b < a)) continue;
+                TestPair2D(a, b);
+            }
+        }
     }
 
     private void TestPair(int ia, int ib)

@@ -148,6 +148,18 @@ internal static class ShapeMath
             onBox = Vector3.Clamp(p0, -h, h);
             return p0;
         }
+        // upright capsules against level boxes: the segment runs along a box axis, solved exactly
+        const float par = 1e-5f;
+        int axis = MathF.Abs(d.Y) < par && MathF.Abs(d.Z) < par ? 0 : MathF.Abs(d.X) < par && MathF.Abs(d.Z) < par ? 1 : MathF.Abs(d.X) < par && MathF.Abs(d.Y) < par ? 2 : -1;
+        if (axis >= 0)
+        {
+            float a0 = Comp(p0, axis), a1 = Comp(p1, axis), half = Comp(h, axis);
+            float low = MathF.Min(a0, a1), up = MathF.Max(a0, a1);
+            float t = up < -half ? up : low > half ? low : (MathF.Max(low, -half) + MathF.Min(up, half)) * 0.5f;
+            var ps = axis == 0 ? p0 with { X = t } : axis == 1 ? p0 with { Y = t } : p0 with { Z = t };
+            onBox = Vector3.Clamp(ps, -h, h);
+            return ps;
+        }
         float lo = 0, hi = 1;
         for (int it = 0; it < 22; it++)
         {

@@ -91,7 +91,7 @@ public sealed class KitHud : Behaviour, IOverlayDrawable
             list.FillRect(new Rect(bar.X, bar.Y, bar.Width * frac, bar.Height), Color.Lerp(new Color(0.85f, 0.15f, 0.1f), new Color(0.3f, 0.85f, 0.35f), frac), 0.3f);
             Label(list, new Rect(pad, bar.Y - 34 * scale, bw, 30 * scale), $"+ {MathF.Ceiling(Player.HitPoints):0}", 26 * scale, TextAnchor.LowerLeft);
         }
-        if (weapon is not null)
+        if (weapon is not null && alive)
         {
             string ammo = weapon.NoReload ? $"{weapon.Ammo}" : $"{weapon.Clip} / {weapon.Ammo}";
             var box = new Rect(w - pad - 320 * scale, h - pad - 70 * scale, 320 * scale, 44 * scale);

@@ -12,7 +12,7 @@ namespace ShooterKit.Weapons;
 public sealed class WeaponHolder : Behaviour
 {
     /// <summary>Rest position under the camera.</summary>
-    public Vector3 RestPosition = new(0.22f, -0.2f, -0.38f);
+    public Vector3 RestPosition = new(0.2f, -0.2f, -0.42f);
 
     /// <summary>Position while aiming down the sights.</summary>
     public Vector3 AimPosition = new(0f, -0.13f, -0.3f);
@@ -20,6 +20,7 @@ public sealed class WeaponHolder : Behaviour
     public WeaponManager? Manager;
 
     private FirstPersonController? _controller;
+    private FirstPersonPlayer? _player;
     private float _kick;
     private float _lastYaw, _lastPitch;
     private Vector2 _sway;
@@ -30,6 +31,7 @@ public sealed class WeaponHolder : Behaviour
     {
         Manager ??= GetComponentInChildren<WeaponManager>(true);
         _controller = GetComponentInParent<FirstPersonController>();
+        _player = GetComponentInParent<FirstPersonPlayer>();
         Transform.LocalPosition = RestPosition;
     }
 
@@ -51,6 +53,8 @@ public sealed class WeaponHolder : Behaviour
         _aim = Mathf.Lerp(_aim, Manager is { IsAiming: true } ? 1f : 0f, 1f - MathF.Exp(-14f * dt));
 
         float raise = Manager?.RaiseAmount ?? 1f;
+        // the hands drop out of sight when the player dies
+        if (_player is { IsDead: true }) raise = 0f;
         var w = Manager?.CurrentWeapon;
         float reload = w is { IsReloading: true } ? MathF.Sin(w.ReloadProgress * MathF.PI) : 0f;
         float bobAmount = Math.Min(1f, speed / 5f) * 0.012f * (1f - _aim * 0.8f);

@@ -17,7 +17,7 @@ public sealed class WeaponManager : Behaviour
     /// <summary>Seconds to put one weapon away and bring the next up.</summary>
     public float SwitchTime = 0.35f;
 
-    /// <summary>Field of view without aiming; taken from the camera when it wakes.</summary>
+    /// <summary>Field of view to come back to after aiming; taken from the camera when aiming starts.</summary>
     public float NormalFieldOfView = 65f;
 
     /// <summary>Input is read only while this is on.</summary>
@@ -199,11 +199,29 @@ public sealed class WeaponManager : Behaviour
             }
         }
         IsAiming = aimHeld;
-        if (_camera is not null)
+        UpdateAimView(aimHeld);
+    }
+
+    private bool _zoomed;
+
+    // the view is only taken over while aiming (and on the way back), so other field-of-view effects keep working
+    private void UpdateAimView(bool aiming)
+    {
+        if (_camera is null) return;
+        if (aiming && !_zoomed)
         {
-            float target = aimHeld && CurrentWeapon is { } cw ? cw.AimFieldOfView : NormalFieldOfView;
-            _camera.FieldOfView = Mathf.Lerp(_camera.FieldOfView, target, 1f - MathF.Exp(-14f * Time.UnscaledDeltaTime));
+            _zoomed = true;
+            NormalFieldOfView = _camera.FieldOfView;
         }
+        if (!_zoomed) return;
+        float target = aiming && CurrentWeapon is { } cw ? cw.AimFieldOfView : NormalFieldOfView;
+        float fov = Mathf.Lerp(_camera.FieldOfView, target, 1f - MathF.Exp(-14f * Time.UnscaledDeltaTime));
+        if (!aiming && MathF.Abs(fov - NormalFieldOfView) < 0.05f)
+        {
+            fov = NormalFieldOfView;
+            _zoomed = false;
+        }
+        _camera.FieldOfView = fov;
     }
 
     /// <summary>Fires the weapon in hand from the camera, as the trigger does.</summary>

@@ -8,10 +8,10 @@ public static class WeaponModelBuilder
 {
     public enum ModelType { Pistol, Rifle, Shotgun, Sniper, Minigun }
 
-    private static readonly Material Metal = new(new Color(0.16f, 0.17f, 0.19f), KitTextures.Brushed);
-    private static readonly Material DarkMetal = new(new Color(0.08f, 0.08f, 0.09f), KitTextures.Brushed);
-    private static readonly Material Wood = new(new Color(0.42f, 0.25f, 0.13f), KitTextures.Grime);
-    private static readonly Material Polymer = new(new Color(0.22f, 0.24f, 0.2f), KitTextures.Grime);
+    private static readonly Material Metal = new(new Color(0.34f, 0.35f, 0.38f), KitTextures.Brushed);
+    private static readonly Material DarkMetal = new(new Color(0.17f, 0.17f, 0.19f), KitTextures.Brushed);
+    private static readonly Material Wood = new(new Color(0.55f, 0.33f, 0.17f), KitTextures.Grime);
+    private static readonly Material Polymer = new(new Color(0.3f, 0.33f, 0.26f), KitTextures.Grime);
     private static readonly Material Lens = new(new Color(0.3f, 0.6f, 0.9f)) { Emission = new Color(0.05f, 0.15f, 0.3f) };
 
     /// <summary>Adds the model's parts under <paramref name="weapon"/> and returns the muzzle flash.</summary>

@@ -41,7 +41,11 @@ internal sealed class CrowdGrid
 
     private int Slot(long key, bool create)
     {
-        int i = (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & _mask;
+        ulong h = (ulong)key;
+        h ^= h >> 33;
+        h *= 0xFF51AFD7ED558CCDUL;
+        h ^= h >> 33;
+        int i = (int)h & _mask;
         while (_stamps[i] == _stamp)
         {
             if (_keys[i] == key) return i;

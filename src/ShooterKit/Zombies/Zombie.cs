@@ -125,8 +125,13 @@ public sealed class Zombie : Behaviour
 
         bool inReach = dist <= AttackRange;
         var forward = new Vector3(-MathF.Sin(_yaw * MathUtil.Deg2Rad), 0, -MathF.Cos(_yaw * MathUtil.Deg2Rad));
-        float speed = inReach ? 0f : _speed;
-        Fall(dt, forward * speed + separation * 0.8f);
+        // queue behind the ones ahead instead of walking into them
+        float pushedBack = -Vector3.Dot(separation, desire);
+        float speed = inReach ? 0f : _speed * Mathf.Clamp01(1f - pushedBack * 1.2f);
+        var velocity = forward * speed + separation * 1.4f;
+        float max = _speed * 1.3f;
+        if (velocity.LengthSquared() > max * max) velocity = Vector3.Normalize(velocity) * max;
+        Fall(dt, velocity);
         _walkPhase += speed * dt * 3.4f;
 
         if (inReach && _player is { IsDead: false } && _clock >= _nextAttack)
@@ -198,6 +203,11 @@ public sealed class Zombie : Behaviour
         KilledByHeadShot = headShot;
         if (_mover is not null) _mover.Enabled = false;
         foreach (var c in GetComponentsInChildren<Collider>()) c.Enabled = false;
+        // go limp: arms flung back over the head, legs straight
+        Turn(ArmLeft, 165f);
+        Turn(ArmRight, 150f);
+        Turn(LegLeft, -8f);
+        Turn(LegRight, 6f);
         var events = KitEvents.Current;
         events.RaiseZombieKilled(this);
         if (headShot && !_headShotReported)

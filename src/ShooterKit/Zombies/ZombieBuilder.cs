@@ -29,7 +29,7 @@ public static class ZombieBuilder
         cc.Height = 1.8f;
         cc.Center = new Vector3(0, 0.9f, 0);
         cc.StepOffset = 0.35f;
-        cc.CollisionMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground, LayerMask.Player);
+        cc.CollisionMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground, LayerMask.Player, LayerMask.Enemy);
         var zombie = root.AddComponent<Zombie>();
         zombie.MaxHitPoints = hitPoints;
         zombie.HitPoints = hitPoints;

@@ -65,6 +65,9 @@ public sealed class RaycastTests
         Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100, -1, out var withTriggers, hitTriggers: true);
 
         Assert.Same(enemy, first.GameObject);
+        // from the far side the wall (another layer) is nearer and must win
+        Assert.True(Physics.Raycast(new Vector3(12, 0, 0), -Vector3.UnitX, out var back));
+        Assert.Same(wall, back.GameObject);
         Assert.Same(wall, noEnemy.GameObject);
         Assert.Same(trigger, withTriggers.GameObject);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 3f, -1, out _));

@@ -14,4 +14,7 @@ public sealed class ArenaOptions
 
     /// <summary>Zombies stay put and never reach the player (for fixed-crowd measurements).</summary>
     public bool FrozenZombies { get; init; }
+
+    /// <summary>A bot plays: it aims at the nearest zombie and fires.</summary>
+    public bool Autoplay { get; init; }
 }

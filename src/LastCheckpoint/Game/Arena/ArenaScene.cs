@@ -29,8 +29,8 @@ public static class ArenaScene
     private static readonly Material Lamp = new(new Color(1f, 0.85f, 0.55f)) { Lit = false, Emission = new Color(1f, 0.8f, 0.45f) };
     private static readonly Material PortalMat = new(new Color(0.4f, 0.8f, 1f)) { Lit = false, Emission = new Color(0.3f, 0.7f, 1f) };
 
-    /// <summary>Builds the arena for play.</summary>
-    public static void Build(Scene scene) => Build(scene, new ArenaOptions());
+    /// <summary>Builds the arena for play (played by the bot when the game was started with autoplay).</summary>
+    public static void Build(Scene scene) => Build(scene, new ArenaOptions { Autoplay = Boot.LaunchOptions.Current.Autoplay });
 
     public static void Build(Scene scene, ArenaOptions options)
     {
@@ -84,6 +84,7 @@ public static class ArenaScene
         flow.Player = player;
         flow.Waves = waves;
         hud.Status = flow.StatusLine;
+        if (options.Autoplay) hudGo.AddComponent<ArenaBot>().Player = player;
     }
 
     /// <summary>Zombies on rings around the player, spread evenly.</summary>
