@@ -12,7 +12,7 @@ internal static class GameOverScreen
     {
         var root = new GameObject("GameOverDialog", typeof(RectTransform));
         root.SetActive(false);
-        root.AddComponent<DialogWindow>();
+        root.AddComponent<DialogInstance>();
         var screen = root.AddComponent<T>();
         configure?.Invoke(screen);
         var dialog = Part(root, "Dialog");

@@ -26,7 +26,7 @@ public sealed class PauseWindowTests : IDisposable
             b.SetActive(name is "Resume" or "Quit");
         }
         dialog.SetActive(false);
-        root.AddComponent<DialogWindow>();
+        root.AddComponent<DialogInstance>();
         var window = root.AddComponent<PauseWindow>();
         configure?.Invoke(window);
         root.SetActive(true);
@@ -90,15 +90,20 @@ public sealed class PauseWindowTests : IDisposable
     }
 
     [Fact]
-    public void Options_opens_the_settings_when_the_game_has_them()
+    public void Options_opens_the_scenes_settings_dialog()
     {
-        int opened = 0;
-        var w = Window(p => p.ShowSettings = () => opened++);
+        var w = Window();
+        var settingsGo = new GameObject("Settings");
+        settingsGo.SetActive(false);
+        var dialog = new GameObject("Dialog");
+        dialog.Transform.SetParent(settingsGo.Transform, false);
+        dialog.SetActive(false);
+        settingsGo.AddComponent<DialogInstance>();
+        settingsGo.AddComponent<Settings>();
+        settingsGo.SetActive(true);
         w.Options();
-        Assert.Equal(1, opened);
-        w.ShowSettings = null;
-        w.Options();
-        Assert.Equal(1, opened);
+        Assert.True(settingsGo.GetComponent<DialogInstance>()!.IsShown);
+        Assert.True(dialog.ActiveSelf);
     }
 
     [Fact]

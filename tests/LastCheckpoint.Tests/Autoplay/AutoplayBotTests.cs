@@ -29,7 +29,8 @@ public sealed class AutoplayBotTests
         using var w = new GameWorld();
         w.StartLevel(autoplay: true);
         FirstPersonPlayer.Find()!.ApplyDamage(10000);
-        Assert.True(w.RunUntil(() => w.Host.QuitRequested, 200));
+        // a second on the result screen, and the advert video that comes with it
+        Assert.True(w.RunUntil(() => w.Host.QuitRequested, 800));
         Assert.Equal(1, w.Host.ExitCode);
         Assert.True(LevelManager.Instance!.IsLevelFinished);
     }

@@ -23,12 +23,24 @@ public sealed class AutoplayEndToEndTests : IDisposable
         Directory.Delete(_data, true);
     }
 
-    private int Run(params string[] extra)
+    // runs the game as the command line would, and keeps what it writes on standard output
+    private (int Exit, string Output) Run(params string[] extra)
     {
         PreferencesFactory.ResetForTests();
         SceneController.ResetForTests();
         LocaliseText.ResetForTests();
-        return Program.Main(["--headless", "--scene", "Level1", "--autoplay", "--frames", "40000", "--data-dir", _data, "--seed", "11", .. extra]);
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            int exit = Program.Main(["--headless", "--scene", "Level1", "--autoplay", "--frames", "40000", "--data-dir", _data, "--seed", "11", .. extra]);
+            return (exit, output.ToString());
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
     }
 
     private Dictionary<string, JsonElement> Prefs() =>
@@ -37,13 +49,15 @@ public sealed class AutoplayEndToEndTests : IDisposable
     [Fact]
     public void The_bot_wins_level_one_and_then_level_two_and_the_results_are_stored()
     {
-        Assert.Equal(0, Run());
+        var (exit, output) = Run();
+        Assert.Equal(0, exit);
 
-        var log = File.ReadAllText(Path.Combine(_data, "player.log"));
-        var wins = Regex.Matches(log, @"Autoplay: level won after (\d+) frames").Select(m => int.Parse(m.Groups[1].Value)).ToList();
-        Assert.Equal(2, wins.Count);
+        var wins = Regex.Matches(output, @"\[autoplay\] level (\d) won after (\d+) frames").Select(m => (Level: int.Parse(m.Groups[1].Value), Frames: int.Parse(m.Groups[2].Value))).ToList();
+        Assert.Equal([1, 2], wins.Select(w => w.Level));
+        Assert.EndsWith("quitting with 0", output.Split('\n').Last(l => l.StartsWith("[autoplay]", StringComparison.Ordinal)).Trim());
         // each level well inside the run's limit of 40 000 frames
-        Assert.True(wins[0] < 15000 && wins[1] - wins[0] < 15000, string.Join(", ", wins));
+        Assert.True(wins[0].Frames < 15000 && wins[1].Frames - wins[0].Frames < 15000, string.Join(", ", wins));
+        var log = File.ReadAllText(Path.Combine(_data, "player.log"));
         Assert.DoesNotContain("[Error]", log);
         Assert.DoesNotContain("[Exception]", log);
 

@@ -4,7 +4,6 @@ using Corvel.Preferences;
 using Engine;
 using Engine.Scenes;
 using LastCheckpoint.Game.Boot;
-using LastCheckpoint.Game.Screens;
 
 namespace LastCheckpoint.Tests.Levels;
 
@@ -27,7 +26,7 @@ internal sealed class GameWorld : IDisposable
         LocaliseText.ResetForTests();
         LaunchOptions.Current = new LaunchOptions();
         var platform = new HeadlessPlatform { Input = Input };
-        Host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 7 }, platform);
+        Host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 7, DebugBuild = true }, platform);
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         if (tutorialDone) Host.Prefs.SetInt("TutorialDone", 1);
         GameScenes.Register(Host);
@@ -89,10 +88,15 @@ internal sealed class GameWorld : IDisposable
         Frames(1);
     }
 
-    /// <summary>The shown tutorial note's OK button, if a note is open.</summary>
-    public Engine.UI.Button? OpenNoteButton() =>
-        EngineObject.FindObjectsOfType<NoteDialog>().Where(n => n.Window is { IsShown: true })
-            .Select(n => n.GameObject.FindChild("OkButton", true)?.GetComponent<Engine.UI.Button>()).FirstOrDefault(b => b is not null);
+    /// <summary>The dialog on top when it is a note (not the pause window or the result screen).</summary>
+    public static Corvel.UI.Dialogs.DialogInstance? OpenNote() =>
+        Corvel.UI.Dialogs.DialogManager.Instance?.TopDialog is { IsShown: true } top &&
+        top.GetComponent<Corvel.UI.Dialogs.Components.PauseWindow>() is null && top.GetComponent<Corvel.UI.Dialogs.Components.GameOver>() is null
+            ? top
+            : null;
+
+    /// <summary>The open note's OK button, if a note is open.</summary>
+    public Engine.UI.Button? OpenNoteButton() => OpenNote()?.GameObject.FindChild("OkButton")?.GetComponent<Engine.UI.Button>();
 
     public void Dispose()
     {

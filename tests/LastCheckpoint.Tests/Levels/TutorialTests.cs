@@ -8,8 +8,7 @@ namespace LastCheckpoint.Tests.Levels;
 [Collection("Engine")]
 public sealed class TutorialTests
 {
-    private static string NoteText(GameWorld w) =>
-        w.OpenNoteButton()!.GetComponentInParent<LastCheckpoint.Game.Screens.NoteDialog>()!.GameObject.FindChild("ph_Text", true)!.GetComponent<Engine.UI.Text>()!.Value;
+    private static string NoteText(GameWorld w) => GameWorld.OpenNote()!.GameObject.FindChild("ph_Text", true)!.GetComponent<Engine.UI.Text>()!.Value;
 
     [Fact]
     public void On_a_fresh_device_the_tutorial_runs_once_and_is_remembered()

@@ -3,7 +3,10 @@ using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
 using Engine;
 using Engine.Physics;
+using Corvel.UI.Dialogs;
+using Corvel.UI.Dialogs.Components;
 using Engine.UI;
+using Engine.UI.EventSystems;
 using LastCheckpoint.Game.Levels;
 using LastCheckpoint.Game.Pickups;
 using LastCheckpoint.Game.Screens;
@@ -100,10 +103,17 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             return;
         }
 
-        if (FindShownNote() is { } okButton)
+        // an advert video covers the screen and holds its buttons: wait for it, as a patient person does
+        if (EventSystem.Current is null && FindObjectOfType<Canvas>() is not null)
+        {
+            Activity = "waiting for the advert";
+            return;
+        }
+
+        if (FindNoteButton() is { } noteButton)
         {
             Activity = "closing a note";
-            _clicker.Click(okButton);
+            _clicker.Click(noteButton);
             _clicker.Step(state);
             return;
         }
@@ -132,11 +142,15 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             Play(logic, player, state);
     }
 
-    private static Button? FindShownNote()
+    // the button to answer the dialog on top, unless that is the pause window or the result screen
+    private static Button? FindNoteButton()
     {
-        foreach (var note in FindObjectsOfType<NoteDialog>())
-            if (note.Window is { IsShown: true } w && w.GameObject.FindChild("OkButton")?.GetComponent<Button>() is { } ok) return ok;
-        return null;
+        if (DialogManager.Instance?.TopDialog is not { IsShown: true } top) return null;
+        if (top.GetComponent<PauseWindow>() is not null || top.GetComponent<Corvel.UI.Dialogs.Components.GameOver>() is not null) return null;
+        var root = top.Target ?? top.GameObject;
+        foreach (var name in new[] { "LaterButton", "CancelButton", "OkButton" })
+            if (root.FindChild(name) is { } named && named.GetComponent<Button>() is { } b && b.IsInteractable()) return b;
+        return root.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable());
     }
 
     private void OnResult(Z_GameOver result, InputState state)
@@ -147,15 +161,24 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (won && nextPlayable && result.GameObject.FindChild("Continue")?.GetComponent<Button>() is { } cont)
         {
             Activity = "continuing to level " + next!.Number;
-            Debug.Log($"Autoplay: level won after {_frames} frames; going on to level {next.Number}.");
+            Report($"level {LevelNumber()} won after {_frames} frames; going on to level {next.Number}");
             _clicker.Click(cont);
             _clicker.Step(state);
             return;
         }
         QuitCode = won ? 0 : 1;
         Activity = won ? "won, quitting" : "lost, quitting";
-        Debug.Log($"Autoplay: level {(won ? "won" : "lost")} after {_frames} frames; quitting with {QuitCode}.");
+        Report($"level {LevelNumber()} {(won ? "won" : "lost")} after {_frames} frames; quitting with {QuitCode}");
         Application.Quit(QuitCode.Value);
+    }
+
+    private static int LevelNumber() => GameManager.Instance?.Levels?.Selected?.Number ?? 0;
+
+    // on standard output as well as in the log: runs switch the log off once the advert bridge starts
+    private static void Report(string line)
+    {
+        Debug.Log("Autoplay: " + line);
+        Console.Out.WriteLine("[autoplay] " + line);
     }
 
     // ---- playing a level ----

@@ -50,10 +50,6 @@ public sealed class LevelLogic : Behaviour
     /// <summary>Set once the last checkpoint has been passed; the wave managers stop repeating then.</summary>
     public bool isLevelWon;
 
-    /// <summary>Shows a tutorial note with an OK button and calls back when it closes.</summary>
-    [NonSerialized]
-    public Action<string, string, Action>? ShowTutorialDialog;
-
     private bool _subscribed;
 
     protected override void Awake()
@@ -153,10 +149,7 @@ public sealed class LevelLogic : Behaviour
     {
         if (currentWaypoint >= PlayerWaypoints.Count) return;
         if (TutorialHandler.instance is { isTutorialDone: false } tutorial && currentWaypoint == 0)
-        {
-            var show = ShowTutorialDialog ?? TutorialHandler.DefaultDialog;
-            show?.Invoke(TutorialTitle, TutorialWellDone, () => tutorial.OnFinishTutorial(null));
-        }
+            TutorialHandler.ShowNote(TutorialTitle, TutorialWellDone, tutorial.OnFinishTutorial);
         currentWaypoint++;
         if (currentWaypoint < PlayerWaypoints.Count) ActivateCurrentTarget();
         else

@@ -1,8 +1,8 @@
 using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
+using Corvel.UI.Dialogs;
 using Corvel.UI.Dialogs.Components;
 using Engine;
-using LastCheckpoint.Game.Screens;
 using ShooterKit.Player;
 using ShooterKit.Weapons;
 
@@ -12,7 +12,8 @@ namespace LastCheckpoint.Game.Levels;
 /// Binds the shooter kit's player to the level: its death loses the level, its pause input pauses it,
 /// its hit points and the game's player health follow each other, and while a window is open (pause,
 /// result, a tutorial note) or the player is dead the controls are off and the pointer is free.
-/// Escape in the pause window resumes.
+/// A note that opens during play holds the game still until it is closed. Escape in the pause
+/// window resumes.
 /// </summary>
 public sealed class LevelPlayerBinding : Behaviour
 {
@@ -23,6 +24,8 @@ public sealed class LevelPlayerBinding : Behaviour
     private float _pushedHealth = float.NaN;
     private int _pausedFrame = -1;
     private bool _bound;
+    private bool _holding;
+    private float _timeScaleBeforeHold = 1f;
 
     /// <summary>True while the controls are handed to a window.</summary>
     public bool MenuMode { get; private set; }
@@ -49,6 +52,8 @@ public sealed class LevelPlayerBinding : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_holding && EngineHost.CurrentOrNull is not null) Time.TimeScale = _timeScaleBeforeHold;
+        _holding = false;
         if (!_bound || Player is null) return;
         Player.Died -= OnDied;
         Player.PauseRequested -= OnPauseRequested;
@@ -90,18 +95,41 @@ public sealed class LevelPlayerBinding : Behaviour
         }
 
         var lm = LevelManager.Instance;
-        if (lm is { IsLevelPaused: true } && Time.FrameCount != _pausedFrame && Input.GetKeyDown(KeyCode.Escape) && !NoteDialog.IsAnyOpen)
+        if (lm is { IsLevelPaused: true } && Time.FrameCount != _pausedFrame && Input.GetKeyDown(KeyCode.Escape) && TopDialogIsPauseWindow())
         {
             if (PauseWindow.Instance is { } window) window.Resume();
             else lm.ResumeLevel();
         }
+        HoldForNotes(lm);
         Apply(MenuWanted());
+    }
+
+    private static bool NoteOpen => DialogManager.Instance is { Count: > 0 } dialogs && dialogs.TopDialog is { } top &&
+                                    top.GetComponent<PauseWindow>() is null && top.GetComponent<Corvel.UI.Dialogs.Components.GameOver>() is null;
+
+    private static bool TopDialogIsPauseWindow() => DialogManager.Instance?.TopDialog is not { } top || top.GetComponent<PauseWindow>() is not null;
+
+    // the game stands still while a note is read in the middle of play
+    private void HoldForNotes(LevelManager? lm)
+    {
+        bool hold = NoteOpen && lm is { IsLevelRunning: true };
+        if (hold && !_holding)
+        {
+            _timeScaleBeforeHold = Time.TimeScale;
+            Time.TimeScale = 0f;
+            _holding = true;
+        }
+        else if (!hold && _holding)
+        {
+            _holding = false;
+            Time.TimeScale = _timeScaleBeforeHold;
+        }
     }
 
     private bool MenuWanted()
     {
         var lm = LevelManager.Instance;
-        return Player is { IsDead: true } || lm is { IsLevelPaused: true } || lm is { IsLevelFinished: true } || NoteDialog.IsAnyOpen;
+        return Player is { IsDead: true } || lm is { IsLevelPaused: true } || lm is { IsLevelFinished: true } || NoteOpen;
     }
 
     private void Apply(bool menu)

@@ -1,7 +1,6 @@
 using Corvel.UI.Dialogs;
 using Engine;
 using Engine.Tweening;
-using LastCheckpoint.Game.Screens;
 
 namespace LastCheckpoint.Game.Levels;
 
@@ -21,8 +20,16 @@ public sealed class TutorialHandler : Behaviour
     /// <summary>The tutorial handler of the current scene.</summary>
     public static TutorialHandler? instance => _instance is { IsDestroyed: false } t ? t : null;
 
-    /// <summary>How notes are shown: title, text, and what to do when closed. The in-level note window unless replaced.</summary>
-    public static Action<string, string, Action>? DefaultDialog { get; set; } = (title, text, done) => NoteDialog.Show(title, text, _ => done());
+    /// <summary>Shows a tutorial note (titles and texts are localisation keys) with an OK button through the scene's dialog manager.</summary>
+    public static DialogInstance? ShowNote(string titleKey, string textKey, Action<DialogInstance> done)
+    {
+        if (DialogManager.Instance is not { } dialogs)
+        {
+            Debug.LogWarning("The tutorial can't show its note: the scene has no dialog manager.");
+            return null;
+        }
+        return dialogs.Show(titleKey: titleKey, textKey: textKey, doneCallback: done, dialogButtons: DialogInstance.DialogButtonsType.Ok);
+    }
 
     public bool isTutorialDone;
 
@@ -45,11 +52,11 @@ public sealed class TutorialHandler : Behaviour
     {
         isTutorialDone = PlayerPrefs.GetInt(DoneKey, 0) == 1;
         if (isTutorialDone) return;
-        DefaultDialog?.Invoke(Title, FirstNote, () => ShowInfo(null));
+        ShowNote(Title, FirstNote, ShowInfo);
     }
 
     /// <summary>Slides the hint panel in.</summary>
-    public void ShowInfo(IDialogWindow? dialog)
+    public void ShowInfo(DialogInstance? dialog)
     {
         if (Content is null) return;
         Content.SetActive(true);
@@ -60,7 +67,7 @@ public sealed class TutorialHandler : Behaviour
     public void HideInfo() => Play("Out");
 
     /// <summary>The player closed the second note: the tutorial is done on this device.</summary>
-    public void OnFinishTutorial(IDialogWindow? dialog)
+    public void OnFinishTutorial(DialogInstance? dialog)
     {
         isTutorialDone = true;
         PlayerPrefs.SetInt(DoneKey, 1);

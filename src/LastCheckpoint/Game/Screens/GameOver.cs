@@ -1,4 +1,5 @@
 using Engine;
+using LastCheckpoint.Game.Ads;
 
 namespace LastCheckpoint.Game.Screens;
 
@@ -10,5 +11,8 @@ public sealed class GameOver : Behaviour
     protected override void OnEnable()
     {
         Debug.Log(ShownLog);
+        if (AdEmpty.Instance is not { } adverts) return;
+        adverts.ADShowChaPing();
+        adverts.ADShowAutoRewardVideo();
     }
 }

@@ -125,8 +125,8 @@ public static class LevelScreens
 
     private static PauseWindow BuildPauseWindow()
     {
-        var root = LevelUi.Screen("PauseWindow", 60);
-        var window = root.GameObject.AddComponent<DialogWindow>();
+        var root = DialogRoot("PauseWindow");
+        root.GameObject.AddComponent<DialogInstance>().CloseOnBack = false;
         var pause = root.GameObject.AddComponent<PauseWindow>();
         pause.ShowRestart = true;
         pause.ShowOptions = true;
@@ -156,17 +156,16 @@ public static class LevelScreens
             var b = LevelUi.Button(buttons[i].Name, panel.Transform, buttons[i].Label, pause, buttons[i].Name, buttons[i].Style);
             LevelUi.At(b, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(320, 62), new Vector2(0, 122 + i * 80));
         }
-        pause.ShowSettings = OptionsNote.Show;
         dialog.GameObject.SetActive(false);
-        window.Target = dialog.GameObject;
         return pause;
     }
 
     private static Z_GameOver BuildResultScreen()
     {
-        var root = LevelUi.Screen("GameOver", 65);
-        var window = root.GameObject.AddComponent<DialogWindow>();
+        var root = DialogRoot("GameOver");
+        root.GameObject.AddComponent<DialogInstance>().CloseOnBack = false;
         var screen = root.GameObject.AddComponent<Z_GameOver>();
+        screen.TimesPlayedBeforeRatingPrompt = 5;
 
         var dialog = UiFactory.CreateRect("Dialog", root);
         dialog.StretchToParent();
@@ -218,8 +217,14 @@ public static class LevelScreens
         LevelUi.At(LevelUi.Button("Retry", p, "Result.Retry", screen, nameof(Z_GameOver.Retry)), bottom, bottom, new Vector2(300, 64), new Vector2(0, -26));
 
         dialog.GameObject.SetActive(false);
-        window.Target = dialog.GameObject;
         return screen;
+    }
+
+    // a dialog is its own canvas, which the dialog manager raises over everything when it shows
+    private static RectTransform DialogRoot(string name)
+    {
+        var canvas = UiFactory.CreateCanvas(name, LevelUi.Reference, 60);
+        return canvas.RectTransform!;
     }
 
     private static void Band(Transform panel, string name, Color colour)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvel.GameStructure;
 using Corvel.UI;
 using Engine;
+using LastCheckpoint.Game.Ads;
 using FrameworkGameOver = Corvel.UI.Dialogs.Components.GameOver;
 
 namespace LastCheckpoint.Game.Screens;
@@ -36,7 +37,12 @@ public sealed class Z_GameOver : FrameworkGameOver
         if (UIHelper.GetChild(GameObject, "HeadShots") is { } part)
             UIHelper.SetTextOnChild(part, "HeadShotsResult", headShots.ToString(CultureInfo.InvariantCulture));
 
-        if (isWon) GameHelper.ProcessCurrentLevelComplete();
+        if (isWon)
+        {
+            LevelDoneAds.instance?.LevelCompleteAd();
+            GameHelper.ProcessCurrentLevelComplete();
+        }
+        else LevelDoneAds.instance?.LevelLoseAd();
     }
 
     /// <summary>Selects the next level and opens the level list of the selected world.</summary>

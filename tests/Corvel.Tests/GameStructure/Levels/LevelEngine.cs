@@ -23,10 +23,11 @@ internal sealed class LevelEngine : IDisposable
             gm.LevelUnlockMode = Corvel.GameStructure.GameItems.GameItem.UnlockModeType.Completion;
         }, dataFolder);
         Recorder.Clear();
+        new GameObject("DialogManager").AddComponent<DialogManager>();
         if (recordingScreen)
         {
             var screenGo = new GameObject("GameOver");
-            screenGo.AddComponent<DialogWindow>();
+            screenGo.AddComponent<DialogInstance>();
             Screen = screenGo.AddComponent<RecordingGameOver>();
         }
         var go = new GameObject("LevelManager");

@@ -63,7 +63,7 @@ public class GameOver : Singleton<GameOver>
     protected float OldTimeScale;
 
     /// <summary>The window shown; found on the same object at set-up.</summary>
-    public IDialogWindow? DialogInstance { get; set; }
+    public DialogInstance? DialogInstance { get; private set; }
 
     /// <summary>Sends the analytics event; defaults to the engine's analytics.</summary>
     [NonSerialized]
@@ -75,7 +75,8 @@ public class GameOver : Singleton<GameOver>
     protected override void GameSetup()
     {
         base.GameSetup();
-        DialogInstance ??= GetComponent<IDialogWindow>();
+        DialogInstance = GetComponent<DialogInstance>();
+        if (DialogInstance is null) MyDebug.LogWarning($"The game-over screen on '{Name}' has no DialogInstance beside it.");
     }
 
     protected override void OnEnable()
@@ -155,8 +156,7 @@ public class GameOver : Singleton<GameOver>
             Time.TimeScale = TimeScale;
         }
 
-        if (DialogInstance is null) MyDebug.LogWarning("The game-over screen has no dialog window to show.");
-        DialogInstance?.Show(true);
+        DialogInstance?.Show(destroyOnClose: true, dialogButtons: DialogInstance.DialogButtonsType.Custom);
 
         if (gm.TimesPlayedForRatingPrompt == TimesPlayedBeforeRatingPrompt) RunRatingPrompt();
 

@@ -24,17 +24,14 @@ public class PauseWindow : Singleton<PauseWindow>
 
     public bool ShowQuit;
 
-    /// <summary>Opens the settings dialog; the game binds its settings here.</summary>
-    [NonSerialized]
-    public Action? ShowSettings;
-
     /// <summary>The window shown; found on the same object at set-up.</summary>
-    public IDialogWindow? DialogInstance { get; set; }
+    public DialogInstance? DialogInstance { get; private set; }
 
     protected override void GameSetup()
     {
         base.GameSetup();
-        DialogInstance ??= GetComponent<IDialogWindow>();
+        DialogInstance = GetComponent<DialogInstance>();
+        if (DialogInstance is null) MyDebug.LogWarning($"The pause window on '{Name}' has no DialogInstance beside it.");
     }
 
     /// <summary>Switches the optional buttons as configured and shows the window.</summary>
@@ -44,15 +41,14 @@ public class PauseWindow : Singleton<PauseWindow>
         UIHelper.SetActiveOnChild(GameObject, "Options", ShowOptions);
         UIHelper.SetActiveOnChild(GameObject, "ExitLevel", ShowExitLevel);
         UIHelper.SetActiveOnChild(GameObject, "Quit", ShowQuit);
-        if (DialogInstance is null) MyDebug.LogWarning("The pause window has no dialog window to show.");
-        DialogInstance?.Show(false);
+        DialogInstance?.Show(destroyOnClose: false, dialogButtons: DialogInstance.DialogButtonsType.Custom);
     }
 
     /// <summary>Resumes the level and closes the window at once.</summary>
     public virtual void Resume()
     {
         LevelManager.Instance?.ResumeLevel();
-        DialogInstance?.DoneFinished();
+        DialogInstance?.Done();
     }
 
     /// <summary>Loads the level again, through the loading scene when it is a level.</summary>
@@ -62,14 +58,11 @@ public class PauseWindow : Singleton<PauseWindow>
         GameManager.LoadSceneWithTransitions(SceneNameWithoutIdentifier(SceneManager.GetActiveScene()?.Name ?? ""));
     }
 
+    /// <summary>Opens the settings dialog of the scene.</summary>
     public virtual void Options()
     {
-        if (ShowSettings is null)
-        {
-            MyDebug.LogWarning("There is no settings dialog to show.");
-            return;
-        }
-        ShowSettings();
+        if (Settings.Instance is { } settings) settings.Show();
+        else MyDebug.LogWarning("There is no settings dialog to show.");
     }
 
     public virtual void ExitLevel()

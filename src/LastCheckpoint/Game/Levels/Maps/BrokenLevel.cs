@@ -1,6 +1,4 @@
-using Corvel.GameStructure;
 using Engine;
-using LastCheckpoint.Game.Screens;
 
 namespace LastCheckpoint.Game.Levels.Maps;
 
@@ -16,5 +14,6 @@ public static class BrokenLevel
         new GameObject("Broken Level").AddComponent<BrokenLevelNote>().Text =
             $"{sceneName} couldn't be loaded ({problem}). Your progress is safe.";
         Engine.UI.UiFactory.EnsureEventSystem();
+        new GameObject("DialogManager").AddComponent<Corvel.UI.Dialogs.DialogManager>();
     }
 }

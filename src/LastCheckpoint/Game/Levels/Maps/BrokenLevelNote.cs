@@ -1,6 +1,6 @@
 using Corvel.GameStructure;
 using Engine;
-using LastCheckpoint.Game.Screens;
+using Corvel.UI.Dialogs;
 
 namespace LastCheckpoint.Game.Levels.Maps;
 
@@ -9,6 +9,14 @@ public sealed class BrokenLevelNote : Behaviour
 {
     public string Text = "";
 
-    protected override void Start() =>
-        NoteDialog.Show(BrokenLevel.Title, Text, _ => GameManager.LoadSceneWithTransitions("Menu"));
+    protected override void Start()
+    {
+        if (DialogManager.Instance is not { } dialogs)
+        {
+            GameManager.LoadSceneWithTransitions("Menu");
+            return;
+        }
+        dialogs.Show(titleKey: BrokenLevel.Title, text: Text, doneCallback: _ => GameManager.LoadSceneWithTransitions("Menu"),
+            dialogButtons: DialogInstance.DialogButtonsType.Ok);
+    }
 }
