@@ -102,4 +102,30 @@ public sealed class GuiPassTests
         Assert.Empty(t.Host.Gui.Calls);
         Assert.Empty(t.Host.DrawList.Overlay);
     }
+
+    private sealed class SavedRotation : Behaviour
+    {
+        protected internal override void OnGUI()
+        {
+            var dot = Texture2D.Solid("dot", Color.White);
+            GUI.RotateAroundPivot(10, new Vector2(1, 1));
+            var saved = GUI.Matrix;
+            GUI.RotateAroundPivot(30, new Vector2(50, 60));
+            GUI.DrawTexture(new Rect(0, 0, 10, 10), dot);
+            GUI.Matrix = saved;
+            GUI.DrawTexture(new Rect(0, 0, 10, 10), dot);
+        }
+    }
+
+    [Fact]
+    public void A_saved_matrix_brings_back_the_rotation_and_pivot_from_before_a_turn()
+    {
+        using var t = new TestEngine();
+        t.Host.Scenes.Register("Main", _ => new GameObject("Arrow").AddComponent<SavedRotation>());
+        t.Host.Start();
+        t.Frames(1);
+        var draws = t.Host.Gui.Calls.Where(c => c.Kind == GuiCall.CallKind.Texture).Select(c => c.Rotation).ToList();
+        Assert.Equal([40f, 10f], draws);
+        Assert.Equal(new Vector2(1, 1), t.Host.Gui.Pivot);
+    }
 }
