@@ -235,4 +235,43 @@ public sealed class LevelSceneTests : IDisposable
         _w.Frames(2);
         Assert.Equal("Menu", Engine.Scenes.SceneManager.GetActiveScene()!.Name);
     }
+
+    // how often the desktop advert host was asked for an advert
+    private int Requests(string request) => ((LastCheckpoint.Game.Platform.DesktopAdHost)_w.Host.HostBridge.Activity!).Requests.Count(r => r == request);
+
+    [Fact]
+    public void A_pause_asks_for_a_native_advert_and_the_result_panel_for_an_interstitial_and_the_automatic_video()
+    {
+        _w.StartLevel();
+        LevelManager.Instance!.PauseLevel();
+        Assert.Equal(1, Requests("ADShowNative"));
+        PauseWindow.Instance!.Resume();
+
+        Assert.Equal(0, Requests("ADShowChaPing"));
+        LevelManager.Instance.GameOver(false, 0);
+        Assert.Equal((1, 1), (Requests("ADShowChaPing"), Requests("ADShowAutoRewardVideo")));
+        Assert.Contains(_w.Log, l => l.Message == "Lose");
+    }
+
+    [Fact]
+    public void The_head_shot_counter_shows_the_players_own_count_and_the_gun_picture_the_gun_taken()
+    {
+        _w.StartLevel();
+        var holder = new GameObject("Counter", typeof(Engine.UI.RectTransform));
+        holder.SetActive(false);
+        var text = holder.AddComponent<Engine.UI.Text>();
+        holder.AddComponent<ShowHeadShots>();
+        holder.SetActive(true);
+        _w.Frames(1);
+        Assert.Equal("0", text.Value);
+
+        var gun = EngineObject.FindObjectOfType<GunHud>()!;
+        Assert.Same(ScreenArt.Guns[gun.WeaponIndex], gun.Graphic!.Sprite);
+        var broken = new GameObject("Broken", typeof(Engine.UI.RectTransform));
+        broken.AddComponent<Engine.UI.Image>();
+        broken.AddComponent<GunHud>().WeaponIndex = 9;
+        _w.Frames(1);
+        Assert.Null(broken.GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.Contains(_w.Log, l => l.Type == LogType.Warning && l.Message.Contains("gun picture 9", StringComparison.Ordinal));
+    }
 }
