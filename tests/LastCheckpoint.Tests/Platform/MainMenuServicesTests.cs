@@ -91,6 +91,16 @@ public sealed class MainMenuServicesTests : IDisposable
         int amount = prize.CurrentPrizeAmount;
 
         Press("FreePrizeButton");
+        _e.Frames(2);
+        var dialog = Corvel.UI.Dialogs.DialogManager.Instance!.TopDialog!;
+        var texts = dialog.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains("Free Prize", texts);
+        Assert.Contains($"You won {amount} coins!", texts);
+        Press("FreePrizeButton"); // a second request while the dialog is open changes nothing
+        Assert.Single(Corvel.UI.Dialogs.DialogManager.Instance.ShownDialogs);
+        Assert.Equal(coins, GameManager.Instance.Player.Coins);
+
+        dialog.GetComponentsInChildren<Button>().Single().Press();
         _e.Frames(70);
 
         Assert.Equal(coins + amount, GameManager.Instance.Player.Coins);

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Corvel.UI.Dialogs;
 using Engine;
 using Engine.UI;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.FreePrize;
 using LastCheckpoint.Game.Rating;
+using LastCheckpoint.Game.Ui;
 
 namespace LastCheckpoint.Game.Platform;
 
@@ -18,6 +20,7 @@ public static class PlatformMenuBuilder
     public static PlatformMenu AddTo()
     {
         UiFactory.EnsureEventSystem();
+        AddDialogManager();
         var canvas = UiFactory.CreateCanvas("PlatformMenu", new Vector2(1280, 720), CanvasSortingOrder);
         var root = canvas.RectTransform!;
         var menu = canvas.GameObject.AddComponent<PlatformMenu>();
@@ -38,6 +41,18 @@ public static class PlatformMenuBuilder
         AddStatus(root);
         menu.RateUs = RateUsPanelBuilder.Build(root);
         return menu;
+    }
+
+    /// <summary>The scene's dialog manager with the game's two dialog templates (the free prize and rating prompts use them).</summary>
+    public static DialogManager AddDialogManager()
+    {
+        var manager = new GameObject("DialogManager").AddComponent<DialogManager>();
+        manager.DialogPrefabOverrides =
+        [
+            new DialogPrefabOverride { Path = DialogManager.DefaultTemplateName, Prefab = DialogTemplates.BuildGeneralMessage() },
+            new DialogPrefabOverride { Path = GameFeedback.FeedbackDialog, Prefab = DialogTemplates.BuildGameFeedbackDialog() },
+        ];
+        return manager;
     }
 
     private static void AddFreePrize(RectTransform column, float y)
