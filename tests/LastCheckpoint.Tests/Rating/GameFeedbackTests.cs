@@ -2,7 +2,6 @@ using Corvel.GameStructure;
 using Corvel.UI.Dialogs;
 using Engine;
 using Engine.UI;
-using LastCheckpoint.Game.Platform;
 using LastCheckpoint.Game.Rating;
 using LastCheckpoint.Tests.Platform;
 
@@ -16,11 +15,12 @@ public sealed class GameFeedbackTests : IDisposable
 
     public GameFeedbackTests()
     {
+        LastCheckpoint.Game.Ui.UiTemplates.Register(_e.Host);
         _e.Scene("Menu", _ =>
         {
             _gm = ServicesEngine.AddGameManager();
             _gm.PlayMarketUrl = "https://store.example/lc";
-            PlatformMenuBuilder.AddDialogManager();
+            new GameObject("DialogManager").AddComponent<DialogManager>();
         }).Start();
     }
 
