@@ -20,5 +20,6 @@ public static class GameScenes
         host.Scenes.Register(MainMenu, PlaceholderMenuScene.Build);
         host.Scenes.Register(Loading, LoadingScene.Build);
         host.Scenes.Register(Arena.ArenaScene.Name, Arena.ArenaScene.Build);
+        Levels.LevelScenes.Register(host);
     }
 }
