@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Corvel.UI;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.FreePrize;
 using LastCheckpoint.Game.Rating;
@@ -54,8 +55,8 @@ public static class PlatformMenuBuilder
         var countdown = UiFactory.CreateText("Countdown", badge, "", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextMuted);
         countdown.RaycastTarget = false;
         countdown.RectTransform!.StretchToParent();
-        countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>();
-        var shown = badge.GameObject.AddComponent<EnableIfPrizeAvailable>();
+        Periodic(countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>());
+        var shown = Periodic(badge.GameObject.AddComponent<EnableIfPrizeAvailable>());
         shown.PrizeAvailableGameObject = ready.GameObject;
         shown.CountdownGameObject = countdown.GameObject;
     }
@@ -106,15 +107,23 @@ public static class PlatformMenuBuilder
 
         var countdown = UiFactory.CreateText("Countdown", area, "", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Accent);
         countdown.RectTransform!.StretchToParent();
-        countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>();
+        Periodic(countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>());
         var later = UiFactory.CreateText("Later", area, "", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.TextMuted);
         later.RectTransform!.StretchToParent();
         DialogTemplates.Localise(later, "FreePrize.Later");
 
-        var shown = area.GameObject.AddComponent<EnableIfPrizeAvailable>();
+        var shown = Periodic(area.GameObject.AddComponent<EnableIfPrizeAvailable>());
         shown.PrizeAvailableGameObject = claim.GameObject;
         shown.CountdownGameObject = countdown.GameObject;
         shown.DelayGameObject = later.GameObject;
+    }
+
+    // the prize parts look again every second
+    private static T Periodic<T>(T component) where T : RunOnState
+    {
+        component.Run = RunOnState.RunType.Periodically;
+        component.RunFrequency = 1f;
+        return component;
     }
 
     private static Text Line(RectTransform column, string name, int size, Color colour, float height)
