@@ -11,8 +11,7 @@ public sealed class GameOver : Behaviour
     protected override void OnEnable()
     {
         Debug.Log(ShownLog);
-        if (AdEmpty.Instance is not { } adverts) return;
-        adverts.ADShowChaPing();
-        adverts.ADShowAutoRewardVideo();
+        // the interstitial first; a request the host could not take ends the hook there
+        if (AdEmpty.Instance is { } ads && ads.ADShowChaPing()) ads.ADShowAutoRewardVideo();
     }
 }

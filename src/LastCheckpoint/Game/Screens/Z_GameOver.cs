@@ -45,6 +45,8 @@ public sealed class Z_GameOver : FrameworkGameOver
         else LevelDoneAds.instance?.LevelLoseAd();
     }
 
+    protected override void RunRatingPrompt() => new Rating.GameFeedback().GameFeedbackAssumeTheyLikeOptional();
+
     /// <summary>Selects the next level and opens the level list of the selected world.</summary>
     public override void Continue()
     {
