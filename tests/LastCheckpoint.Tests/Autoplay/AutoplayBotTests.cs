@@ -34,4 +34,25 @@ public sealed class AutoplayBotTests
         Assert.Equal(1, w.Host.ExitCode);
         Assert.True(LevelManager.Instance!.IsLevelFinished);
     }
+
+    [Fact]
+    public void The_bot_answers_a_rating_prompt_over_the_result_and_quits_with_zero_after_a_win_with_no_next_scene()
+    {
+        using var w = new GameWorld();
+        w.StartLevel("Level2", autoplay: true);
+        var logic = LevelLogic.instance!;
+        while (!logic.isLevelWon) logic.ChangeWayPoint();
+        var portal = EngineObject.FindObjectsOfType<ShooterKit.Waves.WaveManager>()[^1].FinalPoint!;
+        portal.SetActive(true);
+        w.Gm.TimesPlayedForRatingPrompt = 4;
+        FirstPersonPlayer.Find()!.GetComponent<FirstPersonController>()!.Teleport(portal.Transform.Position);
+        bool prompted = false;
+        Assert.True(w.RunUntil(() =>
+        {
+            prompted |= Corvel.UI.Dialogs.DialogManager.Instance?.TopDialog?.Name.StartsWith("GameFeedbackDialog", StringComparison.Ordinal) == true;
+            return w.Host.QuitRequested;
+        }, 1500), EngineObject.FindObjectOfType<AutoplayBot>()!.Activity);
+        Assert.True(prompted);
+        Assert.Equal(0, w.Host.ExitCode);
+    }
 }

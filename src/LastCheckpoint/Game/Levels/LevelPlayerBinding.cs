@@ -72,7 +72,7 @@ public sealed class LevelPlayerBinding : Behaviour
 
     private void OnPauseRequested()
     {
-        if (LevelManager.Instance is not { } lm || lm.IsLevelPaused || lm.IsLevelFinished) return;
+        if (LevelManager.Instance is not { } lm || lm.IsLevelPaused) return;
         _pausedFrame = Time.FrameCount;
         lm.PauseLevel(true, 0f);
     }

@@ -5,7 +5,6 @@ using Engine;
 using Engine.UI;
 using LastCheckpoint.Game.Levels;
 using ShooterKit.Hud;
-using ShooterKit.Waves;
 using ShooterKit.Zombies;
 
 namespace LastCheckpoint.Game.Screens;
