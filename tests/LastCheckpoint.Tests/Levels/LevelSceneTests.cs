@@ -274,4 +274,33 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Null(broken.GetComponent<Engine.UI.Image>()!.Sprite);
         Assert.Contains(_w.Log, l => l.Type == LogType.Warning && l.Message.Contains("gun picture 9", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_head_shot_count_starts_from_nothing_each_play()
+    {
+        _w.Host.Prefs.SetInt("P0.L1.HeadShots", 9);
+        _w.StartLevel();
+        var heads = _w.Gm.Levels.Selected!.Variables.GetInt("HeadShots")!;
+        Assert.Equal(0, heads.Value);
+        var zombie = EngineObject.Instantiate(ZombieBuilder.CreateTemplate(), new Vector3(0, -50, 0), Quaternion.Identity).GetComponent<Zombie>()!;
+        _w.Frames(1);
+        zombie.Die(headShot: true);
+        LevelManager.Instance!.GameOver(false, 0);
+        Assert.Equal("1", PartText(Result, "HeadShotsResult"));
+    }
+
+    [Fact]
+    public void Escape_closes_the_settings_over_the_pause_window_first_and_resumes_only_with_the_next_press()
+    {
+        _w.StartLevel();
+        _w.Press(KeyCode.Escape);
+        PauseWindow.Instance!.GameObject.FindChild("Options", true)!.GetComponent<Engine.UI.Button>()!.Press();
+        var settings = Corvel.UI.Dialogs.Settings.Instance!;
+        Assert.True(settings.DialogInstance!.IsShown);
+        _w.Press(KeyCode.Escape);
+        Assert.False(settings.DialogInstance.IsShown);
+        Assert.True(LevelManager.Instance!.IsLevelPaused);
+        _w.Press(KeyCode.Escape);
+        Assert.False(LevelManager.Instance.IsLevelPaused);
+    }
 }

@@ -77,4 +77,17 @@ public sealed class TutorialTests
         Assert.Equal(18f, shown, 1);
         Assert.Equal(-360f, panel.AnchoredPosition.X, 1);
     }
+
+    [Fact]
+    public void The_hint_panel_slides_out_on_its_own_after_a_while_of_play()
+    {
+        using var w = new GameWorld(tutorialDone: false);
+        w.StartLevel();
+        w.OpenNoteButton()!.Press();
+        var panel = (Engine.UI.RectTransform)TutorialHandler.instance!.Content!.Transform;
+        w.Frames(60 * 10);
+        Assert.Equal(18f, panel.AnchoredPosition.X, 1);
+        w.Frames(60 * 6);
+        Assert.Equal(-360f, panel.AnchoredPosition.X, 1);
+    }
 }

@@ -77,6 +77,8 @@ public sealed class LevelLogic : Behaviour
     {
         currentWaypoint = 0;
         isLevelWon = false;
+        // the count is this play's: the stored one is the last play's, kept for its result screen
+        if (GameManager.Instance?.Levels?.Selected?.Variables.GetInt("HeadShots") is { } headShots) headShots.Value = 0;
         ActivateCurrentTarget();
         W = FindObjectsOfType<WaveManager>(true);
         foreach (var w in W) w.RepeatWavesWhile = () => !isLevelWon;

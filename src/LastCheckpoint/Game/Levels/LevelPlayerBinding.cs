@@ -25,6 +25,7 @@ public sealed class LevelPlayerBinding : Behaviour
     private int _pausedFrame = -1;
     private bool _bound;
     private bool _holding;
+    private bool _pauseWindowWasOnTop;
     private float _timeScaleBeforeHold = 1f;
 
     /// <summary>True while the controls are handed to a window.</summary>
@@ -95,11 +96,13 @@ public sealed class LevelPlayerBinding : Behaviour
         }
 
         var lm = LevelManager.Instance;
-        if (lm is { IsLevelPaused: true } && Time.FrameCount != _pausedFrame && Input.GetKeyDown(KeyCode.Escape) && TopDialogIsPauseWindow())
+        // only when the pause window was on top before this frame: the same press may have closed a dialog over it
+        if (lm is { IsLevelPaused: true } && Time.FrameCount != _pausedFrame && Input.GetKeyDown(KeyCode.Escape) && _pauseWindowWasOnTop && TopDialogIsPauseWindow())
         {
             if (PauseWindow.Instance is { } window) window.Resume();
             else lm.ResumeLevel();
         }
+        _pauseWindowWasOnTop = TopDialogIsPauseWindow();
         HoldForNotes(lm);
         Apply(MenuWanted());
     }

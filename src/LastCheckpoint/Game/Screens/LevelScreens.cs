@@ -118,6 +118,7 @@ public static class LevelScreens
         slideOut.AutoPlay = false;
         slideOut.AutoKill = false;
 
+        panel.GameObject.AddComponent<HideHintsAfter>();
         var tutorial = holder.GameObject.AddComponent<TutorialHandler>();
         close.OnClick.AddPersistentListener(tutorial, nameof(TutorialHandler.HideInfo));
         return tutorial;
