@@ -67,7 +67,8 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            // the engine's own list, not the read-only view: asked every frame per widget, so it must not allocate
+            foreach (var c in t.GameObject._components)
             {
                 if (c is not CanvasGroup g || !g.Enabled) continue;
                 if (!g._interactable) return false;

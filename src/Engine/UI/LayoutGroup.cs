@@ -50,7 +50,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     protected List<RectTransform> LayoutChildren()
     {
         _children.Clear();
-        foreach (var t in Transform.Children)
+        // the engine's own list: its enumerator is a struct, so a layout pass allocates nothing
+        foreach (var t in Transform._children)
             if (t is UI.RectTransform rt && rt.GameObject.ActiveSelf && !LayoutUtility.IgnoresLayout(rt)) _children.Add(rt);
         return _children;
     }

@@ -24,7 +24,7 @@ public static class LayoutUtility
     /// <summary>True when a layout group should leave the element alone.</summary>
     public static bool IgnoresLayout(RectTransform rt)
     {
-        foreach (var c in rt.GameObject.Components)
+        foreach (var c in rt.GameObject._components)
             if (c is LayoutElement { Enabled: true, IgnoreLayout: true }) return true;
         return false;
     }
@@ -33,7 +33,7 @@ public static class LayoutUtility
     {
         float best = fallback;
         int bestPriority = int.MinValue;
-        foreach (var c in rt.GameObject.Components)
+        foreach (var c in rt.GameObject._components)
         {
             if (c is not ILayoutElement e || c is Behaviour { Enabled: false }) continue;
             float v = p switch

@@ -14,6 +14,7 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         ItemButtonTemplates.Register(host.Resources);
+        HudTemplates.Register(host.Resources);
         host.Scenes.Register(Title, TitleScene.Build);
         host.Scenes.Register(MainMenu, PlaceholderMenuScene.Build);
         host.Scenes.Register(Loading, LoadingScene.Build);
