@@ -67,9 +67,10 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            // the engine's own list, not the read-only view: asked every frame per widget, so it must not allocate
-            foreach (var c in t.GameObject._components)
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not CanvasGroup g || !g.Enabled) continue;
                 if (!g._interactable) return false;
                 if (g._ignoreParentGroups) return true;

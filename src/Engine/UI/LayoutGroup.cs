@@ -50,9 +50,12 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     protected List<RectTransform> LayoutChildren()
     {
         _children.Clear();
-        // the engine's own list: its enumerator is a struct, so a layout pass allocates nothing
-        foreach (var t in Transform._children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var t = children[i];
             if (t is UI.RectTransform rt && rt.GameObject.ActiveSelf && !LayoutUtility.IgnoresLayout(rt)) _children.Add(rt);
+        }
         return _children;
     }
 

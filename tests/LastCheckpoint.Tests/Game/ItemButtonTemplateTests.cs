@@ -90,8 +90,8 @@ public sealed class ItemButtonTemplateTests : IDisposable
         Assert.Equal(["1", "2", "3", "4", "5"], buttons.Select(b => b.GameObject.FindChild("NumberText")!.GetComponent<Text>()!.Value));
         Assert.All(buttons, b => Assert.NotNull(b.DisplayImage!.Sprite));
         Assert.Equal([false, true, true, true, true], buttons.Select(b => b.LockGameObject!.ActiveSelf));
-        // the levels open by completing the one before, so none shows a price
-        Assert.All(buttons, b => Assert.False(b.ValueToUnlockGameObject!.ActiveSelf));
+        Assert.Equal([false, true, true, true, true], buttons.Select(b => b.ValueToUnlockGameObject!.ActiveSelf));
+        Assert.Equal(["x250", "x500"], buttons.Skip(1).Take(2).Select(b => b.ValueToUnlockAmountText!.Value));
         Assert.DoesNotContain(_log, l => l.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 
@@ -165,6 +165,6 @@ public sealed class ItemButtonTemplateTests : IDisposable
         Assert.Equal(("Gas Station", "BEST"), (Text(0, "Name"), Text(0, "HighScoreLabel")));
         LocaliseText.Language = "Chinese";
         _host.Frame(1f / 60f);
-        Assert.Equal(("加油站", "最高分", "农舍"), (Text(0, "Name"), Text(0, "HighScoreLabel"), Text(1, "Name")));
+        Assert.Equal(("加油站", "最高", "农舍"), (Text(0, "Name"), Text(0, "HighScoreLabel"), Text(1, "Name")));
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Scenes;
 using LastCheckpoint.Game.Menus;
+using LastCheckpoint.Game.Ui;
 
 namespace LastCheckpoint.Game.Boot;
 
@@ -15,8 +16,11 @@ public static class GameScenes
     {
         ItemButtonTemplates.Register(host.Resources);
         HudTemplates.Register(host.Resources);
+        UiTemplates.Register(host);
         host.Scenes.Register(Title, TitleScene.Build);
         host.Scenes.Register(MainMenu, PlaceholderMenuScene.Build);
         host.Scenes.Register(Loading, LoadingScene.Build);
+        host.Scenes.Register(Arena.ArenaScene.Name, Arena.ArenaScene.Build);
+        Levels.LevelScenes.Register(host);
     }
 }

@@ -24,7 +24,7 @@ public static class ItemButtonTemplates
     public const string CharacterButtonPath = "Buttons/CharacterButton";
 
     /// <summary>Localisation key of the label before a level's best score.</summary>
-    public const string BestKey = "LevelButton.Best";
+    public const string BestKey = "HighScore.Label";
 
     /// <summary>Size of a level tile in canvas units.</summary>
     public static readonly Vector2 LevelTileSize = new(224f, 280f);
@@ -66,9 +66,9 @@ public static class ItemButtonTemplates
 
         var best = UiFactory.CreateRect("HighScore", root.Transform);
         Box(best, 0f, size.Y - 44f, size.X, 30f);
-        var label = UiFactory.CreateText("HighScoreLabel", best, BestKey, UiTheme.SmallSize - 2, TextAnchor.MiddleRight, UiTheme.TextMuted);
-        label.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(90f, 26f), new Vector2(-6f, 0f));
+        var label = UiFactory.CreateText("HighScoreLabel", best, "BEST", UiTheme.SmallSize - 2, TextAnchor.MiddleRight, UiTheme.TextMuted);
         label.GameObject.AddComponent<Corvel.Localisation.Components.LocaliseText>().Key = BestKey;
+        label.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(90f, 26f), new Vector2(-6f, 0f));
         var value = UiFactory.CreateText("HighScoreText", best, "0", UiTheme.SmallSize + 2, TextAnchor.MiddleLeft, UiTheme.Text);
         value.Font = UiTheme.BoldFont;
         value.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(100f, 26f), new Vector2(0f, 0f));
