@@ -124,7 +124,7 @@ public sealed class CharacterController : Collider
             _near[kept++] = c;
         }
         if (_nearShape.Length < kept) Array.Resize(ref _nearShape, _near.Length);
-        for (int i = 0; i < kept; i++) _nearShape[i] = _near[i].ComputeShape();
+        for (int i = 0; i < kept; i++) _nearShape[i] = world.ShapeOf(_near[i]);
         for (int i = kept; i < n; i++) _near[i] = null!;
         _nearCount = kept;
     }
