@@ -21,6 +21,8 @@ public static class CommandLine
           --language NAME         language to use instead of the system's
           --seed N                seed for the random numbers
           --max-fps N             frame-rate cap of the window (default 60; 0 for none)
+          --input FILE            scripted keys, clicks and screenshots by frame ("30 key Tab",
+                                  "50 click 640 360", "90 shot menu.png"; see InputScript)
           --help                  show this text
 
         Keys: F12 saves a screenshot in the data folder; Escape goes back.
@@ -76,6 +78,9 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (Value() is { } dir) o = PathValue(name, dir, out error) is { } d ? o with { DataDir = d } : o;
+                    break;
+                case "--input":
+                    if (Value() is { } script) o = PathValue(name, script, out error) is { } f ? o with { InputScript = f } : o;
                     break;
                 case "--screenshot":
                     if (Value() is { } shot) o = PathValue(name, shot, out error) is { } s ? o with { Screenshot = s } : o;

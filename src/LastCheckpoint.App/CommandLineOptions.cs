@@ -31,6 +31,9 @@ public sealed record CommandLineOptions
     public string? Language { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>A file of scripted keys, clicks and screenshots (absolute).</summary>
+    public string? InputScript { get; init; }
+
     /// <summary>Frame-rate cap of the window; 0 uncapped.</summary>
     public int? MaxFps { get; init; }
 }

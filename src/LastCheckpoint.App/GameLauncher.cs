@@ -13,6 +13,16 @@ public static class GameLauncher
     /// <summary>Set to 1 to register the developer scenes (for example "BackendTest", a check of the renderer).</summary>
     public const string DevScenesVariable = "LASTCHECKPOINT_DEV_SCENES";
 
+    /// <summary>The file in the data folder that analytics events are appended to, one JSON line each.</summary>
+    public const string AnalyticsFileName = "analytics.jsonl";
+
+    /// <summary>True for a debug build of the executable (testers' tools are shown).</summary>
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
+
     public static int Run(CommandLineOptions o)
     {
         var dataDir = o.DataDir ?? EngineOptions.DefaultDataFolder();
@@ -29,6 +39,25 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"LastCheckpoint: there is no scene '{o.Scene}' (scenes: {string.Join(", ", known)})");
             return 2;
+        }
+
+        InputScript? script = null;
+        if (o.InputScript is { } scriptFile)
+        {
+            string? problem;
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(scriptFile), Path.GetDirectoryName(o.Screenshot) ?? Environment.CurrentDirectory, out problem);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
+            if (script is null)
+            {
+                Console.Error.WriteLine($"LastCheckpoint: the input script {scriptFile} cannot be used: {problem}");
+                return 2;
+            }
         }
 
         using var log = new PlayerLog(dataDir, Console.Error);
@@ -84,8 +113,13 @@ public static class GameLauncher
                 RandomSeed = o.Seed,
                 SystemLanguageOverride = o.Language is not null && Enum.TryParse<SystemLanguage>(o.Language, true, out var lang) ? lang : null,
                 LogHandler = log.Write,
-            }, platform);
-            return RunHost(host, window, o, dataDir);
+                DebugBuild = IsDebugBuild,
+            }, platform)
+            {
+                Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
+            };
+            host.InputOverlay = script;
+            return RunHost(host, window, o, dataDir, script);
         }
         finally
         {
@@ -94,7 +128,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir)
+    private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir, InputScript? script)
     {
         Debug.Log($"Last Checkpoint starting: data folder {dataDir}, {(window is null ? "headless" : window.StartupReport)}");
         RegisterScenes(host);
@@ -120,7 +154,11 @@ public static class GameLauncher
             var runner = new RaylibRunner(window)
             {
                 MaxFrames = o.Frames ?? 0,
-                AfterFrame = h => ScreenshotKey(h, window, dataDir),
+                AfterFrame = h =>
+                {
+                    ScreenshotKey(h, window, dataDir);
+                    if (script is not null) ScriptedShots(script, window);
+                },
             };
             // the runner takes 0 as "no limit", so --frames 0 does not start it at all
             var stats = o.Frames == 0 ? default : runner.Run(host);
@@ -150,6 +188,15 @@ public static class GameLauncher
         host.Post(() => host.RequestQuit(0));
     };
 
+    private static void ScriptedShots(InputScript script, RaylibPlatform window)
+    {
+        foreach (var path in script.ShotsAfter(script.Frame))
+        {
+            if (window.Graphics.SaveScreenshot(path)) Debug.Log($"Saved a screenshot to {path}.");
+            else Debug.LogError($"No screenshot could be written to {path}.");
+        }
+    }
+
     private static void ScreenshotKey(EngineHost host, RaylibPlatform window, string dataDir)
     {
         if (!host.InputState.GetKeyDown(KeyCode.F12)) return;
@@ -163,6 +210,7 @@ public static class GameLauncher
         if (Environment.GetEnvironmentVariable(DevScenesVariable) != "1") return;
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);
+        ItemsCheckScene.Register(host);
     }
 
     private static bool SceneExists(string name, out List<string> known)

@@ -33,24 +33,99 @@ public sealed class CommaSeparatedReader
     /// <summary>A reader over characters held elsewhere (a pooled decoding buffer); they must not change while reading.</summary>
     public CommaSeparatedReader(ReadOnlyMemory<char> text) => _text = text;
 
-    /// <summary>Index in the text where the record last read starts.</summary>
+    /// <summary>Index in the text where the current record starts.</summary>
     public int RecordStart { get; private set; }
 
-    /// <summary>One-based line of the text on which the record last read starts.</summary>
+    /// <summary>One-based line of the text on which the current record starts.</summary>
     public int RecordLine => LineOf(_text.Span, RecordStart);
+
+    // no record yet, or the current one has given all its fields
+    private bool _recordEnded = true;
+
+    // the field just read was the current record's last
+    private bool _endsAfterField;
+
+    /// <summary>
+    /// Moves to the next record that has at least one field, skipping what is left of the current
+    /// one; false at the end of the text.
+    /// </summary>
+    public bool NextRecord()
+    {
+        while (ReadField(out _)) { }
+        var text = _text.Span;
+        int pos = _position;
+        while (pos < text.Length && text[pos] is '\r' or '\n') pos++;
+        _position = pos;
+        if (pos >= text.Length) return false;
+        RecordStart = pos;
+        _recordEnded = false;
+        _endsAfterField = false;
+        return true;
+    }
+
+    /// <summary>Reads the next field of the current record; false when the record has no more.</summary>
+    public bool ReadField([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? field)
+    {
+        field = null;
+        if (_recordEnded) return false;
+        if (_endsAfterField)
+        {
+            _recordEnded = true;
+            return false;
+        }
+        var text = _text.Span;
+        int length = text.Length;
+        int pos = _position;
+        if (pos >= length || text[pos] is '\r' or '\n')
+        {
+            // the end of the text or of the line; after a comma that adds no field
+            _position = pos < length ? pos + 1 : pos;
+            _recordEnded = true;
+            return false;
+        }
+        char c = text[pos];
+        if (c == ',')
+        {
+            // a comma where a field should start is an empty field, ended by that comma
+            field = string.Empty;
+            _position = pos + 1;
+            return true;
+        }
+        if (c is '"' or '\'')
+        {
+            field = ReadQuoted(text, ref pos, c);
+            if (pos < length)
+            {
+                char after = text[pos];
+                if (after == ',') pos++;
+                else if (after is '\r' or '\n')
+                {
+                    pos++;
+                    _endsAfterField = true;
+                }
+                // anything else starts the next field where it stands
+            }
+            _position = pos;
+            return true;
+        }
+        int end = NextStop(text, pos);
+        field = new string(text[pos..end]);
+        if (end < length)
+        {
+            if (text[end] != ',') _endsAfterField = true;
+            end++;
+        }
+        _position = end;
+        return true;
+    }
 
     /// <summary>Reads the next record into <paramref name="fields"/> (cleared first); false at the end of the text.</summary>
     public bool ReadRecord(List<string> fields)
     {
         fields.Clear();
-        var text = _text.Span;
-        while (_position < text.Length)
-        {
-            RecordStart = _position;
-            _position = ReadFields(text, _position, fields);
-            if (fields.Count > 0) return true;
-        }
-        return false;
+        if (!NextRecord()) return false;
+        while (ReadField(out var field)) fields.Add(field);
+        return true;
     }
 
     /// <summary>Every record of a text, each as a new list of fields.</summary>
@@ -63,40 +138,6 @@ public sealed class CommaSeparatedReader
             if (!reader.ReadRecord(fields)) yield break;
             yield return fields;
         }
-    }
-
-    // reads one record from pos; gives the position after it
-    private int ReadFields(ReadOnlySpan<char> text, int pos, List<string> fields)
-    {
-        int length = text.Length;
-        while (pos < length)
-        {
-            char c = text[pos];
-            if (c is '\r' or '\n') return pos + 1;
-            if (c == ',')
-            {
-                // a comma where a field should start is an empty field, ended by that comma
-                fields.Add(string.Empty);
-                pos++;
-                continue;
-            }
-            if (c is '"' or '\'')
-            {
-                fields.Add(ReadQuoted(text, ref pos, c));
-                if (pos >= length) return pos;
-                char after = text[pos];
-                if (after == ',') pos++;
-                else if (after is '\r' or '\n') return pos + 1;
-                // anything else starts the next field where it stands
-                continue;
-            }
-            int end = NextStop(text, pos);
-            fields.Add(new string(text[pos..end]));
-            if (end >= length) return end;
-            if (text[end] != ',') return end + 1;
-            pos = end + 1;
-        }
-        return pos;
     }
 
     // The next comma or line break at or after pos, or the end of the text. Fields are short, so

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Corvel.Debugging;
 using Corvel.GameStructure;
 using Corvel.Messaging.Messages;
@@ -64,7 +63,7 @@ public static class LocaliseText
     public static string? DefaultUserLanguage => _defaultUserLanguage;
 
     /// <summary>
-    /// The text of a key in <paramref name="language"/> (the current language when absent). A key
+    /// The text of a key in <paramref name="language"/> (the current language when null or empty). A key
     /// without an entry gives the key itself, or null with <paramref name="missingReturnsNull"/>; a
     /// language that no table has gives null. Null too while nothing could be loaded.
     /// </summary>
@@ -210,19 +209,23 @@ public static class LocaliseText
         }
 
         int languageCount = _languages.Count;
-        while (reader.ReadRecord(fields))
+        while (reader.NextRecord())
         {
-            int count = fields.Count;
+            reader.ReadField(out var key);
+            var texts = new string?[languageCount];
+            if (_localisations.TryGetValue(key!, out var old)) Array.Copy(old, texts, Math.Min(old.Length, languageCount));
+            int count = 1;
+            while (reader.ReadField(out var text))
+            {
+                if (count < columns) texts[positions[count]] = text;
+                count++;
+            }
             if (count > columns)
             {
-                MyDebug.LogError($"Localisation table '{source}', line {reader.RecordLine}: the record for key '{fields[0]}' has {count} fields but the header has {columns}; the rest of the table is not read.");
+                MyDebug.LogError($"Localisation table '{source}', line {reader.RecordLine}: the record for key '{key}' has {count} fields but the header has {columns}; the rest of the table is not read.");
                 return false;
             }
-            var texts = new string?[languageCount];
-            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_localisations, fields[0], out bool exists);
-            if (exists) Array.Copy(slot!, texts, Math.Min(slot!.Length, languageCount));
-            for (int i = 1; i < count; i++) texts[positions[i]] = fields[i];
-            slot = texts;
+            _localisations[key!] = texts;
         }
         return true;
     }

@@ -99,7 +99,10 @@ public sealed class GameStateTests : IDisposable
 
         var levels = gm.Worlds.Items.SelectMany(w => w.Levels!.Items).ToList();
         Assert.Equal([1, 6], levels.Where(l => l.IsUnlocked).Select(l => l.Number));
-        Assert.All(levels.Where(l => !l.StartUnlocked), l => Assert.True(l.UnlockWithCompletion && !l.UnlockWithCoins));
+        // a locked level opens by completing the one before it, or sooner with coins, each dearer than the last
+        var locked = levels.Where(l => !l.StartUnlocked).ToList();
+        Assert.All(locked, l => Assert.True(l.UnlockWithCompletion && l.UnlockWithCoins && l.ValueToUnlock > 0));
+        Assert.Equal(locked.Select(l => l.ValueToUnlock).Order(), locked.Select(l => l.ValueToUnlock));
         Assert.All(levels, l =>
         {
             Assert.True(l.Variables.GetInt("TotalZombies")!.Value > 0);
