@@ -38,13 +38,8 @@ public sealed class GameOverTests : IDisposable
 
     private T Screen<T>(Action<T>? configure = null) where T : GameOver, new()
     {
-        var s = Build<T>(configure);
-        s.SendAnalytics = (name, p) =>
-        {
-            _events.Add((name, p));
-            return true;
-        };
-        return s;
+        _e.Host.Analytics ??= new Recorder(_events);
+        return Build<T>(configure);
     }
 
     private GameOver Screen(Action<GameOver>? configure = null) => Screen<GameOver>(configure);
@@ -209,6 +204,11 @@ public sealed class GameOverTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
         screen.Continue();
         Assert.Equal(0.8f, Time.TimeScale);
+    }
+
+    private sealed class Recorder(List<(string Name, IReadOnlyDictionary<string, object?> Parameters)> events) : IAnalyticsSink
+    {
+        public void CustomEvent(string name, IReadOnlyDictionary<string, object?> parameters) => events.Add((name, parameters));
     }
 
     private sealed class PromptCounting : GameOver

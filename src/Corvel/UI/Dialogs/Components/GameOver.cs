@@ -65,10 +65,6 @@ public class GameOver : Singleton<GameOver>
     /// <summary>The window shown; found on the same object at set-up.</summary>
     public DialogInstance? DialogInstance { get; private set; }
 
-    /// <summary>Sends the analytics event; defaults to the engine's analytics.</summary>
-    [NonSerialized]
-    public Func<string, IReadOnlyDictionary<string, object?>, bool>? SendAnalytics;
-
     private bool _listening;
     private bool _timeScaleSaved;
 
@@ -167,8 +163,7 @@ public class GameOver : Singleton<GameOver>
             ["time"] = elapsed,
             ["level"] = level.Number,
         };
-        if (SendAnalytics is { } send) send("GameOver", parameters);
-        else Analytics.CustomEvent("GameOver", parameters);
+        Analytics.CustomEvent("GameOver", parameters);
     }
 
     /// <summary>Runs the rating prompt; the game supplies its prompt.</summary>
