@@ -12,7 +12,9 @@ namespace Corvel.UI.Dialogs;
 /// switches on or generates its buttons, shows its <see cref="Target"/>, records which button closed
 /// it and calls the caller back. While it is shown the keyboard and gamepad focus sits on its
 /// default button, and the back key (Escape, the gamepad's east button) answers the way its
-/// cancelling button would; when it closes the focus goes back to where it was.
+/// cancelling button would; when it closes the focus goes back to where it was. A canvas on the
+/// dialog's own object is switched off while the dialog is hidden, so a dialog kept ready in a
+/// scene costs nothing per frame.
 /// </summary>
 public class DialogInstance : Behaviour
 {
@@ -74,6 +76,7 @@ public class DialogInstance : Behaviour
     private bool _popupWasOpen;
     private bool _closing;
     private bool _backFromTemplate;
+    private Canvas? _ownCanvas;
 
     /// <summary>The buttons type of the last <see cref="Show"/>.</summary>
     public DialogButtonsType DialogButtons { get; private set; }
@@ -104,6 +107,9 @@ public class DialogInstance : Behaviour
         _textButtonTemplate = GameObject.FindChild("TextButton", true);
         _dropdowns = GameObject.GetComponentsInChildren<Dropdown>(true);
         IsShown = Target is not null && Target.ActiveSelf;
+        // a canvas of the dialog's own is laid out every frame even with nothing shown: off while hidden
+        _ownCanvas = GetComponent<Canvas>();
+        if (_ownCanvas is not null && !IsShown) _ownCanvas.Enabled = false;
     }
 
     protected override void Start()
@@ -180,6 +186,7 @@ public class DialogInstance : Behaviour
         _backFromTemplate = false;
         SetUpButtons(dialogButtons, buttonText);
 
+        if (_ownCanvas is not null && _ownCanvas) _ownCanvas.Enabled = true;
         if (Target is { } target && target) target.SetActive(true);
         else MyDebug.LogWarning($"The dialog '{Name}' has nothing to show: it has no Target.");
 
@@ -231,6 +238,7 @@ public class DialogInstance : Behaviour
         }
 
         if (Target is { } target && target) target.SetActive(false);
+        if (_ownCanvas is not null && _ownCanvas) _ownCanvas.Enabled = false;
         if (DestroyOnClose) Destroy(GameObject);
         _countedBy?.Closed(this);
         _countedBy = null;
