@@ -35,7 +35,7 @@ public sealed class InputScript : IInputSource
     public int Frame => _frame;
 
     /// <summary>The last frame the script acts in.</summary>
-    public int LastFrame => _steps.Count == 0 ? 0 : _steps.Max(s => s.Frame + Math.Max(s.Frames, 1));
+    public int LastFrame => _steps.Count == 0 ? 0 : _steps.Max(s => s.Frame + Math.Max(s.Frames, 1) - 1);
 
     /// <summary>Reads a script; null with a message naming the line when it cannot be read.</summary>
     public static InputScript? Parse(string text, string shotFolder, out string? error)
