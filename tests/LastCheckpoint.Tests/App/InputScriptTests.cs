@@ -28,9 +28,8 @@ public sealed class InputScriptTests
         var seen = new List<string>();
         for (int frame = 1; frame <= 7; frame++)
         {
+            // no device: only the script presses and lets go
             state.NextFrame();
-            state.SetKey(KeyCode.Tab, false);
-            state.SetKey(KeyCode.RightArrow, false);
             script.Poll(state);
             seen.Add($"{(state.GetKey(KeyCode.Tab) ? "T" : "")}{(state.GetKey(KeyCode.RightArrow) ? "R" : "")}{(state.GetMouseButton(0) ? "M" : "")}");
         }
