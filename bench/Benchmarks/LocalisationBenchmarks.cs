@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Corvel.Localisation;
 using CsvHelper;
 using nietras.SeparatedValues;
@@ -8,15 +9,21 @@ using nietras.SeparatedValues;
 namespace Benchmarks;
 
 /// <summary>
-/// Loading a localisation table of 10,000 keys in 10 languages from its bytes into a map from key
-/// to texts: our reader against Sep and CsvHelper on the same data, plus the dictionary's own load.
+/// A localisation table of 10,000 keys in 10 languages, from its bytes: our reader against Sep and
+/// CsvHelper on the same data. "Load" builds a new map from key to texts (the garbage collector's
+/// share is large and the same for all three); "Reload" fills a map kept between loads, as the
+/// dictionary does; "Read" turns every field into a string and drops it, which leaves mostly the
+/// readers' own work. The dictionary's own load is in the first group.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class LocalisationBenchmarks
 {
     private const int Keys = 10_000;
     private const int Languages = 10;
 
+    private readonly Dictionary<string, string?[]> _reused = new(Keys, StringComparer.Ordinal);
     private byte[] _table = [];
 
     [GlobalSetup]
@@ -29,6 +36,8 @@ public class LocalisationBenchmarks
         Check(expected, CsvHelper(), nameof(CsvHelper));
         LocaliseTextLoad();
         Check(expected, LocaliseText.Localisations.ToDictionary(p => p.Key, p => p.Value), nameof(LocaliseText));
+        if (SepRead() != OurReaderRead() || CsvHelperRead() != OurReaderRead())
+            throw new InvalidOperationException("The readers see different amounts of text.");
     }
 
     /// <summary>The table as a spreadsheet would export it: some texts quoted for commas, quotes or line breaks.</summary>
@@ -69,30 +78,62 @@ public class LocalisationBenchmarks
         return sb.ToString();
     }
 
-    [Benchmark]
-    public Dictionary<string, string?[]> OurReader()
+    [Benchmark, BenchmarkCategory("Load")]
+    public Dictionary<string, string?[]> OurReader() => OurLoad(NewMap());
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Load")]
+    public Dictionary<string, string?[]> Sep() => SepLoad(NewMap());
+
+    [Benchmark, BenchmarkCategory("Load")]
+    public Dictionary<string, string?[]> CsvHelper() => CsvHelperLoad(NewMap());
+
+    /// <summary>The dictionary's own load of the same table (language mapping and merging included).</summary>
+    [Benchmark, BenchmarkCategory("Load")]
+    public bool LocaliseTextLoad()
+    {
+        LocaliseText.ClearDictionaries();
+        return LocaliseText.LoadCSV(_table, true);
+    }
+
+    [Benchmark, BenchmarkCategory("Reload")]
+    public Dictionary<string, string?[]> OurReaderReload() => OurLoad(ClearedMap());
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Reload")]
+    public Dictionary<string, string?[]> SepReload() => SepLoad(ClearedMap());
+
+    [Benchmark, BenchmarkCategory("Reload")]
+    public Dictionary<string, string?[]> CsvHelperReload() => CsvHelperLoad(ClearedMap());
+
+    private static Dictionary<string, string?[]> NewMap() => new(Keys, StringComparer.Ordinal);
+
+    // the map a dictionary keeps between loads: emptied, its storage kept
+    private Dictionary<string, string?[]> ClearedMap()
+    {
+        _reused.Clear();
+        return _reused;
+    }
+
+    private Dictionary<string, string?[]> OurLoad(Dictionary<string, string?[]> map)
     {
         int length = CommaSeparatedReader.DecodeRented(_table, out var buffer, out _, out _);
         var reader = new CommaSeparatedReader(buffer.AsMemory(0, length));
-        var fields = new List<string>(16);
-        var map = new Dictionary<string, string?[]>(StringComparer.Ordinal);
-        reader.ReadRecord(fields);
-        int columns = fields.Count;
-        while (reader.ReadRecord(fields))
+        var header = new List<string>(16);
+        reader.ReadRecord(header);
+        int languages = header.Count - 1;
+        while (reader.NextRecord())
         {
-            var texts = new string?[columns - 1];
-            for (int i = 1; i < fields.Count; i++) texts[i - 1] = fields[i];
-            map[fields[0]] = texts;
+            reader.ReadField(out var key);
+            var texts = new string?[languages];
+            for (int i = 0; i < languages && reader.ReadField(out var text); i++) texts[i] = text;
+            map[key!] = texts;
         }
         ArrayPool<char>.Shared.Return(buffer);
         return map;
     }
 
-    [Benchmark(Baseline = true)]
-    public Dictionary<string, string?[]> Sep()
+    private Dictionary<string, string?[]> SepLoad(Dictionary<string, string?[]> map)
     {
         using var reader = nietras.SeparatedValues.Sep.Reader(o => o with { HasHeader = false, Unescape = true }).From(_table);
-        var map = new Dictionary<string, string?[]>(StringComparer.Ordinal);
         bool header = true;
         foreach (var row in reader)
         {
@@ -108,11 +149,9 @@ public class LocalisationBenchmarks
         return map;
     }
 
-    [Benchmark]
-    public Dictionary<string, string?[]> CsvHelper()
+    private Dictionary<string, string?[]> CsvHelperLoad(Dictionary<string, string?[]> map)
     {
         using var reader = CsvReader.Create(_table, new CsvReaderOptions { HasHeader = false });
-        var map = new Dictionary<string, string?[]>(StringComparer.Ordinal);
         bool header = true;
         while (reader.Read())
         {
@@ -129,12 +168,36 @@ public class LocalisationBenchmarks
         return map;
     }
 
-    /// <summary>The dictionary's own load of the same table (language mapping and merging included).</summary>
-    [Benchmark]
-    public bool LocaliseTextLoad()
+    [Benchmark, BenchmarkCategory("Read")]
+    public int OurReaderRead()
     {
-        LocaliseText.ClearDictionaries();
-        return LocaliseText.LoadCSV(_table, true);
+        int length = CommaSeparatedReader.DecodeRented(_table, out var buffer, out _, out _);
+        var reader = new CommaSeparatedReader(buffer.AsMemory(0, length));
+        int chars = 0;
+        while (reader.NextRecord())
+            while (reader.ReadField(out var field)) chars += field.Length;
+        ArrayPool<char>.Shared.Return(buffer);
+        return chars;
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Read")]
+    public int SepRead()
+    {
+        using var reader = nietras.SeparatedValues.Sep.Reader(o => o with { HasHeader = false, Unescape = true }).From(_table);
+        int chars = 0;
+        foreach (var row in reader)
+            for (int i = 0; i < row.ColCount; i++) chars += row[i].ToString().Length;
+        return chars;
+    }
+
+    [Benchmark, BenchmarkCategory("Read")]
+    public int CsvHelperRead()
+    {
+        using var reader = CsvReader.Create(_table, new CsvReaderOptions { HasHeader = false });
+        int chars = 0;
+        while (reader.Read())
+            for (int i = 0; i < reader.FieldCount; i++) chars += reader.GetString(i).Length;
+        return chars;
     }
 
     private static void Check(Dictionary<string, string?[]> expected, Dictionary<string, string?[]> actual, string name)

@@ -15,6 +15,9 @@ public sealed class MinMax
         Max = max;
     }
 
+    /// <summary>Max − Min.</summary>
+    public float Difference => Max - Min;
+
     /// <summary>A random value from Min to Max, both included.</summary>
     public int RandomValue() => Engine.Rng.Range(Min, Max + 1);
 

@@ -1,5 +1,10 @@
 using System.Buffers;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Corvel.Localisation;
 
@@ -13,37 +18,114 @@ namespace Corvel.Localisation;
 /// </summary>
 public sealed class CommaSeparatedReader
 {
-    // the characters that end an unquoted field
-    private static readonly SearchValues<char> FieldStops = SearchValues.Create(",\r\n");
+    private static readonly UTF8Encoding LenientUtf8 = new(false, false);
 
     private readonly ReadOnlyMemory<char> _text;
     private int _position;
-    private StringBuilder? _quoted;
+    private char[]? _quoted;
+
+    // where commas and line breaks lie in the 64 characters from _maskStart, one bit each
+    private int _maskStart = -1;
+    private ulong _mask;
 
     public CommaSeparatedReader(string text) => _text = (text ?? string.Empty).AsMemory();
 
     /// <summary>A reader over characters held elsewhere (a pooled decoding buffer); they must not change while reading.</summary>
     public CommaSeparatedReader(ReadOnlyMemory<char> text) => _text = text;
 
-    /// <summary>Index in the text where the record last read starts.</summary>
+    /// <summary>Index in the text where the current record starts.</summary>
     public int RecordStart { get; private set; }
 
-    /// <summary>One-based line of the text on which the record last read starts.</summary>
-    public int RecordLine => LineOf(RecordStart);
+    /// <summary>One-based line of the text on which the current record starts.</summary>
+    public int RecordLine => LineOf(_text.Span, RecordStart);
+
+    // no record yet, or the current one has given all its fields
+    private bool _recordEnded = true;
+
+    // the field just read was the current record's last
+    private bool _endsAfterField;
+
+    /// <summary>
+    /// Moves to the next record that has at least one field, skipping what is left of the current
+    /// one; false at the end of the text.
+    /// </summary>
+    public bool NextRecord()
+    {
+        while (ReadField(out _)) { }
+        var text = _text.Span;
+        int pos = _position;
+        while (pos < text.Length && text[pos] is '\r' or '\n') pos++;
+        _position = pos;
+        if (pos >= text.Length) return false;
+        RecordStart = pos;
+        _recordEnded = false;
+        _endsAfterField = false;
+        return true;
+    }
+
+    /// <summary>Reads the next field of the current record; false when the record has no more.</summary>
+    public bool ReadField([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? field)
+    {
+        field = null;
+        if (_recordEnded) return false;
+        if (_endsAfterField)
+        {
+            _recordEnded = true;
+            return false;
+        }
+        var text = _text.Span;
+        int length = text.Length;
+        int pos = _position;
+        if (pos >= length || text[pos] is '\r' or '\n')
+        {
+            // the end of the text or of the line; after a comma that adds no field
+            _position = pos < length ? pos + 1 : pos;
+            _recordEnded = true;
+            return false;
+        }
+        char c = text[pos];
+        if (c == ',')
+        {
+            // a comma where a field should start is an empty field, ended by that comma
+            field = string.Empty;
+            _position = pos + 1;
+            return true;
+        }
+        if (c is '"' or '\'')
+        {
+            field = ReadQuoted(text, ref pos, c);
+            if (pos < length)
+            {
+                char after = text[pos];
+                if (after == ',') pos++;
+                else if (after is '\r' or '\n')
+                {
+                    pos++;
+                    _endsAfterField = true;
+                }
+                // anything else starts the next field where it stands
+            }
+            _position = pos;
+            return true;
+        }
+        int end = NextStop(text, pos);
+        field = new string(text[pos..end]);
+        if (end < length)
+        {
+            if (text[end] != ',') _endsAfterField = true;
+            end++;
+        }
+        _position = end;
+        return true;
+    }
 
     /// <summary>Reads the next record into <paramref name="fields"/> (cleared first); false at the end of the text.</summary>
     public bool ReadRecord(List<string> fields)
     {
         fields.Clear();
-        var text = _text.Span;
-        int length = text.Length;
-        while (_position < length)
-        {
-            RecordStart = _position;
-            ReadFields(text, fields);
-            if (fields.Count > 0) return true;
-        }
-        return false;
+        if (!NextRecord()) return false;
+        while (ReadField(out var field)) fields.Add(field);
+        return true;
     }
 
     /// <summary>Every record of a text, each as a new list of fields.</summary>
@@ -58,53 +140,57 @@ public sealed class CommaSeparatedReader
         }
     }
 
-    private void ReadFields(ReadOnlySpan<char> text, List<string> fields)
+    // The next comma or line break at or after pos, or the end of the text. Fields are short, so
+    // rather than searching from every field the text is classified 64 characters at a time and
+    // the fields of one block are read from its bit mask.
+    private int NextStop(ReadOnlySpan<char> text, int pos)
     {
-        int length = text.Length;
-        int pos = _position;
-        while (pos < length)
+        while (true)
         {
-            char c = text[pos];
-            if (c == '\r' || c == '\n')
+            int block = pos & ~63;
+            if (block != _maskStart)
             {
-                pos++;
-                break;
+                _mask = StopMask(text, block);
+                _maskStart = block;
             }
-            if (c == ',')
-            {
-                // a comma where a field should start is an empty field, ended by that comma
-                fields.Add(string.Empty);
-                pos++;
-                continue;
-            }
-            if (c == '"' || c == '\'')
-            {
-                fields.Add(ReadQuoted(text, ref pos, c));
-                if (pos >= length) break;
-                char after = text[pos];
-                if (after == ',')
-                {
-                    pos++;
-                }
-                else if (after == '\r' || after == '\n')
-                {
-                    pos++;
-                    break;
-                }
-                // anything else starts the next field where it stands
-                continue;
-            }
-            int stop = text[pos..].IndexOfAny(FieldStops);
-            int end = stop < 0 ? length : pos + stop;
-            fields.Add(end == pos ? string.Empty : new string(text[pos..end]));
-            pos = end;
-            if (pos >= length) break;
-            bool lineBreak = text[pos] != ',';
-            pos++;
-            if (lineBreak) break;
+            ulong ahead = _mask & (ulong.MaxValue << (pos - block));
+            if (ahead != 0) return block + BitOperations.TrailingZeroCount(ahead);
+            pos = block + 64;
+            if (pos >= text.Length) return text.Length;
         }
-        _position = pos;
     }
+
+    private static ulong StopMask(ReadOnlySpan<char> text, int start)
+    {
+        int count = Math.Min(64, text.Length - start);
+        ref ushort first = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text));
+        if (count == 64 && Vector256.IsHardwareAccelerated)
+        {
+            ulong mask = 0;
+            for (int i = 0; i < 4; i++)
+                mask |= (ulong)StopBits(Vector256.LoadUnsafe(ref first, (nuint)(start + 16 * i))) << (16 * i);
+            return mask;
+        }
+        if (count == 64 && Vector128.IsHardwareAccelerated)
+        {
+            ulong mask = 0;
+            for (int i = 0; i < 8; i++)
+                mask |= (ulong)StopBits(Vector128.LoadUnsafe(ref first, (nuint)(start + 8 * i))) << (8 * i);
+            return mask;
+        }
+        ulong bits = 0;
+        for (int i = 0; i < count; i++)
+            if (text[start + i] is ',' or '\r' or '\n') bits |= 1UL << i;
+        return bits;
+    }
+
+    private static uint StopBits(Vector256<ushort> v) =>
+        (Vector256.Equals(v, Vector256.Create((ushort)',')) | Vector256.Equals(v, Vector256.Create((ushort)'\r')) | Vector256.Equals(v, Vector256.Create((ushort)'\n')))
+            .ExtractMostSignificantBits();
+
+    private static uint StopBits(Vector128<ushort> v) =>
+        (Vector128.Equals(v, Vector128.Create((ushort)',')) | Vector128.Equals(v, Vector128.Create((ushort)'\r')) | Vector128.Equals(v, Vector128.Create((ushort)'\n')))
+            .ExtractMostSignificantBits();
 
     // pos stands on the opening quote; leaves it just after the closing one (or at the end)
     private string ReadQuoted(ReadOnlySpan<char> text, ref int pos, char quote)
@@ -124,28 +210,26 @@ public sealed class CommaSeparatedReader
         }
 
         // doubled quotes: gather the pieces in the reusable buffer
-        var buffer = _quoted ??= new StringBuilder(256);
-        buffer.Clear();
+        var buffer = _quoted ??= new char[256];
+        int used = 0;
         while (true)
         {
-            if (next < 0)
+            bool doubled = next >= 0 && next + 1 < length && text[next + 1] == quote;
+            // a doubled quote keeps one of its two characters
+            var piece = text[start..(next < 0 ? length : doubled ? next + 1 : next)];
+            if (used + piece.Length > buffer.Length)
             {
-                buffer.Append(text[start..]);
-                pos = length;
-                break;
+                Array.Resize(ref buffer, Math.Max(buffer.Length * 2, used + piece.Length));
+                _quoted = buffer;
             }
-            if (next + 1 < length && text[next + 1] == quote)
-            {
-                buffer.Append(text[start..(next + 1)]);
-                start = next + 2;
-                next = IndexOf(text, quote, start);
-                continue;
-            }
-            buffer.Append(text[start..next]);
-            pos = next + 1;
-            break;
+            piece.CopyTo(buffer.AsSpan(used));
+            used += piece.Length;
+            if (!doubled) break;
+            start = next + 2;
+            next = IndexOf(text, quote, start);
         }
-        return buffer.ToString();
+        pos = next < 0 ? length : next + 1;
+        return new string(buffer, 0, used);
     }
 
     private static int IndexOf(ReadOnlySpan<char> text, char c, int from)
@@ -155,16 +239,16 @@ public sealed class CommaSeparatedReader
         return i < 0 ? -1 : from + i;
     }
 
-    private int LineOf(int index)
+    private static int LineOf(ReadOnlySpan<char> text, int index)
     {
         // a CR LF pair counts as one line break
         int line = 1;
-        var span = _text.Span[..Math.Min(index, _text.Length)];
-        for (int i = 0; i < span.Length; i++)
+        int end = Math.Min(index, text.Length);
+        for (int i = 0; i < end; i++)
         {
-            char c = span[i];
+            char c = text[i];
             if (c == '\n') line++;
-            else if (c == '\r' && (i + 1 >= span.Length || span[i + 1] != '\n')) line++;
+            else if (c == '\r' && (i + 1 >= end || text[i + 1] != '\n')) line++;
         }
         return line;
     }
@@ -176,18 +260,14 @@ public sealed class CommaSeparatedReader
     /// </summary>
     public static string Decode(ReadOnlySpan<byte> bytes, out bool invalidBytes, out string encodingName)
     {
-        var (strict, lenient, markLength) = DetectEncoding(bytes);
-        encodingName = strict.WebName;
-        var body = bytes[markLength..];
-        invalidBytes = false;
+        int length = DecodeRented(bytes, out var buffer, out invalidBytes, out encodingName);
         try
         {
-            return strict.GetString(body);
+            return new string(buffer, 0, length);
         }
-        catch (DecoderFallbackException)
+        finally
         {
-            invalidBytes = true;
-            return lenient.GetString(body);
+            ArrayPool<char>.Shared.Return(buffer);
         }
     }
 
@@ -197,36 +277,40 @@ public sealed class CommaSeparatedReader
     /// </summary>
     public static int DecodeRented(ReadOnlySpan<byte> bytes, out char[] buffer, out bool invalidBytes, out string encodingName)
     {
-        var (strict, lenient, markLength) = DetectEncoding(bytes);
-        encodingName = strict.WebName;
+        var (encoding, markLength) = DetectEncoding(bytes);
+        encodingName = encoding.WebName;
         var body = bytes[markLength..];
-        buffer = ArrayPool<char>.Shared.Rent(Math.Max(1, lenient.GetMaxCharCount(body.Length)));
-        invalidBytes = false;
+        buffer = ArrayPool<char>.Shared.Rent(Math.Max(1, encoding.GetMaxCharCount(body.Length)));
+        if (encoding is UTF8Encoding)
+        {
+            // checks while it decodes; only a table with bad bytes is decoded a second time
+            var status = Utf8.ToUtf16(body, buffer, out _, out int written, replaceInvalidSequences: false);
+            invalidBytes = status != OperationStatus.Done;
+            if (invalidBytes) Utf8.ToUtf16(body, buffer, out _, out written, replaceInvalidSequences: true);
+            return written;
+        }
+        // UTF-16 and UTF-32 tables are rare: the encoder's own check is enough
+        var strict = (Encoding)encoding.Clone();
+        strict.DecoderFallback = DecoderFallback.ExceptionFallback;
         try
         {
+            invalidBytes = false;
             return strict.GetChars(body, buffer);
         }
         catch (DecoderFallbackException)
         {
             invalidBytes = true;
-            return lenient.GetChars(body, buffer);
+            return encoding.GetChars(body, buffer);
         }
     }
 
-    private static (Encoding Strict, Encoding Lenient, int MarkLength) DetectEncoding(ReadOnlySpan<byte> b)
+    private static (Encoding Encoding, int MarkLength) DetectEncoding(ReadOnlySpan<byte> b)
     {
-        if (b.Length >= 4 && b[0] == 0xFF && b[1] == 0xFE && b[2] == 0 && b[3] == 0)
-            return (new UTF32Encoding(false, false, true), new UTF32Encoding(false, false, false), 4);
-        if (b.Length >= 4 && b[0] == 0 && b[1] == 0 && b[2] == 0xFE && b[3] == 0xFF)
-            return (new UTF32Encoding(true, false, true), new UTF32Encoding(true, false, false), 4);
-        if (b.Length >= 2 && b[0] == 0xFF && b[1] == 0xFE)
-            return (new UnicodeEncoding(false, false, true), new UnicodeEncoding(false, false, false), 2);
-        if (b.Length >= 2 && b[0] == 0xFE && b[1] == 0xFF)
-            return (new UnicodeEncoding(true, false, true), new UnicodeEncoding(true, false, false), 2);
+        if (b.Length >= 4 && b[0] == 0xFF && b[1] == 0xFE && b[2] == 0 && b[3] == 0) return (new UTF32Encoding(false, false), 4);
+        if (b.Length >= 4 && b[0] == 0 && b[1] == 0 && b[2] == 0xFE && b[3] == 0xFF) return (new UTF32Encoding(true, false), 4);
+        if (b.Length >= 2 && b[0] == 0xFF && b[1] == 0xFE) return (new UnicodeEncoding(false, false), 2);
+        if (b.Length >= 2 && b[0] == 0xFE && b[1] == 0xFF) return (new UnicodeEncoding(true, false), 2);
         int mark = b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? 3 : 0;
-        return (StrictUtf8, LenientUtf8, mark);
+        return (LenientUtf8, mark);
     }
-
-    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
-    private static readonly UTF8Encoding LenientUtf8 = new(false, false);
 }

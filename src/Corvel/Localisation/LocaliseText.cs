@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Corvel.Debugging;
 using Corvel.GameStructure;
 using Corvel.Messaging.Messages;
@@ -32,6 +31,7 @@ public static class LocaliseText
     private static int _languageIndex = -1;
     private static string? _defaultUserLanguage;
     private static bool _choosingOnLoad;
+    private static bool _loading;
 
     /// <summary>Every key with its texts; position i of an array holds the text for <see cref="Languages"/>[i].</summary>
     public static IReadOnlyDictionary<string, string?[]> Localisations => _localisations;
@@ -63,7 +63,7 @@ public static class LocaliseText
     public static string? DefaultUserLanguage => _defaultUserLanguage;
 
     /// <summary>
-    /// The text of a key in <paramref name="language"/> (the current language when absent). A key
+    /// The text of a key in <paramref name="language"/> (the current language when null or empty). A key
     /// without an entry gives the key itself, or null with <paramref name="missingReturnsNull"/>; a
     /// language that no table has gives null. Null too while nothing could be loaded.
     /// </summary>
@@ -98,11 +98,26 @@ public static class LocaliseText
     /// <summary>Loads the tables unless they are loaded already.</summary>
     public static void LoadDictionary()
     {
-        if (!IsLocalisationLoaded) ReloadDictionary();
+        // a lookup made while loading (say, by a log handler) must not start another load
+        if (!IsLocalisationLoaded && !_loading) ReloadDictionary();
     }
 
     /// <summary>Forgets everything and loads the master table and then the game's own table.</summary>
     public static void ReloadDictionary()
+    {
+        if (_loading) return;
+        _loading = true;
+        try
+        {
+            Reload();
+        }
+        finally
+        {
+            _loading = false;
+        }
+    }
+
+    private static void Reload()
     {
         var before = _language;
         ClearDictionaries();
@@ -194,19 +209,23 @@ public static class LocaliseText
         }
 
         int languageCount = _languages.Count;
-        while (reader.ReadRecord(fields))
+        while (reader.NextRecord())
         {
-            int count = fields.Count;
+            reader.ReadField(out var key);
+            var texts = new string?[languageCount];
+            if (_localisations.TryGetValue(key!, out var old)) Array.Copy(old, texts, Math.Min(old.Length, languageCount));
+            int count = 1;
+            while (reader.ReadField(out var text))
+            {
+                if (count < columns) texts[positions[count]] = text;
+                count++;
+            }
             if (count > columns)
             {
-                MyDebug.LogError($"Localisation table '{source}', line {reader.RecordLine}: the record for key '{fields[0]}' has {count} fields but the header has {columns}; the rest of the table is not read.");
+                MyDebug.LogError($"Localisation table '{source}', line {reader.RecordLine}: the record for key '{key}' has {count} fields but the header has {columns}; the rest of the table is not read.");
                 return false;
             }
-            var texts = new string?[languageCount];
-            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_localisations, fields[0], out bool exists);
-            if (exists) Array.Copy(slot!, texts, Math.Min(slot!.Length, languageCount));
-            for (int i = 1; i < count; i++) texts[positions[i]] = fields[i];
-            slot = texts;
+            _localisations[key!] = texts;
         }
         return true;
     }
@@ -259,6 +278,7 @@ public static class LocaliseText
         ClearDictionaries();
         _allowedLanguages = [];
         _choosingOnLoad = false;
+        _loading = false;
     }
 
     private static void SelectLanguage(string? value)

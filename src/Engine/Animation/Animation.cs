@@ -90,22 +90,7 @@ public sealed class Animation : Behaviour
         _startEventsPending = false;
         _time = to;
         bool loops = mode is WrapMode.Loop or WrapMode.PingPong;
-        if (!loops)
-        {
-            if (from <= len) clip.FireEvents(GameObject, Math.Clamp(from, 0f, len), Math.Clamp(to, 0f, len), includeFrom);
-        }
-        else if (len > 0f)
-        {
-            float start = from - MathF.Floor(from / len) * len, remaining = to - from;
-            while (start + remaining > len && this)
-            {
-                clip.FireEvents(GameObject, start, len, includeFrom);
-                remaining -= len - start;
-                start = 0f;
-                includeFrom = true;
-            }
-            if (this) clip.FireEvents(GameObject, start, start + remaining, includeFrom);
-        }
+        clip.FireEvents(GameObject, from, to, includeFrom, loops);
         if (!this || !ReferenceEquals(_current, clip) || !_playing) return;
         clip.Sample(GameObject, clip.WrapTime(_time, mode), _paths);
         if (!loops && mode != WrapMode.ClampForever && _time >= len) _playing = false;

@@ -147,20 +147,38 @@ public sealed class AnimationClip
     }
 
     /// <summary>
-    /// Calls the events whose time lies in (from, to], or [from, to] with <paramref name="includeFrom"/>,
-    /// on the receiver's components; the times are clip times of one pass, from ≤ to.
-    /// Stops when the receiver is destroyed by an event.
+    /// Calls the events passed between two play times (seconds since the clip started, from ≤ to):
+    /// those in (from, to], or [from, to] with <paramref name="includeFrom"/>. A looping clip's
+    /// events come round once per loop; otherwise times past the end are held at it. Stops when
+    /// an event destroys or deactivates the receiver.
     /// </summary>
-    internal void FireEvents(GameObject receiver, float from, float to, bool includeFrom)
+    internal void FireEvents(GameObject receiver, float from, float to, bool includeFrom, bool looping)
     {
-        if (Events.Count == 0) return;
+        if (Events.Count == 0 || to < from) return;
+        float len = Length;
+        if (!looping || len <= 0f)
+        {
+            if (from > len) return;
+            Fire(receiver, 0f, Math.Clamp(from, 0f, len), Math.Clamp(to, 0f, len), includeFrom);
+            return;
+        }
+        int first = (int)MathF.Floor(from / len), last = (int)MathF.Floor(to / len);
+        for (int k = first; k <= last && k - first < 1000; k++)
+            if (!Fire(receiver, k * len, from, to, includeFrom)) return;
+    }
+
+    /// <summary>Fires the events of one pass through the clip that starts at <paramref name="offset"/>; false once the receiver is gone.</summary>
+    private bool Fire(GameObject receiver, float offset, float from, float to, bool includeFrom)
+    {
         foreach (var e in Events.ToArray())
         {
-            if (e.Time < from || e.Time > to || (!includeFrom && e.Time == from)) continue;
-            if (!receiver || !receiver.ActiveInHierarchy) return;
+            float at = offset + e.Time;
+            if (at > to || at < from || (!includeFrom && at == from)) continue;
+            if (!receiver || !receiver.ActiveInHierarchy) return false;
             if (!receiver.SendMessage(e.FunctionName, e.Parameter))
                 Debug.LogWarning($"AnimationEvent '{e.FunctionName}' on animation '{Name}' has no receiver on '{receiver.Name}'.");
         }
+        return true;
     }
 
     public override string ToString() => Name;

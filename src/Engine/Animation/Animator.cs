@@ -214,7 +214,7 @@ public sealed class Animator : Behaviour
         _time = to;
         if (state.Motion is { } clip)
         {
-            FireEvents(clip, from, to, includeFrom);
+            clip.FireEvents(GameObject, from, to, includeFrom, clip.IsLooping);
             if (!this || !ReferenceEquals(_state, state)) return;
             clip.Sample(GameObject, clip.WrapTime(_time, WrapMode.Default), _paths);
         }
@@ -318,32 +318,5 @@ public sealed class Animator : Behaviour
         if (_state is not { } s) return new AnimatorStateInfo("", 0f, 0f, 0f, false);
         float len = Length(s);
         return new AnimatorStateInfo(s.Name, _time / len, s.Motion?.Length ?? 0f, s.Speed * Speed, s.Motion?.IsLooping ?? false);
-    }
-
-    /// <summary>Fires a clip's events between two play times, going round the clip as often as a looping clip does.</summary>
-    private void FireEvents(AnimationClip clip, float from, float to, bool includeFrom)
-    {
-        if (clip.Events.Count == 0 || to < from) return;
-        float len = clip.Length;
-        if (!clip.IsLooping || len <= 0f)
-        {
-            if (from > len) return;
-            clip.FireEvents(GameObject, Math.Clamp(from, 0f, len), Math.Clamp(to, 0f, len), includeFrom);
-            return;
-        }
-        float start = from - MathF.Floor(from / len) * len;
-        float remaining = to - from;
-        for (int guard = 0; guard < 1000 && this; guard++)
-        {
-            if (start + remaining <= len)
-            {
-                clip.FireEvents(GameObject, start, start + remaining, includeFrom);
-                return;
-            }
-            clip.FireEvents(GameObject, start, len, includeFrom);
-            remaining -= len - start;
-            start = 0f;
-            includeFrom = true;
-        }
     }
 }

@@ -44,6 +44,7 @@ public sealed class EngineHost : IDisposable
         Random = Options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
         Resources = new ResourceStore(Options.ResourcesFolder);
         Prefs = Options.DataFolderOrNull is { } dir ? new PreferenceStore(Path.Combine(dir, "prefs.json")) : new PreferenceStore();
+        HostBridge = new HostBridge(this);
     }
 
     /// <summary>The running engine. Throws when none has been made.</summary>
@@ -78,6 +79,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Input a script or a bot lays over the platform's, read right after it every frame.</summary>
     public IInputSource? InputOverlay { get; set; }
+
+    /// <summary>Calls to and messages from the program hosting the game (adverts, store pages).</summary>
+    public HostBridge HostBridge { get; }
 
     /// <summary>True between <see cref="Start"/> and the end of <see cref="Shutdown"/>.</summary>
     public bool IsRunning { get; private set; }

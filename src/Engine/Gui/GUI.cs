@@ -24,6 +24,17 @@ public static class GUI
         P.Pivot = pivot;
     }
 
+    /// <summary>The rotation applied to what is drawn next, to save before <see cref="RotateAroundPivot"/> and restore after.</summary>
+    public static (float Angle, System.Numerics.Vector2 Pivot) Matrix
+    {
+        get => (P.Rotation, P.Pivot);
+        set
+        {
+            P.Rotation = value.Angle;
+            P.Pivot = value.Pivot;
+        }
+    }
+
     /// <summary>Drops any rotation set by <see cref="RotateAroundPivot"/>.</summary>
     public static void ResetMatrix() => P.Rotation = 0;
 }

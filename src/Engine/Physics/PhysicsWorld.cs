@@ -1,32 +1,638 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Engine.Physics;
 
 /// <summary>
-/// The colliders of the running scenes. Each physics step it finds overlapping pairs and sends
-/// trigger and collision enter/stay/exit events to the components of both objects.
+/// The colliders of the running scenes. Each physics step it moves dynamic bodies, finds overlapping
+/// pairs through a spatial grid and sends trigger and collision enter/stay/exit events to the components
+/// of both objects (and of the bodies they belong to). A pair counts when one side is a trigger, or
+/// when both are solid and one moves with a body; colliders of one body never pair. Exits are also
+/// sent once a collider of a pair is switched off or destroyed. Steady stepping does not allocate.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    private const byte ListenTriggers = 1, ListenCollisions = 2;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider2D> _colliders2D = new();
+    private readonly List<Collider> _pending = new();
+    private readonly List<Collider2D> _pending2D = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody2D> _bodies2D = new();
+    private readonly LayeredGrid _grid = new() { Columns = true }, _grid2D = new();
+    private Collider[] _proxy = new Collider[64];
+    private WorldShape[] _shape = new WorldShape[64];
+    private byte[] _listen = new byte[64];
+    private Collider2D[] _proxy2D = new Collider2D[16];
+    private WorldShape2D[] _shape2D = new WorldShape2D[16];
+    private byte[] _listen2D = new byte[16];
+    private int _nextId = 1;
+    private int _stamp;
+
+    private readonly Dictionary<long, Pair> _pairs = new();
+    private readonly Dictionary<long, Pair2D> _pairs2D = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<ContactEvent2D> _events2D = new();
+    private readonly Stack<Collision> _collisionPool = new();
+    private readonly Stack<Collision2D> _collisionPool2D = new();
+    private int[] _found = new int[64];
+    private int[] _pairFound = new int[64];
+    private readonly List<Collider>?[] _byLayer = new List<Collider>?[32];
+    private readonly List<Collider> _listeners = new();
+    private int _presentLayers, _builtLayers, _proxyCount;
+    private Collider[] _near = new Collider[32];
+
+    private enum Phase : byte { Enter, Stay, Exit }
+
+    private struct Pair
+    {
+        public Collider A, B;
+        public int Stamp;
+        public bool Trigger;
+        public Collision? ForA, ForB;
+    }
+
+    private struct Pair2D
+    {
+        public Collider2D A, B;
+        public int Stamp;
+        public bool Trigger;
+        public Collision2D? ForA, ForB;
+    }
+
+    private readonly record struct ContactEvent(Phase Phase, bool Trigger, Collider A, Collider B, Collision? ForA, Collision? ForB);
+
+    private readonly record struct ContactEvent2D(Phase Phase, bool Trigger, Collider2D A, Collider2D B, Collision2D? ForA, Collision2D? ForB);
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     public IReadOnlyList<Collider2D> Colliders2D => _colliders2D;
 
-    internal void Register(Collider c) => _colliders.Add(c);
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    internal void Unregister(Collider c) => _colliders.Remove(c);
+    public Vector2 Gravity2D { get; set; } = new(0, -9.81f);
 
-    internal void Register2D(Collider2D c) => _colliders2D.Add(c);
+    /// <summary>Solid shapes closer than this count as touching (character movers keep a hair's gap).</summary>
+    public float ContactOffset { get; set; } = 0.02f;
 
-    internal void Unregister2D(Collider2D c) => _colliders2D.Remove(c);
+    /// <summary>How far a collider may move between steps and still be found by queries.</summary>
+    public float QueryMargin { get; set; } = 0.15f;
+
+    /// <summary>Edge of a grid cell in world units; about the size of a character works best.</summary>
+    public float CellSize
+    {
+        get => _grid.CellSize;
+        set
+        {
+            _grid.CellSize = value;
+            _grid2D.CellSize = value;
+        }
+    }
+
+    /// <summary>Pairs in contact after the last step, 3D and 2D.</summary>
+    public int ContactCount => _pairs.Count + _pairs2D.Count;
+
+    internal void Register(Collider c)
+    {
+        if (c._worldSlot >= 0) return;
+        if (c._id == 0) c._id = _nextId++;
+        c.ResolveBody();
+        c._worldSlot = _colliders.Count;
+        _colliders.Add(c);
+        _pending.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        int i = c._worldSlot;
+        if (i < 0) return;
+        int last = _colliders.Count - 1;
+        _colliders[i] = _colliders[last];
+        _colliders[i]._worldSlot = i;
+        _colliders.RemoveAt(last);
+        c._worldSlot = -1;
+        _pending.Remove(c);
+    }
+
+    internal void Register2D(Collider2D c)
+    {
+        if (c._worldSlot >= 0) return;
+        if (c._id == 0) c._id = _nextId++;
+        c.ResolveBody();
+        c._worldSlot = _colliders2D.Count;
+        _colliders2D.Add(c);
+        _pending2D.Add(c);
+    }
+
+    internal void Unregister2D(Collider2D c)
+    {
+        int i = c._worldSlot;
+        if (i < 0) return;
+        int last = _colliders2D.Count - 1;
+        _colliders2D[i] = _colliders2D[last];
+        _colliders2D[i]._worldSlot = i;
+        _colliders2D.RemoveAt(last);
+        c._worldSlot = -1;
+        _pending2D.Remove(c);
+    }
+
+    internal void RegisterBody(Rigidbody b) => _bodies.Add(b);
+
+    internal void UnregisterBody(Rigidbody b) => _bodies.Remove(b);
+
+    internal void RegisterBody2D(Rigidbody2D b) => _bodies2D.Add(b);
+
+    internal void UnregisterBody2D(Rigidbody2D b) => _bodies2D.Remove(b);
 
     /// <summary>Runs one physics step of the given length.</summary>
     internal void Step(float dt)
     {
+        MoveBodies(dt);
+        MoveBodies2D(dt);
+        _stamp++;
+        Build();
+        FindPairs();
+        CollectExits();
+        Build2D();
+        FindPairs2D();
+        CollectExits2D();
+        Dispatch();
+        Dispatch2D();
+    }
+
+    /// <summary>Rebuilds the query grid from the colliders' current places.</summary>
+    internal void SyncTransforms()
+    {
+        Build();
+        Build2D();
     }
 
     internal void OnSceneUnloaded()
     {
+        // pairs with objects of the unloaded scene end silently; pairs among surviving objects carry on
+        DropPairsWithDestroyed();
+        _pending.RemoveAll(static c => c._worldSlot < 0);
+        _pending2D.RemoveAll(static c => c._worldSlot < 0);
+    }
+
+    private void DropPairsWithDestroyed()
+    {
+        foreach (var (key, p) in _pairs)
+        {
+            if (!p.A._destroyed && !p.B._destroyed) continue;
+            Return(p.ForA);
+            Return(p.ForB);
+            _pairs.Remove(key);
+        }
+        foreach (var (key, p) in _pairs2D)
+        {
+            if (!p.A._destroyed && !p.B._destroyed) continue;
+            Return2D(p.ForA);
+            Return2D(p.ForB);
+            _pairs2D.Remove(key);
+        }
+    }
+
+    // ---- building the grids ----
+
+    /// <summary>
+    /// Starts a new step's grid: colliders are sorted into their layers, but a layer's boxes are only
+    /// worked out and gridded when a query first asks for that layer (or someone listens for contacts).
+    /// </summary>
+    private void Build()
+    {
+        _grid.Clear();
+        _proxyCount = 0;
+        _builtLayers = 0;
+        for (int l = 0; l < 32; l++)
+            if ((_presentLayers & (1 << l)) != 0) _byLayer[l]!.Clear();
+        _presentLayers = 0;
+        _listeners.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            int layer = c._gameObject.Layer & 31;
+            (_byLayer[layer] ??= new List<Collider>()).Add(c);
+            _presentLayers |= 1 << layer;
+            c._proxyId = -1;
+            if (Listeners(c) != 0) _listeners.Add(c);
+        }
+        _pending.Clear();
+    }
+
+    /// <summary>Grids the layers of <paramref name="mask"/> that this step has not needed yet.</summary>
+    internal void EnsureLayers(int mask)
+    {
+        int todo = mask & _presentLayers & ~_builtLayers;
+        if (todo == 0) return;
+        _builtLayers |= todo;
+        var margin = new Vector3(QueryMargin);
+        for (int l = 0; todo != 0; l++, todo >>= 1)
+        {
+            if ((todo & 1) == 0) continue;
+            var members = _byLayer[l]!;
+            if (_proxy.Length < _proxyCount + members.Count)
+            {
+                int size = Math.Max(_proxyCount + members.Count, _proxy.Length * 2);
+                Array.Resize(ref _proxy, size);
+                Array.Resize(ref _shape, size);
+                Array.Resize(ref _listen, size);
+            }
+            for (int i = 0; i < members.Count; i++)
+            {
+                var c = members[i];
+                if (c._worldSlot < 0 || c._destroyed) continue;
+                int id = _proxyCount++;
+                ref var shape = ref _shape[id];
+                shape = c.ComputeShape();
+                _proxy[id] = c;
+                _listen[id] = c._listenFlags;
+                c._proxyId = id;
+                _grid.Add(shape.Min - margin, shape.Max + margin, l);
+            }
+        }
+    }
+
+    private void Build2D()
+    {
+        int n = _colliders2D.Count;
+        if (_proxy2D.Length < n)
+        {
+            int size = Math.Max(n, _proxy2D.Length * 2);
+            Array.Resize(ref _proxy2D, size);
+            Array.Resize(ref _shape2D, size);
+            Array.Resize(ref _listen2D, size);
+        }
+        _grid2D.Clear();
+        var margin = new Vector2(QueryMargin);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _colliders2D[i];
+            var s = c.ComputeShape();
+            _proxy2D[i] = c;
+            _shape2D[i] = s;
+            _listen2D[i] = Listeners2D(c);
+            _grid2D.Add(new Vector3(s.Min - margin, 0), new Vector3(s.Max + margin, 0), c._gameObject.Layer);
+        }
+        _pending2D.Clear();
+    }
+
+    /// <summary>The contact callbacks the collider's object and its body's object take; worked out again only when a component list changes.</summary>
+    private static byte Listeners(Collider c)
+    {
+        var body = c.AttachedBody is { } b && !ReferenceEquals(b._gameObject, c._gameObject) ? b : null;
+        int own = c._gameObject._components.Count, bodyCount = body?._gameObject._components.Count ?? 0;
+        if (own != c._listenOwnCount || bodyCount != c._listenBodyCount || !ReferenceEquals(body, c._listenBody))
+        {
+            c._listenOwnCount = own;
+            c._listenBodyCount = bodyCount;
+            c._listenBody = body;
+            c._listenFlags = (byte)(ListenersOf(c._gameObject, false) | (body is null ? 0 : ListenersOf(body._gameObject, false)));
+        }
+        return c._listenFlags;
+    }
+
+    private static byte Listeners2D(Collider2D c)
+    {
+        var body = c.AttachedRigidbody is { } b && !ReferenceEquals(b._gameObject, c._gameObject) ? b : null;
+        int own = c._gameObject._components.Count, bodyCount = body?._gameObject._components.Count ?? 0;
+        if (own != c._listenOwnCount || bodyCount != c._listenBodyCount || !ReferenceEquals(body, c._listenBody))
+        {
+            c._listenOwnCount = own;
+            c._listenBodyCount = bodyCount;
+            c._listenBody = body;
+            c._listenFlags = (byte)(ListenersOf(c._gameObject, true) | (body is null ? 0 : ListenersOf(body._gameObject, true)));
+        }
+        return c._listenFlags;
+    }
+
+    private static byte ListenersOf(GameObject go, bool twoD)
+    {
+        byte flags = 0;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c._destroyed) continue;
+            var h = c.Hooks;
+            if (twoD ? h.Triggers2D : h.Triggers) flags |= ListenTriggers;
+            if (twoD ? h.Collisions2D : h.Collisions) flags |= ListenCollisions;
+        }
+        return flags;
+    }
+
+    // ---- pairs ----
+
+    /// <summary>
+    /// Pairs are looked for only around colliders whose objects listen for contacts: a crowd of
+    /// colliders nobody listens to costs nothing here, however tightly packed.
+    /// </summary>
+    private void FindPairs()
+    {
+        if (_listeners.Count == 0) return;
+        EnsureLayers(-1);
+        foreach (var c in _listeners)
+        {
+            int a = c._proxyId;
+            if (a < 0) continue;
+            int hits = _grid.QueryAabb(_grid.MinOf(a), _grid.MaxOf(a), -1, ref _pairFound);
+            for (int i = 0; i < hits; i++)
+            {
+                int b = _pairFound[i];
+                // a pair of two listeners is tested once, from its lower number
+                if (b == a || (_listen[b] != 0 && b < a)) continue;
+                TestPair(a, b);
+            }
+        }
+    }
+
+    private void FindPairs2D()
+    {
+        int n = _colliders2D.Count;
+        for (int a = 0; a < n; a++)
+        {
+            if (_listen2D[a] == 0) continue;
+            int hits = _grid2D.QueryAabb(_grid2D.MinOf(a), _grid2D.MaxOf(a), -1, ref _pairFound);
+            for (int i = 0; i < hits; i++)
+            {
+                int b = _pairFound[i];
+                if (b == a || (_listen2D[b] != 0 && b < a)) continue;
+                TestPair2D(a, b);
+            }
+        }
+    }
+
+    private void TestPair(int ia, int ib)
+    {
+        var a = _proxy[ia];
+        var b = _proxy[ib];
+        var bodyA = a.AttachedBody;
+        var bodyB = b.AttachedBody;
+        if (bodyA is not null && ReferenceEquals(bodyA, bodyB)) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        int listen = _listen[ia] | _listen[ib];
+        if (trigger ? (listen & ListenTriggers) == 0 : (listen & ListenCollisions) == 0 || (bodyA is null && bodyB is null)) return;
+        float margin = trigger ? 0f : ContactOffset;
+        ref readonly var sa = ref _shape[ia];
+        ref readonly var sb = ref _shape[ib];
+        if (sa.Min.X > sb.Max.X + margin || sb.Min.X > sa.Max.X + margin ||
+            sa.Min.Y > sb.Max.Y + margin || sb.Min.Y > sa.Max.Y + margin ||
+            sa.Min.Z > sb.Max.Z + margin || sb.Min.Z > sa.Max.Z + margin) return;
+        float sep = ShapeMath.Separation(sa, sb, out var normal, out var point);
+        if (sep > margin) return;
+        if (a._id > b._id)
+        {
+            (a, b) = (b, a);
+            normal = -normal;
+        }
+        long key = ((long)a._id << 32) | (uint)b._id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+        if (!exists)
+        {
+            pair.A = a;
+            pair.B = b;
+            pair.Trigger = trigger;
+            if (!trigger)
+            {
+                pair.ForA = _collisionPool.Count > 0 ? _collisionPool.Pop() : new Collision();
+                pair.ForB = _collisionPool.Count > 0 ? _collisionPool.Pop() : new Collision();
+            }
+        }
+        pair.Stamp = _stamp;
+        if (pair.ForA is { } fa && pair.ForB is { } fb)
+        {
+            fa.Collider = b;
+            fa.Point = point;
+            fa.Normal = normal;
+            fb.Collider = a;
+            fb.Point = point;
+            fb.Normal = -normal;
+        }
+        _events.Add(new ContactEvent(exists ? Phase.Stay : Phase.Enter, pair.Trigger, a, b, pair.ForA, pair.ForB));
+    }
+
+    private void TestPair2D(int ia, int ib)
+    {
+        var a = _proxy2D[ia];
+        var b = _proxy2D[ib];
+        var bodyA = a.AttachedRigidbody;
+        var bodyB = b.AttachedRigidbody;
+        if (bodyA is not null && ReferenceEquals(bodyA, bodyB)) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        int listen = _listen2D[ia] | _listen2D[ib];
+        if (trigger ? (listen & ListenTriggers) == 0 : (listen & ListenCollisions) == 0 || (bodyA is null && bodyB is null)) return;
+        float margin = trigger ? 0f : ContactOffset;
+        float sep = WorldShape2D.Separation(_shape2D[ia], _shape2D[ib], out var normal);
+        if (sep > margin) return;
+        var point = (_shape2D[ia].Centre + _shape2D[ib].Centre) * 0.5f;
+        if (a._id > b._id)
+        {
+            (a, b) = (b, a);
+            normal = -normal;
+        }
+        long key = ((long)a._id << 32) | (uint)b._id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs2D, key, out bool exists);
+        if (!exists)
+        {
+            pair.A = a;
+            pair.B = b;
+            pair.Trigger = trigger;
+            if (!trigger)
+            {
+                pair.ForA = _collisionPool2D.Count > 0 ? _collisionPool2D.Pop() : new Collision2D();
+                pair.ForB = _collisionPool2D.Count > 0 ? _collisionPool2D.Pop() : new Collision2D();
+            }
+        }
+        pair.Stamp = _stamp;
+        if (pair.ForA is { } fa && pair.ForB is { } fb)
+        {
+            fa.Collider = b;
+            fa.Point = point;
+            fa.Normal = normal;
+            fb.Collider = a;
+            fb.Point = point;
+            fb.Normal = -normal;
+        }
+        _events2D.Add(new ContactEvent2D(exists ? Phase.Stay : Phase.Enter, pair.Trigger, a, b, pair.ForA, pair.ForB));
+    }
+
+    private void CollectExits()
+    {
+        foreach (var (key, p) in _pairs)
+        {
+            if (p.Stamp == _stamp) continue;
+            _events.Add(new ContactEvent(Phase.Exit, p.Trigger, p.A, p.B, p.ForA, p.ForB));
+            _pairs.Remove(key);
+        }
+    }
+
+    private void CollectExits2D()
+    {
+        foreach (var (key, p) in _pairs2D)
+        {
+            if (p.Stamp == _stamp) continue;
+            _events2D.Add(new ContactEvent2D(Phase.Exit, p.Trigger, p.A, p.B, p.ForA, p.ForB));
+            _pairs2D.Remove(key);
+        }
+    }
+
+    // ---- events ----
+
+    private void Dispatch()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            if (e.Trigger)
+            {
+                SendTrigger(e.A, e.B, e.Phase);
+                SendTrigger(e.B, e.A, e.Phase);
+            }
+            else
+            {
+                SendCollision(e.A, e.ForA!, e.Phase);
+                SendCollision(e.B, e.ForB!, e.Phase);
+                if (e.Phase == Phase.Exit)
+                {
+                    Return(e.ForA);
+                    Return(e.ForB);
+                }
+            }
+        }
+        _events.Clear();
+    }
+
+    private void Dispatch2D()
+    {
+        for (int i = 0; i < _events2D.Count; i++)
+        {
+            var e = _events2D[i];
+            if (e.Trigger)
+            {
+                SendTrigger2D(e.A, e.B, e.Phase);
+                SendTrigger2D(e.B, e.A, e.Phase);
+            }
+            else
+            {
+                SendCollision2D(e.A, e.ForA!, e.Phase);
+                SendCollision2D(e.B, e.ForB!, e.Phase);
+                if (e.Phase == Phase.Exit)
+                {
+                    Return2D(e.ForA);
+                    Return2D(e.ForB);
+                }
+            }
+        }
+        _events2D.Clear();
+    }
+
+    private void Return(Collision? c)
+    {
+        if (c is null) return;
+        c.Collider = null!;
+        _collisionPool.Push(c);
+    }
+
+    private void Return2D(Collision2D? c)
+    {
+        if (c is null) return;
+        c.Collider = null!;
+        _collisionPool2D.Push(c);
+    }
+
+    private static void SendTrigger(Collider self, Collider other, Phase phase)
+    {
+        var go = self._gameObject;
+        Deliver(go, other, phase, true);
+        if (self.AttachedBody is { } body && !ReferenceEquals(body._gameObject, go)) Deliver(body._gameObject, other, phase, true);
+    }
+
+    private static void SendCollision(Collider self, Collision info, Phase phase)
+    {
+        var go = self._gameObject;
+        Deliver(go, info, phase, false);
+        if (self.AttachedBody is { } body && !ReferenceEquals(body._gameObject, go)) Deliver(body._gameObject, info, phase, false);
+    }
+
+    private static void SendTrigger2D(Collider2D self, Collider2D other, Phase phase)
+    {
+        var go = self._gameObject;
+        Deliver2D(go, other, phase, true);
+        if (self.AttachedRigidbody is { } body && !ReferenceEquals(body._gameObject, go)) Deliver2D(body._gameObject, other, phase, true);
+    }
+
+    private static void SendCollision2D(Collider2D self, Collision2D info, Phase phase)
+    {
+        var go = self._gameObject;
+        Deliver2D(go, info, phase, false);
+        if (self.AttachedRigidbody is { } body && !ReferenceEquals(body._gameObject, go)) Deliver2D(body._gameObject, info, phase, false);
+    }
+
+    /// <summary>Calls the callback on every woken component of an active object (switched-off behaviours included).</summary>
+    private static void Deliver(GameObject go, object arg, Phase phase, bool trigger)
+    {
+        if (go._destroyed || !go.IsLive || !go.ActiveInHierarchy) return;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c._destroyed || !c._awoken) continue;
+            if (trigger ? !c.Hooks.Triggers : !c.Hooks.Collisions) continue;
+            try
+            {
+                if (trigger)
+                {
+                    var other = (Collider)arg;
+                    if (phase == Phase.Enter) c.OnTriggerEnter(other);
+                    else if (phase == Phase.Stay) c.OnTriggerStay(other);
+                    else c.OnTriggerExit(other);
+                }
+                else
+                {
+                    var info = (Collision)arg;
+                    if (phase == Phase.Enter) c.OnCollisionEnter(info);
+                    else if (phase == Phase.Stay) c.OnCollisionStay(info);
+                    else c.OnCollisionExit(info);
+                }
+            }
+            catch (Exception e)
+            {
+                EngineHost.Current.ReportComponentException(c, e);
+            }
+        }
+    }
+
+    private static void Deliver2D(GameObject go, object arg, Phase phase, bool trigger)
+    {
+        if (go._destroyed || !go.IsLive || !go.ActiveInHierarchy) return;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c._destroyed || !c._awoken) continue;
+            if (trigger ? !c.Hooks.Triggers2D : !c.Hooks.Collisions2D) continue;
+            try
+            {
+                if (trigger)
+                {
+                    var other = (Collider2D)arg;
+                    if (phase == Phase.Enter) c.OnTriggerEnter2D(other);
+                    else if (phase == Phase.Stay) c.OnTriggerStay2D(other);
+                    else c.OnTriggerExit2D(other);
+                }
+                else
+                {
+                    var info = (Collision2D)arg;
+                    if (phase == Phase.Enter) c.OnCollisionEnter2D(info);
+                    else if (phase == Phase.Stay) c.OnCollisionStay2D(info);
+                    else c.OnCollisionExit2D(info);
+                }
+            }
+            catch (Exception e)
+            {
+                EngineHost.Current.ReportComponentException(c, e);
+            }
+        }
     }
 }

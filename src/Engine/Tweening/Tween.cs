@@ -57,72 +57,38 @@ public abstract class Tween
     /// <summary>The whole length: rounds × duration (infinite for endless loops).</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
-    /// <summary>Names the tween; any other tween with this id on the same target is killed.</summary>
-    public Tween SetId(string? id)
+    // configuration, reached through the fluent methods of TweenSettings
+    internal void SetIdCore(string? id)
     {
         Id = string.IsNullOrEmpty(id) ? null : id;
         if (Id is not null && !_killed) _manager?.KillOthers(this);
-        return this;
     }
 
-    public Tween SetDelay(float seconds)
+    internal void SetDelayCore(float seconds)
     {
         Delay = float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f;
         if (!_started) _delayLeft = Delay;
-        return this;
     }
 
-    public Tween SetEase(Ease ease)
-    {
-        Ease = ease;
-        return this;
-    }
+    internal void SetEaseCore(Ease ease) => Ease = ease;
 
-    /// <summary>Plays the tween <paramref name="loops"/> times (-1 for ever).</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    internal void SetLoopsCore(int loops, LoopType type)
     {
         Loops = loops < 0 ? -1 : Math.Max(1, loops);
         LoopType = type;
-        return this;
     }
 
-    /// <summary>With true the tween runs on unscaled time.</summary>
-    public Tween SetUpdate(bool unscaled)
-    {
-        IsUnscaled = unscaled;
-        return this;
-    }
+    internal void SetUpdateCore(bool unscaled) => IsUnscaled = unscaled;
 
-    public Tween SetAutoKill(bool autoKill)
-    {
-        AutoKill = autoKill;
-        return this;
-    }
+    internal void SetAutoKillCore(bool autoKill) => AutoKill = autoKill;
 
-    public Tween OnStart(Action callback)
-    {
-        _onStart += callback;
-        return this;
-    }
+    internal void OnStartCore(Action callback) => _onStart += callback;
 
-    public Tween OnUpdate(Action callback)
-    {
-        _onUpdate += callback;
-        return this;
-    }
+    internal void OnUpdateCore(Action callback) => _onUpdate += callback;
 
-    /// <summary>Called when the last round ends (not when the tween is killed or replaced).</summary>
-    public Tween OnComplete(Action callback)
-    {
-        _onComplete += callback;
-        return this;
-    }
+    internal void OnCompleteCore(Action callback) => _onComplete += callback;
 
-    public Tween OnKill(Action callback)
-    {
-        _onKill += callback;
-        return this;
-    }
+    internal void OnKillCore(Action callback) => _onKill += callback;
 
     public void Pause() => _playing = false;
 
@@ -167,7 +133,7 @@ public abstract class Tween
         EnsureStarted();
         if (_killed) return;
         _elapsed = float.IsFinite(TotalDuration) ? TotalDuration : (MathF.Floor(_elapsed / MathF.Max(Duration, 1e-6f)) + 1f) * Duration;
-        ApplyAt(_elapsed);
+        ApplyAt(_elapsed, atRoundEnd: true);
         Finish();
     }
 
@@ -245,7 +211,8 @@ public abstract class Tween
         }
     }
 
-    private void ApplyAt(float elapsed)
+    /// <summary>Sets the value for a play time; at a round's end the end of that round rather than the start of the next.</summary>
+    private void ApplyAt(float elapsed, bool atRoundEnd = false)
     {
         float p;
         int round;
@@ -258,9 +225,9 @@ public abstract class Tween
         {
             round = (int)MathF.Floor(elapsed / Duration);
             float local = elapsed - round * Duration;
-            if (Loops > 0 && round >= Loops)
+            if ((Loops > 0 && round >= Loops) || (atRoundEnd && round > 0 && local <= 0f))
             {
-                round = Loops - 1;
+                round = Loops > 0 ? Math.Min(round, Loops) - 1 : round - 1;
                 local = Duration;
             }
             p = local / Duration;

@@ -65,8 +65,12 @@ public sealed class TweenAnimation : Behaviour
     public static TweenAnimation? Find(GameObject go, string id)
     {
         TweenAnimation? found = null;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is TweenAnimation a && a.Id == id) found = a;
+        }
         return found;
     }
 

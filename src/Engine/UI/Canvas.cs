@@ -20,11 +20,22 @@ public sealed class Canvas : Behaviour, IOverlayDrawable
     /// <summary>The camera the canvas belongs to in <see cref="RenderModeType.ScreenSpaceCamera"/>.</summary>
     public Camera? WorldCamera;
 
+    [SerializeField] private int _sortingOrder;
+    [SerializeField] private bool _overrideSorting;
+
     /// <summary>Canvases with a higher order draw on top and receive the pointer first.</summary>
-    public int SortingOrder;
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => UiLayout.Set(ref _sortingOrder, value);
+    }
 
     /// <summary>For a canvas below another one: draw as a canvas of its own with its own <see cref="SortingOrder"/>.</summary>
-    public bool OverrideSorting;
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set => UiLayout.Set(ref _overrideSorting, value);
+    }
 
     [SerializeField] private float _scaleFactor = 1f;
 

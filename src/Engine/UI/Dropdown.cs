@@ -149,12 +149,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         var mine = own.ScreenRect;
         float scale = MathF.Max(root.ScaleFactor, 1e-4f);
         float width = mine.Width / scale;
-        const float pad = 6f, gap = 4f;
-        float height = MathF.Min(Options.Count * ItemHeight + 2 * pad, MathF.Max(ItemHeight + 2 * pad, ListMaxHeight));
+        const float pad = 6f, gap = 4f, margin = 8f;
+        float wanted = MathF.Min(Options.Count * ItemHeight + 2 * pad, MathF.Max(ItemHeight + 2 * pad, ListMaxHeight));
         var area = holder.Rect;
         var below = holder.ScreenToLocal(new Vector2(mine.X, mine.YMax)) + new Vector2(0, gap);
-        var above = holder.ScreenToLocal(new Vector2(mine.X, mine.Y)) - new Vector2(0, gap + height);
-        var topLeft = below.Y + height <= area.YMax || above.Y < area.Y ? below : above;
+        var top = holder.ScreenToLocal(new Vector2(mine.X, mine.Y)) - new Vector2(0, gap);
+        float roomBelow = area.YMax - margin - below.Y, roomAbove = top.Y - (area.Y + margin);
+        // below when it fits, else above when that fits, else on the roomier side, shortened to fit (it scrolls)
+        bool downwards = wanted <= roomBelow || (wanted > roomAbove && roomBelow >= roomAbove);
+        float height = MathF.Min(wanted, MathF.Max(ItemHeight + 2 * pad, downwards ? roomBelow : roomAbove));
+        var topLeft = downwards ? below : top - new Vector2(0, height);
 
         var panel = UiFactory.CreatePanel("List", holder, UiTheme.PanelRaised, UiTheme.ButtonRadius);
         var prt = panel.RectTransform!;

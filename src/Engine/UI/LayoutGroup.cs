@@ -50,8 +50,12 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     protected List<RectTransform> LayoutChildren()
     {
         _children.Clear();
-        foreach (var t in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var t = children[i];
             if (t is UI.RectTransform rt && rt.GameObject.ActiveSelf && !LayoutUtility.IgnoresLayout(rt)) _children.Add(rt);
+        }
         return _children;
     }
 

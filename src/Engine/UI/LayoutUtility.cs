@@ -24,8 +24,12 @@ public static class LayoutUtility
     /// <summary>True when a layout group should leave the element alone.</summary>
     public static bool IgnoresLayout(RectTransform rt)
     {
-        foreach (var c in rt.GameObject.Components)
+        var components = rt.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is LayoutElement { Enabled: true, IgnoreLayout: true }) return true;
+        }
         return false;
     }
 
@@ -33,8 +37,10 @@ public static class LayoutUtility
     {
         float best = fallback;
         int bestPriority = int.MinValue;
-        foreach (var c in rt.GameObject.Components)
+        var components = rt.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not ILayoutElement e || c is Behaviour { Enabled: false }) continue;
             float v = p switch
             {

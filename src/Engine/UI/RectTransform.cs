@@ -23,6 +23,8 @@ public sealed class RectTransform : Transform
     // The LocalPosition the layout last wrote; a different LocalPosition was set from outside.
     [SerializeField] private Vector2 _laidOutPosition;
 
+    internal Vector3 _laidOutScale = Vector3.One;
+    internal Quaternion _laidOutRotation = Quaternion.Identity;
     internal Rect _rect;
     internal Matrix3x2 _toScreen = Matrix3x2.Identity;
     internal int _pass = -1;
@@ -213,13 +215,13 @@ public sealed class RectTransform : Transform
         UiLayout.Invalidate();
     }
 
-    /// <summary>True when LocalPosition was set from outside since the layout last wrote it.</summary>
+    /// <summary>True when the transform was moved, scaled or turned from outside since the layout last ran.</summary>
     internal bool HasOutsideMove
     {
         get
         {
             var lp = LocalPosition;
-            return lp.X != _laidOutPosition.X || lp.Y != _laidOutPosition.Y;
+            return lp.X != _laidOutPosition.X || lp.Y != _laidOutPosition.Y || LocalScale != _laidOutScale || LocalRotation != _laidOutRotation;
         }
     }
 

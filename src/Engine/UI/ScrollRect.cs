@@ -306,7 +306,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerEventData.InputButton.Left || !IsActiveAndEnabled || Content is not { } c || !c || ViewRect is not { } vp) return;
-        _pointerStart = vp.ScreenToLocal(eventData.Position);
+        // from where the press began, so the content stays under the finger once the drag threshold is passed
+        _pointerStart = vp.ScreenToLocal(eventData.PressPosition);
         _contentStart = c.AnchoredPosition;
         _lastContent = _contentStart;
         _dragging = true;

@@ -129,7 +129,9 @@ public static class UiFactory
         fillArea.SizeDelta = Vector2.Zero;
         var fill = CreatePanel("Fill", fillArea, UiTheme.Accent, 6f);
         fill.RaycastTarget = false;
-        fill.RectTransform!.SizeDelta = Vector2.Zero;
+        fill.RectTransform!.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
 
         var slideArea = CreateRect("Handle Slide Area", rt);
         slideArea.StretchToParent();

@@ -114,6 +114,8 @@ internal static class UiLayout
         rt.DriveSizeDelta(size);
         rt.WriteLaidOutPosition(pivotOnScreen);
         if (rt.LocalScale != new Vector3(s, s, 1f)) rt.LocalScale = new Vector3(s, s, 1f);
+        rt._laidOutScale = rt.LocalScale;
+        rt._laidOutRotation = rt.LocalRotation;
         rt._rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         rt._toScreen = Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(pivotOnScreen);
 
@@ -198,6 +200,8 @@ internal static class UiLayout
             rect = new Rect(-pv.X * size.X, -pv.Y * size.Y, size.X, size.Y);
             rt.WriteLaidOutPosition(pivotPos);
             toScreen = LocalMatrix(t, pivotPos) * parentToScreen;
+            rt._laidOutScale = t.LocalScale;
+            rt._laidOutRotation = t.LocalRotation;
             rt._rect = rect;
             rt._toScreen = toScreen;
         }

@@ -17,7 +17,8 @@ public sealed class CommaSeparatedReaderProperties : IDisposable
     private static readonly Gen<char> FieldChar = Gen.Frequency(
         (4, Gen.Elements(',', '"', '\'', '\r', '\n', ' ')),
         (6, Gen.Elements('a', 'b', 'Z', '0', '{', '}', '\u4e2d', '\u00e9', '\t')),
-        (2, ArbMap.Default.GeneratorFor<char>()));
+        (2, ArbMap.Default.GeneratorFor<char>().Where(c => !char.IsSurrogate(c))),
+        (1, Gen.Elements('\uFFFD', '\u0000', '\u0085', '\u2028')));
 
     private static readonly Gen<string> Field = Gen.ArrayOf(FieldChar).Select(cs => new string(cs));
 
@@ -57,17 +58,27 @@ public sealed class CommaSeparatedReaderProperties : IDisposable
         Prop.ForAll(Table.ToArbitrary(), table =>
         {
             var read = CommaSeparatedReader.ReadAll(table.Text).Select(r => r.ToArray()).ToArray();
-            return read.Length == table.Records.Length && read.Zip(table.Records).All(p => p.First.SequenceEqual(p.Second));
+            return Same(read, table.Records);
         });
 
-    [Property(MaxTest = 500)]
+    private static bool Same(string[][] a, string[][] b) => a.Length == b.Length && a.Zip(b).All(p => p.First.SequenceEqual(p.Second));
+
+    // bytes that look like a table often enough: delimiters, quotes, ASCII and pieces of UTF-8 sequences
+    private static readonly Gen<byte[]> Bytes = Gen.Frequency(
+        (1, ArbMap.Default.GeneratorFor<byte[]>()),
+        (2, Gen.ArrayOf(Gen.Elements<byte>((byte)',', (byte)'"', (byte)'\'', (byte)'\r', (byte)'\n', (byte)'a', 0xE4, 0xB8, 0xAD, 0xC3, 0xFF, 0xEF, 0xBB, 0xBF, 0xFE, 0))));
+
+    [Property(MaxTest = 1000)]
     public Property Arbitrary_bytes_load_or_fail_without_throwing() =>
-        Prop.ForAll(ArbMap.Default.ArbFor<byte[]>(), bytes =>
+        Prop.ForAll(Bytes.ToArbitrary(), bytes =>
         {
             LocaliseText.ClearDictionaries();
             LocaliseText.LoadCSV(bytes, true);
-            var text = CommaSeparatedReader.Decode(bytes, out _, out _);
-            return CommaSeparatedReader.ReadAll(text).All(r => r.Count > 0);
+            var text = CommaSeparatedReader.Decode(bytes, out bool invalid, out string encoding);
+            // checked decoding agrees with the encoder's own replacement of bad bytes
+            bool sameAsEncoder = encoding != "utf-8" || (text == Encoding.UTF8.GetString(bytes.AsSpan(bytes.AsSpan().StartsWith((byte[])[0xEF, 0xBB, 0xBF]) ? 3 : 0))
+                && invalid == !System.Text.Unicode.Utf8.IsValid(bytes));
+            return sameAsEncoder && CommaSeparatedReader.ReadAll(text).All(r => r.Count > 0);
         });
 
     [Property(MaxTest = 500)]

@@ -7,6 +7,18 @@ public sealed class CommaSeparatedReaderTests
 {
     private static string[][] Read(string text) => CommaSeparatedReader.ReadAll(text).Select(r => r.ToArray()).ToArray();
 
+    // the same text decoded from UTF-8 into a pooled buffer, as tables are loaded
+    private static string[][] ReadBytes(string text)
+    {
+        int length = CommaSeparatedReader.DecodeRented(Encoding.UTF8.GetBytes(text), out var buffer, out _, out _);
+        var reader = new CommaSeparatedReader(buffer.AsMemory(0, length));
+        var records = new List<string[]>();
+        var fields = new List<string>();
+        while (reader.ReadRecord(fields)) records.Add(fields.ToArray());
+        System.Buffers.ArrayPool<char>.Shared.Return(buffer);
+        return records.ToArray();
+    }
+
     private static string[][] R(params string[][] records) => records;
 
     private static string[] F(params string[] fields) => fields;
@@ -52,16 +64,17 @@ public sealed class CommaSeparatedReaderTests
         var actual = Read(text);
         Assert.True(expected.Length == actual.Length, $"{because}: {actual.Length} records instead of {expected.Length}");
         Assert.Equal(expected, actual);
+        Assert.Equal(expected, ReadBytes(text));
     }
 
     [Fact]
     public void Reports_the_line_a_record_starts_on()
     {
-        var reader = new CommaSeparatedReader("KEY,English\r\n\"a\nb\",x\r\nlast,y");
+        var reader = new CommaSeparatedReader("KEY,English\r\n\"a\nb\",x\r\n\u4e2d,\u6587\rlast,y");
         var fields = new List<string>();
         var lines = new List<int>();
         while (reader.ReadRecord(fields)) lines.Add(reader.RecordLine);
-        Assert.Equal([1, 2, 4], lines);
+        Assert.Equal([1, 2, 4, 5], lines);
     }
 
     public static TheoryData<string, byte[], string> Encodings => new()

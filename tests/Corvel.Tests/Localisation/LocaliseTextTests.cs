@@ -261,6 +261,20 @@ public sealed class LocaliseTextTests : IDisposable
     }
 
     [Fact]
+    public void A_lookup_from_a_log_handler_during_a_failed_load_does_not_recurse()
+    {
+        var e = Start(null);
+        int lookups = 0;
+        e.Host.Log.MessageReceived += (_, _, _) =>
+        {
+            lookups++;
+            Assert.Null(LocaliseText.Get("Hello"));
+        };
+        Assert.Null(LocaliseText.Get("Hello"));
+        Assert.Equal(1, lookups);
+    }
+
+    [Fact]
     public void Clearing_keeps_the_allowed_languages()
     {
         Start(EnglishFrench);

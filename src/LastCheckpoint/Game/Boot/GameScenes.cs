@@ -19,5 +19,7 @@ public static class GameScenes
         host.Scenes.Register(Title, TitleScene.Build);
         host.Scenes.Register(MainMenu, PlaceholderMenuScene.Build);
         host.Scenes.Register(Loading, LoadingScene.Build);
+        host.Scenes.Register(Arena.ArenaScene.Name, Arena.ArenaScene.Build);
+        Levels.LevelScenes.Register(host);
     }
 }

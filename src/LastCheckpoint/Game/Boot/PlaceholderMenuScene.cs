@@ -48,6 +48,7 @@ public static class PlaceholderMenuScene
         unlock.ShowConfirmWindow = true;
         if (Application.IsDebugBuild)
             AddActionButton(actions, "DebugCoins", "Menu.DebugCoins", UiFactory.ButtonStyle.Secondary).GameObject.AddComponent<DebugCoinsButton>();
+        Platform.PlatformMenuBuilder.AddTo();
     }
 
     /// <summary>Adds a button to the row of action buttons, labelled with the text of a localisation key.</summary>

@@ -20,6 +20,7 @@ public static class TitleScene
         gm.SupportedLanguages = new List<string> { "English", "Chinese" };
         gm.DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Warning;
         ConfigureGameItems(gm);
+        Platform.PlatformServices.AddToTitleScene(gm);
 
         new GameObject("Title").AddComponent<TitleScreen>();
     }

@@ -16,7 +16,10 @@ public sealed class TitleScreen : Behaviour
         if (_shownFor >= ShowSeconds || (_shownFor > 0.2f && Input.AnyKeyDown))
         {
             Enabled = false;
-            GameManager.LoadSceneWithTransitions(LaunchOptions.Current.StartScene ?? GameScenes.MainMenu);
+            var start = LaunchOptions.Current.StartScene;
+            // a level asked for on the command line is selected first, as its level button would
+            if (Levels.LevelSelection.LevelNumberOf(start) is int level) Levels.LevelSelection.Select(level);
+            GameManager.LoadSceneWithTransitions(start ?? GameScenes.MainMenu);
         }
     }
 

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Runs the arena headless frame after frame and prints the median and 99th-percentile frame time and
+/// the bytes allocated per frame for each crowd size: "dotnet run -c Release --project bench/Benchmarks -- arena-frames [frames] [sizes…]".
+/// </summary>
+public static class ArenaFrameLoop
+{
+    public static void Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 3000;
+        var sizes = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [50, 200, 1000];
+        Console.WriteLine($"{"zombies",8} {"median ms",10} {"p99 ms",8} {"max ms",8} {"mean ms",8} {"bytes/frame",12}");
+        foreach (int n in sizes)
+        {
+            using var arena = new ArenaHost(n);
+            var times = new double[frames];
+            GC.Collect();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                arena.Frame();
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Array.Sort(times);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{n,8} {times[frames / 2],10:F3} {times[(int)(frames * 0.99)],8:F3} {times[^1],8:F3} {times.Average(),8:F3} {bytes / (double)frames,12:F1}"));
+        }
+    }
+}

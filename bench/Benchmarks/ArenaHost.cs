@@ -1,0 +1,28 @@
+using Engine;
+using LastCheckpoint.Game.Arena;
+using ShooterKit.Zombies;
+
+namespace Benchmarks;
+
+/// <summary>The arena running headless with a fixed crowd of zombies closing in on a player who cannot die.</summary>
+public sealed class ArenaHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public ArenaHost(int zombies, int warmUpFrames = 600)
+    {
+        Host = new EngineHost(new EngineOptions { RandomSeed = 42 });
+        Host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, new ArenaOptions { StartingZombies = zombies, Waves = false, Invulnerable = true }));
+        Host.Start();
+        // let the crowd reach the player and settle, and every buffer grow to its size
+        Host.RunFrames(warmUpFrames, FrameTime);
+        if (ZombieRegistry.Current.AliveCount != zombies)
+            throw new InvalidOperationException($"expected {zombies} zombies, found {ZombieRegistry.Current.AliveCount}");
+    }
+
+    public EngineHost Host { get; }
+
+    public void Frame() => Host.Frame(FrameTime);
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,20 @@
+namespace Corvel.GameStructure.Colliders;
+
+/// <summary>Adds coins to the player and to the level being played.</summary>
+public class CoinCollider : GenericCollider
+{
+    public int CoinChange = 1;
+    public bool ChangePlayerCoins = true;
+    public bool ChangeLevelCoins = true;
+
+    public override void EnterOccurred(Engine.GameObject obj) => Collect();
+
+    public override void StayOccurred(Engine.GameObject obj) => Collect();
+
+    private void Collect()
+    {
+        var gm = GameManager.Instance;
+        if (ChangePlayerCoins && gm?.Player is { } player) player.Coins += CoinChange;
+        if (ChangeLevelCoins && gm?.Levels?.Selected is { } level) level.Coins += CoinChange;
+    }
+}

@@ -1,0 +1,14 @@
+using Corvel.GameStructure.Levels;
+
+namespace Corvel.GameStructure.Colliders;
+
+/// <summary>Ends the level as lost.</summary>
+public class LoseLevelCollider : GenericCollider
+{
+    /// <summary>Seconds before the game-over screen shows.</summary>
+    public float ShowDialogDelay;
+
+    public override void EnterOccurred(Engine.GameObject obj) => LevelManager.Instance?.GameOver(false, ShowDialogDelay);
+
+    public override void StayOccurred(Engine.GameObject obj) => LevelManager.Instance?.GameOver(false, ShowDialogDelay);
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A kinematic mover with an upright capsule shape. <see cref="Move"/> slides along solid colliders,
+/// walks up slopes up to <see cref="SlopeLimit"/> and climbs steps up to <see cref="StepOffset"/>;
+/// it is grounded after a downward move that landed on walkable ground. Gravity is the caller's:
+/// add it to the motion every frame. It is also a solid collider that others bump into.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    [Flags]
+    public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
+
+    public float Radius = 0.5f;
+    public float Height = 2f;
+    public float StepOffset = 0.3f;
+
+    /// <summary>Steepest ground in degrees that still counts as floor.</summary>
+    public float SlopeLimit = 45f;
+
+    /// <summary>Layers of solid colliders that block this mover.</summary>
+    public int CollisionMask = -1;
+
+    private Collider[] _near = new Collider[32];
+    private WorldShape[] _nearShape = new WorldShape[32];
+    private int _nearCount;
+    private float _cosSlope;
+    private float _lowestSteep;
+    private Vector3 _offset;
+
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>World velocity of the last move.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>What the last move touched.</summary>
+    public CollisionFlags Flags { get; private set; }
+
+    /// <summary>Normal of the ground under the mover after the last move (up when airborne).</summary>
+    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        AttachedBody = this;
+        foreach (var c in GetComponentsInChildren<Collider>()) c.ResolveBody();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        foreach (var c in GetComponentsInChildren<Collider>(true))
+            if (ReferenceEquals(c.AttachedBody, this) && c != this) c.ResolveBody();
+    }
+
+    internal override WorldShape ComputeShape() => ShapeAt(Transform.Position + Vector3.Transform(Center, Transform.Rotation));
+
+    private WorldShape ShapeAt(Vector3 centre)
+    {
+        float half = MathF.Max(0f, Height * 0.5f - Radius);
+        return WorldShape.Capsule(centre - Vector3.UnitY * half, centre + Vector3.UnitY * half, Radius);
+    }
+
+    /// <summary>Moves by <paramref name="motion"/> (world units), stopping at and sliding along solid colliders.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var t = Transform;
+        var start = t.Position;
+        var pos = start;
+        _offset = Vector3.Transform(Center, t.Rotation);
+        _cosSlope = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
+        bool wasGrounded = IsGrounded;
+        IsGrounded = false;
+        GroundNormal = Vector3.UnitY;
+        var flags = CollisionFlags.None;
+        if (float.IsNaN(motion.X + motion.Y + motion.Z)) motion = Vector3.Zero;
+
+        Gather(start, motion);
+        var horizontal = new Vector3(motion.X, 0, motion.Z);
+        if (horizontal.LengthSquared() > 1e-12f) pos = MoveHorizontal(pos, horizontal, wasGrounded, ref flags);
+        pos = MoveVertical(pos, motion.Y, ref flags);
+
+        // stay on the ground walking down steps and slopes
+        if (wasGrounded && !IsGrounded && motion.Y <= 0 && StepOffset > 0)
+        {
+            var probe = pos - Vector3.UnitY * StepOffset;
+            var contacts = Resolve(ref probe, false, edgesHold: true);
+            if ((contacts & Contact.Walkable) != 0)
+            {
+                pos = probe;
+                IsGrounded = true;
+                flags |= CollisionFlags.Below;
+            }
+        }
+
+        Array.Clear(_near, 0, _nearCount);
+        t.Position = pos;
+        float dt = Time.DeltaTime;
+        Velocity = dt > 0 ? (pos - start) / dt : Vector3.Zero;
+        Flags = flags;
+        return flags;
+    }
+
+    [Flags]
+    private enum Contact { None = 0, Walkable = 1, Steep = 2, Ceiling = 4 }
+
+    private void Gather(Vector3 start, Vector3 motion)
+    {
+        var s = ShapeAt(start + _offset);
+        // room to lift over a step; sideways the motion itself is all the reach needed
+        var reach = new Vector3(Radius * 0.5f + 0.05f, StepOffset + 0.05f, Radius * 0.5f + 0.05f);
+        var min = Vector3.Min(s.Min, s.Min + motion) - reach;
+        var max = Vector3.Max(s.Max, s.Max + motion) + reach;
+        var world = EngineHost.Current.Physics;
+        int n = world.Candidates(min, max, ref _near, CollisionMask);
+        int kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _near[i];
+            if (ReferenceEquals(c, this) || c.IsTrigger || ReferenceEquals(c.AttachedBody, this)) continue;
+            if ((CollisionMask & (1 << c._gameObject.Layer)) == 0) continue;
+            _near[kept++] = c;
+        }
+        if (_nearShape.Length < kept) Array.Resize(ref _nearShape, _near.Length);
+        for (int i = 0; i < kept; i++) _nearShape[i] = _near[i].ComputeShape();
+        for (int i = kept; i < n; i++) _near[i] = null!;
+        _nearCount = kept;
+    }
+
+    /// <summary>
+    /// Pushes the capsule at pos out of everything it sinks into. Walkable ground lifts it straight up, so
+    /// slopes cost no speed and standing on them does not slide; walls push only sideways when asked, so
+    /// they cannot be climbed; with <paramref name="edgesHold"/> an edge under the capsule holds it up like floor.
+    /// </summary>
+    private Contact Resolve(ref Vector3 pos, bool wallsSideways, bool edgesHold = false)
+    {
+        var contacts = Contact.None;
+        _lowestSteep = float.MaxValue;
+        for (int iter = 0; iter < 4; iter++)
+        {
+            bool any = false;
+            for (int i = 0; i < _nearCount; i++)
+            {
+                var me = ShapeAt(pos + _offset);
+                ref readonly var other = ref _nearShape[i];
+                if (me.Min.X > other.Max.X || me.Max.X < other.Min.X || me.Min.Y > other.Max.Y || me.Max.Y < other.Min.Y || me.Min.Z > other.Max.Z || me.Max.Z < other.Min.Z) continue;
+                float sep = ShapeMath.Separation(me, other, out var n, out var point);
+                if (sep >= 0) continue;
+                float depth = -sep + 1e-4f;
+                any = true;
+                bool holds = n.Y >= _cosSlope || (edgesHold && n.Y > 0.1f && IsBoxEdge(other, point));
+                if (holds)
+                {
+                    contacts |= Contact.Walkable;
+                    GroundNormal = n;
+                    pos.Y += MathF.Min(depth / MathF.Max(n.Y, 0.1f), depth * 4f);
+                }
+                else if (n.Y < -0.3f)
+                {
+                    contacts |= Contact.Ceiling;
+                    pos += n * depth;
+                }
+                else
+                {
+                    contacts |= Contact.Steep;
+                    // round things (other movers, posts) are never stepped onto
+                    if (other.Kind == WorldShape.ShapeKind.Box) _lowestSteep = MathF.Min(_lowestSteep, point.Y);
+                    var side = new Vector3(n.X, 0, n.Z);
+                    float len = side.Length();
+                    if (wallsSideways && len > 0.2f) pos += side / len * (depth / len);
+                    else pos += n * depth;
+                }
+            }
+            if (!any) break;
+        }
+        return contacts;
+    }
+
+    /// <summary>True when a contact point lies on an edge or corner of a box rather than on a face.</summary>
+    private static bool IsBoxEdge(in WorldShape box, Vector3 point)
+    {
+        if (box.Kind != WorldShape.ShapeKind.Box) return false;
+        var l = box.ToBoxLocal(point);
+        int onBoundary = (MathF.Abs(l.X) >= box.Half.X - 1e-3f ? 1 : 0) + (MathF.Abs(l.Y) >= box.Half.Y - 1e-3f ? 1 : 0) + (MathF.Abs(l.Z) >= box.Half.Z - 1e-3f ? 1 : 0);
+        return onBoundary >= 2;
+    }
+
+    private Vector3 MoveHorizontal(Vector3 pos, Vector3 motion, bool grounded, ref CollisionFlags flags)
+    {
+        float dist = motion.Length();
+        var dir = motion / dist;
+        int steps = Math.Clamp((int)MathF.Ceiling(dist / (Radius * 0.5f)), 1, 64);
+        var step = motion / steps;
+        float stepLen = dist / steps;
+        for (int i = 0; i < steps; i++)
+        {
+            var target = pos + step;
+            var contacts = Resolve(ref target, true);
+            if ((contacts & Contact.Steep) != 0)
+            {
+                float progress = Vector3.Dot(target - pos, dir);
+                // only something low enough to step onto is worth the climb (not a wall, not another mover)
+                bool low = _lowestSteep - (pos.Y + _offset.Y - Height * 0.5f) <= StepOffset;
+                if (grounded && low && StepOffset > 0 && progress < stepLen * 0.6f && TryStep(pos, step, dir, progress, out var stepped))
+                    target = stepped;
+                else
+                    flags |= CollisionFlags.Sides;
+            }
+            pos = target;
+        }
+        return pos;
+    }
+
+    /// <summary>Lifts by the step height, moves, and drops back onto walkable ground; fails when that gains nothing.</summary>
+    private bool TryStep(Vector3 pos, Vector3 step, Vector3 dir, float progress, out Vector3 result)
+    {
+        result = pos;
+        var up = pos + Vector3.UnitY * StepOffset;
+        if ((Resolve(ref up, true) & Contact.Ceiling) != 0) return false;
+        // reach far enough over the edge that the drop lands on the step's top
+        var reach = dir * MathF.Max(step.Length(), Radius * 0.5f);
+        var fwd = up + reach;
+        Resolve(ref fwd, true);
+        var down = fwd - Vector3.UnitY * (StepOffset + 0.01f);
+        if ((Resolve(ref down, true, edgesHold: true) & Contact.Walkable) == 0) return false;
+        float rise = down.Y - pos.Y;
+        if (rise < 0.005f || rise > StepOffset + 1e-3f) return false;
+        float gained = Vector3.Dot(down - pos, dir);
+        if (gained <= progress + 1e-4f) return false;
+        result = down;
+        return true;
+    }
+
+    private Vector3 MoveVertical(Vector3 pos, float dy, ref CollisionFlags flags)
+    {
+        if (MathF.Abs(dy) < 1e-9f) return pos;
+        int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(dy) / (Radius * 0.5f)), 1, 64);
+        var step = Vector3.UnitY * (dy / steps);
+        for (int i = 0; i < steps; i++)
+        {
+            var target = pos + step;
+            var contacts = Resolve(ref target, false, edgesHold: dy < 0);
+            pos = target;
+            if ((contacts & Contact.Steep) != 0) flags |= CollisionFlags.Sides;
+            if (dy < 0 && (contacts & Contact.Walkable) != 0)
+            {
+                IsGrounded = true;
+                flags |= CollisionFlags.Below;
+                break;
+            }
+            if (dy > 0 && (contacts & Contact.Ceiling) != 0)
+            {
+                flags |= CollisionFlags.Above;
+                break;
+            }
+        }
+        return pos;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>Ray, sphere and overlap queries, and the candidate search character movers use.</summary>
+public sealed partial class PhysicsWorld
+{
+
+    private struct RaySink : IRaySink
+    {
+        public PhysicsWorld World;
+        public Vector3 Origin, Dir, InvDir;
+        public int Mask;
+        public bool Triggers;
+        public float Radius;
+        public Collider? Best;
+        public Vector3 BestNormal;
+        public float BestDistance;
+
+        // all-hits mode
+        public RaycastHit[]? All;
+        public int AllCount;
+
+        public void Visit(int proxy, ref float maxDistance)
+        {
+            var c = World._proxy[proxy];
+            if (c is not null) VisitCollider(c, ref maxDistance);
+        }
+
+        public void VisitCollider(Collider c, ref float maxDistance)
+        {
+            if (c._worldSlot < 0 || c._destroyed) return;
+            if ((Mask & (1 << c._gameObject.Layer)) == 0) return;
+            if (c.IsTrigger && !Triggers) return;
+            var s = c.ComputeShape();
+            var grow = new Vector3(Radius);
+            if (!ShapeMath.RayAabb(Origin, InvDir, s.Min - grow, s.Max + grow, maxDistance)) return;
+            if (!ShapeMath.Ray(s, Origin, Dir, maxDistance, Radius, out float t, out var n)) return;
+            if (All is not null)
+            {
+                if (AllCount < All.Length) All[AllCount++] = new RaycastHit(Origin + Dir * t - n * Radius, n, t, c);
+                return;
+            }
+            maxDistance = t;
+            Best = c;
+            BestNormal = n;
+            BestDistance = t;
+        }
+    }
+
+    private RaySink NewRay(Vector3 origin, Vector3 dir, int mask, bool triggers, float radius) => new()
+    {
+        World = this,
+        Origin = origin,
+        Dir = dir,
+        InvDir = new Vector3(SafeInv(dir.X), SafeInv(dir.Y), SafeInv(dir.Z)),
+        Mask = mask,
+        Triggers = triggers,
+        Radius = radius,
+    };
+
+    private static float SafeInv(float v) => MathF.Abs(v) < 1e-12f ? (v < 0 ? -1e12f : 1e12f) : 1f / v;
+
+    internal bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, float radius, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0) || float.IsNaN(origin.X + origin.Y + origin.Z)) return false;
+        var dir = direction / len;
+        EnsureLayers(mask);
+        var sink = NewRay(origin, dir, mask, triggers, radius);
+        float max = maxDistance;
+        if (radius > 0)
+        {
+            // a fat sweep touches cells beside the centre line: gather everything in the swept box
+            var lo = Vector3.Min(_grid.WorldMin, origin);
+            var hi = Vector3.Max(_grid.WorldMax, origin);
+            float reach = float.IsFinite(maxDistance) ? maxDistance : (hi - lo).Length() + 1000f;
+            var end = origin + dir * reach;
+            var grow = new Vector3(radius);
+            int n = Candidates(Vector3.Min(origin, end) - grow, Vector3.Max(origin, end) + grow, ref _near, mask);
+            for (int i = 0; i < n; i++) sink.VisitCollider(_near[i], ref max);
+            Array.Clear(_near, 0, n);
+        }
+        else
+        {
+            _grid.QueryRay(origin, dir, ref max, mask, ref sink);
+            if (sink.Best is not null) max = sink.BestDistance;
+            for (int i = 0; i < _pending.Count; i++) sink.VisitCollider(_pending[i], ref max);
+        }
+        if (sink.Best is null) return false;
+        hit = new RaycastHit(origin + dir * sink.BestDistance - sink.BestNormal * radius, sink.BestNormal, sink.BestDistance, sink.Best);
+        return true;
+    }
+
+    internal int CastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, RaycastHit[] results)
+    {
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0) || results.Length == 0) return 0;
+        var dir = direction / len;
+        EnsureLayers(mask);
+        var sink = NewRay(origin, dir, mask, triggers, 0f);
+        sink.All = results;
+        float max = maxDistance;
+        _grid.QueryRay(origin, dir, ref max, mask, ref sink);
+        for (int i = 0; i < _pending.Count; i++) sink.VisitCollider(_pending[i], ref max);
+        Array.Sort(results, 0, sink.AllCount, HitDistanceComparer.Instance);
+        return sink.AllCount;
+    }
+
+    private sealed class HitDistanceComparer : IComparer<RaycastHit>
+    {
+        public static readonly HitDistanceComparer Instance = new();
+
+        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+    }
+
+    /// <summary>Colliders whose shape touches the query shape, into results (or just counted when results is null).</summary>
+    internal int Overlap(WorldShape query, int mask, bool triggers, Collider[]? results)
+    {
+        int n = Candidates(query.Min, query.Max, ref _near, mask);
+        int found = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _near[i];
+            if ((mask & (1 << c._gameObject.Layer)) == 0 || (c.IsTrigger && !triggers)) continue;
+            if (ShapeMath.Separation(query, c.ComputeShape(), out _, out _) > 0) continue;
+            if (results is null) return 1;
+            if (found < results.Length) results[found] = c;
+            found++;
+            if (found == results.Length) break;
+        }
+        Array.Clear(_near, 0, n);
+        return found;
+    }
+
+    /// <summary>Registered colliders on <paramref name="layers"/> whose boxes may touch [min, max] (grid plus colliders added since the last step).</summary>
+    internal int Candidates(Vector3 min, Vector3 max, ref Collider[] results, int layers = -1)
+    {
+        EnsureLayers(layers);
+        var margin = new Vector3(QueryMargin);
+        int hits = _grid.QueryAabb(min - margin, max + margin, layers, ref _found);
+        int n = 0;
+        for (int i = 0; i < hits; i++)
+        {
+            var c = _proxy[_found[i]];
+            if (c is null || c._worldSlot < 0 || c._destroyed) continue;
+            if (n == results.Length) Array.Resize(ref results, n * 2);
+            results[n++] = c;
+        }
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            if ((layers & (1 << c._gameObject.Layer)) == 0) continue;
+            var b = c.ComputeShape();
+            if (b.Min.X > max.X || b.Max.X < min.X || b.Min.Y > max.Y || b.Max.Y < min.Y || b.Min.Z > max.Z || b.Max.Z < min.Z) continue;
+            if (n == results.Length) Array.Resize(ref results, n * 2);
+            results[n++] = c;
+        }
+        return n;
+    }
+}

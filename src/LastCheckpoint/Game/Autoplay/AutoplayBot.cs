@@ -1,0 +1,338 @@
+using System.Numerics;
+using Corvel.GameStructure;
+using Corvel.GameStructure.Levels;
+using Engine;
+using Engine.Physics;
+using Engine.UI;
+using LastCheckpoint.Game.Levels;
+using LastCheckpoint.Game.Pickups;
+using LastCheckpoint.Game.Screens;
+using ShooterKit.Controls;
+using ShooterKit.Player;
+using ShooterKit.Weapons;
+using ShooterKit.Zombies;
+
+namespace LastCheckpoint.Game.Autoplay;
+
+/// <summary>
+/// Plays the game through the same input a person uses: it walks with the movement keys, turns with
+/// the mouse, aims and fires with the mouse buttons, reloads, and clicks the buttons of the notes, the
+/// result screen and the level list. In a level it follows the checkpoints, fights the zombies that
+/// come, picks up what lies near its way and walks into the exit portal. On the result screen it goes
+/// on to the next level while there is a scene for it, and otherwise quits: exit code 0 after a won
+/// level and 1 after a lost one.
+/// </summary>
+public sealed class AutoplayBot : Behaviour, IInputSource
+{
+    /// <summary>Most degrees the view turns in one frame, as a quick hand on a mouse might.</summary>
+    public float MaxTurnPerFrame = 9f;
+
+    /// <summary>Seconds the result screen stays before the bot goes on or quits.</summary>
+    public float ResultReadSeconds = 1f;
+
+    /// <summary>Zombies farther than this are left alone.</summary>
+    public float EngageDistance = 32f;
+
+    private readonly ButtonClicker _clicker = new();
+    private readonly Dictionary<Zombie, Transform?> _heads = new();
+    private Vector3 _lastPosition;
+    private float _stuckFor, _unstickFor;
+    private int _unstickSide = 1;
+    private bool _fireHeld;
+    private int _frames;
+    private float _resultShownFor;
+
+    /// <summary>What the bot did last, for the log and tests.</summary>
+    public string Activity { get; private set; } = "";
+
+    /// <summary>The exit code it quit with, once it has.</summary>
+    public int? QuitCode { get; private set; }
+
+    /// <summary>Makes the bot when there is none; it lives across scene loads.</summary>
+    public static AutoplayBot Ensure()
+    {
+        var existing = FindObjectOfType<AutoplayBot>(true);
+        if (existing is not null) return existing;
+        var go = new GameObject("Autoplay");
+        var bot = go.AddComponent<AutoplayBot>();
+        DontDestroyOnLoad(go);
+        return bot;
+    }
+
+    protected override void OnEnable() => EngineHost.Current.InputOverlay = this;
+
+    protected override void OnDisable()
+    {
+        var host = EngineHost.CurrentOrNull;
+        if (host is not null && ReferenceEquals(host.InputOverlay, this)) host.InputOverlay = null;
+    }
+
+    public void Poll(InputState state)
+    {
+        _frames++;
+        Release(state);
+        try
+        {
+            Decide(state);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, this);
+        }
+    }
+
+    private static void Release(InputState state)
+    {
+        foreach (var k in new[] { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.R, KeyCode.Space, KeyCode.LeftShift })
+            state.SetKey(k, false);
+        state.SetMouseButton(0, false);
+        state.SetMouseButton(1, false);
+        state.MouseDelta = Vector2.Zero;
+    }
+
+    private void Decide(InputState state)
+    {
+        if (QuitCode is not null) return;
+
+        if (_clicker.Busy)
+        {
+            _clicker.Step(state);
+            return;
+        }
+
+        if (FindShownNote() is { } okButton)
+        {
+            Activity = "closing a note";
+            _clicker.Click(okButton);
+            _clicker.Step(state);
+            return;
+        }
+
+        if (Corvel.UI.Dialogs.Components.GameOver.Instance is Z_GameOver { DialogInstance.IsShown: true } result)
+        {
+            // a moment to read it, as a person would
+            _resultShownFor += Time.UnscaledDeltaTime;
+            if (_resultShownFor >= ResultReadSeconds) OnResult(result, state);
+            return;
+        }
+        _resultShownFor = 0;
+
+        if (FindObjectOfType<PlaceholderLevelList>() is { } list)
+        {
+            if (list.ButtonFor(GameManager.Instance?.Levels?.Selected?.Number ?? 0) is { } button)
+            {
+                Activity = "choosing the next level";
+                _clicker.Click(button);
+                _clicker.Step(state);
+            }
+            return;
+        }
+
+        if (LevelLogic.instance is { } logic && LevelManager.Instance is { IsLevelRunning: true } && FirstPersonPlayer.Find() is { IsDead: false } player)
+            Play(logic, player, state);
+    }
+
+    private static Button? FindShownNote()
+    {
+        foreach (var note in FindObjectsOfType<NoteDialog>())
+            if (note.Window is { IsShown: true } w && w.GameObject.FindChild("OkButton")?.GetComponent<Button>() is { } ok) return ok;
+        return null;
+    }
+
+    private void OnResult(Z_GameOver result, InputState state)
+    {
+        bool won = result.GameObject.FindChild("Continue", true) is { ActiveSelf: true };
+        var next = GameManager.Instance?.Levels?.GetNextItem();
+        bool nextPlayable = next is not null && EngineHost.Current.Scenes.Exists(LevelSelection.SceneOf(next.Number));
+        if (won && nextPlayable && result.GameObject.FindChild("Continue")?.GetComponent<Button>() is { } cont)
+        {
+            Activity = "continuing to level " + next!.Number;
+            Debug.Log($"Autoplay: level won after {_frames} frames; going on to level {next.Number}.");
+            _clicker.Click(cont);
+            _clicker.Step(state);
+            return;
+        }
+        QuitCode = won ? 0 : 1;
+        Activity = won ? "won, quitting" : "lost, quitting";
+        Debug.Log($"Autoplay: level {(won ? "won" : "lost")} after {_frames} frames; quitting with {QuitCode}.");
+        Application.Quit(QuitCode.Value);
+    }
+
+    // ---- playing a level ----
+
+    private void Play(LevelLogic logic, FirstPersonPlayer player, InputState state)
+    {
+        var cam = Camera.Main;
+        var controller = player.GetComponent<FirstPersonController>();
+        var weapons = player.GetComponentInChildren<WeaponManager>(true);
+        if (cam is null || controller is null) return;
+        var eye = cam.Transform.Position;
+        var feet = player.Transform.Position;
+
+        var target = PickTarget(eye, out float targetDistance);
+        var goal = Goal(logic, feet, player, target is null);
+        var weapon = weapons?.CurrentWeapon;
+
+        Vector3 lookAt;
+        if (target is { } head)
+        {
+            lookAt = head;
+            Activity = "fighting";
+        }
+        else
+        {
+            lookAt = goal is { } g ? g + new Vector3(0, 1.2f, 0) : eye + cam.Transform.Forward;
+            Activity = "walking to " + (logic.isLevelWon ? "the exit" : "checkpoint " + (logic.currentWaypoint + 1));
+        }
+        float error = Look(state, controller, eye, lookAt);
+
+        if (target is not null && weapon is not null)
+        {
+            state.SetMouseButton(1, targetDistance > 6f);
+            float allowed = MathF.Max(0.5f, MathF.Atan2(0.12f, targetDistance) * MathUtil.Rad2Deg);
+            bool wantFire = error < allowed && weapon.CanFire;
+            // a gun that fires once per press needs the button let go in between
+            bool press = wantFire && (weapon.Automatic || !_fireHeld);
+            state.SetMouseButton(0, press);
+            _fireHeld = press;
+        }
+        else
+        {
+            _fireHeld = false;
+            if (weapon is { NoReload: false, IsReloading: false } w && w.Clip < w.BulletsPerClip / 2 && w.Ammo > 0) state.SetKey(KeyCode.R, true);
+        }
+
+        Move(state, controller, feet, goal, target is not null ? targetDistance : float.PositiveInfinity);
+    }
+
+    /// <summary>The head of the nearest zombie in reach that can be seen.</summary>
+    private Vector3? PickTarget(Vector3 eye, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        Vector3? best = null;
+        foreach (var z in ZombieRegistry.Current.Zombies)
+        {
+            if (z.IsDead || !z) continue;
+            if (!_heads.TryGetValue(z, out var head))
+            {
+                head = z.GameObject.FindChild("Head", true)?.Transform;
+                _heads[z] = head;
+            }
+            var p = head is not null ? head.Position : z.Transform.Position + new Vector3(0, 1.7f, 0);
+            float d = Vector3.Distance(eye, p);
+            if (d > EngageDistance || d >= distance) continue;
+            if (!CanSee(eye, p, d)) continue;
+            best = p;
+            distance = d;
+        }
+        if (_heads.Count > 64) _heads.Clear();
+        return best;
+    }
+
+    private static bool CanSee(Vector3 from, Vector3 to, float distance)
+    {
+        var dir = (to - from) / MathF.Max(distance, 1e-3f);
+        return !Engine.Physics.Physics.Raycast(from, dir, distance - 0.3f, LayerMask.Of(LayerMask.Default, LayerMask.Ground), out _);
+    }
+
+    /// <summary>Where to walk: a pickup worth a detour, the current checkpoint, the open portal, or nowhere.</summary>
+    private static Vector3? Goal(LevelLogic logic, Vector3 feet, FirstPersonPlayer player, bool calm)
+    {
+        if (NearPickup(feet, player, calm) is { } pickup) return pickup;
+        if (!logic.isLevelWon && logic.currentWaypoint < logic.PlayerWaypoints.Count && logic.PlayerWaypoints[logic.currentWaypoint] is { } wp && wp)
+            return wp.Position;
+        var portal = LevelHud.Instance?.ExitMarker?.currentTarget;
+        if (portal is not null && portal && portal.GameObject.ActiveInHierarchy) return portal.Position;
+        // the waves are running out: wait by the last checkpoint and let them come
+        return null;
+    }
+
+    private static Vector3? NearPickup(Vector3 feet, FirstPersonPlayer player, bool calm)
+    {
+        Vector3? best = null;
+        float bestDistance = float.PositiveInfinity;
+        bool hurt = player.HitPoints < player.MaxHitPoints * 0.6f;
+        foreach (var spin in FindObjectsOfType<PickupSpin>())
+        {
+            var go = spin.GameObject;
+            var pos = go.Transform.Position;
+            float d = Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(feet.X, feet.Z));
+            bool health = go.GetComponent<Corvel.GameStructure.Colliders.HealthCollider>() is not null;
+            bool ammo = go.GetComponent<LastCheckpoint.Game.Colliders.AmmoPick>() is not null;
+            if (go.GetComponent<BoxCollider>() is not { Enabled: true }) continue;
+            float reach = health ? (hurt ? 18f : 0f) : ammo ? 6f : calm ? 10f : 5f;
+            if (d > reach || d >= bestDistance || MathF.Abs(pos.Y - feet.Y) > 1.2f) continue;
+            best = pos;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>Turns the view towards a point with the mouse; returns how far off it still is, in degrees.</summary>
+    private float Look(InputState state, FirstPersonController controller, Vector3 eye, Vector3 at)
+    {
+        var dir = at - eye;
+        float flat = new Vector2(dir.X, dir.Z).Length();
+        if (flat < 1e-3f && MathF.Abs(dir.Y) < 1e-3f) return 0;
+        float wantYaw = MathF.Atan2(-dir.X, -dir.Z) * MathUtil.Rad2Deg;
+        float wantPitch = MathF.Atan2(dir.Y, flat) * MathUtil.Rad2Deg;
+        float dy = Mathf.DeltaAngle(controller.Yaw, wantYaw);
+        float dp = wantPitch - controller.Pitch;
+        float sens = MathF.Max(1e-3f, KitControls.Current.MouseSensitivity);
+        float turnYaw = Math.Clamp(dy, -MaxTurnPerFrame, MaxTurnPerFrame);
+        float turnPitch = Math.Clamp(dp, -MaxTurnPerFrame, MaxTurnPerFrame);
+        // the controller turns left for a positive yaw and looks up for a mouse moving up the screen
+        state.MouseDelta = new Vector2(-turnYaw / sens, (KitControls.Current.InvertY ? turnPitch : -turnPitch) / sens);
+        return MathF.Sqrt(dy * dy + dp * dp);
+    }
+
+    private void Move(InputState state, FirstPersonController controller, Vector3 feet, Vector3? goal, float threatDistance)
+    {
+        float dt = Time.UnscaledDeltaTime;
+        var wish = Vector2.Zero;
+        if (goal is { } g)
+        {
+            var to = new Vector2(g.X - feet.X, g.Z - feet.Z);
+            if (to.Length() > 0.4f) wish = Vector2.Normalize(to);
+        }
+        // a zombie within reach: step back from it while shooting
+        if (threatDistance < 4.5f) wish = -ViewForward(controller) * 0.8f + wish * 0.2f;
+
+        bool moving = wish.LengthSquared() > 0.01f;
+        float moved = Vector2.Distance(new Vector2(feet.X, feet.Z), new Vector2(_lastPosition.X, _lastPosition.Z));
+        _lastPosition = feet;
+        if (moving && moved < 0.5f * controller.WalkSpeed * dt) _stuckFor += dt;
+        else _stuckFor = MathF.Max(0, _stuckFor - dt);
+        if (_stuckFor > 0.8f)
+        {
+            _stuckFor = 0;
+            _unstickFor = 1.1f;
+            _unstickSide = -_unstickSide;
+        }
+        if (_unstickFor > 0)
+        {
+            _unstickFor -= dt;
+            var f = ViewForward(controller);
+            var right = new Vector2(-f.Y, f.X);
+            wish = right * _unstickSide + (goal is null ? Vector2.Zero : wish * 0.3f);
+            state.SetKey(KeyCode.Space, _unstickFor > 0.9f);
+        }
+        if (wish.LengthSquared() < 0.01f) return;
+
+        // into the view's own frame: forward along the yaw, right across it
+        var fwd = ViewForward(controller);
+        var r = new Vector2(-fwd.Y, fwd.X);
+        float ahead = Vector2.Dot(wish, fwd), side = Vector2.Dot(wish, r);
+        if (ahead > 0.3f) state.SetKey(KeyCode.W, true);
+        if (ahead < -0.3f) state.SetKey(KeyCode.S, true);
+        if (side > 0.3f) state.SetKey(KeyCode.D, true);
+        if (side < -0.3f) state.SetKey(KeyCode.A, true);
+    }
+
+    // the ground direction the view faces, as (x, z)
+    private static Vector2 ViewForward(FirstPersonController controller)
+    {
+        float yaw = controller.Yaw * MathUtil.Deg2Rad;
+        return new Vector2(-MathF.Sin(yaw), -MathF.Cos(yaw));
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine;
+using LastCheckpoint.Game.Arena;
+using ShooterKit;
+
+namespace LastCheckpoint.Game.Levels;
+
+/// <summary>The surfaces of the level maps, painted in code, and the materials the maps name.</summary>
+public static class LevelArt
+{
+    public static Texture2D Asphalt { get; } = Paint("Asphalt", 128, 31, (x, y, n, f) =>
+    {
+        float v = 0.22f + 0.1f * f + 0.08f * (Hash(x, y, 3) - 0.5f);
+        // a worn lane marking across the middle of the tile
+        bool marking = y > n / 2 - 3 && y < n / 2 + 3 && x % 64 < 38;
+        return marking ? new Color(0.78f, 0.74f, 0.6f) * (0.8f + 0.2f * f) : new Color(v, v, v * 1.04f);
+    });
+
+    public static Texture2D Grass { get; } = Paint("Grass", 128, 47, (x, y, n, f) =>
+    {
+        float blade = Hash(x, y, 9);
+        float v = 0.55f + 0.35f * f + 0.15f * (blade - 0.5f);
+        return new Color(0.3f * v, 0.5f * v, 0.2f * v);
+    });
+
+    public static Texture2D Dirt { get; } = Paint("Dirt", 128, 53, (x, y, n, f) =>
+    {
+        float v = 0.6f + 0.3f * f + 0.12f * (Hash(x, y, 4) - 0.5f);
+        return new Color(0.45f * v, 0.34f * v, 0.22f * v);
+    });
+
+    public static Texture2D Planks { get; } = Paint("Planks", 64, 61, (x, y, n, f) =>
+    {
+        int plank = x / 16;
+        bool gap = x % 16 == 0;
+        float tone = 0.8f + 0.25f * Hash(plank, 0, 5);
+        float grain = 0.85f + 0.2f * MathF.Sin(y * 0.45f + plank * 3f + f * 4f);
+        var c = new Color(0.56f, 0.36f, 0.2f) * (tone * grain * (gap ? 0.45f : 1f));
+        return c;
+    });
+
+    public static Texture2D Metal { get; } = KitTextures.Brushed;
+
+    public static Texture2D RoofTiles { get; } = Paint("RoofTiles", 64, 71, (x, y, n, f) =>
+    {
+        bool seam = y % 16 < 2 || (x + (y / 16 % 2) * 8) % 16 < 1;
+        float v = (0.75f + 0.25f * f) * (seam ? 0.55f : 1f);
+        return new Color(0.5f * v, 0.2f * v, 0.15f * v);
+    });
+
+    private static readonly Dictionary<string, Material> Materials = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Concrete"] = new(new Color(0.72f, 0.72f, 0.7f), ArenaTextures.Concrete),
+        ["Brick"] = new(new Color(0.95f, 0.9f, 0.88f), ArenaTextures.Brick) { TextureScale = new Vector2(2, 1) },
+        ["Crate"] = new(Color.White, ArenaTextures.Crate),
+        ["Hazard"] = new(Color.White, ArenaTextures.Hazard),
+        ["Wood"] = new(Color.White, Planks),
+        ["Metal"] = new(new Color(0.62f, 0.64f, 0.66f), KitTextures.Brushed),
+        ["Roof"] = new(Color.White, RoofTiles) { TextureScale = new Vector2(3, 3) },
+        ["Plaster"] = new(new Color(0.86f, 0.83f, 0.76f), KitTextures.Grime),
+        ["Glass"] = new(new Color(0.45f, 0.6f, 0.7f)) { Emission = new Color(0.05f, 0.08f, 0.1f) },
+        ["Red"] = new(new Color(0.72f, 0.12f, 0.1f), KitTextures.Grime),
+        ["Hay"] = new(new Color(0.86f, 0.72f, 0.38f), KitTextures.Grime),
+        ["Leaves"] = new(new Color(0.22f, 0.4f, 0.18f), KitTextures.Grime),
+        ["Bark"] = new(new Color(0.36f, 0.26f, 0.18f), KitTextures.Grime),
+        ["Tyre"] = new(new Color(0.08f, 0.08f, 0.09f)),
+        ["Lamp"] = new(new Color(1f, 0.88f, 0.6f)) { Lit = false, Emission = new Color(1f, 0.82f, 0.5f) },
+    };
+
+    /// <summary>The material of a name used in the maps; an unknown name gets plain concrete, with a warning.</summary>
+    public static Material Material(string? name)
+    {
+        if (name is not null && Materials.TryGetValue(name, out var m)) return m;
+        Debug.LogWarning($"A map names the material '{name}', which the game doesn't have; concrete is used instead.");
+        return Materials["Concrete"];
+    }
+
+    /// <summary>The ground's material, its texture repeated about every four metres.</summary>
+    public static Material Ground(string? name, float width, float depth)
+    {
+        var (colour, texture) = (name ?? "").ToLowerInvariant() switch
+        {
+            "asphalt" => (Color.White, Asphalt),
+            "grass" => (Color.White, Grass),
+            "dirt" => (Color.White, Dirt),
+            _ => (new Color(0.78f, 0.77f, 0.74f), ArenaTextures.Concrete),
+        };
+        return new Material(colour, texture) { TextureScale = new Vector2(MathF.Max(1, width / 4f), MathF.Max(1, depth / 4f)) };
+    }
+
+    private static Texture2D Paint(string name, int n, int seed, Func<int, int, int, float, Color> shade)
+    {
+        var px = new Color[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                px[y * n + x] = shade(x, y, n, Fractal(x, y, n, seed)) with { A = 1 };
+        return new Texture2D(name, n, n) { Pixels = px };
+    }
+
+    private static float Hash(int x, int y, int seed)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 982451653);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+    }
+
+    private static float Noise(float x, float y, int period, int seed)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float tx = x - x0, ty = y - y0;
+        tx = tx * tx * (3 - 2 * tx);
+        ty = ty * ty * (3 - 2 * ty);
+        float a = Hash(x0 % period, y0 % period, seed), b = Hash((x0 + 1) % period, y0 % period, seed);
+        float c = Hash(x0 % period, (y0 + 1) % period, seed), d = Hash((x0 + 1) % period, (y0 + 1) % period, seed);
+        return Mathf.LerpUnclamped(Mathf.LerpUnclamped(a, b, tx), Mathf.LerpUnclamped(c, d, tx), ty);
+    }
+
+    private static float Fractal(int x, int y, int size, int seed)
+    {
+        float v = 0, amp = 0.5f;
+        for (int o = 0; o < 4; o++)
+        {
+            int period = 4 << o;
+            v += Noise(x * period / (float)size, y * period / (float)size, period, seed + o) * amp;
+            amp *= 0.5f;
+        }
+        return v / 0.9375f;
+    }
+}

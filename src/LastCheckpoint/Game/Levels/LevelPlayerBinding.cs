@@ -1,0 +1,115 @@
+using Corvel.GameStructure;
+using Corvel.GameStructure.Levels;
+using Corvel.UI.Dialogs.Components;
+using Engine;
+using LastCheckpoint.Game.Screens;
+using ShooterKit.Player;
+using ShooterKit.Weapons;
+
+namespace LastCheckpoint.Game.Levels;
+
+/// <summary>
+/// Binds the shooter kit's player to the level: its death loses the level, its pause input pauses it,
+/// its hit points and the game's player health follow each other, and while a window is open (pause,
+/// result, a tutorial note) or the player is dead the controls are off and the pointer is free.
+/// Escape in the pause window resumes.
+/// </summary>
+public sealed class LevelPlayerBinding : Behaviour
+{
+    public FirstPersonPlayer? Player;
+
+    private FirstPersonController? _controller;
+    private WeaponManager? _weapons;
+    private float _pushedHealth = float.NaN;
+    private int _pausedFrame = -1;
+    private bool _bound;
+
+    /// <summary>True while the controls are handed to a window.</summary>
+    public bool MenuMode { get; private set; }
+
+    protected override void Start()
+    {
+        Player ??= FirstPersonPlayer.Find();
+        if (Player is null)
+        {
+            Debug.LogWarning("The level has no first-person player to bind.", this);
+            return;
+        }
+        _controller = Player.GetComponent<FirstPersonController>();
+        _weapons = Player.GetComponentInChildren<WeaponManager>(true);
+        Player.Died += OnDied;
+        Player.PauseRequested += OnPauseRequested;
+        Player.HitPointsChanged += OnHitPointsChanged;
+        _bound = true;
+        // every level starts at the kit's full hit points
+        OnHitPointsChanged(Player.HitPoints);
+        ApplyOwnedWeapons();
+        Apply(MenuWanted());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_bound || Player is null) return;
+        Player.Died -= OnDied;
+        Player.PauseRequested -= OnPauseRequested;
+        Player.HitPointsChanged -= OnHitPointsChanged;
+    }
+
+    // the unlocked guns are the weapons owned in the level; the selected gun is in hand
+    private void ApplyOwnedWeapons()
+    {
+        if (_weapons is null || GameManager.Instance?.Characters is not { Items.Length: > 0 } guns) return;
+        _weapons.ApplyOwnership(i => i < guns.Items.Length && guns.Items[i].IsUnlocked);
+        if (guns.Selected is { } selected) _weapons.SelectWeapon(selected.Number - 1);
+    }
+
+    private void OnDied() => LevelManager.Instance?.GameOver(false, 0f);
+
+    private void OnPauseRequested()
+    {
+        if (LevelManager.Instance is not { } lm || lm.IsLevelPaused || lm.IsLevelFinished) return;
+        _pausedFrame = Time.FrameCount;
+        lm.PauseLevel(true, 0f);
+    }
+
+    private void OnHitPointsChanged(float hitPoints)
+    {
+        if (GameManager.Instance?.Player is not { } p || Player is null) return;
+        p.Health = Player.MaxHitPoints > 0 ? hitPoints / Player.MaxHitPoints : 0f;
+        _pushedHealth = p.Health;
+    }
+
+    protected override void Update()
+    {
+        if (Player is null) return;
+        // health changed on the game's side (a health pickup): hand it to the kit
+        if (GameManager.Instance?.Player is { } p && !float.IsNaN(_pushedHealth) && !Mathf.Approximately(p.Health, _pushedHealth) && !Player.IsDead)
+        {
+            Player.SetHitPoints(p.Health * Player.MaxHitPoints);
+            OnHitPointsChanged(Player.HitPoints);
+        }
+
+        var lm = LevelManager.Instance;
+        if (lm is { IsLevelPaused: true } && Time.FrameCount != _pausedFrame && Input.GetKeyDown(KeyCode.Escape) && !NoteDialog.IsAnyOpen)
+        {
+            if (PauseWindow.Instance is { } window) window.Resume();
+            else lm.ResumeLevel();
+        }
+        Apply(MenuWanted());
+    }
+
+    private bool MenuWanted()
+    {
+        var lm = LevelManager.Instance;
+        return Player is { IsDead: true } || lm is { IsLevelPaused: true } || lm is { IsLevelFinished: true } || NoteDialog.IsAnyOpen;
+    }
+
+    private void Apply(bool menu)
+    {
+        MenuMode = menu;
+        if (Player is not null) Player.MenuDisplayed = menu;
+        if (_controller is not null) _controller.InputEnabled = !menu;
+        if (_weapons is not null) _weapons.InputEnabled = !menu;
+        Input.CursorLocked = !menu;
+    }
+}

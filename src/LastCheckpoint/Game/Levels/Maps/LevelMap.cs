@@ -1,0 +1,34 @@
+namespace LastCheckpoint.Game.Levels.Maps;
+
+/// <summary>
+/// A level's map as stored in resources/Maps/LevelN.json: the ground, walls and cover, the light, where
+/// the player starts, the checkpoints in order, the wave managers with their spawners and the exit
+/// portal, the pickups and the escape points. Positions are metres on the ground plane as [x, z]
+/// (north is −z); sizes are [width, height, depth].
+/// </summary>
+public sealed class LevelMap
+{
+    public string Title { get; set; } = "";
+
+    /// <summary>Width and depth of the ground, centred on the origin.</summary>
+    public float[] Size { get; set; } = [60, 40];
+
+    /// <summary>The ground's surface: "Asphalt", "Concrete", "Grass" or "Dirt".</summary>
+    public string Ground { get; set; } = "Concrete";
+
+    /// <summary>Height of the wall round the ground; 0 for none.</summary>
+    public float BoundaryHeight { get; set; } = 4f;
+
+    public string BoundaryMaterial { get; set; } = "Brick";
+
+    public MapLighting Lighting { get; set; } = new();
+    public MapSpot Player { get; set; } = new();
+    public List<MapWall> Walls { get; set; } = new();
+    public List<MapBlock> Blocks { get; set; } = new();
+    public List<MapProp> Props { get; set; } = new();
+    public List<MapWaypoint> Waypoints { get; set; } = new();
+    public List<MapWaveManager> WaveManagers { get; set; } = new();
+    public List<MapPickup> Pickups { get; set; } = new();
+    public List<MapEscapePoint> EscapePoints { get; set; } = new();
+    public List<MapClimb> Climbs { get; set; } = new();
+}

@@ -1,0 +1,288 @@
+using System.Numerics;
+using Corvel.GameStructure.Colliders;
+using Corvel.GameStructure.Levels;
+using Engine;
+using Engine.Physics;
+using Engine.Scenes;
+using LastCheckpoint.Game.Boot;
+using LastCheckpoint.Game.Colliders;
+using LastCheckpoint.Game.Pickups;
+using LastCheckpoint.Game.Screens;
+using ShooterKit.Hud;
+using ShooterKit.Player;
+using ShooterKit.Waves;
+using ShooterKit.Weapons;
+using ShooterKit.Zombies;
+
+namespace LastCheckpoint.Game.Levels.Maps;
+
+/// <summary>
+/// Builds a level scene from its map, a chunk at a time so the loading bar moves: ground, walls and
+/// cover; scenery; the player; checkpoints and the level logic; the wave managers and the exit portal;
+/// pickups and escape points; the level manager and the screens.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    private static readonly Material RingMat = new(new Color(0.55f, 0.95f, 1f, 0.55f)) { Lit = false, Emission = new Color(0.3f, 0.8f, 1f) };
+    private static readonly Material BeamMat = new(new Color(0.6f, 0.95f, 1f, 0.18f)) { Lit = false, Emission = new Color(0.2f, 0.5f, 0.7f) };
+    private static readonly Material FlagMat = new(new Color(1f, 0.55f, 0.1f)) { Emission = new Color(0.3f, 0.12f, 0f) };
+    private static readonly Material PoleMat = new(new Color(0.8f, 0.8f, 0.82f));
+    private static readonly Material PortalMat = new(new Color(0.4f, 0.8f, 1f)) { Lit = false, Emission = new Color(0.3f, 0.7f, 1f) };
+    private static readonly Material PortalFill = new(new Color(0.35f, 0.7f, 1f, 0.35f)) { Lit = false, Emission = new Color(0.2f, 0.45f, 0.8f) };
+    private static readonly Material EscapeMat = new(new Color(0.8f, 0.12f, 0.08f, 0.35f)) { Lit = false, Emission = new Color(0.3f, 0.03f, 0.02f) };
+
+    /// <summary>A level scene builder for the map of <paramref name="sceneName"/>.</summary>
+    public static SceneBuilder For(string sceneName) => scene => Build(scene, sceneName);
+
+    public static IEnumerable<float> Build(Scene scene, string sceneName)
+    {
+        var map = LevelMapReader.Load(sceneName, out var problem);
+        if (map is null)
+        {
+            Debug.LogError($"Level scene '{sceneName}' can't be built: {problem}.");
+            BrokenLevel.Build(sceneName, problem ?? "");
+            yield break;
+        }
+        yield return 0.05f;
+
+        ApplyLighting(map.Lighting);
+        BuildGround(map);
+        yield return 0.2f;
+
+        foreach (var b in map.Blocks) Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
+        foreach (var p in map.Props) Props.Build(p);
+        yield return 0.4f;
+
+        var player = PlayerRig.Create(Ground3(map.Player.At), map.Player.Yaw);
+        player.GetComponentInChildren<Camera>(true)!.BackgroundColor = Colour(map.Lighting.Fog);
+        ImpactEffects.Create();
+        var hudGo = new GameObject("Kit HUD");
+        var kitHud = hudGo.AddComponent<KitHud>();
+        kitHud.Player = player;
+        kitHud.Weapons = player.GetComponentInChildren<WeaponManager>(true);
+
+        var logic = new GameObject("LevelLogic").AddComponent<LevelLogic>();
+        logic.texture = ScreenArt.GuideArrow;
+        logic.WaypointCheck = LevelSounds.Checkpoint;
+        var checkpoints = new GameObject("Checkpoints");
+        for (int i = 0; i < map.Waypoints.Count; i++)
+            logic.PlayerWaypoints.Add(Checkpoint(checkpoints.Transform, i, map.Waypoints[i]));
+        yield return 0.55f;
+
+        GameObject? exit = null;
+        for (int i = 0; i < map.WaveManagers.Count; i++)
+        {
+            var m = map.WaveManagers[i];
+            var portal = m.Portal is { } spot ? Portal(Ground3(spot.At), spot.Yaw) : null;
+            if (i == map.WaveManagers.Count - 1) exit = portal;
+            WaveManagerFor(i, m, portal);
+        }
+        yield return 0.7f;
+
+        var pickups = new List<GameObject>();
+        foreach (var p in map.Pickups)
+        {
+            if (!PickupFactory.TryParse(p.Kind, out var kind))
+            {
+                Debug.LogWarning($"Level '{sceneName}': unknown pickup '{p.Kind}' left out.");
+                pickups.Add(new GameObject("Unknown Pickup"));
+                continue;
+            }
+            pickups.Add(PickupFactory.Create(kind, Ground3(p.At, p.Elevation), p.Value, p.Clips, p.Star));
+        }
+        foreach (var c in map.Climbs) Climb(c, pickups[c.Pickup]);
+        foreach (var e in map.EscapePoints) EscapePoint(e);
+        yield return 0.8f;
+
+        var managerGo = new GameObject("LevelManager");
+        var manager = managerGo.AddComponent<LevelManager>();
+        manager.AutoStart = true;
+        manager.ShowGameOverDialogDelay = 1f;
+        var binding = managerGo.AddComponent<LevelPlayerBinding>();
+        binding.Player = player;
+        LevelScreens.Build(kitHud, exit?.Transform);
+        if (LaunchOptions.Current.Autoplay) Autoplay.AutoplayBot.Ensure();
+        yield return 0.9f;
+    }
+
+    /// <summary>A ground point [x, z] at a height.</summary>
+    public static Vector3 Ground3(float[] at, float y = 0) => new(at[0], y, at[1]);
+
+    public static Color Colour(float[]? c, Color fallback = default) =>
+        c is { Length: >= 3 } ? new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f) : fallback;
+
+    private static void ApplyLighting(MapLighting l)
+    {
+        var render = EngineHost.Current.Rendering.Settings;
+        render.AmbientLight = Colour(l.Ambient, new Color(0.36f, 0.38f, 0.44f));
+        render.Fog = true;
+        render.FogColor = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));
+        render.FogStart = l.FogStart;
+        render.FogEnd = l.FogEnd;
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(l.SunYaw * MathUtil.Deg2Rad, -l.SunPitch * MathUtil.Deg2Rad, 0);
+        var light = sun.AddComponent<Light>();
+        light.Color = Colour(l.SunColour, Color.White);
+        light.Intensity = l.SunIntensity;
+    }
+
+    private static void BuildGround(LevelMap map)
+    {
+        float w = map.Size[0], d = map.Size[1];
+        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: LayerMask.Ground);
+        float h = map.BoundaryHeight;
+        if (h > 0)
+        {
+            var mat = LevelArt.Material(map.BoundaryMaterial);
+            Wall(new Vector2(-w / 2, -d / 2), new Vector2(w / 2, -d / 2), h, 1f, mat, outside: true);
+            Wall(new Vector2(-w / 2, d / 2), new Vector2(w / 2, d / 2), h, 1f, mat, outside: true);
+            Wall(new Vector2(-w / 2, -d / 2), new Vector2(-w / 2, d / 2), h, 1f, mat, outside: true);
+            Wall(new Vector2(w / 2, -d / 2), new Vector2(w / 2, d / 2), h, 1f, mat, outside: true);
+        }
+        foreach (var wall in map.Walls)
+            Wall(new Vector2(wall.From[0], wall.From[1]), new Vector2(wall.To[0], wall.To[1]), wall.Height, wall.Thickness, LevelArt.Material(wall.Material));
+    }
+
+    private static void Wall(Vector2 from, Vector2 to, float height, float thickness, Material material, bool outside = false)
+    {
+        var dir = to - from;
+        float length = dir.Length();
+        if (length < 0.01f) return;
+        var mid = (from + to) / 2;
+        if (outside)
+        {
+            // the boundary stands just outside the ground's edge and covers the corners
+            var n = Vector2.Normalize(new Vector2(-dir.Y, dir.X));
+            if (Vector2.Dot(n, mid) < 0) n = -n;
+            mid += n * thickness / 2;
+            length += 2 * thickness;
+        }
+        float yaw = MathF.Atan2(-dir.Y, dir.X) * MathUtil.Rad2Deg;
+        var mat = new Material(material.Color, material.Texture) { TextureScale = new Vector2(MathF.Max(1, length / 4f), MathF.Max(1, height / 3f)), Lit = material.Lit, Emission = material.Emission };
+        Block("Wall", new Vector3(mid.X, height / 2, mid.Y), new Vector3(length, height, thickness), mat, yaw);
+    }
+
+    /// <summary>A textured box; solid ones block movement and shots.</summary>
+    public static GameObject Block(string name, Vector3 centre, Vector3 size, Material material, float yaw = 0, bool solid = true, int layer = LayerMask.Default, Transform? parent = null)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = centre;
+        go.Transform.LocalScale = size;
+        if (yaw != 0) go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = PrimitiveMesh.Cube;
+        r.Material = material;
+        if (solid) go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    private static Transform Checkpoint(Transform parent, int index, MapWaypoint w)
+    {
+        var go = new GameObject("Checkpoint " + (index + 1));
+        go.Transform.SetParent(parent, false);
+        go.Transform.Position = Ground3(w.At);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 1.5f, 0);
+        box.Size = new Vector3(w.Radius * 2, 3f, w.Radius * 2);
+        // points first: the trigger after it switches the checkpoint off
+        var points = go.AddComponent<PointsCollider>();
+        points.PointsChange = w.Points;
+        points.DisableAfterUse = GenericCollider.DisableAfterUseType.None;
+        var trigger = go.AddComponent<WaypointTrigger>();
+        trigger.MethodName = nameof(LevelLogic.ChangeWayPoint);
+
+        Shape(go.Transform, "Ring", PrimitiveMesh.Cylinder, RingMat, new Vector3(0, 0.03f, 0), new Vector3(w.Radius * 2, 0.04f, w.Radius * 2));
+        Shape(go.Transform, "Beam", PrimitiveMesh.Cylinder, BeamMat, new Vector3(0, 4f, 0), new Vector3(0.5f, 8f, 0.5f));
+        Shape(go.Transform, "Pole", PrimitiveMesh.Cylinder, PoleMat, new Vector3(w.Radius * 0.7f, 1.3f, 0), new Vector3(0.08f, 2.6f, 0.08f));
+        Shape(go.Transform, "Flag", PrimitiveMesh.Cube, FlagMat, new Vector3(w.Radius * 0.7f + 0.4f, 2.3f, 0), new Vector3(0.75f, 0.45f, 0.04f));
+        return go.Transform;
+    }
+
+    private static void Shape(Transform parent, string name, PrimitiveMesh mesh, Material material, Vector3 at, Vector3 scale)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.CastShadows = false;
+    }
+
+    private static WaveManager WaveManagerFor(int index, MapWaveManager m, GameObject? portal)
+    {
+        var template = ZombieBuilder.CreateTemplate("Zombie", m.ZombieHitPoints);
+        template.GetComponent<Zombie>()!.WalkSpeed = m.ZombieSpeed;
+        var go = new GameObject("WaveManager " + (index + 1));
+        var manager = go.AddComponent<WaveManager>();
+        foreach (var s in m.Spawners)
+        {
+            var spawner = new GameObject("Spawner");
+            spawner.Transform.SetParent(go.Transform, false);
+            spawner.Transform.Position = Ground3(s);
+            manager.Spawners.Add(spawner.Transform);
+        }
+        // the counts are the level's, shared out by the level logic at start
+        foreach (var delay in m.WaveDelays) manager.Waves.Add(Wave.Uniform(m.Spawners.Count, 0, 0, delay, template));
+        manager.TimeBetweenWaves = m.TimeBetweenWaves;
+        manager.RepeatWaves = true;
+        manager.FinalPoint = portal;
+        return manager;
+    }
+
+    /// <summary>The exit portal, hidden until its wave manager is done; walking in wins the level.</summary>
+    private static GameObject Portal(Vector3 at, float yaw)
+    {
+        var portal = new GameObject("Exit Portal");
+        portal.Transform.Position = at;
+        portal.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        foreach (var (pos, size) in new[]
+                 {
+                     (new Vector3(-1.4f, 1.6f, 0), new Vector3(0.3f, 3.2f, 0.3f)),
+                     (new Vector3(1.4f, 1.6f, 0), new Vector3(0.3f, 3.2f, 0.3f)),
+                     (new Vector3(0, 3.3f, 0), new Vector3(3.1f, 0.3f, 0.3f)),
+                 })
+            Shape(portal.Transform, "Frame", PrimitiveMesh.Cube, PortalMat, pos, size);
+        Shape(portal.Transform, "Field", PrimitiveMesh.Cube, PortalFill, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.1f, 0.06f));
+        Shape(portal.Transform, "Pad", PrimitiveMesh.Cylinder, RingMat, new Vector3(0, 0.03f, 0), new Vector3(4f, 0.04f, 4f));
+        var glow = new GameObject("Glow");
+        glow.Transform.SetParent(portal.Transform, false);
+        glow.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        ParticlePresets.PortalGlow(glow.AddComponent<ParticleSystem>());
+        var trigger = portal.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0, 1.5f, 0);
+        trigger.Size = new Vector3(2.8f, 3f, 2.4f);
+        var win = portal.AddComponent<WinLevelCollider>();
+        win.ShowDialogDelay = 1f;
+        portal.SetActive(false);
+        return portal;
+    }
+
+    private static void Climb(MapClimb c, GameObject pickup)
+    {
+        var go = new GameObject("Climb Trigger");
+        go.Transform.Position = Ground3(c.Trigger, c.TriggerSize[1] / 2);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(c.TriggerSize[0], c.TriggerSize[1], c.TriggerSize[2]);
+        var arm = go.AddComponent<EdgeClimbTriggerActivate>();
+        arm.triggerToActivate = pickup.GetComponent<BoxCollider>();
+        if (arm.triggerToActivate is { } t) t.Enabled = false;
+    }
+
+    private static void EscapePoint(MapEscapePoint e)
+    {
+        var go = new GameObject("Escape Point");
+        go.Transform.Position = Ground3(e.At);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, e.Size[1] / 2, 0);
+        box.Size = new Vector3(e.Size[0], e.Size[1], e.Size[2]);
+        go.AddComponent<NPCEscapePoint>().NPCMaxCount = e.MaxCount;
+        Shape(go.Transform, "Marking", PrimitiveMesh.Cube, EscapeMat, new Vector3(0, 0.02f, 0), new Vector3(e.Size[0], 0.03f, e.Size[2]));
+    }
+}

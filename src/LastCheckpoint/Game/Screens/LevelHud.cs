@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Numerics;
+using Corvel.GameStructure;
+using Engine;
+using Engine.UI;
+using LastCheckpoint.Game.Levels;
+using ShooterKit.Hud;
+using ShooterKit.Waves;
+using ShooterKit.Zombies;
+
+namespace LastCheckpoint.Game.Screens;
+
+/// <summary>
+/// The level's own read-outs next to the kit's: the level's coins, its stars, the checkpoint count and
+/// the head-shots, the objective line over the top of the screen, the exit marker once the portal is
+/// open, and short lines of text when something is picked up.
+/// </summary>
+public sealed class LevelHud : Behaviour
+{
+    private static LevelHud? _instance;
+
+    public Text? CoinsText;
+    public Text? CheckpointText;
+    public Text? HeadShotsText;
+    public List<Image> StarImages = new();
+    public RectTransform? ToastArea;
+
+    /// <summary>The marker over the exit portal; shown once the portal is open.</summary>
+    public ScreenIndicator? ExitMarker;
+
+    public KitHud? KitHud;
+
+    private readonly List<(Text Text, float Age)> _toasts = new();
+    private int _coins = int.MinValue, _stars = -1, _checkpoint = -1, _checkpoints = -1, _headShots = -1;
+    private string _objective = "";
+    private int _objectiveState = -1;
+
+    /// <summary>The HUD of the running scene.</summary>
+    public static LevelHud? Instance => _instance is { IsDestroyed: false } h ? h : null;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (KitHud is not null) KitHud.Status = () => _objective;
+    }
+
+    /// <summary>Shows a short line that rises and fades.</summary>
+    public void Toast(string text, Color colour)
+    {
+        if (ToastArea is null) return;
+        var t = LevelUi.Label("Toast", ToastArea, text, 28, colour, bold: true);
+        LevelUi.At(t, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(600, 40), Vector2.Zero);
+        _toasts.Add((t, 0f));
+    }
+
+    protected override void Update()
+    {
+        var level = GameManager.Instance?.Levels?.Selected;
+        var logic = LevelLogic.instance;
+        if (level is not null)
+        {
+            if (level.Coins != _coins && CoinsText is not null)
+            {
+                _coins = level.Coins;
+                CoinsText.Value = _coins.ToString(CultureInfo.InvariantCulture);
+            }
+            if (level.StarsWon != _stars)
+            {
+                _stars = level.StarsWon;
+                for (int i = 0; i < StarImages.Count; i++)
+                    StarImages[i].Sprite = Sprite.FromTexture(level.IsStarWon(i + 1) ? ScreenArt.Star : ScreenArt.StarEmpty);
+            }
+            int heads = level.Variables.GetInt("HeadShots")?.Value ?? 0;
+            if (heads != _headShots && HeadShotsText is not null)
+            {
+                _headShots = heads;
+                HeadShotsText.Value = heads.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        if (logic is not null && CheckpointText is not null && (logic.currentWaypoint != _checkpoint || logic.PlayerWaypoints.Count != _checkpoints))
+        {
+            _checkpoint = logic.currentWaypoint;
+            _checkpoints = logic.PlayerWaypoints.Count;
+            CheckpointText.Value = string.Format(CultureInfo.InvariantCulture, Say("Hud.Checkpoint"), Math.Min(_checkpoint + 1, _checkpoints), _checkpoints);
+        }
+        UpdateObjective(logic);
+        UpdateToasts();
+    }
+
+    private void UpdateObjective(LevelLogic? logic)
+    {
+        bool portalOpen = ExitMarker?.currentTarget is { } portal && portal && portal.GameObject.ActiveInHierarchy;
+        int state = logic is null ? 0 : portalOpen ? 3 : logic.isLevelWon ? 2 : 1;
+        if (ExitMarker is not null && ExitMarker.GameObject.ActiveSelf != portalOpen) ExitMarker.GameObject.SetActive(portalOpen);
+        if (state == 2)
+        {
+            // counting down the last zombies changes the line, so it is made only when the count moves
+            int alive = ZombieRegistry.Current.AliveCount;
+            if (alive != _objectiveState - 100)
+            {
+                _objectiveState = 100 + alive;
+                _objective = string.Format(CultureInfo.InvariantCulture, Say("Hud.FinishZombies"), alive);
+            }
+            return;
+        }
+        if (state == _objectiveState) return;
+        _objectiveState = state;
+        _objective = state switch
+        {
+            1 => Say("Hud.FollowArrow"),
+            3 => Say("Hud.PortalOpen"),
+            _ => "",
+        };
+    }
+
+    private void UpdateToasts()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        for (int i = _toasts.Count - 1; i >= 0; i--)
+        {
+            var (text, age) = _toasts[i];
+            age += dt;
+            if (age > 1.6f || !text)
+            {
+                if (text) Destroy(text.GameObject);
+                _toasts.RemoveAt(i);
+                continue;
+            }
+            _toasts[i] = (text, age);
+            var rt = text.RectTransform!;
+            rt.AnchoredPosition = new Vector2(0, -40f * age - 44f * (_toasts.Count - 1 - i));
+            text.Color = text.Color with { A = age < 1f ? 1f : 1f - (age - 1f) / 0.6f };
+        }
+    }
+
+    private static string Say(string text) => Corvel.Localisation.LocaliseText.Get(text) ?? text;
+}

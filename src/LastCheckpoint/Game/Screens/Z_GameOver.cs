@@ -1,0 +1,56 @@
+using System.Globalization;
+using Corvel.GameStructure;
+using Corvel.UI;
+using Engine;
+using FrameworkGameOver = Corvel.UI.Dialogs.Components.GameOver;
+
+namespace LastCheckpoint.Game.Screens;
+
+/// <summary>
+/// The game's result screen: the framework's recording, then the zombie game's own labels and buttons
+/// (level won or the zombies got you, Continue or Retry), the head-shot count and the level-end
+/// advert bookkeeping. Continue goes to the next level of the world's level list.
+/// </summary>
+public sealed class Z_GameOver : FrameworkGameOver
+{
+    public Z_GameOver()
+    {
+        // {0}: the selected world's number
+        ContinueScene = "Theme{0}";
+    }
+
+    public override void Show(bool isWon)
+    {
+        base.Show(isWon);
+        SetActive("LevelLost", !isWon);
+        SetActive("ZombieGotLabel", !isWon);
+        SetActive("LevelWon", isWon);
+        SetActive("AreaSecuredLabel", isWon);
+        UIHelper.SetActiveOnChild(GameObject, "MoreGames", !isWon, includeInactive: false);
+        SetActive("Continue", isWon);
+        SetActive("Retry", !isWon);
+        UIHelper.SetActiveOnChild(GameObject, "FacebookPostButton", isWon, includeInactive: false);
+
+        var level = GameManager.Instance?.Levels?.Selected;
+        int headShots = level?.Variables.GetInt("HeadShots")?.Value ?? 0;
+        if (UIHelper.GetChild(GameObject, "HeadShots") is { } part)
+            UIHelper.SetTextOnChild(part, "HeadShotsResult", headShots.ToString(CultureInfo.InvariantCulture));
+
+        if (isWon) GameHelper.ProcessCurrentLevelComplete();
+    }
+
+    /// <summary>Selects the next level and opens the level list of the selected world.</summary>
+    public override void Continue()
+    {
+        var gm = GameManager.Instance;
+        gm?.Levels?.SelectNext();
+        int world = gm?.Worlds?.Selected?.Number ?? 1;
+        GameManager.LoadSceneWithTransitions(string.Format(CultureInfo.InvariantCulture, ContinueScene, world));
+    }
+
+    public override void FacebookShare() => Debug.Log("facebookshare");
+
+    public void MoreGames() => Debug.Log("MoreGames");
+
+    public void WatchVideoCoins() => Debug.Log("Watch Video");
+}

@@ -1,0 +1,54 @@
+using Engine;
+
+namespace ShooterKit;
+
+/// <summary>Small pictures made in code for the kit's models: grime to break up flat colours, metal for guns.</summary>
+public static class KitTextures
+{
+    /// <summary>Light grey mottled noise, tinted by a material's colour.</summary>
+    public static Texture2D Grime { get; } = Noise("Grime", 64, 7, 0.78f, 0.22f);
+
+    /// <summary>Fine brushed streaks for gun metal.</summary>
+    public static Texture2D Brushed { get; } = Streaks("Brushed", 64, 11);
+
+    /// <summary>Smooth value noise in [base, base + spread], tiling.</summary>
+    public static Texture2D Noise(string name, int size, int seed, float baseLevel, float spread)
+    {
+        var rng = new Random(seed);
+        int g = 8;
+        var lattice = new float[g * g];
+        for (int i = 0; i < lattice.Length; i++) lattice[i] = rng.NextSingle();
+        var px = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float fx = x * g / (float)size, fy = y * g / (float)size;
+                int x0 = (int)fx, y0 = (int)fy;
+                float tx = Smooth(fx - x0), ty = Smooth(fy - y0);
+                float a = lattice[(y0 % g) * g + x0 % g], b = lattice[(y0 % g) * g + (x0 + 1) % g];
+                float c = lattice[((y0 + 1) % g) * g + x0 % g], d = lattice[((y0 + 1) % g) * g + (x0 + 1) % g];
+                float v = Mathf.LerpUnclamped(Mathf.LerpUnclamped(a, b, tx), Mathf.LerpUnclamped(c, d, tx), ty);
+                v = v * 0.75f + rng.NextSingle() * 0.25f;
+                float l = baseLevel + spread * v;
+                px[y * size + x] = new Color(l, l, l);
+            }
+        return new Texture2D(name, size, size) { Pixels = px };
+    }
+
+    private static Texture2D Streaks(string name, int size, int seed)
+    {
+        var rng = new Random(seed);
+        var rows = new float[size];
+        for (int i = 0; i < size; i++) rows[i] = 0.82f + rng.NextSingle() * 0.18f;
+        var px = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float l = rows[y] * (0.95f + 0.05f * rng.NextSingle());
+                px[y * size + x] = new Color(l, l, l);
+            }
+        return new Texture2D(name, size, size) { Pixels = px };
+    }
+
+    private static float Smooth(float t) => t * t * (3 - 2 * t);
+}

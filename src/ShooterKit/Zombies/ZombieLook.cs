@@ -1,0 +1,63 @@
+using Engine;
+
+namespace ShooterKit.Zombies;
+
+/// <summary>Gives each zombie one of several looks (skin, shirt and trousers colours), chosen at random when it wakes.</summary>
+public sealed class ZombieLook : Behaviour
+{
+    /// <summary>One look: the materials for skin, shirt and trousers.</summary>
+    [Serializable]
+    public sealed class Skin
+    {
+        public Material? SkinMaterial, ShirtMaterial, PantsMaterial;
+    }
+
+    public List<Skin> Skins = new();
+    public List<MeshRenderer> SkinParts = new();
+    public List<MeshRenderer> ShirtParts = new();
+    public List<MeshRenderer> PantsParts = new();
+
+    /// <summary>Index of the look in use, −1 before waking.</summary>
+    public int Chosen { get; private set; } = -1;
+
+    protected override void Awake()
+    {
+        if (Skins.Count == 0) return;
+        Chosen = Rng.Range(0, Skins.Count);
+        var s = Skins[Chosen];
+        Apply(SkinParts, s.SkinMaterial);
+        Apply(ShirtParts, s.ShirtMaterial);
+        Apply(PantsParts, s.PantsMaterial);
+    }
+
+    private static void Apply(List<MeshRenderer> parts, Material? m)
+    {
+        if (m is null) return;
+        foreach (var r in parts)
+            if (r is not null) r.Material = m;
+    }
+
+    private static readonly (Color Skin, Color Shirt, Color Pants)[] Palette =
+    [
+        (new Color(0.52f, 0.62f, 0.42f), new Color(0.45f, 0.12f, 0.1f), new Color(0.2f, 0.22f, 0.3f)),
+        (new Color(0.66f, 0.68f, 0.6f), new Color(0.22f, 0.3f, 0.45f), new Color(0.28f, 0.24f, 0.18f)),
+        (new Color(0.45f, 0.55f, 0.5f), new Color(0.65f, 0.6f, 0.5f), new Color(0.15f, 0.15f, 0.17f)),
+        (new Color(0.6f, 0.52f, 0.45f), new Color(0.25f, 0.38f, 0.2f), new Color(0.32f, 0.3f, 0.35f)),
+        (new Color(0.4f, 0.48f, 0.36f), new Color(0.5f, 0.42f, 0.15f), new Color(0.22f, 0.18f, 0.14f)),
+        (new Color(0.7f, 0.66f, 0.62f), new Color(0.1f, 0.1f, 0.12f), new Color(0.35f, 0.12f, 0.12f)),
+    ];
+
+    private static List<Skin>? _defaults;
+
+    /// <summary>The kit's six looks; their materials are shared by every zombie wearing them.</summary>
+    public static List<Skin> DefaultSkins()
+    {
+        _defaults ??= Palette.Select(p => new Skin
+        {
+            SkinMaterial = new Material(p.Skin, KitTextures.Grime),
+            ShirtMaterial = new Material(p.Shirt, KitTextures.Grime),
+            PantsMaterial = new Material(p.Pants, KitTextures.Grime),
+        }).ToList();
+        return _defaults.Select(s => new Skin { SkinMaterial = s.SkinMaterial, ShirtMaterial = s.ShirtMaterial, PantsMaterial = s.PantsMaterial }).ToList();
+    }
+}

@@ -1,0 +1,79 @@
+using Engine;
+
+namespace ShooterKit.Zombies;
+
+/// <summary>
+/// Every zombie of the running engine, alive or falling, and a crowd index rebuilt once per physics
+/// step so zombies can keep apart cheaply. <see cref="RemoveAllZombies"/> clears a level.
+/// </summary>
+public sealed class ZombieRegistry
+{
+    private readonly List<Zombie> _zombies = new();
+    private readonly CrowdGrid _crowd = new();
+    private float _crowdBuiltAt = -1f;
+    private int _crowdFrame = -1;
+
+    /// <summary>The registry of the running engine.</summary>
+    public static ZombieRegistry Current => PerEngine<ZombieRegistry>.Current;
+
+    public IReadOnlyList<Zombie> Zombies => _zombies;
+
+    public int Count => _zombies.Count;
+
+    public int AliveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var z in _zombies)
+                if (!z.IsDead) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Destroys every zombie (alive or dead) at the end of the frame; returns how many.</summary>
+    public int RemoveAllZombies()
+    {
+        int n = _zombies.Count;
+        foreach (var z in _zombies.ToArray()) z.Remove();
+        return n;
+    }
+
+    /// <summary>Destroys every zombie of the running engine.</summary>
+    public static int RemoveAll() => Current.RemoveAllZombies();
+
+    internal void Add(Zombie z)
+    {
+        z._registrySlot = _zombies.Count;
+        _zombies.Add(z);
+    }
+
+    internal void Remove(Zombie z)
+    {
+        int i = z._registrySlot;
+        if (i < 0 || i >= _zombies.Count || !ReferenceEquals(_zombies[i], z)) return;
+        int last = _zombies.Count - 1;
+        _zombies[i] = _zombies[last];
+        _zombies[i]._registrySlot = i;
+        _zombies.RemoveAt(last);
+        z._registrySlot = -1;
+    }
+
+    /// <summary>The push keeping a zombie out of its neighbours this step.</summary>
+    internal System.Numerics.Vector2 Separation(Zombie z, float radius)
+    {
+        var clock = EngineHost.Current.Clock;
+        if (clock.FixedElapsed != _crowdBuiltAt || clock.FrameCount != _crowdFrame && !clock.InFixedStep)
+        {
+            _crowdBuiltAt = clock.FixedElapsed;
+            _crowdFrame = clock.FrameCount;
+            _crowd.Clear(_zombies.Count);
+            foreach (var other in _zombies)
+            {
+                var p = other.Transform.Position;
+                other._crowdIndex = other.IsDead ? -1 : _crowd.Add(new System.Numerics.Vector2(p.X, p.Z));
+            }
+        }
+        return z._crowdIndex >= 0 ? _crowd.Separation(z._crowdIndex, radius) : default;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+[Collection("Engine")]
+public sealed class CharacterControllerTests
+{
+    private static void Floor() => PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+
+    /// <summary>Walks with gravity the way a player script does, one 20 ms step at a time.</summary>
+    private static void Walk(PhysicsScene s, CharacterController cc, Vector3 velocity, int steps)
+    {
+        float vy = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            vy = cc.IsGrounded ? -1f : vy - 9.81f * 0.02f;
+            cc.Move(new Vector3(velocity.X, vy, velocity.Z) * 0.02f);
+            s.Steps();
+        }
+    }
+
+    [Fact]
+    public void Standing_on_the_floor_with_gravity_is_grounded_and_does_not_sink()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        var cc = PhysicsScene.Mover(new Vector3(0, 2, 0));
+
+        Walk(s, cc, Vector3.Zero, 100);
+
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void Walking_into_a_wall_stops_at_it_and_sliding_keeps_the_motion_along_it()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        PhysicsScene.Box(new Vector3(3, 1.5f, 0), new Vector3(1, 3, 30));
+        var cc = PhysicsScene.Mover(Vector3.Zero);
+
+        Walk(s, cc, new Vector3(4, 0, 4), 100);
+
+        var p = cc.Transform.Position;
+        Assert.InRange(p.X, 2.5f - 0.4f - 0.02f, 2.5f - 0.4f + 0.002f);
+        Assert.InRange(p.Z, 7.5f, 8.1f);
+        Assert.InRange(p.Y, -0.01f, 0.01f);
+        Assert.True((cc.Flags & CharacterController.CollisionFlags.Sides) != 0);
+    }
+
+    [Fact]
+    public void A_fast_mover_does_not_tunnel_through_a_thin_wall()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        PhysicsScene.Box(new Vector3(2, 1.5f, 0), new Vector3(0.1f, 3, 10));
+        var cc = PhysicsScene.Mover(Vector3.Zero);
+
+        cc.Move(new Vector3(6, 0, 0));
+
+        Assert.True(cc.Transform.Position.X < 2f);
+    }
+
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0.45f, false)]
+    public void Steps_up_to_the_step_offset_are_climbed_higher_ones_block(float stepHeight, bool climbs)
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        PhysicsScene.Box(new Vector3(5, stepHeight / 2, 0), new Vector3(6, stepHeight, 6));
+        var cc = PhysicsScene.Mover(Vector3.Zero);
+        cc.StepOffset = 0.3f;
+
+        Walk(s, cc, new Vector3(3, 0, 0), 100);
+
+        var p = cc.Transform.Position;
+        if (climbs)
+        {
+            Assert.True(p.X > 4f, $"should have climbed, at {p}");
+            Assert.InRange(p.Y, stepHeight - 0.01f, stepHeight + 0.01f);
+        }
+        else
+        {
+            Assert.InRange(p.X, 1.5f, 1.61f);
+            Assert.InRange(p.Y, -0.01f, 0.01f);
+        }
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(60f, false)]
+    public void Slopes_below_the_limit_are_walked_up_steeper_ones_are_not(float degrees, bool walksUp)
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        var ramp = PhysicsScene.Box(new Vector3(6, 0, 0), new Vector3(8, 0.5f, 6));
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad);
+        var cc = PhysicsScene.Mover(Vector3.Zero);
+        cc.SlopeLimit = 45f;
+
+        Walk(s, cc, new Vector3(3, 0, 0), 120);
+
+        var p = cc.Transform.Position;
+        if (walksUp)
+        {
+            // full speed up the ramp, feet resting on its surface
+            float rad = degrees * MathUtil.Deg2Rad;
+            float surface = (p.X - 6f) * MathF.Tan(rad) + 0.25f / MathF.Cos(rad);
+            Assert.Equal(7.2f, p.X, 1);
+            Assert.InRange(p.Y - surface, 0f, 0.4f / MathF.Cos(rad) - 0.4f + 0.01f);
+        }
+        else Assert.True(p.Y < 0.6f, $"should not climb, at {p}");
+    }
+
+    [Fact]
+    public void Layers_outside_the_collision_mask_do_not_block()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        PhysicsScene.Box(new Vector3(2, 1, 0), new Vector3(0.5f, 2, 4), layer: LayerMask.Hitbox);
+        var cc = PhysicsScene.Mover(Vector3.Zero);
+        cc.CollisionMask = ~LayerMask.Of(LayerMask.Hitbox);
+
+        Walk(s, cc, new Vector3(4, 0, 0), 50);
+
+        Assert.True(cc.Transform.Position.X > 3.5f);
+    }
+
+    [Fact]
+    public void Two_movers_push_against_each_other_instead_of_overlapping()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        var a = PhysicsScene.Mover(new Vector3(-2, 0, 0));
+        var b = PhysicsScene.Mover(new Vector3(2, 0, 0));
+        s.Steps();
+
+        for (int i = 0; i < 60; i++)
+        {
+            a.Move(new Vector3(0.05f, -0.02f, 0));
+            b.Move(new Vector3(-0.05f, -0.02f, 0));
+            s.Steps();
+        }
+
+        Assert.True(b.Transform.Position.X - a.Transform.Position.X >= 0.79f);
+    }
+}

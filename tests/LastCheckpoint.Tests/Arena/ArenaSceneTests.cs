@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+using LastCheckpoint.Game.Arena;
+using ShooterKit.Player;
+using ShooterKit.Weapons;
+using ShooterKit.Zombies;
+
+namespace LastCheckpoint.Tests.Arena;
+
+[Collection("Engine")]
+public sealed class ArenaSceneTests
+{
+    private static EngineHost Arena(ArenaOptions options)
+    {
+        var host = new EngineHost(new EngineOptions { RandomSeed = 5, RethrowComponentExceptions = true });
+        host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, options));
+        host.Start();
+        return host;
+    }
+
+    [Fact]
+    public void Zombies_walk_to_the_player_around_cover_and_hurt_until_it_dies()
+    {
+        using var host = Arena(new ArenaOptions { StartingZombies = 12, Waves = false });
+        var player = FirstPersonPlayer.Find()!;
+        bool died = false;
+        player.Died += () => died = true;
+
+        for (int i = 0; i < 60 * 60 && !died; i++) host.Frame(1f / 60f);
+
+        Assert.True(died, $"player still at {player.HitPoints} hp; zombies at {string.Join(", ", ZombieRegistry.Current.Zombies.Select(z => z.Transform.Position))}");
+        Assert.All(ZombieRegistry.Current.Zombies, z => Assert.InRange(z.Transform.Position.Y, -0.05f, 1.6f));
+    }
+
+    [Fact]
+    public void The_player_can_shoot_a_zombie_dead_and_head_shots_take_fewer_bullets()
+    {
+        using var host = Arena(new ArenaOptions { Waves = false, Invulnerable = true });
+        host.Frame(1f / 60f);
+        var manager = EngineObject.FindObjectOfType<WeaponManager>()!;
+        var cam = Camera.Main!;
+        var template = ZombieBuilder.CreateTemplate();
+
+        int ShotsToKill(float aimHeight)
+        {
+            var z = EngineObject.Instantiate(template, cam.Transform.Position + new Vector3(0, -1.6f, -8f), Quaternion.Identity).GetComponent<Zombie>()!;
+            z.WalkSpeed = 0;
+            host.Frame(1f / 60f);
+            int shots = 0;
+            var pistol = manager.Weapons[0];
+            while (!z.IsDead && shots < 50)
+            {
+                var target = z.Transform.Position + new Vector3(0, aimHeight, 0);
+                cam.Transform.LookAt(target);
+                pistol.Ammo = pistol.MaxAmmo;
+                pistol.Clip = pistol.BulletsPerClip;
+                if (manager.Fire(pistol, aiming: true) is not null) shots++;
+                host.Frame(0.25f);
+            }
+            Assert.True(z.IsDead);
+            return shots;
+        }
+
+        int body = ShotsToKill(1.22f);
+        int head = ShotsToKill(1.72f);
+        Assert.Equal(4, body);
+        Assert.Equal(1, head);
+    }
+}
