@@ -90,8 +90,9 @@ public sealed class ItemButtonTemplateTests : IDisposable
         Assert.Equal(["1", "2", "3", "4", "5"], buttons.Select(b => b.GameObject.FindChild("NumberText")!.GetComponent<Text>()!.Value));
         Assert.All(buttons, b => Assert.NotNull(b.DisplayImage!.Sprite));
         Assert.Equal([false, true, true, true, true], buttons.Select(b => b.LockGameObject!.ActiveSelf));
-        // the levels open by completing the one before, so none shows a price
-        Assert.All(buttons, b => Assert.False(b.ValueToUnlockGameObject!.ActiveSelf));
+        // a locked level opens by completing the one before it or with coins, so it shows its price
+        Assert.Equal([false, true, true, true, true], buttons.Select(b => b.ValueToUnlockGameObject!.ActiveSelf));
+        Assert.Equal(["x250", "x500", "x800", "x1200"], buttons.Skip(1).Select(b => b.ValueToUnlockAmountText!.Value));
         Assert.DoesNotContain(_log, l => l.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 

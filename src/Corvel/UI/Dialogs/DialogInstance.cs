@@ -16,7 +16,7 @@ namespace Corvel.UI.Dialogs;
 /// dialog's own object is switched off while the dialog is hidden, so a dialog kept ready in a
 /// scene costs nothing per frame.
 /// </summary>
-public class DialogInstance : Behaviour
+public class DialogInstance : Behaviour, IDialogWindow
 {
     /// <summary>The buttons a dialog offers.</summary>
     public enum DialogButtonsType
@@ -193,6 +193,12 @@ public class DialogInstance : Behaviour
         var focus = _defaultButton ?? FirstSelected ?? FirstFocusable();
         if (es is not null && focus is not null && focus && focus.ActiveInHierarchy) es.SetSelectedGameObject(focus);
     }
+
+    /// <summary>Shows the dialog with nothing filled in and its template's own buttons.</summary>
+    public void Show(bool destroyOnClose) => Show(destroyOnClose: destroyOnClose, dialogButtons: DialogButtonsType.Custom);
+
+    /// <summary>Closes without changing the result (as <see cref="Done"/>).</summary>
+    public void DoneFinished() => Done();
 
     /// <summary>Closes with <see cref="DialogResultType.Ok"/>.</summary>
     public void DoneOk() => DoneWith(DialogResultType.Ok);
