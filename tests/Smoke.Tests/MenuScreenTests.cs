@@ -101,7 +101,8 @@ public sealed class MenuScreenTests : IDisposable
         [
             "20 key Space",
             "40 key Tab",
-            "45 key DownArrow    # the testers' coin button",
+            "42 key RightArrow   # the second level",
+            "45 key DownArrow    # the testers' coin button below it",
             "50 key Return",
             "55 key LeftArrow    # the next-level button",
             "60 key Return       # asks first",
