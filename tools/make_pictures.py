@@ -429,9 +429,10 @@ def padlock(cv):
 def coin(cv):
     cv.circle(48, 50, 40, hexc("a8660e"))
     cv.circle(48, 46, 40, hexc("ffc433"))
-    cv.circle(48, 46, 30, hexc("f0a423"))
-    cv.rect(42, 28, 54, 64, hexc("ffe28a"))
-    cv.circle(40, 34, 6, hexc("fff3c4", 0.6))
+    cv.ring(48, 46, 29, 33, hexc("e0951c"))
+    cv.poly(star_points(48, 48, 8, 18), hexc("c9801a"))
+    cv.poly(star_points(48, 46, 8, 18), hexc("fff0b8"))
+    cv.circle(34, 30, 5, hexc("fff7d6", 0.7))
 
 
 def main():

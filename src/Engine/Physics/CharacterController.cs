@@ -124,7 +124,7 @@ public sealed class CharacterController : Collider
             _near[kept++] = c;
         }
         if (_nearShape.Length < kept) Array.Resize(ref _nearShape, _near.Length);
-        for (int i = 0; i < kept; i++) _nearShape[i] = _near[i].ComputeShape();
+        for (int i = 0; i < kept; i++) _nearShape[i] = world.ShapeOf(_near[i]);
         for (int i = kept; i < n; i++) _near[i] = null!;
         _nearCount = kept;
     }
@@ -155,7 +155,7 @@ public sealed class CharacterController : Collider
                 {
                     contacts |= Contact.Walkable;
                     GroundNormal = n;
-                    pos.Y += MathF.Min(depth / MathF.Max(n.Y, 0.1f), depth * 4f);
+                    pos.Y += LiftOff(n, sep) + 1e-4f;
                 }
                 else if (n.Y < -0.3f)
                 {
@@ -176,6 +176,18 @@ public sealed class CharacterController : Collider
             if (!any) break;
         }
         return contacts;
+    }
+
+    /// <summary>
+    /// How far straight up the capsule must rise to stop touching the contact point: the core sits
+    /// (radius + separation) along the normal from it, and must end a full radius away.
+    /// </summary>
+    private float LiftOff(Vector3 n, float sep)
+    {
+        float reach = Radius + sep;
+        float across = new Vector2(n.X, n.Z).Length() * reach;
+        if (across >= Radius) return 0f;
+        return MathF.Max(0f, MathF.Sqrt(Radius * Radius - across * across) - n.Y * reach);
     }
 
     /// <summary>True when a contact point lies on an edge or corner of a box rather than on a face.</summary>

@@ -134,6 +134,16 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>
+    /// The shape worked out when the collider was gridded this step, or a fresh one. Movers use it for
+    /// their neighbours: anything that moved since then moved at most one step's worth.
+    /// </summary>
+    internal WorldShape ShapeOf(Collider c)
+    {
+        int id = c._proxyId;
+        return id >= 0 && id < _proxyCount && ReferenceEquals(_proxy[id], c) ? _shape[id] : c.ComputeShape();
+    }
+
     /// <summary>Registered colliders on <paramref name="layers"/> whose boxes may touch [min, max] (grid plus colliders added since the last step).</summary>
     internal int Candidates(Vector3 min, Vector3 max, ref Collider[] results, int layers = -1)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Corvel.GameStructure.Levels;
+using Corvel.GameStructure.Worlds;
+using Corvel.Localisation;
 using Engine;
 using Engine.Scenes;
 using Engine.UI;
@@ -27,9 +29,17 @@ public static class ItemsCheckScene
         var canvas = UiFactory.CreateCanvas("Canvas", new Vector2(1280f, 720f));
         UiFactory.EnsureEventSystem();
         var root = canvas.RectTransform!;
-        var title = UiFactory.CreateText("Title", root, "Outskirts", UiTheme.TitleSize + 6, TextAnchor.MiddleCenter);
+        var title = UiFactory.CreateText("Title", root, "", UiTheme.TitleSize + 6, TextAnchor.MiddleCenter);
         title.Font = UiTheme.BoldFont;
         title.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(800f, 60f), new Vector2(0f, 70f));
+        title.GameObject.AddComponent<ShowWorldInfo>().Text = LocalisableText.CreateNonLocalised("{1}");
+
+        var coins = EngineObject.Instantiate(Resources.Load<GameObject>(HudTemplates.CoinCounterPath)!, root, false);
+        ((RectTransform)coins.Transform).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), HudTemplates.CoinCounterSize, new Vector2(-40f, 40f));
+
+        var add = UiFactory.CreateButton("Add coins", root, "+100", UiFactory.ButtonStyle.Secondary);
+        add.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(120f, 52f), new Vector2(-40f, 110f));
+        add.OnClick.AddPersistentListener(add.GameObject.AddComponent<ItemsCheckCoins>(), nameof(ItemsCheckCoins.Add));
 
         var list = UiFactory.CreateRect("Levels", root);
         list.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1240f, 300f), new Vector2(0f, 30f));

@@ -26,6 +26,11 @@ public sealed class KitHud : Behaviour, IOverlayDrawable
     private static readonly Color Shadow = new(0, 0, 0, 0.55f);
     private FirstPersonController? _controller;
 
+    // texts are made again only when what they show changes, so drawing the HUD does not allocate
+    private int _shownHp = -1, _shownClip = -1, _shownAmmo = -1;
+    private Weapon? _shownWeapon;
+    private string? _hpText, _ammoText, _emptyText;
+
     protected override void Start()
     {
         Player ??= FirstPersonPlayer.Find();
@@ -89,14 +94,28 @@ public sealed class KitHud : Behaviour, IOverlayDrawable
             var bar = new Rect(pad, h - pad - bh, bw, bh);
             list.FillRect(new Rect(bar.X - 3, bar.Y - 3, bar.Width + 6, bar.Height + 6), Shadow, 0.3f);
             list.FillRect(new Rect(bar.X, bar.Y, bar.Width * frac, bar.Height), Color.Lerp(new Color(0.85f, 0.15f, 0.1f), new Color(0.3f, 0.85f, 0.35f), frac), 0.3f);
-            Label(list, new Rect(pad, bar.Y - 34 * scale, bw, 30 * scale), $"+ {MathF.Ceiling(Player.HitPoints):0}", 26 * scale, TextAnchor.LowerLeft);
+            int hp = (int)MathF.Ceiling(Player.HitPoints);
+            if (hp != _shownHp || _hpText is null)
+            {
+                _shownHp = hp;
+                _hpText = $"+ {hp}";
+            }
+            Label(list, new Rect(pad, bar.Y - 34 * scale, bw, 30 * scale), _hpText, 26 * scale, TextAnchor.LowerLeft);
         }
         if (weapon is not null && alive)
         {
-            string ammo = weapon.NoReload ? $"{weapon.Ammo}" : $"{weapon.Clip} / {weapon.Ammo}";
+            if (!ReferenceEquals(weapon, _shownWeapon) || weapon.Clip != _shownClip || weapon.Ammo != _shownAmmo || _ammoText is null)
+            {
+                _shownWeapon = weapon;
+                _shownClip = weapon.Clip;
+                _shownAmmo = weapon.Ammo;
+                _ammoText = weapon.NoReload ? $"{weapon.Ammo}" : $"{weapon.Clip} / {weapon.Ammo}";
+                _emptyText = $"{weapon.DisplayName} · empty";
+            }
+            string ammo = _ammoText;
             var box = new Rect(w - pad - 320 * scale, h - pad - 70 * scale, 320 * scale, 44 * scale);
             Label(list, box, ammo, 40 * scale, TextAnchor.LowerRight);
-            string name = weapon.IsReloading ? "Reloading…" : weapon.RoundsReady == 0 ? $"{weapon.DisplayName} · empty" : weapon.DisplayName;
+            string name = weapon.IsReloading ? "Reloading…" : weapon.RoundsReady == 0 ? _emptyText! : weapon.DisplayName;
             Label(list, new Rect(box.X, box.YMax + 2, box.Width, 24 * scale), name, 20 * scale, TextAnchor.UpperRight);
             if (weapon.IsReloading)
             {

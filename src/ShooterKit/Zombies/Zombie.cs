@@ -51,8 +51,9 @@ public sealed class Zombie : Behaviour
     private FirstPersonPlayer? _player;
     private float _speed, _yaw, _vy, _clock, _nextAttack, _attackAnim, _walkPhase, _deadFor, _fallSign = 1f;
     private Vector3 _avoid;
+    private float _nextProgressCheck, _lastCheckDistance = float.MaxValue, _detourUntil, _detourSide = 1f;
     private int _tick;
-    private bool _gone, _headShotReported;
+    private bool _gone, _headShotReported, _detoured;
 
     public bool IsDead { get; private set; }
 
@@ -117,6 +118,7 @@ public sealed class Zombie : Behaviour
         var desire = dist > 1e-4f ? to / dist : Vector3.Zero;
         var sep2 = ZombieRegistry.Current.Separation(this, SeparationRadius);
         var separation = new Vector3(sep2.X, 0, sep2.Y);
+        desire = Detour(desire, dist, crowded: sep2.LengthSquared() > 0.09f);
 
         // feel for walls every fourth step, staggered over the crowd
         if ((++_tick & 3) == 0) _avoid = Feel(pos);
@@ -141,6 +143,46 @@ public sealed class Zombie : Behaviour
             _player.ApplyDamage(AttackDamage);
         }
         if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
+    }
+
+    /// <summary>
+    /// Walls and corners can trap a zombie heading straight for the player: when it has not got closer
+    /// for a while it follows the obstacle sideways for a moment, then tries the straight way again.
+    /// </summary>
+    private Vector3 Detour(Vector3 desire, float dist, bool crowded)
+    {
+        if (_clock < _detourUntil)
+        {
+            // progress is judged afresh from where the detour ends
+            _lastCheckDistance = dist;
+            _nextProgressCheck = _clock + 1f;
+            // along the obstacle and a little back, out of corners that open away from the player
+            return Vector3.Normalize(Vector3.Cross(Vector3.UnitY, desire) * _detourSide - desire * 0.4f);
+        }
+        if (_clock >= _nextProgressCheck)
+        {
+            // queueing in a crowd is not being stuck
+            bool stuck = !crowded && dist > AttackRange + 0.5f && _lastCheckDistance - dist < 0.25f;
+            _lastCheckDistance = dist;
+            _nextProgressCheck = _clock + 1f;
+            if (stuck)
+            {
+                // go round on the more open side, or the other side when the last detour did not help
+                _detourSide = _detoured ? -_detourSide : OpenSide(desire);
+                _detourUntil = _clock + Rng.Range(1.8f, 2.8f);
+            }
+            _detoured = stuck;
+        }
+        return desire;
+    }
+
+    private float OpenSide(Vector3 desire)
+    {
+        var origin = Transform.Position + new Vector3(0, 1f, 0);
+        var left = Vector3.Cross(Vector3.UnitY, desire);
+        float Free(Vector3 dir) => Engine.Physics.Physics.Raycast(origin, dir, 4f, ObstacleMask, out var hit) ? hit.Distance : 4f;
+        float l = Free(Vector3.Normalize(left + desire * 0.5f)), r = Free(Vector3.Normalize(-left + desire * 0.5f));
+        return MathF.Abs(l - r) < 0.2f ? (Rng.Value < 0.5f ? -1f : 1f) : l > r ? 1f : -1f;
     }
 
     private void Fall(float dt, Vector3 horizontal)

@@ -101,4 +101,45 @@ public sealed class SocialAndStoreTests : IDisposable
         Assert.Equal(new[] { "https://store.example/lc" }, _e.Browser.Opened);
         Assert.False(feedback.HasRated);
     }
+
+    private Engine.UI.Button ButtonWith<T>() where T : Component, new()
+    {
+        var button = Engine.UI.UiFactory.CreateButton(typeof(T).Name, Engine.UI.UiFactory.CreateCanvas("Canvas", new System.Numerics.Vector2(1280, 720)).Transform, "x");
+        button.GameObject.AddComponent<T>();
+        _e.Frames(1); // button behaviours connect when they first run
+        return button;
+    }
+
+    [Fact]
+    public void The_rate_and_more_games_buttons_open_the_developers_page()
+    {
+        GameLinks.Current = new GameLinks { DeveloperPage = "https://dev.example/games" };
+        _e.Scene("First", _ => { }).Start();
+
+        ButtonWith<OnButtonClickShowRate>().Press();
+        ButtonWith<OnButtonClickShowMoreGames>().Press();
+
+        Assert.Equal(new[] { "https://dev.example/games", "https://dev.example/games" }, _e.Browser.Opened);
+        Assert.Equal(2, _e.LogLines.Count(l => l == "ShowMoreGames"));
+    }
+
+    [Fact]
+    public void The_social_buttons_go_through_the_live_setup_calls_or_only_say_what_they_need()
+    {
+        _e.Scene("First", _ => new GameObject("Setup").AddComponent<AdsetupCalls>()).Start();
+        _e.Log.Clear();
+
+        ButtonWith<OnButtonClickGoogleSignIn>().Press();
+        ButtonWith<OnButtonClickShowAchievements>().Press();
+        ButtonWith<OnButtonClickShowLeaderBoards>().Press();
+        ButtonWith<OnButtonClickWatchVideoForCoins>().Press();
+        ButtonWith<OnButtonClickAppRequest>().Press();
+        ButtonWith<OnButtonClickWatchAdvertForCoins>().Press();
+
+        Assert.Equal(new[]
+        {
+            "GoogleSignIn", "ShowAchievements", "ShowLeaderBoard", "WatchVideo",
+            "OnButtonClickAppRequest only works if you enable and setup the Facebook SDK", "WatchVideoForCoins",
+        }, _e.LogLines.Where(l => !l.Contains("event system", StringComparison.OrdinalIgnoreCase)));
+    }
 }

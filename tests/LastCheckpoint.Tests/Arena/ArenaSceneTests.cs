@@ -66,4 +66,45 @@ public sealed class ArenaSceneTests
         Assert.Equal(4, body);
         Assert.Equal(1, head);
     }
+
+    [Fact]
+    public void Headless_the_bot_kills_zombies_of_the_repeating_waves_and_head_shots_are_counted()
+    {
+        using var host = Arena(new ArenaOptions { Autoplay = true, Invulnerable = true });
+        int kills = 0, headShots = 0;
+        ShooterKit.KitEvents.Current.ZombieKilled += _ => kills++;
+        ShooterKit.KitEvents.Current.HeadShotKill += _ => headShots++;
+        var waves = EngineObject.FindObjectOfType<ShooterKit.Waves.WaveManager>()!;
+
+        host.RunFrames(60 * 90, 1f / 60f);
+
+        Assert.True(kills >= 20, $"{kills} kills; left {string.Join(" ", ShooterKit.Zombies.ZombieRegistry.Current.Zombies.Select(z => $"{z.Transform.Position} dead {z.IsDead} hp {z.HitPoints} en {z.Enabled} live {z.IsActiveAndEnabled} cc {z.GetComponent<Engine.Physics.CharacterController>()!.Enabled} destroyed {z.IsDestroyed}"))}");
+        Assert.InRange(headShots, 1, kills);
+        Assert.True(waves.CurrentWave > 0 || waves.Cycles > 0, "the waves should have moved on");
+        Assert.False(waves.AllWavesDone);
+    }
+
+    [Fact]
+    public void The_player_walks_up_the_platform_steps()
+    {
+        using var host = new EngineHost(new EngineOptions { RandomSeed = 5, RethrowComponentExceptions = true }, new HeadlessPlatform { Input = new HoldKeys(KeyCode.W) });
+        host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, new ArenaOptions { Waves = false }));
+        host.Start();
+        var player = FirstPersonPlayer.Find()!;
+        player.GetComponent<FirstPersonController>()!.Teleport(new Vector3(-14f, 0f, -13f), 0f);
+
+        host.RunFrames(90, 1f / 60f);
+
+        var p = player.Transform.Position;
+        Assert.True(p.Z < -17.5f, $"should be on the platform, at {p}");
+        Assert.Equal(0.9f, p.Y, 1);
+    }
+
+    private sealed class HoldKeys(params KeyCode[] keys) : IInputSource
+    {
+        public void Poll(InputState state)
+        {
+            foreach (var k in keys) state.SetKey(k, true);
+        }
+    }
 }

@@ -184,10 +184,11 @@ public sealed class FreePrizeManagerTests : IDisposable
             p.TimeRangeToNextPrize = new MinMax(3600 + 120 + 5, 3600 + 120 + 5);
             var area = new Engine.GameObject("Area");
             shown = area.AddComponent<EnableIfPrizeAvailable>();
+            shown.Run = Corvel.UI.RunOnState.RunType.Periodically;
             (shown.PrizeAvailableGameObject, shown.CountdownGameObject, shown.DelayGameObject) =
                 (new Engine.GameObject("Prize"), new Engine.GameObject("Countdown"), new Engine.GameObject("Delay"));
             time = Engine.UI.UiFactory.CreateText("Time", area.Transform, "");
-            time.GameObject.AddComponent<TimeToFreePrizeDisplay>();
+            time.GameObject.AddComponent<TimeToFreePrizeDisplay>().Run = Corvel.UI.RunOnState.RunType.Periodically;
         });
         bool[] State() => [shown.PrizeAvailableGameObject!.ActiveSelf, shown.CountdownGameObject!.ActiveSelf, shown.DelayGameObject!.ActiveSelf];
 

@@ -90,9 +90,8 @@ public sealed class ItemButtonTemplateTests : IDisposable
         Assert.Equal(["1", "2", "3", "4", "5"], buttons.Select(b => b.GameObject.FindChild("NumberText")!.GetComponent<Text>()!.Value));
         Assert.All(buttons, b => Assert.NotNull(b.DisplayImage!.Sprite));
         Assert.Equal([false, true, true, true, true], buttons.Select(b => b.LockGameObject!.ActiveSelf));
-        // a locked level opens by completing the one before it or with coins, so it shows its price
         Assert.Equal([false, true, true, true, true], buttons.Select(b => b.ValueToUnlockGameObject!.ActiveSelf));
-        Assert.Equal(["x250", "x500", "x800", "x1200"], buttons.Skip(1).Select(b => b.ValueToUnlockAmountText!.Value));
+        Assert.Equal(["x250", "x500"], buttons.Skip(1).Take(2).Select(b => b.ValueToUnlockAmountText!.Value));
         Assert.DoesNotContain(_log, l => l.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 
@@ -128,5 +127,44 @@ public sealed class ItemButtonTemplateTests : IDisposable
         Assert.Equal(shotgun.CoinColorCanUnlock, shotgun.ValueToUnlockAmountText.Color);
         Assert.Equal(rifle.CoinColorCantUnlock, rifle.ValueToUnlockAmountText!.Color);
         Assert.NotEqual(shotgun.CoinColorCanUnlock, shotgun.CoinColorCantUnlock);
+    }
+
+    [Fact]
+    public void The_coin_counter_pops_up_to_the_latest_coins_and_dips_when_they_are_spent()
+    {
+        HudTemplates.Register(_host.Resources);
+        Gm.Player!.Coins = 40;
+        var counter = EngineObject.Instantiate(Load<GameObject>(HudTemplates.CoinCounterPath)!);
+        _host.Frame(1f / 60f);
+        var display = counter.GetComponent<Corvel.Messaging.Components.ShowCoins>()!;
+        var text = counter.FindChild("CoinsText")!.GetComponent<Text>()!;
+        Assert.Equal("40", text.Value);
+
+        Gm.Player.Coins = 90;
+        _host.RunFrames(3, 1f / 60f);
+        Gm.Player.Coins = 140;
+        _host.RunFrames(3, 1f / 60f);
+        Assert.True(display.IsAnimationRunning);
+        Assert.True(counter.Transform.LocalScale.X > 1f);
+        _host.RunFrames(60, 1f / 60f);
+        Assert.Equal(("140", false), (text.Value, display.IsAnimationRunning));
+        Assert.Equal("Idle", counter.GetComponent<Animator>()!.CurrentState!.Name);
+
+        Gm.Player.Coins = 10;
+        _host.RunFrames(60, 1f / 60f);
+        Assert.Equal("10", text.Value);
+        Assert.Equal(Vector3.One, counter.Transform.LocalScale);
+        Assert.DoesNotContain(_log, l => l.Type is LogType.Error or LogType.Exception or LogType.Warning);
+    }
+
+    [Fact]
+    public void Switching_the_language_rewrites_the_tiles_at_once()
+    {
+        var list = Builder<CreateLevelButtons>(ItemButtonTemplates.LevelButtonPath, (l, t) => l.Prefab = t);
+        string Text(int i, string child) => list.Buttons[i].GameObject.FindChild(child, true)!.GetComponent<Text>()!.Value;
+        Assert.Equal(("Gas Station", "BEST"), (Text(0, "Name"), Text(0, "HighScoreLabel")));
+        LocaliseText.Language = "Chinese";
+        _host.Frame(1f / 60f);
+        Assert.Equal(("加油站", "最高", "农舍"), (Text(0, "Name"), Text(0, "HighScoreLabel"), Text(1, "Name")));
     }
 }

@@ -33,6 +33,8 @@ public sealed class MainMenuServicesTests : IDisposable
             _e.Host.HostBridge.Activity = new DesktopAdHost(_e.Host, "VIVO") { Output = null, VideoSeconds = 2f, CardSeconds = 1f };
         _e.Frames(200);
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene()!.Name);
+        Press(PlatformMenuBuilder.ExtrasButtonName);
+        _e.Frames(1); // the panel's buttons connect when they first run
     }
 
     private static Button ButtonNamed(string name) =>
@@ -91,12 +93,24 @@ public sealed class MainMenuServicesTests : IDisposable
         int amount = prize.CurrentPrizeAmount;
 
         Press("FreePrizeButton");
+        _e.Frames(2);
+        var dialog = Corvel.UI.Dialogs.DialogManager.Instance!.TopDialog!;
+        var texts = dialog.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains("Free Prize", texts);
+        Assert.Contains($"You won {amount} coins!", texts);
+        Press("FreePrizeButton"); // a second request while the dialog is open changes nothing
+        Assert.Single(Corvel.UI.Dialogs.DialogManager.Instance.ShownDialogs);
+        Assert.Equal(coins, GameManager.Instance.Player.Coins);
+
+        dialog.GetComponentsInChildren<Button>().Single().Press();
         _e.Frames(70);
 
         Assert.Equal(coins + amount, GameManager.Instance.Player.Coins);
         Assert.True(prize.IsCountingDown());
         Assert.False(ButtonNamedOrNull("FreePrizeButton"));
-        var countdown = EngineObject.FindObjectOfType<TimeToFreePrizeDisplay>()!.GetComponent<Text>()!;
+        Press("CloseExtras");
+        Assert.False(EngineObject.FindObjectOfType<PlatformMenu>()!.IsExtrasShown);
+        var countdown = EngineObject.FindObjectOfType<TimeToFreePrizeDisplay>(true)!.GetComponent<Text>()!;
         Assert.StartsWith("Next prize in 00:0", countdown.Value);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using LastCheckpoint.Game.Platform;
 using Engine;
 using Engine.UI;
+using LastCheckpoint.Game.Ui;
 
 namespace LastCheckpoint.Game.Ads;
 
@@ -37,17 +37,17 @@ public static class AdBridgeBuilder
         card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(620, 300), Vector2.Zero);
 
         var label = UiFactory.CreateText(withTextName ? "Text_Dialog" : "Text", card.RectTransform, "", UiTheme.BodySize);
-        if (textKey is not null) LocalisedLabel.On(label, textKey);
+        if (textKey is not null) DialogTemplates.Localise(label, textKey);
         label.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(560, 150), new Vector2(0, 30));
         label.ResizeTextForBestFit = true;
         label.ResizeTextMinSize = 14;
         label.ResizeTextMaxSize = UiTheme.TitleSize;
 
         var yes = UiFactory.CreateButton("Button_Yes", card.RectTransform, "");
-        LocalisedLabel.On(yes.GameObject.FindChild("Text")!.GetComponent<Text>()!, "Button.Yes");
+        DialogTemplates.Localise(yes.GetComponentInChildren<Text>(true)!, "Button.Yes");
         yes.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(240, UiTheme.ButtonHeight), new Vector2(130, -32));
         var no = UiFactory.CreateButton("Button_No", card.RectTransform, "", UiFactory.ButtonStyle.Secondary);
-        LocalisedLabel.On(no.GameObject.FindChild("Text")!.GetComponent<Text>()!, "Button.No");
+        DialogTemplates.Localise(no.GetComponentInChildren<Text>(true)!, "Button.No");
         no.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(240, UiTheme.ButtonHeight), new Vector2(-130, -32));
         dim.GameObject.SetActive(false);
     }

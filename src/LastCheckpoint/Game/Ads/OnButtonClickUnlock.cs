@@ -1,10 +1,10 @@
+using Corvel.UI.Buttons;
 using Engine;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Ads;
 
 /// <summary>The button that offers a rewarded video for unlocking all guns or all levels.</summary>
-public sealed class OnButtonClickUnlock : Behaviour
+public sealed class OnButtonClickUnlock : OnButtonClick
 {
     /// <summary>What the video unlocks.</summary>
     public enum UnlockType
@@ -18,17 +18,7 @@ public sealed class OnButtonClickUnlock : Behaviour
 
     public UnlockType type = UnlockType.UnlockLevels;
 
-    private Button? _button;
-
-    protected override void Awake()
-    {
-        _button = GetComponent<Button>();
-        _button?.OnClick.AddListener(OnClick);
-    }
-
-    protected override void OnDestroy() => _button?.OnClick.RemoveListener(OnClick);
-
-    public void OnClick()
+    public override void OnClick()
     {
         switch (type)
         {

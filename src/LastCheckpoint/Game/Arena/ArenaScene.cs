@@ -150,9 +150,10 @@ public static class ArenaScene
 
         // a platform with steps on its south side
         Block("Platform", new Vector3(-14f, 0.45f, -20f), new Vector3(7f, 0.9f, 6f), Concrete);
-        Block("Platform Edge", new Vector3(-14f, 0.93f, -17.05f), new Vector3(7f, 0.06f, 0.1f), Hazard);
-        for (int i = 0; i < 3; i++)
-            Block("Step", new Vector3(-14f, 0.15f + i * 0.15f, -16.4f + (2 - i) * 0.4f), new Vector3(3f, 0.3f + i * 0.3f, 0.4f), Concrete);
+        Block("Platform Edge", new Vector3(-14f, 0.9f, -17.04f), new Vector3(7f, 0.02f, 0.08f), Hazard, solid: false);
+        // two steps of 0.3 m up to the platform's 0.9 m, the upper one against its edge
+        for (int i = 0; i < 2; i++)
+            Block("Step", new Vector3(-14f, 0.15f + i * 0.15f, -16.4f - i * 0.4f), new Vector3(3f, 0.3f + i * 0.3f, 0.4f), Concrete);
 
         // a ramp up to a low deck
         Block("Deck", new Vector3(20f, 0.75f, 20f), new Vector3(6f, 1.5f, 6f), Concrete);

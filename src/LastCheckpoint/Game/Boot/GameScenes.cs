@@ -15,6 +15,7 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         ItemButtonTemplates.Register(host.Resources);
+        HudTemplates.Register(host.Resources);
         UiTemplates.Register(host);
         host.Scenes.Register(Title, TitleScene.Build);
         host.Scenes.Register(MainMenu, PlaceholderMenuScene.Build);

@@ -17,18 +17,13 @@ namespace LastCheckpoint.Game.Boot;
 /// <summary>
 /// A stand-in main menu until the real menus exist: the first world's levels as a list of tiles
 /// (tap a locked one to buy it with coins), the player's coins, a settings button, a button that
-/// buys the next locked level and, in a debug build, one that gives coins for testing; then the
-/// platform's offers and services. Other features put their buttons into the rows named
-/// <see cref="ActionsRowName"/> and <see cref="ServicesRowName"/>, which lay them out side by side
-/// (see <see cref="AddActionButton"/>).
+/// buys the next locked level and, in a debug build, one that gives coins for testing. Other
+/// screens' buttons go into the row named <see cref="ActionsRowName"/> (see <see cref="AddActionButton"/>).
 /// </summary>
 public static class PlaceholderMenuScene
 {
     /// <summary>The bottom row of action buttons, which other features add their buttons to.</summary>
     public const string ActionsRowName = "Actions";
-
-    /// <summary>The row under it for secondary buttons (free prize, privacy, rating).</summary>
-    public const string ServicesRowName = "Services";
 
     public const int ShownWorld = 1;
 
@@ -47,14 +42,13 @@ public static class PlaceholderMenuScene
         // the level list comes first, so the keyboard's first stop is the first level
         LevelList(root);
         Header(root);
-        var actions = Row(root, ActionsRowName, 452f);
-        var services = Row(root, ServicesRowName, 534f);
+        var actions = ActionsRow(root);
         var unlock = AddActionButton(actions, "UnlockNextLevel", "Menu.UnlockNext", UiFactory.ButtonStyle.Primary).GameObject.AddComponent<UnlockLevelButton>();
         unlock.UnlockMode = UnlockGameItemButton.UnlockModeType.NextLocked;
         unlock.ShowConfirmWindow = true;
         if (Application.IsDebugBuild)
             AddActionButton(actions, "DebugCoins", "Menu.DebugCoins", UiFactory.ButtonStyle.Secondary).GameObject.AddComponent<DebugCoinsButton>();
-        Platform.PlatformMenuBuilder.AddTo(actions, services);
+        Platform.PlatformMenuBuilder.AddTo(actions);
     }
 
     /// <summary>Adds a button to the row of action buttons, labelled with the text of a localisation key.</summary>
@@ -62,7 +56,7 @@ public static class PlaceholderMenuScene
     {
         var button = DialogTemplates.DialogButton(row, name, labelKey, style);
         var element = button.GetComponent<LayoutElement>()!;
-        element.PreferredWidth = 280f;
+        element.PreferredWidth = 300f;
         return button;
     }
 
@@ -140,10 +134,10 @@ public static class PlaceholderMenuScene
         builder.ClickToUnlock = true;
     }
 
-    private static RectTransform Row(RectTransform root, string name, float top)
+    private static RectTransform ActionsRow(RectTransform root)
     {
-        var row = DialogTemplates.ButtonRow(name, root);
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1220f, UiTheme.ButtonHeight + 6f), new Vector2(0f, top));
+        var row = DialogTemplates.ButtonRow(ActionsRowName, root);
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1220f, UiTheme.ButtonHeight + 6f), new Vector2(0f, 490f));
         return row;
     }
 }

@@ -1,8 +1,12 @@
 using System.Globalization;
 using Corvel.Display;
 using Corvel.GameStructure;
+using Corvel.Debugging;
+using Corvel.Localisation;
 using Corvel.Preferences;
+using Corvel.UI.Dialogs;
 using Engine;
+using Engine.Animation;
 
 namespace LastCheckpoint.Game.FreePrize;
 
@@ -31,6 +35,7 @@ public sealed class FreePrizeManager : SingletonPersistant<FreePrizeManager>
     public bool SaveAcrossRestarts;
     public AudioClip? PrizeDialogClosedAudioClip;
     public GameObject? ContentPrefab;
+    public AnimatorController? ContentAnimatorController;
     public bool ContentShowsButtons;
 
     /// <summary>The clock the prize runs on; the device's UTC time unless a test sets another.</summary>
@@ -89,8 +94,23 @@ public sealed class FreePrizeManager : SingletonPersistant<FreePrizeManager>
     public void ShowFreePrizeDialog()
     {
         if (IsShowingFreePrizeDialog) return;
+        var dialog = DialogManager.Instance?.Create(null, null, ContentPrefab, null, 2, ContentAnimatorController);
+        if (dialog is null)
+        {
+            // without a dialog the prize cannot be shown; it stays waiting for the next try
+            MyDebug.LogWarning("There is no dialog manager in this scene to show the free prize.");
+            return;
+        }
         IsShowingFreePrizeDialog = true;
-        // the prize dialog comes with the dialog system; until then the prize is paid at once
+        dialog.Show(titleKey: "FreePrize.Title", text: LocaliseText.Format("FreePrize.Text1", CurrentPrizeAmount), text2Key: "FreePrize.Text2",
+            doneCallback: ShowFreePrizeDone, destroyOnClose: true,
+            dialogButtons: ContentShowsButtons ? DialogInstance.DialogButtonsType.Custom : DialogInstance.DialogButtonsType.Ok);
+    }
+
+    /// <summary>Called when the prize dialog closes, whatever its result.</summary>
+    public void ShowFreePrizeDone(DialogInstance dialog)
+    {
+        _ = dialog;
         ClaimPrize();
     }
 

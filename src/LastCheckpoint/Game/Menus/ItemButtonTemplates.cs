@@ -23,6 +23,9 @@ public static class ItemButtonTemplates
     public const string WorldButtonPath = "Buttons/WorldButton";
     public const string CharacterButtonPath = "Buttons/CharacterButton";
 
+    /// <summary>Localisation key of the label before a level's best score.</summary>
+    public const string BestKey = "HighScore.Label";
+
     /// <summary>Size of a level tile in canvas units.</summary>
     public static readonly Vector2 LevelTileSize = new(224f, 280f);
 
@@ -32,7 +35,7 @@ public static class ItemButtonTemplates
 
     private static readonly Color Tile = new(0.15f, 0.17f, 0.22f, 1f);
     private static readonly Color PictureFrame = new(0.07f, 0.08f, 0.11f, 1f);
-    private static readonly Color LockVeil = new(0.04f, 0.05f, 0.08f, 0.74f);
+    private static readonly Color LockVeil = new(0.04f, 0.05f, 0.08f, 0.62f);
     private static readonly Color Pill = new(0.07f, 0.08f, 0.11f, 0.96f);
     private static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
     private static readonly Color CanAfford = new(0.45f, 0.95f, 0.45f, 1f);
@@ -64,7 +67,7 @@ public static class ItemButtonTemplates
         var best = UiFactory.CreateRect("HighScore", root.Transform);
         Box(best, 0f, size.Y - 44f, size.X, 30f);
         var label = UiFactory.CreateText("HighScoreLabel", best, "BEST", UiTheme.SmallSize - 2, TextAnchor.MiddleRight, UiTheme.TextMuted);
-        label.GameObject.AddComponent<Corvel.Localisation.Components.LocaliseText>().Key = "HighScore.Label";
+        label.GameObject.AddComponent<Corvel.Localisation.Components.LocaliseText>().Key = BestKey;
         label.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(90f, 26f), new Vector2(-6f, 0f));
         var value = UiFactory.CreateText("HighScoreText", best, "0", UiTheme.SmallSize + 2, TextAnchor.MiddleLeft, UiTheme.Text);
         value.Font = UiTheme.BoldFont;

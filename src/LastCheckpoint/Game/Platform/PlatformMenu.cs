@@ -4,10 +4,26 @@ using LastCheckpoint.Game.Rating;
 
 namespace LastCheckpoint.Game.Platform;
 
-/// <summary>The main menu's platform buttons: opens the rate-us panel afresh and the privacy information.</summary>
+/// <summary>
+/// The menu's extras panel: opens and closes it (the back key closes what is on top), opens the
+/// rate-us panel afresh and the privacy information.
+/// </summary>
 public sealed class PlatformMenu : Behaviour
 {
+    public GameObject? Panel;
     public RateUsScript? RateUs;
+
+    public bool IsExtrasShown => Panel && Panel!.ActiveSelf;
+
+    public void ShowExtras()
+    {
+        if (Panel) Panel!.SetActive(true);
+    }
+
+    public void CloseExtras()
+    {
+        if (Panel) Panel!.SetActive(false);
+    }
 
     /// <summary>Shows the rating panel with no star chosen yet.</summary>
     public void ShowRateUs()
@@ -21,4 +37,12 @@ public sealed class PlatformMenu : Behaviour
     }
 
     public void ShowPrivacyInformation() => ExtraInfoModule.Instance?.ShowExtraInfoPanel();
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || Corvel.UI.Dialogs.DialogManager.Instance is { Count: > 0 }) return;
+        if (ExtraInfoModule.Instance is { } info && (info.IsMenuShown || info.IsReaderShown)) return;
+        if (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf) RateUs.BackButton();
+        else CloseExtras();
+    }
 }

@@ -1,110 +1,142 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Corvel.UI;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.FreePrize;
 using LastCheckpoint.Game.Rating;
+using LastCheckpoint.Game.Ui;
 
 namespace LastCheckpoint.Game.Platform;
 
 /// <summary>
-/// Adds the platform parts to a menu scene: the free prize with its countdown, the privacy
-/// information, the rate-us panel, the two unlock offers and a line with coins and unlocks.
+/// Adds the platform parts to a menu: one "Extras" button in the menu's row of actions opens a
+/// panel with the free prize (its countdown until it can be claimed), the privacy information, the
+/// rate-us panel, the two unlock offers and how many levels and guns are unlocked. One button keeps
+/// the menu's own keyboard paths as they are.
 /// </summary>
 public static class PlatformMenuBuilder
 {
-    public const int CanvasSortingOrder = 10;
+    public const string ExtrasButtonName = "ExtrasButton";
+    public const string PanelName = "ExtrasPanel";
 
-    /// <summary>
-    /// Adds the platform parts. With <paramref name="offers"/> and <paramref name="services"/> (rows of a
-    /// menu that lay out their children) the unlock offers go into the first row and the free prize,
-    /// privacy and rate-us buttons into the second; without them the buttons stand in a column on the right.
-    /// </summary>
-    public static PlatformMenu AddTo(RectTransform? offers = null, RectTransform? services = null)
+    /// <summary>Above the menu, below the dialogs.</summary>
+    public const int PanelSortingOrder = 50;
+
+    /// <param name="actions">The menu's row of action buttons.</param>
+    public static PlatformMenu AddTo(RectTransform actions)
     {
-        UiFactory.EnsureEventSystem();
-        var canvas = UiFactory.CreateCanvas("PlatformMenu", new Vector2(1280, 720), CanvasSortingOrder);
+        var open = DialogTemplates.DialogButton(actions, ExtrasButtonName, "PlatformMenu.Extras", UiFactory.ButtonStyle.Secondary);
+        open.GetComponent<LayoutElement>()!.PreferredWidth = 300f;
+        AddPrizeBadge(open.RectTransform!);
+
+        var canvas = UiFactory.CreateCanvas("PlatformPanels", DialogTemplates.ReferenceResolution, PanelSortingOrder);
         var root = canvas.RectTransform!;
         var menu = canvas.GameObject.AddComponent<PlatformMenu>();
-
-        bool rows = offers is not null && services is not null;
-        RectTransform column = rows ? null! : UiFactory.CreateRect("Buttons", root);
-        if (!rows) column.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(340, 480), new Vector2(-40, -20));
-
-        AddFreePrize(rows ? services! : column, -200);
-        var privacy = Button(rows ? services! : column, "PrivacyButton", "Privacy.Button", -110, UiFactory.ButtonStyle.Secondary);
-        privacy.OnClick.AddListener(menu.ShowPrivacyInformation);
-        var rate = Button(rows ? services! : column, "RateUsButton", "RateUs.Button", -30, UiFactory.ButtonStyle.Secondary);
-        rate.OnClick.AddListener(menu.ShowRateUs);
-        var levels = Button(rows ? offers! : column, "UnlockAllLevels", "Ads.UnlockAllLevels", 60, UiFactory.ButtonStyle.Primary);
-        levels.GameObject.AddComponent<OnButtonClickUnlock>().type = OnButtonClickUnlock.UnlockType.UnlockLevels;
-        var guns = Button(rows ? offers! : column, "UnlockAllGuns", "Ads.UnlockAllGuns", 140, UiFactory.ButtonStyle.Primary);
-        guns.GameObject.AddComponent<OnButtonClickUnlock>().type = OnButtonClickUnlock.UnlockType.UnlockUpgrades;
-
-        AddStatus(root, rows);
+        menu.Panel = BuildPanel(root, menu);
+        // the rating panel comes last so it draws over the extras
         menu.RateUs = RateUsPanelBuilder.Build(root);
+        open.OnClick.AddListener(menu.ShowExtras);
         return menu;
     }
 
-    private static void AddFreePrize(RectTransform column, float y)
+    // the menu shows the prize's countdown on the button, and a badge once it can be claimed
+    private static void AddPrizeBadge(RectTransform button)
+    {
+        var badge = UiFactory.CreateRect("PrizeBadge", button);
+        badge.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(280f, 30f), new Vector2(0f, -6f));
+        var ready = UiFactory.CreatePanel("Ready", badge, UiTheme.Accent, 15f);
+        ready.RaycastTarget = false;
+        ready.RectTransform!.StretchToParent();
+        var readyText = UiFactory.CreateText("Text", ready.RectTransform, "", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.AccentText);
+        readyText.RaycastTarget = false;
+        readyText.RectTransform!.StretchToParent();
+        DialogTemplates.Localise(readyText, "FreePrize.Claim");
+        var countdown = UiFactory.CreateText("Countdown", badge, "", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextMuted);
+        countdown.RaycastTarget = false;
+        countdown.RectTransform!.StretchToParent();
+        Periodic(countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>());
+        var shown = Periodic(badge.GameObject.AddComponent<EnableIfPrizeAvailable>());
+        shown.PrizeAvailableGameObject = ready.GameObject;
+        shown.CountdownGameObject = countdown.GameObject;
+    }
+
+    private static GameObject BuildPanel(RectTransform root, PlatformMenu menu)
+    {
+        var dim = UiFactory.CreateDimmer(PanelName, root);
+        var card = UiFactory.CreatePanel("Card", dim.RectTransform!);
+        card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(600, 640), Vector2.Zero);
+        var column = DialogTemplates.Column("Column", card.RectTransform, 14f);
+        column.StretchToParent();
+        column.OffsetMin = new Vector2(60, 28);
+        column.OffsetMax = new Vector2(-60, -28);
+        var layout = column.GetComponent<VerticalLayoutGroup>()!;
+        layout.ChildControlHeight = true;
+        layout.ChildControlWidth = true;
+
+        var title = Line(column, "Title", UiTheme.TitleSize, UiTheme.Text, 52);
+        title.Font = UiTheme.BoldFont;
+        DialogTemplates.Localise(title, "PlatformMenu.Extras");
+        AddFreePrize(column);
+        Button(column, "PrivacyButton", "Privacy.Button", UiFactory.ButtonStyle.Secondary).OnClick.AddListener(menu.ShowPrivacyInformation);
+        Button(column, "RateUsButton", "RateUs.Button", UiFactory.ButtonStyle.Secondary).OnClick.AddListener(menu.ShowRateUs);
+        Button(column, "UnlockAllLevels", "Ads.UnlockAllLevels", UiFactory.ButtonStyle.Secondary)
+            .GameObject.AddComponent<OnButtonClickUnlock>().type = OnButtonClickUnlock.UnlockType.UnlockLevels;
+        Button(column, "UnlockAllGuns", "Ads.UnlockAllGuns", UiFactory.ButtonStyle.Secondary)
+            .GameObject.AddComponent<OnButtonClickUnlock>().type = OnButtonClickUnlock.UnlockType.UnlockUpgrades;
+
+        var status = dim.GameObject.AddComponent<PlatformMenuStatus>();
+        status.Levels = Line(column, "LevelsUnlocked", UiTheme.SmallSize, UiTheme.TextMuted, 28);
+        status.Guns = Line(column, "GunsUnlocked", UiTheme.SmallSize, UiTheme.TextMuted, 28);
+        Button(column, "CloseExtras", "Privacy.Close", UiFactory.ButtonStyle.Primary).OnClick.AddListener(menu.CloseExtras);
+        dim.GameObject.SetActive(false);
+        return dim.GameObject;
+    }
+
+    // the claim button while a prize waits, otherwise the time to it
+    private static void AddFreePrize(RectTransform column)
     {
         var area = UiFactory.CreateRect("FreePrize", column);
-        area.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(320, UiTheme.ButtonHeight), new Vector2(0, y));
-        InRow(area);
-        var claim = UiFactory.CreateButton("FreePrizeButton", area, "");
+        var element = area.GameObject.AddComponent<LayoutElement>();
+        element.PreferredHeight = UiTheme.ButtonHeight;
+
+        var claim = UiFactory.CreateButton("FreePrizeButton", area, "FreePrize.Claim");
         claim.RectTransform!.StretchToParent();
-        LocalisedLabel.On(Label(claim), "FreePrize.Claim");
+        DialogTemplates.Localise(claim.GetComponentInChildren<Text>(true)!, "FreePrize.Claim");
         claim.GameObject.AddComponent<OnButtonClickShowFreePrizeDialog>();
 
-        var countdown = UiFactory.CreateText("Countdown", area, "", UiTheme.BodySize);
+        var countdown = UiFactory.CreateText("Countdown", area, "", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Accent);
         countdown.RectTransform!.StretchToParent();
-        countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>();
+        Periodic(countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>());
         var later = UiFactory.CreateText("Later", area, "", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.TextMuted);
         later.RectTransform!.StretchToParent();
-        LocalisedLabel.On(later, "FreePrize.Later");
+        DialogTemplates.Localise(later, "FreePrize.Later");
 
-        var shown = area.GameObject.AddComponent<EnableIfPrizeAvailable>();
+        var shown = Periodic(area.GameObject.AddComponent<EnableIfPrizeAvailable>());
         shown.PrizeAvailableGameObject = claim.GameObject;
         shown.CountdownGameObject = countdown.GameObject;
         shown.DelayGameObject = later.GameObject;
     }
 
-    // three lines at the bottom left; tighter under a menu whose rows reach down there
-    private static void AddStatus(RectTransform root, bool compact)
+    // the prize parts look again every second
+    private static T Periodic<T>(T component) where T : RunOnState
     {
-        float step = compact ? 26 : 40;
-        var status = UiFactory.CreateRect("Status", root);
-        status.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(520, 3 * step), new Vector2(40, compact ? -8 : -30));
-        var line = status.GameObject.AddComponent<PlatformMenuStatus>();
-        line.Coins = StatusText(status, "Coins", 0);
-        line.Levels = StatusText(status, "Levels", step);
-        line.Guns = StatusText(status, "Guns", 2 * step);
+        component.Run = RunOnState.RunType.Periodically;
+        component.RunFrequency = 1f;
+        return component;
     }
 
-    // the size a row of a menu's layout gives the element
-    private static void InRow(RectTransform rt)
+    private static Text Line(RectTransform column, string name, int size, Color colour, float height)
     {
-        var element = rt.GameObject.AddComponent<LayoutElement>();
-        element.PreferredWidth = 280;
-        element.MinWidth = 200;
-        element.PreferredHeight = UiTheme.ButtonHeight;
-    }
-
-    private static Text StatusText(RectTransform parent, string name, float y)
-    {
-        var text = UiFactory.CreateText(name, parent, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextMuted);
-        text.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(520, 36), new Vector2(0, y));
+        var text = UiFactory.CreateText(name, column, "", size, TextAnchor.MiddleCenter, colour);
+        text.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
         return text;
     }
 
-    private static Button Button(RectTransform parent, string name, string key, float y, UiFactory.ButtonStyle style)
+    private static Button Button(RectTransform column, string name, string key, UiFactory.ButtonStyle style)
     {
-        var button = UiFactory.CreateButton(name, parent, "", style);
-        button.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(320, UiTheme.ButtonHeight), new Vector2(0, y));
-        InRow(button.RectTransform);
-        LocalisedLabel.On(Label(button), key);
+        var button = DialogTemplates.DialogButton(column, name, key, style);
+        button.GetComponent<LayoutElement>()!.PreferredHeight = 56f;
         return button;
     }
-
-    internal static Text Label(Button button) => button.GameObject.FindChild("Text")!.GetComponent<Text>()!;
 }

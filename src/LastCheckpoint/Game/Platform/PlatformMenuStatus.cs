@@ -5,10 +5,9 @@ using Engine.UI;
 
 namespace LastCheckpoint.Game.Platform;
 
-/// <summary>Shows the player's coins and how many levels and guns are unlocked, refreshed twice a second.</summary>
+/// <summary>Shows how many levels (of every world) and guns are unlocked, refreshed twice a second.</summary>
 public sealed class PlatformMenuStatus : Behaviour
 {
-    public Text? Coins;
     public Text? Levels;
     public Text? Guns;
 
@@ -28,7 +27,6 @@ public sealed class PlatformMenuStatus : Behaviour
         var levels = gm.Worlds.Items.Length > 0
             ? gm.Worlds.Items.Where(w => w.Levels is not null).SelectMany(w => w.Levels!.Items).ToList()
             : gm.Levels.Items.ToList();
-        Set(Coins, LocaliseText.Format("PlatformMenu.Coins", gm.Player?.Coins ?? 0));
         Set(Levels, LocaliseText.Format("PlatformMenu.Levels", levels.Count(l => l.IsUnlocked), levels.Count));
         Set(Guns, LocaliseText.Format("PlatformMenu.Guns", gm.Characters.Items.Count(c => c.IsUnlocked), gm.Characters.Items.Length));
     }

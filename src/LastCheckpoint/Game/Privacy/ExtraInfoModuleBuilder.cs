@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using LastCheckpoint.Game.Ads;
-using LastCheckpoint.Game.Platform;
+using LastCheckpoint.Game.Ui;
 
 namespace LastCheckpoint.Game.Privacy;
 
@@ -28,7 +28,7 @@ public static class ExtraInfoModuleBuilder
         card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(560, 560), Vector2.Zero);
         var title = UiFactory.CreateText("Title", card.RectTransform, "", UiTheme.TitleSize);
         title.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(500, 60), new Vector2(0, 24));
-        LocalisedLabel.On(title, "Privacy.Title");
+        DialogTemplates.Localise(title, "Privacy.Title");
         float y = 104;
         foreach (var (name, key) in Documents)
         {
@@ -66,7 +66,7 @@ public static class ExtraInfoModuleBuilder
     {
         var button = UiFactory.CreateButton(name, parent, "", style);
         button.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460, UiTheme.ButtonHeight), new Vector2(0, y));
-        LocalisedLabel.On(button.GameObject.FindChild("Text")!.GetComponent<Text>()!, key);
+        DialogTemplates.Localise(button.GetComponentInChildren<Text>(true)!, key);
         return button;
     }
 }

@@ -1,5 +1,8 @@
+using Corvel.Debugging;
 using Corvel.GameStructure;
+using Corvel.Localisation;
 using Corvel.Preferences;
+using Corvel.UI.Dialogs;
 using Engine;
 
 namespace LastCheckpoint.Game.Rating;
@@ -12,6 +15,7 @@ public sealed class GameFeedback
 {
     public const string HasRatedKey = "HasRated";
     public const string HasAskedToRateKey = "HasAskedToRate";
+    public const string FeedbackDialog = "GameFeedbackDialog";
 
     private bool _hasRated;
     private bool _hasAskedToRate;
@@ -32,6 +36,60 @@ public sealed class GameFeedback
     {
         get => _hasAskedToRate;
         set => _hasAskedToRate = Store(HasAskedToRateKey, value);
+    }
+
+    /// <summary>Asks whether the player likes the game: Yes opens the store page, No thanks them.</summary>
+    public void GameFeedbackUnsureIfTheyLike() =>
+        Ask(FeedbackDialog, "GameFeedback.FeedbackTitle", "GameFeedback.AssumeLike", DialogInstance.DialogButtonsType.YesNo, LikeAnswer);
+
+    /// <summary>Asks for a rating with a single OK button.</summary>
+    public void GameFeedbackAssumeTheyLike() =>
+        Ask(null, "GameFeedback.RateTitle", "GameFeedback.AssumeLike", DialogInstance.DialogButtonsType.Ok, RateAnswer);
+
+    /// <summary>Asks for a rating with the feedback dialog's own buttons (rate now, later, no thanks).</summary>
+    public void GameFeedbackAssumeTheyLikeOptional() =>
+        Ask(FeedbackDialog, "GameFeedback.RateTitle",
+            OperatingSystem.IsIOS() ? "GameFeedback.AssumeLikeOptionaliOS" : "GameFeedback.AssumeLikeOptionalAndroid",
+            DialogInstance.DialogButtonsType.Custom, RateAnswer);
+
+    private void Ask(string? template, string titleKey, string textKey, DialogInstance.DialogButtonsType buttons, Action<DialogInstance> answer)
+    {
+        if (DialogManager.Instance is not { } dialogs)
+        {
+            MyDebug.LogWarning("There is no dialog manager in this scene to ask for a rating.");
+            return;
+        }
+        var gameName = GameManager.Instance?.GameName ?? "";
+        var shown = dialogs.Show(template, titleKey: titleKey, text2: LocaliseText.Format(textKey, gameName), doneCallback: answer, dialogButtons: buttons);
+        if (shown is not null) HasAskedToRate = true;
+    }
+
+    private void LikeAnswer(DialogInstance dialog)
+    {
+        switch (dialog.DialogResult)
+        {
+            case DialogInstance.DialogResultType.Yes:
+                OpenRatingPage();
+                break;
+            case DialogInstance.DialogResultType.No:
+                DialogManager.Instance?.Show(null, titleKey: "GameFeedback.FeedbackTitle", text2Key: "GameFeedback.Unsure.No",
+                    dialogButtons: DialogInstance.DialogButtonsType.Ok);
+                break;
+        }
+    }
+
+    private void RateAnswer(DialogInstance dialog)
+    {
+        switch (dialog.DialogResult)
+        {
+            case DialogInstance.DialogResultType.Ok or DialogInstance.DialogResultType.Yes:
+                OpenRatingPage();
+                break;
+            case DialogInstance.DialogResultType.Custom:
+                // ask again after the same number of further games
+                if (GameManager.Instance is { } gm) gm.TimesPlayedForRatingPrompt = 0;
+                break;
+        }
     }
 
     /// <summary>Forgets that the player rated or was asked.</summary>

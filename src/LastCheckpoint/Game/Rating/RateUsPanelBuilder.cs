@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using LastCheckpoint.Game.Platform;
+using LastCheckpoint.Game.Ui;
 
 namespace LastCheckpoint.Game.Rating;
 
@@ -19,7 +19,7 @@ public static class RateUsPanelBuilder
         card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(640, 380), Vector2.Zero);
         var title = UiFactory.CreateText("Title", card.RectTransform, "", UiTheme.TitleSize);
         title.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(580, 60), new Vector2(0, 28));
-        LocalisedLabel.On(title, "RateUs.Title");
+        DialogTemplates.Localise(title, "RateUs.Title");
 
         var script = panel.GameObject.AddComponent<RateUsScript>();
         script.RateUsPanel = panel.GameObject;
@@ -28,7 +28,7 @@ public static class RateUsPanelBuilder
         {
             var button = UiFactory.CreateButton("StarButton" + (i + 1), card.RectTransform, "☆", UiFactory.ButtonStyle.Secondary);
             button.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2((i - 2) * 100, -14));
-            var label = PlatformMenuBuilder.Label(button);
+            var label = button.GetComponentInChildren<Text>(true)!;
             label.ResizeTextForBestFit = false;
             label.FontSize = 48;
             var filled = UiFactory.CreateText("Star" + (i + 1), button.RectTransform, "★", 48, TextAnchor.MiddleCenter, UiTheme.Accent);
@@ -41,13 +41,13 @@ public static class RateUsPanelBuilder
 
         var thanks = UiFactory.CreateText("ThanksText", card.RectTransform, "", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Accent);
         thanks.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(580, 40), new Vector2(0, -100));
-        LocalisedLabel.On(thanks, "RateUs.Thanks");
+        DialogTemplates.Localise(thanks, "RateUs.Thanks");
         thanks.GameObject.SetActive(false);
         script.ThanksText = thanks.GameObject;
 
         var back = UiFactory.CreateButton("BackButton", card.RectTransform, "", UiFactory.ButtonStyle.Secondary);
         back.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(240, 56), new Vector2(0, -24));
-        LocalisedLabel.On(PlatformMenuBuilder.Label(back), "RateUs.Later");
+        DialogTemplates.Localise(back.GetComponentInChildren<Text>(true)!, "RateUs.Later");
         back.OnClick.AddPersistentListener(script, nameof(RateUsScript.BackButton));
         return script;
     }

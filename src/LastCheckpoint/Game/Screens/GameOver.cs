@@ -10,5 +10,7 @@ public sealed class GameOver : Behaviour
     protected override void OnEnable()
     {
         Debug.Log(ShownLog);
+        // the interstitial first; a request the host could not take ends the hook there
+        if (Ads.AdEmpty.Instance is { } ads && ads.ADShowChaPing()) ads.ADShowAutoRewardVideo();
     }
 }

@@ -36,8 +36,18 @@ public sealed class Z_GameOver : FrameworkGameOver
         if (UIHelper.GetChild(GameObject, "HeadShots") is { } part)
             UIHelper.SetTextOnChild(part, "HeadShotsResult", headShots.ToString(CultureInfo.InvariantCulture));
 
-        if (isWon) GameHelper.ProcessCurrentLevelComplete();
+        if (isWon)
+        {
+            Ads.LevelDoneAds.instance?.LevelCompleteAd();
+            GameHelper.ProcessCurrentLevelComplete();
+        }
+        else
+        {
+            Ads.LevelDoneAds.instance?.LevelLoseAd();
+        }
     }
+
+    protected override void RunRatingPrompt() => new Rating.GameFeedback().GameFeedbackAssumeTheyLikeOptional();
 
     /// <summary>Selects the next level and opens the level list of the selected world.</summary>
     public override void Continue()

@@ -98,6 +98,8 @@ public static class LevelSceneBuilder
         var manager = managerGo.AddComponent<LevelManager>();
         manager.AutoStart = true;
         manager.ShowGameOverDialogDelay = 1f;
+        manager.RequestPauseAdvert = static () => Ads.AdEmpty.Instance?.ADShowNative(true);
+        managerGo.AddComponent<Ads.LevelDoneAds>();
         var binding = managerGo.AddComponent<LevelPlayerBinding>();
         binding.Player = player;
         LevelScreens.Build(kitHud, exit?.Transform);

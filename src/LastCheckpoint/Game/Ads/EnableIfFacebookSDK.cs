@@ -1,0 +1,9 @@
+using Corvel.UI;
+
+namespace LastCheckpoint.Game.Ads;
+
+/// <summary>A social-network condition; this game has no social network kit, so it never holds.</summary>
+public sealed class EnableIfFacebookSDK : EnableDisableGameObject
+{
+    public override bool IsConditionMet() => false;
+}
