@@ -5,18 +5,21 @@ namespace Benchmarks;
 
 /// <summary>
 /// Runs the arena headless frame after frame and prints the median and 99th-percentile frame time and
-/// the bytes allocated per frame for each crowd size: "dotnet run -c Release --project bench/Benchmarks -- arena-frames [frames] [sizes…]".
+/// the bytes allocated per frame for each crowd size: "dotnet run -c Release --project bench/Benchmarks -- arena-frames [frames] [sizes…] [--standing]"
+/// (--standing keeps the zombies spread out where they were placed, to tell the engine's growth from the crowd's packing).
 /// </summary>
 public static class ArenaFrameLoop
 {
     public static void Run(string[] args)
     {
+        bool standing = args.Contains("--standing");
+        args = args.Where(a => a != "--standing").ToArray();
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 3000;
         var sizes = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [50, 200, 1000];
         Console.WriteLine($"{"zombies",8} {"median ms",10} {"p99 ms",8} {"max ms",8} {"mean ms",8} {"bytes/frame",12}");
         foreach (int n in sizes)
         {
-            using var arena = new ArenaHost(n);
+            using var arena = new ArenaHost(n, standing: standing);
             var times = new double[frames];
             GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();

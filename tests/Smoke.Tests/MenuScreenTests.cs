@@ -92,4 +92,32 @@ public sealed class MenuScreenTests : IDisposable
         var settings = File.ReadAllText(Path.Combine(_dir, "prefs.json"));
         Assert.Contains("\"Language\"", settings);
     }
+
+    [Fact]
+    public void Buying_the_next_level_headless_writes_its_analytics_event_to_the_data_folder()
+    {
+        var script = Path.Combine(_dir, "buy.keys");
+        File.WriteAllLines(script,
+        [
+            "20 key Space",
+            "40 key Tab",
+            "42 key RightArrow   # the second level",
+            "45 key DownArrow    # the testers' coin button below it",
+            "50 key Return",
+            "55 key LeftArrow    # the next-level button",
+            "60 key Return       # asks first",
+            "65 key Return       # OK",
+            "70 key Return       # the note about the new level",
+        ]);
+
+        var r = AppProcess.Run(["--headless", "--frames", "90", "--input", script, "--data-dir", _dir], window: false);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var events = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
+        var line = Assert.Single(events);
+        Assert.Contains("\"event\":\"Level.Unlock\"", line);
+        Assert.Contains("\"number\":\"2\"", line);
+        Assert.Contains("\"timesplayed\":\"1\"", line);
+        Assert.Contains("\"P0.TotalCoins\": 250", File.ReadAllText(Path.Combine(_dir, "prefs.json")).Replace("\":250", "\": 250"));
+    }
 }

@@ -46,7 +46,20 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = "Untagged";
 
-    public int Layer { get; set; }
+    private int _layer;
+
+    /// <summary>The object's layer (0 to 31); physics queries and cameras pick objects by it.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // the physics world keeps colliders sorted by layer
+            if (!_isTemplate) EngineHost.CurrentOrNull?.Physics.LayerChanged(this);
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 

@@ -22,6 +22,7 @@ internal static class Lifecycle
         c._live = true;
         var reg = EngineHost.Current.Components;
         reg.Register(c);
+        if (c.Hooks.Triggers || c.Hooks.Collisions) EngineHost.Current.Physics.ListenersChanged();
         if (c.Hooks.OnEnable) Guard(c, static x => x.OnEnable());
     }
 
@@ -30,6 +31,7 @@ internal static class Lifecycle
         if (!c._live) return;
         c._live = false;
         EngineHost.Current.Components.Unregister(c);
+        if (c.Hooks.Triggers || c.Hooks.Collisions) EngineHost.Current.Physics.ListenersChanged();
         if (c.Hooks.OnDisable) Guard(c, static x => x.OnDisable());
     }
 

@@ -23,7 +23,6 @@ public sealed class CharacterController : Collider
     /// <summary>Layers of solid colliders that block this mover.</summary>
     public int CollisionMask = -1;
 
-    private Collider[] _near = new Collider[32];
     private WorldShape[] _nearShape = new WorldShape[32];
     private int _nearCount;
     private float _cosSlope;
@@ -46,6 +45,7 @@ public sealed class CharacterController : Collider
         base.OnEnable();
         AttachedBody = this;
         foreach (var c in GetComponentsInChildren<Collider>()) c.ResolveBody();
+        EngineHost.Current.Physics.ListenersChanged();
     }
 
     protected internal override void OnDisable()
@@ -53,6 +53,7 @@ public sealed class CharacterController : Collider
         base.OnDisable();
         foreach (var c in GetComponentsInChildren<Collider>(true))
             if (ReferenceEquals(c.AttachedBody, this) && c != this) c.ResolveBody();
+        EngineHost.Current.Physics.ListenersChanged();
     }
 
     internal override WorldShape ComputeShape() => ShapeAt(Transform.Position + Vector3.Transform(Center, Transform.Rotation));
@@ -95,7 +96,6 @@ public sealed class CharacterController : Collider
             }
         }
 
-        Array.Clear(_near, 0, _nearCount);
         t.Position = pos;
         float dt = Time.DeltaTime;
         Velocity = dt > 0 ? (pos - start) / dt : Vector3.Zero;
@@ -113,20 +113,7 @@ public sealed class CharacterController : Collider
         var reach = new Vector3(Radius * 0.5f + 0.05f, StepOffset + 0.05f, Radius * 0.5f + 0.05f);
         var min = Vector3.Min(s.Min, s.Min + motion) - reach;
         var max = Vector3.Max(s.Max, s.Max + motion) + reach;
-        var world = EngineHost.Current.Physics;
-        int n = world.Candidates(min, max, ref _near, CollisionMask);
-        int kept = 0;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _near[i];
-            if (ReferenceEquals(c, this) || c.IsTrigger || ReferenceEquals(c.AttachedBody, this)) continue;
-            if ((CollisionMask & (1 << c._gameObject.Layer)) == 0) continue;
-            _near[kept++] = c;
-        }
-        if (_nearShape.Length < kept) Array.Resize(ref _nearShape, _near.Length);
-        for (int i = 0; i < kept; i++) _nearShape[i] = world.ShapeOf(_near[i]);
-        for (int i = kept; i < n; i++) _near[i] = null!;
-        _nearCount = kept;
+        _nearCount = EngineHost.Current.Physics.SolidShapesNear(min, max, CollisionMask, this, this, ref _nearShape);
     }
 
     /// <summary>

@@ -16,7 +16,8 @@ public abstract class Collider : Behaviour
 
     internal int _worldSlot = -1;
     internal int _id;
-    internal int _proxyId = -1;
+    internal int _proxyId = -1, _proxyStamp;
+    internal int _layerListed = -1, _layerSlot = -1, _listenerSlot = -1;
 
     // which contact callbacks its objects take, kept until their component lists change
     internal byte _listenFlags;

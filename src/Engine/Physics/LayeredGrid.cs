@@ -80,7 +80,7 @@ internal sealed class LayeredGrid
     public int QueryAabb(Vector3 min, Vector3 max, int layers, ref int[] results)
     {
         int found = 0;
-        int wanted = _used & layers;
+        uint wanted = (uint)(_used & layers);
         for (int l = 0; wanted != 0; l++, wanted >>= 1)
         {
             if ((wanted & 1) == 0) continue;
@@ -103,7 +103,7 @@ internal sealed class LayeredGrid
     /// <summary>Offers the boxes on the asked layers along a ray; the sink's shortened distance carries over between layers.</summary>
     public void QueryRay<T>(Vector3 origin, Vector3 dir, ref float maxDistance, int layers, ref T sink) where T : struct, IRaySink
     {
-        int wanted = _used & layers;
+        uint wanted = (uint)(_used & layers);
         for (int l = 0; wanted != 0; l++, wanted >>= 1)
         {
             if ((wanted & 1) == 0) continue;

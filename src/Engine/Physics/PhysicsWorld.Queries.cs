@@ -86,7 +86,6 @@ public sealed partial class PhysicsWorld
         {
             _grid.QueryRay(origin, dir, ref max, mask, ref sink);
             if (sink.Best is not null) max = sink.BestDistance;
-            for (int i = 0; i < _pending.Count; i++) sink.VisitCollider(_pending[i], ref max);
         }
         if (sink.Best is null) return false;
         hit = new RaycastHit(origin + dir * sink.BestDistance - sink.BestNormal * radius, sink.BestNormal, sink.BestDistance, sink.Best);
@@ -103,7 +102,6 @@ public sealed partial class PhysicsWorld
         sink.All = results;
         float max = maxDistance;
         _grid.QueryRay(origin, dir, ref max, mask, ref sink);
-        for (int i = 0; i < _pending.Count; i++) sink.VisitCollider(_pending[i], ref max);
         Array.Sort(results, 0, sink.AllCount, HitDistanceComparer.Instance);
         return sink.AllCount;
     }
@@ -135,16 +133,37 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// The shapes of the solid colliders on <paramref name="layers"/> near [min, max], leaving out
+    /// <paramref name="self"/> and the colliders of <paramref name="body"/>: what a mover pushes against.
+    /// Read from the grid's own arrays, without visiting the colliders.
+    /// </summary>
+    internal int SolidShapesNear(Vector3 min, Vector3 max, int layers, Collider self, Component? body, ref WorldShape[] shapes)
+    {
+        EnsureLayers(layers);
+        var margin = new Vector3(QueryMargin);
+        int hits = _grid.QueryAabb(min - margin, max + margin, layers, ref _found);
+        int n = 0;
+        for (int i = 0; i < hits; i++)
+        {
+            int id = _found[i];
+            if (_solid[id] != ProxySolid || ReferenceEquals(_proxy[id], self) || (body is not null && ReferenceEquals(_body[id], body))) continue;
+            if (n == shapes.Length) Array.Resize(ref shapes, n * 2);
+            shapes[n++] = _shape[id];
+        }
+        return n;
+    }
+
+    /// <summary>
     /// The shape worked out when the collider was gridded this step, or a fresh one. Movers use it for
     /// their neighbours: anything that moved since then moved at most one step's worth.
     /// </summary>
     internal WorldShape ShapeOf(Collider c)
     {
         int id = c._proxyId;
-        return id >= 0 && id < _proxyCount && ReferenceEquals(_proxy[id], c) ? _shape[id] : c.ComputeShape();
+        return c._proxyStamp == _gridStamp && id >= 0 && id < _proxyCount && ReferenceEquals(_proxy[id], c) ? _shape[id] : c.ComputeShape();
     }
 
-    /// <summary>Registered colliders on <paramref name="layers"/> whose boxes may touch [min, max] (grid plus colliders added since the last step).</summary>
+    /// <summary>Registered colliders on <paramref name="layers"/> whose boxes may touch [min, max].</summary>
     internal int Candidates(Vector3 min, Vector3 max, ref Collider[] results, int layers = -1)
     {
         EnsureLayers(layers);
@@ -153,17 +172,9 @@ public sealed partial class PhysicsWorld
         int n = 0;
         for (int i = 0; i < hits; i++)
         {
+            if (_solid[_found[i]] == ProxyGone) continue;
             var c = _proxy[_found[i]];
             if (c is null || c._worldSlot < 0 || c._destroyed) continue;
-            if (n == results.Length) Array.Resize(ref results, n * 2);
-            results[n++] = c;
-        }
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            var c = _pending[i];
-            if ((layers & (1 << c._gameObject.Layer)) == 0) continue;
-            var b = c.ComputeShape();
-            if (b.Min.X > max.X || b.Max.X < min.X || b.Min.Y > max.Y || b.Max.Y < min.Y || b.Min.Z > max.Z || b.Max.Z < min.Z) continue;
             if (n == results.Length) Array.Resize(ref results, n * 2);
             results[n++] = c;
         }

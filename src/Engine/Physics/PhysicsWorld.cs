@@ -16,7 +16,6 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider2D> _colliders2D = new();
-    private readonly List<Collider> _pending = new();
     private readonly List<Collider2D> _pending2D = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody2D> _bodies2D = new();
@@ -24,6 +23,9 @@ public sealed partial class PhysicsWorld
     private Collider[] _proxy = new Collider[64];
     private WorldShape[] _shape = new WorldShape[64];
     private byte[] _listen = new byte[64];
+    // what movers need to know of a gridded box, kept beside it so they need not visit the collider
+    private byte[] _solid = new byte[64];
+    private Component?[] _body = new Component?[64];
     private Collider2D[] _proxy2D = new Collider2D[16];
     private WorldShape2D[] _shape2D = new WorldShape2D[16];
     private byte[] _listen2D = new byte[16];
@@ -40,7 +42,8 @@ public sealed partial class PhysicsWorld
     private int[] _pairFound = new int[64];
     private readonly List<Collider>?[] _byLayer = new List<Collider>?[32];
     private readonly List<Collider> _listeners = new();
-    private int _presentLayers, _builtLayers, _proxyCount;
+    private int _builtLayers, _proxyCount, _gridStamp;
+    private bool _listenersDirty;
     private Collider[] _near = new Collider[32];
 
     private enum Phase : byte { Enter, Stay, Exit }
@@ -100,7 +103,11 @@ public sealed partial class PhysicsWorld
         c.ResolveBody();
         c._worldSlot = _colliders.Count;
         _colliders.Add(c);
-        _pending.Add(c);
+        int layer = c._gameObject.Layer & 31;
+        ListIn(c, layer);
+        if (Listeners(c) != 0) AddListener(c);
+        // a layer already gridded this step takes the newcomer at once; others will when asked for
+        if ((_builtLayers & (1 << layer)) != 0) Grid(c, layer);
     }
 
     internal void Unregister(Collider c)
@@ -112,7 +119,68 @@ public sealed partial class PhysicsWorld
         _colliders[i]._worldSlot = i;
         _colliders.RemoveAt(last);
         c._worldSlot = -1;
-        _pending.Remove(c);
+        if (c._proxyStamp == _gridStamp && c._proxyId >= 0 && c._proxyId < _proxyCount) _solid[c._proxyId] = ProxyGone;
+        Unlist(c);
+        RemoveListener(c);
+    }
+
+    /// <summary>An object changed layer: its colliders move to that layer's list (and grid, when it is already built this step).</summary>
+    internal void LayerChanged(GameObject go)
+    {
+        int layer = go.Layer & 31;
+        foreach (var comp in go._components)
+        {
+            if (comp is not Collider c || c._worldSlot < 0 || c._layerListed == layer) continue;
+            // its box on the old layer's grid stops counting
+            if (c._proxyStamp == _gridStamp && c._proxyId >= 0 && c._proxyId < _proxyCount) _solid[c._proxyId] = ProxyGone;
+            Unlist(c);
+            ListIn(c, layer);
+            if ((_builtLayers & (1 << layer)) != 0) Grid(c, layer);
+        }
+    }
+
+    /// <summary>A component that takes contact callbacks was switched on or off: who listens is worked out again at the next step.</summary>
+    internal void ListenersChanged() => _listenersDirty = true;
+
+    private void ListIn(Collider c, int layer)
+    {
+        var list = _byLayer[layer] ??= new List<Collider>();
+        c._layerListed = layer;
+        c._layerSlot = list.Count;
+        list.Add(c);
+    }
+
+    private void Unlist(Collider c)
+    {
+        if (c._layerListed < 0) return;
+        var list = _byLayer[c._layerListed]!;
+        int i = c._layerSlot, last = list.Count - 1;
+        if (i >= 0 && i <= last && ReferenceEquals(list[i], c))
+        {
+            list[i] = list[last];
+            list[i]._layerSlot = i;
+            list.RemoveAt(last);
+        }
+        c._layerListed = -1;
+        c._layerSlot = -1;
+    }
+
+    private void AddListener(Collider c)
+    {
+        if (c._listenerSlot >= 0) return;
+        c._listenerSlot = _listeners.Count;
+        _listeners.Add(c);
+    }
+
+    private void RemoveListener(Collider c)
+    {
+        int i = c._listenerSlot;
+        if (i < 0) return;
+        int last = _listeners.Count - 1;
+        _listeners[i] = _listeners[last];
+        _listeners[i]._listenerSlot = i;
+        _listeners.RemoveAt(last);
+        c._listenerSlot = -1;
     }
 
     internal void Register2D(Collider2D c)
@@ -172,7 +240,6 @@ public sealed partial class PhysicsWorld
     {
         // pairs with objects of the unloaded scene end silently; pairs among surviving objects carry on
         DropPairsWithDestroyed();
-        _pending.RemoveAll(static c => c._worldSlot < 0);
         _pending2D.RemoveAll(static c => c._worldSlot < 0);
     }
 
@@ -197,61 +264,80 @@ public sealed partial class PhysicsWorld
     // ---- building the grids ----
 
     /// <summary>
-    /// Starts a new step's grid: colliders are sorted into their layers, but a layer's boxes are only
-    /// worked out and gridded when a query first asks for that layer (or someone listens for contacts).
+    /// Starts a new step's grid. Colliders stay sorted into their layers between steps; a layer's boxes
+    /// are only worked out and gridded when a query first asks for it (or someone listens for contacts),
+    /// so a step touches no collider nobody needs.
     /// </summary>
     private void Build()
     {
         _grid.Clear();
         _proxyCount = 0;
         _builtLayers = 0;
-        for (int l = 0; l < 32; l++)
-            if ((_presentLayers & (1 << l)) != 0) _byLayer[l]!.Clear();
-        _presentLayers = 0;
-        _listeners.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        _gridStamp++;
+        if (_listenersDirty)
         {
-            var c = _colliders[i];
-            int layer = c._gameObject.Layer & 31;
-            (_byLayer[layer] ??= new List<Collider>()).Add(c);
-            _presentLayers |= 1 << layer;
-            c._proxyId = -1;
-            if (Listeners(c) != 0) _listeners.Add(c);
+            _listenersDirty = false;
+            foreach (var c in _colliders)
+            {
+                if (Listeners(c) != 0) AddListener(c);
+                else RemoveListener(c);
+            }
         }
-        _pending.Clear();
     }
 
     /// <summary>Grids the layers of <paramref name="mask"/> that this step has not needed yet.</summary>
     internal void EnsureLayers(int mask)
     {
-        int todo = mask & _presentLayers & ~_builtLayers;
+        uint todo = (uint)(mask & ~_builtLayers);
         if (todo == 0) return;
-        _builtLayers |= todo;
-        var margin = new Vector3(QueryMargin);
+        _builtLayers |= (int)todo;
         for (int l = 0; todo != 0; l++, todo >>= 1)
         {
-            if ((todo & 1) == 0) continue;
-            var members = _byLayer[l]!;
-            if (_proxy.Length < _proxyCount + members.Count)
-            {
-                int size = Math.Max(_proxyCount + members.Count, _proxy.Length * 2);
-                Array.Resize(ref _proxy, size);
-                Array.Resize(ref _shape, size);
-                Array.Resize(ref _listen, size);
-            }
-            for (int i = 0; i < members.Count; i++)
+            if ((todo & 1) == 0 || _byLayer[l] is not { Count: > 0 } members) continue;
+            Reserve(_proxyCount + members.Count);
+            // backwards, so a collider moving to another layer does not make the walk skip one
+            for (int i = members.Count - 1; i >= 0; i--)
             {
                 var c = members[i];
-                if (c._worldSlot < 0 || c._destroyed) continue;
-                int id = _proxyCount++;
-                ref var shape = ref _shape[id];
-                shape = c.ComputeShape();
-                _proxy[id] = c;
-                _listen[id] = c._listenFlags;
-                c._proxyId = id;
-                _grid.Add(shape.Min - margin, shape.Max + margin, l);
+                int now = c._gameObject.Layer & 31;
+                if (now != l)
+                {
+                    Unlist(c);
+                    ListIn(c, now);
+                    if ((_builtLayers & (1 << now)) == 0) continue;
+                }
+                Grid(c, now);
             }
         }
+    }
+
+    private void Reserve(int count)
+    {
+        if (_proxy.Length >= count) return;
+        int size = Math.Max(count, _proxy.Length * 2);
+        Array.Resize(ref _proxy, size);
+        Array.Resize(ref _shape, size);
+        Array.Resize(ref _listen, size);
+        Array.Resize(ref _solid, size);
+        Array.Resize(ref _body, size);
+    }
+
+    private const byte ProxySolid = 1, ProxyTrigger = 2, ProxyGone = 0;
+
+    private void Grid(Collider c, int layer)
+    {
+        Reserve(_proxyCount + 1);
+        int id = _proxyCount++;
+        ref var shape = ref _shape[id];
+        shape = c.ComputeShape();
+        _proxy[id] = c;
+        _listen[id] = c._listenFlags;
+        _solid[id] = c.IsTrigger ? ProxyTrigger : ProxySolid;
+        _body[id] = c.AttachedBody;
+        c._proxyId = id;
+        c._proxyStamp = _gridStamp;
+        var margin = new Vector3(QueryMargin);
+        _grid.Add(shape.Min - margin, shape.Max + margin, layer);
     }
 
     private void Build2D()
@@ -334,7 +420,7 @@ public sealed partial class PhysicsWorld
         EnsureLayers(-1);
         foreach (var c in _listeners)
         {
-            int a = c._proxyId;
+            int a = c._proxyStamp == _gridStamp ? c._proxyId : -1;
             if (a < 0) continue;
             int hits = _grid.QueryAabb(_grid.MinOf(a), _grid.MaxOf(a), -1, ref _pairFound);
             for (int i = 0; i < hits; i++)

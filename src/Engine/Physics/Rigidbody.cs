@@ -32,6 +32,7 @@ public sealed class Rigidbody : Behaviour
         EngineHost.Current.Physics.UnregisterBody(this);
         foreach (var c in _own)
             if (ReferenceEquals(c.AttachedBody, this)) c.ResolveBody();
+            EngineHost.Current.Physics.ListenersChanged();
         _own.Clear();
     }
 
@@ -42,6 +43,7 @@ public sealed class Rigidbody : Behaviour
         foreach (var c in GetComponentsInChildren<Collider>())
         {
             c.ResolveBody();
+            EngineHost.Current.Physics.ListenersChanged();
             if (ReferenceEquals(c.AttachedBody, this)) _own.Add(c);
         }
     }

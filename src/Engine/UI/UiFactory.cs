@@ -35,10 +35,14 @@ public static class UiFactory
         return canvas;
     }
 
-    /// <summary>The running engine's event system, made when there is none.</summary>
+    /// <summary>The running engine's event system (or the one of the scene being built), made when there is none.</summary>
     public static EventSystem EnsureEventSystem()
     {
         if (EventSystem.Current is { } es) return es;
+        // one made earlier while the same scene is being built is not enabled yet
+        if (EngineHost.CurrentOrNull?.Scenes.SceneForNewObjects is { } building)
+            foreach (var root in building.RootObjects)
+                if (root.GetComponentInChildren<EventSystem>(true) is { } made) return made;
         return new GameObject("EventSystem").AddComponent<EventSystem>();
     }
 

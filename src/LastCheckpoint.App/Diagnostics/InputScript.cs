@@ -24,6 +24,7 @@ public sealed class InputScript : IInputSource
 
     private readonly List<Step> _steps;
     private readonly Dictionary<KeyCode, int> _heldUntil = new();
+    private readonly List<KeyCode> _released = new();
     private Vector2? _pointer, _lastPointer;
     private bool _button;
     private int _frame;
@@ -35,7 +36,7 @@ public sealed class InputScript : IInputSource
     public int Frame => _frame;
 
     /// <summary>The last frame the script acts in.</summary>
-    public int LastFrame => _steps.Count == 0 ? 0 : _steps.Max(s => s.Frame + Math.Max(s.Frames, 1));
+    public int LastFrame => _steps.Count == 0 ? 0 : _steps.Max(s => s.Frame + Math.Max(s.Frames, 1) - 1);
 
     /// <summary>Reads a script; null with a message naming the line when it cannot be read.</summary>
     public static InputScript? Parse(string text, string shotFolder, out string? error)
@@ -112,7 +113,13 @@ public sealed class InputScript : IInputSource
             }
         }
         foreach (var (key, until) in _heldUntil)
-            if (until >= _frame) state.SetKey(key, true);
+        {
+            // a headless run has no device to let go of a key, so the script does
+            state.SetKey(key, until >= _frame);
+            if (until < _frame) _released.Add(key);
+        }
+        foreach (var key in _released) _heldUntil.Remove(key);
+        _released.Clear();
         if (_pointer is { } p)
         {
             state.MouseDelta = p - (_lastPointer ?? p);

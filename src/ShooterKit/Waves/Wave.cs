@@ -31,7 +31,11 @@ public sealed class Wave
 
     internal int CountAt(int k) => k < SpawnCounts.Count ? Math.Max(0, SpawnCounts[k]) : 0;
 
-    internal int MaxAliveAt(int k) => k < MaxAlive.Count ? Math.Max(0, MaxAlive[k]) : 0;
+    /// <summary>
+    /// Zombies spawner k may have alive at once. A spawner with zombies to send but an alive count of 0
+    /// (as integer sizing gives for fewer zombies than spawners) sends them one at a time, so its wave can end.
+    /// </summary>
+    internal int MaxAliveAt(int k) => Math.Max(CountAt(k) > 0 ? 1 : 0, k < MaxAlive.Count ? MaxAlive[k] : 0);
 
     internal float DelayAt(int k) => k < SpawnDelays.Count ? Math.Max(0f, SpawnDelays[k]) : SpawnDelays.Count > 0 ? Math.Max(0f, SpawnDelays[^1]) : 1f;
 

@@ -167,6 +167,29 @@ public sealed class ButtonBehaviourTests
         Assert.False(ui.Host.QuitRequested);
     }
 
+    [Fact]
+    public void The_pause_button_pauses_a_running_level_once()
+    {
+        using var ui = new UiEngine(gm =>
+        {
+            gm.LevelSetupMode = GameManager.GameItemSetupMode.Automatic;
+            gm.NumberOfAutoCreatedLevels = 3;
+        }, buildScene: s =>
+        {
+            new GameObject("LevelManager").AddComponent<Corvel.GameStructure.Levels.LevelManager>();
+            ButtonWith<OnButtonClickPauseLevel>(b => b.TimeScale = 0.25f)(s);
+        });
+        var level = Corvel.GameStructure.Levels.LevelManager.Instance!;
+
+        _button!.Press();
+        Assert.True(level.IsLevelPaused);
+        Assert.Equal(0.25f, Time.TimeScale);
+        _button.Press();
+        level.ResumeLevel();
+
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     /// <summary>Counts its clicks.</summary>
     private sealed class Counter : OnButtonClick
     {

@@ -173,4 +173,23 @@ public sealed class RaycastTests
         Assert.False(Physics.CheckSphere(new Vector3(0, 0, 1.2f), 0.6f));
         Assert.True(Physics.CheckCapsule(new Vector3(5, -3, 0), new Vector3(5, 3, 0), 0.1f));
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(31)]
+    public void A_collider_moved_to_another_layer_is_found_on_that_layer_from_the_next_step(int layer)
+    {
+        using var s = new PhysicsScene();
+        var box = PhysicsScene.Box(new Vector3(0, 0, -5), Vector3.One);
+        s.Steps();
+        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 20f, 1 << layer, out _));
+
+        box.Layer = layer;
+        s.Steps();
+
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 20f, 1 << layer, out var hit));
+        Assert.Same(box, hit.GameObject);
+        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 20f, 1, out _));
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out _));
+    }
 }

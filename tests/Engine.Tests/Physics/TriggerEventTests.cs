@@ -189,4 +189,20 @@ public sealed class TriggerEventTests
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
         Assert.InRange(body.Velocity.Y, -0.3f, 0.01f);
     }
+
+    [Fact]
+    public void A_listener_added_while_two_colliders_already_overlap_hears_them_enter()
+    {
+        using var s = new PhysicsScene();
+        var zone = PhysicsScene.Box(Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var visitor = PhysicsScene.Sphere(Vector3.Zero, 0.3f);
+        visitor.Name = "V";
+        visitor.AddComponent<Rigidbody>().IsKinematic = true;
+        s.Steps(3);
+
+        var log = zone.AddComponent<ContactLog>();
+        s.Steps(2);
+
+        Assert.Equal(["TriggerEnter:V", "TriggerStay:V"], log.Lines);
+    }
 }

@@ -37,6 +37,7 @@ public class CommandLineTests
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--input" }, "--input needs a value")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number of frames, not 'ten'")]
     [InlineData(new[] { "--frames", "-5" }, "--frames needs a whole number of frames, not '-5'")]

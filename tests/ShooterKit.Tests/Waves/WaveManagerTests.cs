@@ -140,4 +140,23 @@ public sealed class WaveManagerTests
         rig.Manager.Enabled = true;
         Assert.Equal([rig.Manager, rig.Manager], seen);
     }
+
+    [Fact]
+    public void A_spawner_sized_to_no_zombies_alive_at_once_still_sends_its_zombies_one_by_one_so_the_waves_end()
+    {
+        using var s = new KitScene();
+        var rig = Build((2, 0));
+        rig.Manager.RepeatWaves = false;
+
+        s.Frames(20);
+        Assert.Equal(2, ZombieRegistry.Current.AliveCount);
+        for (int i = 0; i < 3 && !rig.Manager.AllWavesDone; i++)
+        {
+            KillAll();
+            s.Frames(20);
+        }
+
+        Assert.True(rig.Manager.AllWavesDone);
+        Assert.True(rig.Portal.ActiveSelf);
+    }
 }

@@ -12,9 +12,11 @@ namespace Corvel.UI.Dialogs;
 /// switches on or generates its buttons, shows its <see cref="Target"/>, records which button closed
 /// it and calls the caller back. While it is shown the keyboard and gamepad focus sits on its
 /// default button, and the back key (Escape, the gamepad's east button) answers the way its
-/// cancelling button would; when it closes the focus goes back to where it was.
+/// cancelling button would; when it closes the focus goes back to where it was. A canvas on the
+/// dialog's own object is switched off while the dialog is hidden, so a dialog kept ready in a
+/// scene costs nothing per frame.
 /// </summary>
-public class DialogInstance : Behaviour
+public class DialogInstance : Behaviour, IDialogWindow
 {
     /// <summary>The buttons a dialog offers.</summary>
     public enum DialogButtonsType
@@ -74,6 +76,7 @@ public class DialogInstance : Behaviour
     private bool _popupWasOpen;
     private bool _closing;
     private bool _backFromTemplate;
+    private Canvas? _ownCanvas;
 
     /// <summary>The buttons type of the last <see cref="Show"/>.</summary>
     public DialogButtonsType DialogButtons { get; private set; }
@@ -104,6 +107,9 @@ public class DialogInstance : Behaviour
         _textButtonTemplate = GameObject.FindChild("TextButton", true);
         _dropdowns = GameObject.GetComponentsInChildren<Dropdown>(true);
         IsShown = Target is not null && Target.ActiveSelf;
+        // a canvas of the dialog's own is laid out every frame even with nothing shown: off while hidden
+        _ownCanvas = GetComponent<Canvas>();
+        if (_ownCanvas is not null && !IsShown) _ownCanvas.Enabled = false;
     }
 
     protected override void Start()
@@ -180,12 +186,19 @@ public class DialogInstance : Behaviour
         _backFromTemplate = false;
         SetUpButtons(dialogButtons, buttonText);
 
+        if (_ownCanvas is not null && _ownCanvas) _ownCanvas.Enabled = true;
         if (Target is { } target && target) target.SetActive(true);
         else MyDebug.LogWarning($"The dialog '{Name}' has nothing to show: it has no Target.");
 
         var focus = _defaultButton ?? FirstSelected ?? FirstFocusable();
         if (es is not null && focus is not null && focus && focus.ActiveInHierarchy) es.SetSelectedGameObject(focus);
     }
+
+    /// <summary>Shows the dialog with nothing filled in and its template's own buttons.</summary>
+    public void Show(bool destroyOnClose) => Show(destroyOnClose: destroyOnClose, dialogButtons: DialogButtonsType.Custom);
+
+    /// <summary>Closes without changing the result (as <see cref="Done"/>).</summary>
+    public void DoneFinished() => Done();
 
     /// <summary>Closes with <see cref="DialogResultType.Ok"/>.</summary>
     public void DoneOk() => DoneWith(DialogResultType.Ok);
@@ -231,6 +244,7 @@ public class DialogInstance : Behaviour
         }
 
         if (Target is { } target && target) target.SetActive(false);
+        if (_ownCanvas is not null && _ownCanvas) _ownCanvas.Enabled = false;
         if (DestroyOnClose) Destroy(GameObject);
         _countedBy?.Closed(this);
         _countedBy = null;
