@@ -16,7 +16,7 @@ namespace Corvel.UI.Dialogs;
 /// dialog's own object is switched off while the dialog is hidden, so a dialog kept ready in a
 /// scene costs nothing per frame.
 /// </summary>
-public class DialogInstance : Behaviour, IDialogWindow
+public class DialogInstance : Behaviour
 {
     /// <summary>The buttons a dialog offers.</summary>
     public enum DialogButtonsType

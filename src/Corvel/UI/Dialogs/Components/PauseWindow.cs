@@ -48,7 +48,7 @@ public class PauseWindow : Singleton<PauseWindow>
     public virtual void Resume()
     {
         LevelManager.Instance?.ResumeLevel();
-        DialogInstance?.Done();
+        DialogInstance?.DoneFinished();
     }
 
     /// <summary>Loads the level again, through the loading scene when it is a level.</summary>
