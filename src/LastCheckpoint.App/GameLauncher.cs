@@ -119,7 +119,7 @@ public static class GameLauncher
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
             };
             host.InputOverlay = script;
-            return RunHost(host, window, o, dataDir, script);
+            return RunHost(host, window, o, dataDir, script, log);
         }
         finally
         {
@@ -128,8 +128,10 @@ public static class GameLauncher
         }
     }
 
-    private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir, InputScript? script)
+    private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir, InputScript? script, PlayerLog log)
     {
+        // the launcher's own lines go straight to the run's log: the game may switch the engine log off
+        _launcherLog = log;
         Debug.Log($"Last Checkpoint starting: data folder {dataDir}, {(window is null ? "headless" : window.StartupReport)}");
         RegisterScenes(host);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
@@ -165,20 +167,30 @@ public static class GameLauncher
             frames = stats.Frames;
             seconds = stats.Seconds;
         }
-        Debug.Log($"Ran {frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames a second).");
+        Report($"Ran {frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames a second).");
 
         int exit = 0;
         if (o.Screenshot is { } shot && window is not null)
         {
-            if (window.Graphics.SaveScreenshot(shot)) Debug.Log($"Saved a screenshot to {shot}.");
+            if (window.Graphics.SaveScreenshot(shot)) Report($"Saved a screenshot to {shot}.");
             else
             {
-                Debug.LogError($"No screenshot could be written to {shot}.");
+                Report($"No screenshot could be written to {shot}.", LogType.Error);
                 exit = 1;
             }
         }
         host.Shutdown();
         return host.ExitCode != 0 ? host.ExitCode : exit;
+    }
+
+    private static PlayerLog? _launcherLog;
+
+    /// <summary>Writes a line of the launcher's own to the run's log, whether or not the engine log is switched on.</summary>
+    private static void Report(string message, LogType type = LogType.Log)
+    {
+        if (_launcherLog is { } log) log.Write(message, "", type);
+        else if (type == LogType.Log) Debug.Log(message);
+        else Debug.LogError(message);
     }
 
     private static Action<PosixSignalContext> QuitOnSignal(EngineHost host) => ctx =>
@@ -192,8 +204,8 @@ public static class GameLauncher
     {
         foreach (var path in script.ShotsAfter(script.Frame))
         {
-            if (window.Graphics.SaveScreenshot(path)) Debug.Log($"Saved a screenshot to {path}.");
-            else Debug.LogError($"No screenshot could be written to {path}.");
+            if (window.Graphics.SaveScreenshot(path)) Report($"Saved a screenshot to {path}.");
+            else Report($"No screenshot could be written to {path}.", LogType.Error);
         }
     }
 
@@ -201,7 +213,7 @@ public static class GameLauncher
     {
         if (!host.InputState.GetKeyDown(KeyCode.F12)) return;
         var path = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-        if (window.Graphics.SaveScreenshot(path)) Debug.Log($"Saved a screenshot to {path}.");
+        if (window.Graphics.SaveScreenshot(path)) Report($"Saved a screenshot to {path}.");
     }
 
     private static void RegisterScenes(EngineHost host)

@@ -97,16 +97,15 @@ public sealed class MenuScreenTests : IDisposable
     public void Buying_the_next_level_headless_writes_its_analytics_event_to_the_data_folder()
     {
         var script = Path.Combine(_dir, "buy.keys");
+        // the player starts with enough coins, so the run needs no testers' button (release builds have none)
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{ \"P0.TotalCoins\": 500 }");
         File.WriteAllLines(script,
         [
             "20 key Space",
             "40 key Tab",
-            "42 key RightArrow   # the second level",
-            "45 key DownArrow    # the testers' coin button below it",
-            "50 key Return",
-            "55 key LeftArrow    # the next-level button",
-            "60 key Return       # asks first",
-            "65 key Return       # OK",
+            "42 key DownArrow    # from the first level down to the next-level button",
+            "50 key Return       # asks first",
+            "60 key Return       # OK",
             "70 key Return       # the note about the new level",
         ]);
 

@@ -182,6 +182,6 @@ public sealed class GameStateTests : IDisposable
             }
         }
         Assert.All(seen, p => Assert.NotEqual(p.Value[0], p.Value[1]));
-        Assert.Equal(["Pistol", "Shotgun", "SMG", "Assault Rifle", "Sniper Rifle"], gm.Characters.Items.Select(c => seen[c.ToString()][0]));
+        Assert.Equal(["Pistol", "Shotgun", "Minigun", "Assault Rifle", "Sniper Rifle"], gm.Characters.Items.Select(c => seen[c.ToString()][0]));
     }
 }

@@ -225,12 +225,12 @@ public sealed class LevelSceneTests : IDisposable
     [Fact]
     public void A_level_without_a_usable_map_explains_itself_and_leads_back_to_the_menu()
     {
-        _w.Host.Scenes.Register("Level9", LevelSceneBuilder.For("Level9"));
+        _w.Host.Scenes.Register("Level99", LevelSceneBuilder.For("Level99"));
         _w.StartLevel();
         LastCheckpoint.Game.Levels.LevelSelection.Select(2);
-        Corvel.GameStructure.GameManager.LoadSceneWithTransitions("Level9");
+        Corvel.GameStructure.GameManager.LoadSceneWithTransitions("Level99");
         Assert.True(_w.RunUntil(() => _w.OpenNoteButton() is not null, 300));
-        Assert.Contains(_w.Log, l => l.Type == LogType.Error && l.Message.Contains("Maps/Level9", StringComparison.Ordinal));
+        Assert.Contains(_w.Log, l => l.Type == LogType.Error && l.Message.Contains("Maps/Level99", StringComparison.Ordinal));
         _w.OpenNoteButton()!.Press();
         _w.Frames(2);
         Assert.Equal("Menu", Engine.Scenes.SceneManager.GetActiveScene()!.Name);

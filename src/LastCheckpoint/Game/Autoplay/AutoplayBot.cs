@@ -157,7 +157,8 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     {
         bool won = result.GameObject.FindChild("Continue", true) is { ActiveSelf: true };
         var next = GameManager.Instance?.Levels?.GetNextItem();
-        bool nextPlayable = next is not null && EngineHost.Current.Scenes.Exists(LevelSelection.SceneOf(next.Number));
+        // the bot plays through the levels that have maps of their own, then stops
+        bool nextPlayable = next is not null && LevelScenes.HasOwnMap(next.Number) && EngineHost.Current.Scenes.Exists(LevelSelection.SceneOf(next.Number));
         if (won && nextPlayable && result.GameObject.FindChild("Continue")?.GetComponent<Button>() is { } cont)
         {
             Activity = "continuing to level " + next!.Number;

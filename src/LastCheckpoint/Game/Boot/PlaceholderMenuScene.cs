@@ -132,6 +132,8 @@ public static class PlaceholderMenuScene
         builder.Prefab = template;
         builder.SelectionMode = GameItemButton.SelectionModeType.ClickThrough;
         builder.ClickToUnlock = true;
+        // an unlocked level opens its scene through the loading scene
+        builder.ClickUnlockedSceneToLoad = "Level{0}";
     }
 
     private static RectTransform ActionsRow(RectTransform root)

@@ -42,14 +42,14 @@ public static class ScreenArt
         return ring || cross ? 1 : 0;
     }, new Color(1f, 0.4f, 0.35f), outline: new Color(0, 0, 0, 0.5f));
 
-    /// <summary>The guns in shop order: pistol, assault rifle, shotgun, sniper rifle and minigun, each facing right.</summary>
+    /// <summary>The guns in shop order: pistol, shotgun, minigun, assault rifle and sniper rifle, each facing right.</summary>
     public static IReadOnlyList<Sprite> Guns { get; } =
     [
         Gun("Pistol", [(0.15f, 0.3f, 0.75f, 0.2f), (0.2f, 0.45f, 0.2f, 0.38f)]),
-        Gun("Rifle", [(0.05f, 0.38f, 0.9f, 0.14f), (0.05f, 0.46f, 0.18f, 0.22f), (0.45f, 0.5f, 0.1f, 0.3f), (0.3f, 0.5f, 0.1f, 0.22f), (0.4f, 0.28f, 0.2f, 0.1f)]),
         Gun("Shotgun", [(0.05f, 0.38f, 0.92f, 0.12f), (0.05f, 0.48f, 0.25f, 0.2f), (0.45f, 0.5f, 0.25f, 0.1f)]),
-        Gun("Sniper", [(0.02f, 0.42f, 0.96f, 0.09f), (0.05f, 0.49f, 0.2f, 0.2f), (0.35f, 0.26f, 0.3f, 0.12f), (0.3f, 0.5f, 0.08f, 0.22f)]),
         Gun("Minigun", [(0.1f, 0.3f, 0.85f, 0.1f), (0.1f, 0.42f, 0.85f, 0.1f), (0.1f, 0.54f, 0.85f, 0.1f), (0.05f, 0.26f, 0.3f, 0.45f)]),
+        Gun("Rifle", [(0.05f, 0.38f, 0.9f, 0.14f), (0.05f, 0.46f, 0.18f, 0.22f), (0.45f, 0.5f, 0.1f, 0.3f), (0.3f, 0.5f, 0.1f, 0.22f), (0.4f, 0.28f, 0.2f, 0.1f)]),
+        Gun("Sniper", [(0.02f, 0.42f, 0.96f, 0.09f), (0.05f, 0.49f, 0.2f, 0.2f), (0.35f, 0.26f, 0.3f, 0.12f), (0.3f, 0.5f, 0.08f, 0.22f)]),
     ];
 
     private static Vector2[] MakeStarOutline()
