@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using LastCheckpoint.Game.Arena;
+using LastCheckpoint.Game.Art;
 using ShooterKit;
 
 namespace LastCheckpoint.Game.Levels;
@@ -10,7 +11,7 @@ public static class LevelArt
 {
     public static Texture2D Asphalt { get; } = Paint("Asphalt", 128, 31, (x, y, n, f) =>
     {
-        float v = 0.22f + 0.1f * f + 0.08f * (Hash(x, y, 3) - 0.5f);
+        float v = 0.22f + 0.1f * f + 0.08f * (TextureNoise.Hash(x, y, 3) - 0.5f);
         // a worn lane marking across the middle of the tile
         bool marking = y > n / 2 - 3 && y < n / 2 + 3 && x % 64 < 38;
         return marking ? new Color(0.78f, 0.74f, 0.6f) * (0.8f + 0.2f * f) : new Color(v, v, v * 1.04f);
@@ -18,14 +19,14 @@ public static class LevelArt
 
     public static Texture2D Grass { get; } = Paint("Grass", 128, 47, (x, y, n, f) =>
     {
-        float blade = Hash(x, y, 9);
+        float blade = TextureNoise.Hash(x, y, 9);
         float v = 0.55f + 0.35f * f + 0.15f * (blade - 0.5f);
         return new Color(0.3f * v, 0.5f * v, 0.2f * v);
     });
 
     public static Texture2D Dirt { get; } = Paint("Dirt", 128, 53, (x, y, n, f) =>
     {
-        float v = 0.6f + 0.3f * f + 0.12f * (Hash(x, y, 4) - 0.5f);
+        float v = 0.6f + 0.3f * f + 0.12f * (TextureNoise.Hash(x, y, 4) - 0.5f);
         return new Color(0.45f * v, 0.34f * v, 0.22f * v);
     });
 
@@ -33,7 +34,7 @@ public static class LevelArt
     {
         int plank = x / 16;
         bool gap = x % 16 == 0;
-        float tone = 0.8f + 0.25f * Hash(plank, 0, 5);
+        float tone = 0.8f + 0.25f * TextureNoise.Hash(plank, 0, 5);
         float grain = 0.85f + 0.2f * MathF.Sin(y * 0.45f + plank * 3f + f * 4f);
         var c = new Color(0.56f, 0.36f, 0.2f) * (tone * grain * (gap ? 0.45f : 1f));
         return c;
@@ -93,37 +94,7 @@ public static class LevelArt
         var px = new Color[n * n];
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
-                px[y * n + x] = shade(x, y, n, Fractal(x, y, n, seed)) with { A = 1 };
+                px[y * n + x] = shade(x, y, n, TextureNoise.Fractal(x, y, n, seed)) with { A = 1 };
         return new Texture2D(name, n, n) { Pixels = px };
-    }
-
-    private static float Hash(int x, int y, int seed)
-    {
-        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 982451653);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
-    }
-
-    private static float Noise(float x, float y, int period, int seed)
-    {
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float tx = x - x0, ty = y - y0;
-        tx = tx * tx * (3 - 2 * tx);
-        ty = ty * ty * (3 - 2 * ty);
-        float a = Hash(x0 % period, y0 % period, seed), b = Hash((x0 + 1) % period, y0 % period, seed);
-        float c = Hash(x0 % period, (y0 + 1) % period, seed), d = Hash((x0 + 1) % period, (y0 + 1) % period, seed);
-        return Mathf.LerpUnclamped(Mathf.LerpUnclamped(a, b, tx), Mathf.LerpUnclamped(c, d, tx), ty);
-    }
-
-    private static float Fractal(int x, int y, int size, int seed)
-    {
-        float v = 0, amp = 0.5f;
-        for (int o = 0; o < 4; o++)
-        {
-            int period = 4 << o;
-            v += Noise(x * period / (float)size, y * period / (float)size, period, seed + o) * amp;
-            amp *= 0.5f;
-        }
-        return v / 0.9375f;
     }
 }
