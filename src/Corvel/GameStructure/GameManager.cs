@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Corvel.Debugging;
+using Corvel.Localisation;
 using Corvel.Messaging;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
@@ -40,9 +41,6 @@ public sealed partial class GameManager : SingletonPersistant<GameManager>
     private float _effectAudioVolume = 1f;
     private Vector2 _lastResolution;
     private DeviceOrientation _lastOrientation;
-
-    /// <summary>Hands the supported languages to the localisation; set by the localisation at load time.</summary>
-    public static Action<IReadOnlyList<string>>? AllowedLanguagesReceiver { get; set; }
 
     public bool IsInitialised { get; private set; }
 
@@ -130,7 +128,7 @@ public sealed partial class GameManager : SingletonPersistant<GameManager>
         EffectAudioVolume = PreferencesFactory.GetFloat("EffectAudioVolume", EffectAudioVolume);
 
         SetDisplayProperties();
-        AllowedLanguagesReceiver?.Invoke(SupportedLanguages);
+        LocaliseText.AllowedLanguages = SupportedLanguages;
 
         SetupGameItems();
 
