@@ -154,14 +154,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
             base.OnMove(eventData);
             return;
         }
-        float sign = (eventData.MoveDir, _direction) switch
-        {
-            (MoveDirection.Right, Direction.LeftToRight) or (MoveDirection.Left, Direction.RightToLeft) => 1f,
-            (MoveDirection.Left, Direction.LeftToRight) or (MoveDirection.Right, Direction.RightToLeft) => -1f,
-            (MoveDirection.Up, Direction.BottomToTop) or (MoveDirection.Down, Direction.TopToBottom) => 1f,
-            (MoveDirection.Down, Direction.BottomToTop) or (MoveDirection.Up, Direction.TopToBottom) => -1f,
-            _ => 0f,
-        };
+        float sign = KeyStep.Sign(eventData.MoveDir, Horizontal, _direction is Direction.RightToLeft or Direction.TopToBottom);
         if (sign == 0f)
         {
             base.OnMove(eventData);

@@ -190,14 +190,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             base.OnMove(eventData);
             return;
         }
-        float sign = (eventData.MoveDir, _direction) switch
-        {
-            (MoveDirection.Right, Direction.LeftToRight) or (MoveDirection.Left, Direction.RightToLeft) => 1f,
-            (MoveDirection.Left, Direction.LeftToRight) or (MoveDirection.Right, Direction.RightToLeft) => -1f,
-            (MoveDirection.Up, Direction.BottomToTop) or (MoveDirection.Down, Direction.TopToBottom) => 1f,
-            (MoveDirection.Down, Direction.BottomToTop) or (MoveDirection.Up, Direction.TopToBottom) => -1f,
-            _ => 0f,
-        };
+        float sign = KeyStep.Sign(eventData.MoveDir, Horizontal, _direction is Direction.RightToLeft or Direction.TopToBottom);
         if (sign == 0f || Navigation.NavigationMode == Navigation.Mode.Explicit && TargetIn(eventData.MoveDir) is not null)
         {
             base.OnMove(eventData);
