@@ -147,9 +147,7 @@ public class GameItem
         get => _score;
         set
         {
-            int old = _score;
-            _score = value;
-            if (IsInitialised && old != value) SendScoreChangedMessage(value, old);
+            if (Change(ref _score, value, out int old)) SendScoreChangedMessage(value, old);
         }
     }
 
@@ -158,9 +156,7 @@ public class GameItem
         get => _highScore;
         set
         {
-            int old = _highScore;
-            _highScore = value;
-            if (IsInitialised && old != value) SendHighScoreChangedMessage(value, old);
+            if (Change(ref _highScore, value, out int old)) SendHighScoreChangedMessage(value, old);
         }
     }
 
@@ -169,10 +165,16 @@ public class GameItem
         get => _coins;
         set
         {
-            int old = _coins;
-            _coins = value;
-            if (IsInitialised && old != value) SendCoinsChangedMessage(value, old);
+            if (Change(ref _coins, value, out int old)) SendCoinsChangedMessage(value, old);
         }
+    }
+
+    /// <summary>Stores a value; true when it should be announced (initialised and different).</summary>
+    private bool Change(ref int field, int value, out int old)
+    {
+        old = field;
+        field = value;
+        return IsInitialised && old != value;
     }
 
     /// <summary>The default picture, loaded once from Kind\Kind_Number when none was set.</summary>
