@@ -26,6 +26,7 @@ public sealed class EngineHost : IDisposable
     {
         Options = options ?? new EngineOptions();
         Platform = platform ?? new HeadlessPlatform();
+        Mixer = new AudioMixer(Platform.Audio);
         _current = this;
         Clock = new GameClock();
         Log = new EngineLog();
@@ -75,6 +76,9 @@ public sealed class EngineHost : IDisposable
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
     public IAudioDevice Audio => Platform.Audio;
+
+    /// <summary>What plays, how loud and where: the voices sent to <see cref="Audio"/>.</summary>
+    public AudioMixer Mixer { get; }
     public IAnalyticsSink? Analytics { get; set; }
 
     /// <summary>Input a script or a bot lays over the platform's, read right after it every frame.</summary>
@@ -176,6 +180,7 @@ public sealed class EngineHost : IDisposable
         Coroutines.RunEndOfFrame();
         FlushDestroys();
         Scenes.ApplyPending();
+        Mixer.Update();
         Audio.Update();
     }
 
@@ -200,6 +205,7 @@ public sealed class EngineHost : IDisposable
         foreach (var c in AllLiveComponents())
             if (c.Hooks.OnApplicationQuit) Lifecycle.Guard(c, static x => x.OnApplicationQuit());
         Scenes.UnloadAll();
+        Mixer.StopAll();
         Prefs.Save();
         IsRunning = false;
     }
