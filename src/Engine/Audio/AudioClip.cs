@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// A sound: a WAV or OGG file, or samples made in code. Its length comes from the file's headers; a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Decides what the sound device plays. Every playing source (and one-shot) is a voice; its loudness is

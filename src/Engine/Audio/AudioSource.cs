@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays a clip on its object. Whether it is playing is worked out from the clip's length and pitch, so

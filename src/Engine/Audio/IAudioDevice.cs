@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The sound output of a backend: voices numbered by the engine's mixer, each playing one clip at a

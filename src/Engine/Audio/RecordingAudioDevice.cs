@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// An audio device for tests and headless runs that hears everything and plays nothing: it keeps every
