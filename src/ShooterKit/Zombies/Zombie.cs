@@ -63,6 +63,12 @@ public sealed class Zombie : Behaviour
     /// <summary>This zombie died (raised once).</summary>
     public event Action<Zombie>? Died;
 
+    /// <summary>This zombie struck at the player.</summary>
+    public event Action<Zombie>? Attacked;
+
+    /// <summary>A hit hurt this zombie without killing it; true when it was on the head.</summary>
+    public event Action<Zombie, bool>? Hurt;
+
     protected override void Awake()
     {
         _mover = GetComponent<CharacterController>();
@@ -139,6 +145,8 @@ public sealed class Zombie : Behaviour
             _nextAttack = _clock + AttackInterval;
             _attackAnim = 0.4f;
             _player.ApplyDamage(AttackDamage);
+            try { Attacked?.Invoke(this); }
+            catch (Exception e) { Debug.LogException(e); }
         }
         if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
     }
@@ -226,6 +234,8 @@ public sealed class Zombie : Behaviour
         {
             // a flinch: knocked a little off its heading
             _yaw += Rng.Range(-12f, 12f);
+            try { Hurt?.Invoke(this, zone is { IsHead: true }); }
+            catch (Exception e) { Debug.LogException(e); }
             return HitResult.Hit;
         }
         _fallSign = Vector3.Dot(direction, Transform.Forward) > 0 ? -1f : 1f;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Corvel.Audio;
 using Corvel.GameStructure.Colliders;
 using Corvel.GameStructure.Levels;
 using Corvel.UI.Dialogs;
 using LastCheckpoint.Game.Ads;
+using LastCheckpoint.Game.Audio;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.Colliders;
 using LastCheckpoint.Game.Pickups;
@@ -54,6 +56,7 @@ public static class LevelSceneBuilder
         yield return 0.4f;
 
         var player = PlayerRig.Create(Ground3(map.Player.At), map.Player.Yaw);
+        player.GameObject.AddComponent<PlayerSounds>().GroundSurface = map.Ground;
         player.GetComponentInChildren<Camera>(true)!.BackgroundColor = Colour(map.Lighting.Fog);
         ImpactEffects.Create();
         var hudGo = new GameObject("Kit HUD");
@@ -100,6 +103,8 @@ public static class LevelSceneBuilder
         manager.ShowGameOverDialogDelay = 1f;
         manager.RequestPauseAdvert = static () => AdEmpty.Instance?.ADShowNative(true);
         managerGo.AddComponent<LevelDoneAds>();
+        managerGo.AddComponent<LevelStings>();
+        managerGo.AddComponent<StartStopBackgroundMusic>();
         var binding = managerGo.AddComponent<LevelPlayerBinding>();
         binding.Player = player;
         var dialogs = new GameObject("DialogManager").AddComponent<DialogManager>();
@@ -220,6 +225,7 @@ public static class LevelSceneBuilder
     {
         var template = ZombieBuilder.CreateTemplate("Zombie", m.ZombieHitPoints);
         template.GetComponent<Zombie>()!.WalkSpeed = m.ZombieSpeed;
+        template.AddComponent<ZombieVoice>();
         var go = new GameObject("WaveManager " + (index + 1));
         var manager = go.AddComponent<WaveManager>();
         foreach (var s in m.Spawners)
@@ -260,6 +266,7 @@ public static class LevelSceneBuilder
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.5f, 0);
         trigger.Size = new Vector3(2.8f, 3f, 2.4f);
+        portal.AddComponent<PortalSounds>();
         var win = portal.AddComponent<WinLevelCollider>();
         win.ShowDialogDelay = 1f;
         portal.SetActive(false);
