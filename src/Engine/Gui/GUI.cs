@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Gui;
 
 /// <summary>Immediate-mode drawing for <c>OnGUI</c>, forwarding to the running engine's pass.</summary>
 public static class GUI

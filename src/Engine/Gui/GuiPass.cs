@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Gui;
 
 /// <summary>
 /// The immediate-mode pass of a frame: records each call, turns it into overlay commands and

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
-using Engine;
 using ShooterKit;
 using ShooterKit.Waves;
 using ShooterKit.Zombies;
