@@ -250,10 +250,17 @@ public sealed class EngineHost : IDisposable
         _destroyQueue.Clear();
     }
 
+    /// <summary>
+    /// Raised after an exception that escaped a component's hook, coroutine or physics callback has
+    /// been logged; the desktop runner treats it as a crash.
+    /// </summary>
+    public event Action<Component, Exception>? ComponentFaulted;
+
     internal void ReportComponentException(Component c, Exception e)
     {
         if (Options.RethrowComponentExceptions) throw new ComponentException(c, e);
         Debug.LogException(e, c);
+        ComponentFaulted?.Invoke(c, e);
     }
 }
 
