@@ -117,6 +117,7 @@ public static class GameLauncher
             }, platform)
             {
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
+                Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
             host.InputOverlay = script;
             return RunHost(host, window, o, dataDir, script, log);
