@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Arena;
 using ShooterKit.Zombies;
 

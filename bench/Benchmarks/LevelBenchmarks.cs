@@ -3,7 +3,6 @@ using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
 using Corvel.Localisation;
 using Corvel.Preferences;
-using Engine;
 using LastCheckpoint.Game.Boot;
 using ShooterKit.Player;
 using ShooterKit.Zombies;

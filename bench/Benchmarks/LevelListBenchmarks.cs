@@ -2,8 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
-using Engine;
-using Engine.UI;
 using LastCheckpoint.Game.Menus;
 
 namespace Benchmarks;

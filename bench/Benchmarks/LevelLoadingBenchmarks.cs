@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
 using Corvel.Preferences;
-using Engine;
 
 namespace Benchmarks;
 

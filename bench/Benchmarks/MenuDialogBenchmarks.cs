@@ -3,7 +3,6 @@ using Corvel.GameStructure;
 using Corvel.Localisation;
 using Corvel.Preferences;
 using Corvel.UI.Dialogs;
-using Engine;
 using LastCheckpoint.Game.Boot;
 
 namespace Benchmarks;

@@ -1,8 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.UI;
-using Engine.UI.EventSystems;
 
 namespace Benchmarks;
 

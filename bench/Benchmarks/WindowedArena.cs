@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Engine.Raylib;
 using LastCheckpoint.Game.Arena;
 using ShooterKit.Zombies;

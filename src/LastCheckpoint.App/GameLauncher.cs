@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
-using Engine;
 using Engine.Raylib;
 using LastCheckpoint.App.Diagnostics;
 using LastCheckpoint.Game.Boot;

@@ -1,4 +1,3 @@
-using Engine;
 using ShooterKit.Waves;
 using ShooterKit.Zombies;
 

@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Raylib.Text;
+using TextLayout = Engine.Raylib.Text.TextLayout;
 
 namespace Engine.Raylib.Tests;
 

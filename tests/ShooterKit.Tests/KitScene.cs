@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Physics;
 using ShooterKit.Player;
 using ShooterKit.Zombies;
 

@@ -19,7 +19,7 @@ public sealed class MinMax
     public float Difference => Max - Min;
 
     /// <summary>A random value from Min to Max, both included.</summary>
-    public int RandomValue() => Engine.Rng.Range(Min, Max + 1);
+    public int RandomValue() => Rng.Range(Min, Max + 1);
 
     /// <summary>True when the two ranges share at least one value.</summary>
     public bool Overlaps(MinMax other) => Min <= other.Max && other.Min <= Max;

@@ -15,7 +15,7 @@ public sealed class MinMaxf
         Max = max;
     }
 
-    public float RandomValue() => Engine.Rng.Range(Min, Max);
+    public float RandomValue() => Rng.Range(Min, Max);
 
     public bool Overlaps(MinMaxf other) => Min <= other.Max && other.Min <= Max;
 }

@@ -5,8 +5,6 @@ using Corvel.Localisation;
 using Corvel.Messaging;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
-using Engine;
-using Engine.Scenes;
 
 namespace Corvel.GameStructure;
 

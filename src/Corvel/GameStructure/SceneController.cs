@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Scenes;
 
 namespace Corvel.GameStructure;
 

@@ -3,7 +3,6 @@ using Corvel.Debugging;
 using Corvel.GameStructure;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
-using Engine;
 
 namespace Corvel.Localisation;
 

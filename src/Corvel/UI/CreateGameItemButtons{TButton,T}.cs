@@ -1,6 +1,5 @@
 using Corvel.Debugging;
 using Corvel.GameStructure.GameItems;
-using Engine;
 
 namespace Corvel.UI;
 

@@ -2,8 +2,6 @@ using Corvel.Localisation;
 using Corvel.Preferences;
 using Corvel.UI.Buttons;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Animation;
 using static Corvel.UI.Buttons.UnlockGameItemButton;
 
 namespace Corvel.UI;

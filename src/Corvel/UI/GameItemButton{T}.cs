@@ -6,8 +6,6 @@ using Corvel.GameStructure.Players;
 using Corvel.Messaging;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
-using Engine;
-using Engine.UI;
 
 namespace Corvel.UI;
 

@@ -1,5 +1,4 @@
 using Corvel.GameStructure.GameItems;
-using Engine;
 
 namespace Corvel.UI;
 

@@ -1,6 +1,4 @@
 using Corvel.GameStructure.GameItems;
-using Engine;
-using Engine.UI;
 
 namespace Corvel.UI;
 

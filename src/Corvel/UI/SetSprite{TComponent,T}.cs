@@ -2,7 +2,6 @@ using Corvel.GameStructure;
 using Corvel.GameStructure.GameItems;
 using Corvel.Messaging;
 using Corvel.Messaging.Messages;
-using Engine;
 
 namespace Corvel.UI;
 

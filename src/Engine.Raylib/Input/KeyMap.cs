@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineGamepadButton = Engine.GamepadButton;
+using EngineGamepadButton = Engine.Inputs.GamepadButton;
 using RlGamepadButton = Raylib_cs.GamepadButton;
 
 namespace Engine.Raylib.Input;

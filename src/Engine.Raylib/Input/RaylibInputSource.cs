@@ -1,4 +1,6 @@
 using Raylib_cs;
+using GamepadAxis = Engine.Inputs.GamepadAxis;
+using GamepadButton = Engine.Inputs.GamepadButton;
 
 namespace Engine.Raylib.Input;
 
@@ -61,7 +63,7 @@ public sealed class RaylibInputSource : IInputSource
         }
         else
         {
-            for (int i = 0; i < (int)Engine.GamepadButton.Count; i++) state.SetGamepadButton((Engine.GamepadButton)i, false);
+            for (int i = 0; i < (int)GamepadButton.Count; i++) state.SetGamepadButton((GamepadButton)i, false);
             for (int i = 0; i < (int)GamepadAxis.Count; i++) state.SetGamepadAxis((GamepadAxis)i, 0);
         }
         ApplyCursor(state);

@@ -140,7 +140,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Sends a material's own values, skipping those already in place.</summary>
-    public void SetMaterial(Material m)
+    public void SetMaterial(Engine.Rendering.Material m)
     {
         var scale = m.TextureScale;
         if (scale != _lastTexScale)

@@ -5,12 +5,12 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Engine textures on the graphics card. A file texture loads the first time it is drawn (with
 /// mipmaps, so tiled floors do not shimmer); a texture made of pixels uploads then and again
-/// whenever its <see cref="Engine.Texture2D.Version"/> changes. A texture that cannot load draws
+/// whenever its <see cref="Engine.Content.Texture2D.Version"/> changes. A texture that cannot load draws
 /// white and is reported once.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly List<Engine.Texture2D> _touched = new();
+    private readonly List<Engine.Content.Texture2D> _touched = new();
     private readonly Action<LogType, string> _log;
 
     public TextureCache(Action<LogType, string> log)
@@ -28,7 +28,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _touched.Count;
 
-    public RlTexture Get(Engine.Texture2D? texture)
+    public RlTexture Get(Engine.Content.Texture2D? texture)
     {
         if (texture is null) return White;
         if (texture.BackendHandle is Entry e)
@@ -42,7 +42,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Failed ? White : entry.Texture;
     }
 
-    private Entry Load(Engine.Texture2D t)
+    private Entry Load(Engine.Content.Texture2D t)
     {
         var entry = new Entry { Version = t.Version };
         if (t.Pixels is not null)
@@ -76,7 +76,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry;
     }
 
-    private void Reupload(Engine.Texture2D t, Entry entry)
+    private void Reupload(Engine.Content.Texture2D t, Entry entry)
     {
         entry.Version = t.Version;
         var px = t.Pixels!;
@@ -108,7 +108,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (entry.Owned) Rl.UnloadTexture(entry.Texture);
         fixed (byte* p = bytes)
         {
-            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             entry.Texture = Rl.LoadTextureFromImage(image);
         }
         entry.Owned = entry.Texture.Id != 0;
@@ -139,7 +139,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         fixed (byte* p = bytes)
         {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Rl.LoadTextureFromImage(image);
             Rl.SetTextureFilter(tex, TextureFilter.Bilinear);
             return tex;

@@ -19,7 +19,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader? _instanced;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
-    private readonly Dictionary<(PrimitiveMesh, Engine.Material), int> _batchIndex = new();
+    private readonly Dictionary<(PrimitiveMesh, Engine.Rendering.Material), int> _batchIndex = new();
     private readonly List<Batch> _batches = new();
     private int _batchCount;
     private readonly List<BillboardDraw> _billboards = new();
@@ -135,16 +135,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawOne(PrimitiveMesh mesh, Engine.Material material, Matrix4x4 world) => DrawRl(mesh, material, world.ToRl());
+    private void DrawOne(PrimitiveMesh mesh, Engine.Rendering.Material material, Matrix4x4 world) => DrawRl(mesh, material, world.ToRl());
 
-    private void DrawRl(PrimitiveMesh mesh, Engine.Material material, Matrix4x4 rlWorld)
+    private void DrawRl(PrimitiveMesh mesh, Engine.Rendering.Material material, Matrix4x4 rlWorld)
     {
         Prepare(ref _singleMaterial, _single, material);
         Rl.DrawMesh(_meshes[mesh], _singleMaterial, rlWorld);
         LastDrawCalls++;
     }
 
-    private void Prepare(ref Raylib_cs.Material target, LitShader? shader, Engine.Material m)
+    private void Prepare(ref Raylib_cs.Material target, LitShader? shader, Engine.Rendering.Material m)
     {
         ref var map = ref target.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = m.Color.ToRl();
@@ -175,7 +175,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 float d = Vector3.Distance(b.Position, pass.CameraPosition);
                 float f = Math.Clamp((d - pass.FogStart) / MathF.Max(pass.FogEnd - pass.FogStart, 0.001f), 0f, 1f);
-                colour = b.Additive ? colour * (1 - f) : Color.Lerp(colour, pass.FogColor.WithAlpha(colour.A), f);
+                colour = b.Additive ? colour * (1 - f) : Engine.Mathematics.Color.Lerp(colour, pass.FogColor.WithAlpha(colour.A), f);
             }
             var tex = b.Texture is null ? _textures.SoftDot : _textures.Get(b.Texture);
             Rl.DrawBillboard(camera, tex, b.Position, b.Size, colour.ToRl());
@@ -196,7 +196,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private sealed class Batch
     {
         public PrimitiveMesh Mesh;
-        public Engine.Material Material = null!;
+        public Engine.Rendering.Material Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
 

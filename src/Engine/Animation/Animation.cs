@@ -15,7 +15,7 @@ public sealed class Animation : Behaviour
 
     public bool PlayAutomatically = true;
 
-    /// <summary>Overrides the clips' own wrap mode unless <see cref="Engine.Animation.WrapMode.Default"/>.</summary>
+    /// <summary>Overrides the clips' own wrap mode unless <see cref="WrapMode.Default"/>.</summary>
     public WrapMode WrapMode = WrapMode.Default;
 
     public bool UseUnscaledTime;
@@ -82,7 +82,7 @@ public sealed class Animation : Behaviour
     protected internal override void Update()
     {
         if (!_playing || _current is not { } clip) return;
-        float dt = UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
+        float dt = UseUnscaledTime ? Timing.Time.UnscaledDeltaTime : Timing.Time.DeltaTime;
         var mode = WrapMode == WrapMode.Default ? clip.WrapMode : WrapMode;
         float len = clip.Length;
         float from = _time, to = _time + MathF.Max(0f, dt);

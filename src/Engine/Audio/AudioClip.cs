@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>A sound. Its length is known from the file header (WAV) or given when made in code.</summary>
 public sealed class AudioClip

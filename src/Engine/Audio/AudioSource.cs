@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Plays a clip on its object. Whether it is playing is worked out from the clip's length and pitch.</summary>
 public sealed class AudioSource : Behaviour

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The sound output of a backend. The engine keeps all audio state itself (what plays, for how

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A component that can be switched off, and that owns coroutines and delayed calls.</summary>
 public abstract class Behaviour : Component

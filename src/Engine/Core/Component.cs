@@ -1,6 +1,5 @@
-using Engine.Physics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Base of everything attached to a game object.

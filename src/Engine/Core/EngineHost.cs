@@ -1,8 +1,6 @@
 using System.Collections.Concurrent;
-using Engine.Physics;
-using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// One running engine: its clock, scenes, components, input, physics, drawing, sound, preferences

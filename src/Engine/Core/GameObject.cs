@@ -1,6 +1,5 @@
-using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A named node of a scene: a transform, an ordered list of components, a tag, a layer and

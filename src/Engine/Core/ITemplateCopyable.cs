@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A configuration value that copies itself when its component is instantiated. <c>remap</c> turns a

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Carries components through awake, enable, disable and destroy, keeping the per-frame lists in step.</summary>
 internal static class Lifecycle

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Which lifecycle methods a component type overrides; worked out once per type.</summary>
 internal sealed class LifecycleHooks

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Finds methods by name for <see cref="GameObject.SendMessage"/> and persistent calls, cached per type.</summary>
 internal static class MessageMethods

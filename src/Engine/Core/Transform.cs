@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and its place in the hierarchy.
@@ -237,7 +237,7 @@ public class Transform : Component
     private static bool AllAwoken(GameObject go)
     {
         foreach (var c in go._components)
-            if (c is not Engine.Transform && !c._awoken) return false;
+            if (c is not Core.Transform && !c._awoken) return false;
         foreach (var child in go.Transform._children)
             if (child._gameObject._activeSelf && !AllAwoken(child._gameObject)) return false;
         return true;

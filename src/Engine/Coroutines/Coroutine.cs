@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Coroutines;
 
 /// <summary>A handle to a running routine; yield it from another routine to wait for it to end.</summary>
 public sealed class Coroutine

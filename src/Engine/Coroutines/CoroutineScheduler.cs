@@ -1,7 +1,6 @@
 using System.Collections;
-using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Coroutines;
 
 /// <summary>
 /// Runs coroutines between frames. A routine runs at once up to its first yield; after that it is

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Coroutines;
 
 /// <summary>Waits the given seconds of game time; a time scale of 0 holds it.</summary>
 public sealed class WaitForSeconds(float seconds)

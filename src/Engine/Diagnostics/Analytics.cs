@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>Receives custom analytics events; the desktop writes them as lines of a file.</summary>
 public interface IAnalyticsSink

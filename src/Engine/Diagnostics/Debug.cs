@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>Writes to the running engine's log. Without a running engine the line goes to standard error.</summary>
 public static class Debug

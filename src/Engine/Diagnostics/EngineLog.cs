@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// The engine log: lines with a kind, delivered to handlers. <see cref="Enabled"/> switches all

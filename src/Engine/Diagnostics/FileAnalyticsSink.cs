@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>Appends each analytics event as one JSON line to a file.</summary>
 public sealed class FileAnalyticsSink(string path) : IAnalyticsSink

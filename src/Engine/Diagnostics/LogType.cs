@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>Kinds of engine log lines.</summary>
 public enum LogType

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Gui;
 
 /// <summary>Immediate-mode drawing for <c>OnGUI</c>, forwarding to the running engine's pass.</summary>
 public static class GUI
@@ -9,6 +9,13 @@ public static class GUI
     {
         get => P.Color;
         set => P.Color = value;
+    }
+
+    /// <summary>While on, what is drawn goes beneath the canvases, dialogs and HUDs of the frame.</summary>
+    public static bool DrawBeneathOverlays
+    {
+        get => P.DrawBeneathOverlays;
+        set => P.DrawBeneathOverlays = value;
     }
 
     public static void Label(Rect r, string text, GuiStyle? style = null) => P.Label(r, text, style);

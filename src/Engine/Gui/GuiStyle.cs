@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Gui;
 
 /// <summary>How an immediate-mode widget draws its text and background.</summary>
 public sealed class GuiStyle

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Mathematics;
 
 /// <summary>Angle conversions and rotations in the engine's conventions (degrees, yaw about Y applied last).</summary>
 public static class MathUtil

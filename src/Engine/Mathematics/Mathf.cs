@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Mathematics;
 
 /// <summary>Float helpers with game conventions (tolerant comparison, clamped interpolation).</summary>
 public static class Mathf

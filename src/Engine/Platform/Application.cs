@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The running application, for scripts: data folder, quitting, opening addresses, the system language.</summary>
 public static class Application

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>How the device is held; a desktop window is landscape when wider than tall.</summary>
 public enum DeviceOrientation

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>How an engine instance runs.</summary>
 public sealed class EngineOptions

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// The engine's line to the hosting activity: calls by method name, class-level text fields, and

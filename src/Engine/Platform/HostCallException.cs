@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>A call to the hosting activity that could not be made: no host, no such method, or an error on its side.</summary>
 public sealed class HostCallException : Exception

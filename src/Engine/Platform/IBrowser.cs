@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Debug = Engine.Diagnostics.Debug;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Opens web addresses outside the game.</summary>
 public interface IBrowser

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Draws a frame's draw list; a window's renderer, or nothing in headless runs.</summary>
 public interface IGraphicsDevice

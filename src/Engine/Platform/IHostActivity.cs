@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// The program that hosts the game and answers calls by method name (on a phone, the activity

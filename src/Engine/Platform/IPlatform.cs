@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>What a backend provides to the engine: drawing, sound, input, text measuring and a browser.</summary>
 public interface IPlatform

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Random numbers from the running engine's generator (seeded for tests and replays).</summary>
 public static class Rng

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The running engine's screen, for scripts.</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The window or screen: size in pixels, dots per inch, orientation, full screen.</summary>
 public sealed class ScreenState

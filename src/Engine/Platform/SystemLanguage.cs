@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Languages the system may report, named in English.</summary>
 public enum SystemLanguage

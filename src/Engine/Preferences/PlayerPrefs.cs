@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Preferences;
 
 /// <summary>The running engine's preferences, for scripts.</summary>
 public static class PlayerPrefs

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Preferences;
 
 /// <summary>
 /// The engine's persistent key/value store: integers, floats and texts under case-sensitive keys,

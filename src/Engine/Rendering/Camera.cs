@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A perspective (or orthographic) view of the 3D world. Screen points are pixels from the top

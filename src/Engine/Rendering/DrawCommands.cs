@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Horizontal and vertical placement of text in its rectangle.</summary>
 public enum TextAnchor

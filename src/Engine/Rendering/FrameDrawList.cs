@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Everything a backend draws for one frame: the 3D passes, then the 2D overlay in order.</summary>
 public sealed class FrameDrawList

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The six planes of a camera's view volume, for culling.</summary>
 public readonly struct Frustum

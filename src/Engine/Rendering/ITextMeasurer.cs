@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Measures text as the backend will draw it.</summary>
 public interface ITextMeasurer

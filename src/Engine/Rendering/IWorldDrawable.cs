@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A component that adds its own shapes to each camera's 3D pass (particles, lines, glows).</summary>
 public interface IWorldDrawable

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A light; the directional kind lights the whole scene along its object's forward.</summary>
 public sealed class Light : Behaviour

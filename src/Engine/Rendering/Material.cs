@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>How a surface looks: a colour, an optional texture, lit or unlit, and how far it glows.</summary>
 public sealed class Material

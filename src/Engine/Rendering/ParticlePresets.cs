@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Ready settings for the particle effects of a shooter: muzzle flash, blood, sparks and a portal's glow.</summary>
 public static class ParticlePresets

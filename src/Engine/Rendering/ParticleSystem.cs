@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Emits camera-facing particles: a steady rate and timed bursts over a cycle of <see cref="Duration"/>
@@ -246,7 +246,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         return new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a));
     }
 
-    protected internal override void Update() => Simulate(Engine.Time.DeltaTime);
+    protected internal override void Update() => Simulate(Timing.Time.DeltaTime);
 
     /// <summary>Advances emission and particles by dt seconds.</summary>
     public void Simulate(float dt)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Scene-wide lighting: ambient light and distance fog.</summary>
 public sealed class RenderSettings

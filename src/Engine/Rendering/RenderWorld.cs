@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// The drawable parts of the running scenes. Each frame it turns them into a <see cref="FrameDrawList"/>:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a sprite in the 3D world as an unlit, camera-independent picture in its object's XY plane

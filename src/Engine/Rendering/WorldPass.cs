@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>What one camera sees this frame: the camera's pose and lens, lights, and what to draw.</summary>
 public sealed class WorldPass

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.Events;
-using Engine.UI.EventSystems;
 
 namespace Engine.UI;
 

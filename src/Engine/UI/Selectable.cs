@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI.EventSystems;
 
 namespace Engine.UI;
 

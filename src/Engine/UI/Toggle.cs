@@ -1,5 +1,3 @@
-using Engine.Events;
-using Engine.UI.EventSystems;
 
 namespace Engine.UI;
 

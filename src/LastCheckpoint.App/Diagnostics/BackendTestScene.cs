@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Scenes;
 
 namespace LastCheckpoint.App.Diagnostics;
 

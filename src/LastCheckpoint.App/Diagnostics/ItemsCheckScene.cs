@@ -2,9 +2,6 @@ using System.Numerics;
 using Corvel.GameStructure.Levels;
 using Corvel.GameStructure.Worlds;
 using Corvel.Localisation;
-using Engine;
-using Engine.Scenes;
-using Engine.UI;
 using LastCheckpoint.Game.Menus;
 
 namespace LastCheckpoint.App.Diagnostics;

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Scenes;
 using ShooterKit.Controls;
 
 namespace ShooterKit.Player;

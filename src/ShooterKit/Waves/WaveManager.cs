@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using ShooterKit.Zombies;
 
 namespace ShooterKit.Waves;

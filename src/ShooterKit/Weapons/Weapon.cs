@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Physics;
 using ShooterKit.Zombies;
 
 namespace ShooterKit.Weapons;
@@ -156,7 +154,7 @@ public sealed class Weapon : Behaviour
 
     private void Hitscan(Vector3 origin, Vector3 dir, ref ShotResult result)
     {
-        if (!Engine.Physics.Physics.Raycast(origin, dir, Range, HitMask, out var hit)) return;
+        if (!Physics.Raycast(origin, dir, Range, HitMask, out var hit)) return;
         var zone = hit.Collider.GetComponent<DamageZone>();
         if (zone is null)
         {

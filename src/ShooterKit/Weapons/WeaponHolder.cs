@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using ShooterKit.Player;
 
 namespace ShooterKit.Weapons;

@@ -1,4 +1,3 @@
-using Engine;
 using ShooterKit.Controls;
 using ShooterKit.Player;
 

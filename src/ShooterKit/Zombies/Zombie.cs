@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Physics;
 using ShooterKit.Player;
 using ShooterKit.Waves;
 
@@ -180,7 +178,7 @@ public sealed class Zombie : Behaviour
     {
         var origin = Transform.Position + new Vector3(0, 1f, 0);
         var left = Vector3.Cross(Vector3.UnitY, desire);
-        float Free(Vector3 dir) => Engine.Physics.Physics.Raycast(origin, dir, 4f, ObstacleMask, out var hit) ? hit.Distance : 4f;
+        float Free(Vector3 dir) => Physics.Raycast(origin, dir, 4f, ObstacleMask, out var hit) ? hit.Distance : 4f;
         float l = Free(Vector3.Normalize(left + desire * 0.5f)), r = Free(Vector3.Normalize(-left + desire * 0.5f));
         return MathF.Abs(l - r) < 0.2f ? (Rng.Value < 0.5f ? -1f : 1f) : l > r ? 1f : -1f;
     }
@@ -209,7 +207,7 @@ public sealed class Zombie : Behaviour
             float a = (_yaw + i * 40f) * MathUtil.Deg2Rad;
             var dir = new Vector3(-MathF.Sin(a), 0, -MathF.Cos(a));
             float len = i == 0 ? FeelerLength : FeelerLength * 0.7f;
-            if (!Engine.Physics.Physics.Raycast(origin, dir, len, ObstacleMask, out var hit)) continue;
+            if (!Physics.Raycast(origin, dir, len, ObstacleMask, out var hit)) continue;
             var n = new Vector3(hit.Normal.X, 0, hit.Normal.Z);
             if (n.LengthSquared() < 0.25f) continue;
             // turn away from the wall and along it, towards the side the ray did not hit

@@ -1,7 +1,6 @@
 using Corvel.GameStructure;
 using Corvel.GameStructure.GameItems;
 using Corvel.GameStructure.GenericGameItems;
-using Engine;
 using Setup = Corvel.GameStructure.GameManager.GameItemSetupMode;
 
 namespace Corvel.Tests.GameStructure;

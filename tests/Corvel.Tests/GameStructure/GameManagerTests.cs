@@ -3,8 +3,6 @@ using Corvel.GameStructure;
 using Corvel.Messaging;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
-using Engine;
-using Engine.Scenes;
 
 namespace Corvel.Tests.GameStructure;
 
@@ -58,7 +56,7 @@ public sealed class GameManagerTests : IDisposable
         e.Frames(2);
         Assert.Same(first, GameManager.Instance);
         Assert.Equal("", GameManager.Instance!.GameName);
-        Assert.Single(Engine.EngineObject.FindObjectsOfType<GameManager>());
+        Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
         Assert.Equal(1, GameManager.Instance.TimesGamePlayed);
     }
 

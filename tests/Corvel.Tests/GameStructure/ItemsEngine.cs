@@ -1,6 +1,5 @@
 using Corvel.GameStructure;
 using Corvel.Localisation;
-using Engine;
 
 namespace Corvel.Tests.GameStructure;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Corvel.Localisation;
-using Engine;
 
 namespace Corvel.Tests.Localisation;
 

@@ -5,7 +5,6 @@ using Corvel.Localisation;
 using Corvel.Messaging;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
-using Engine;
 
 namespace Corvel.Tests.Localisation;
 

@@ -3,7 +3,6 @@ using System.Text.Json;
 using Corvel.GameStructure;
 using Corvel.Localisation;
 using Corvel.Preferences;
-using Engine;
 
 namespace Corvel.Tests.Localisation;
 

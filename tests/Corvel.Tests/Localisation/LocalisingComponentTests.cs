@@ -1,8 +1,6 @@
 using System.Globalization;
 using Corvel.Localisation.Components;
 using Corvel.Tests.UI;
-using Engine;
-using Engine.UI;
 using Dictionary = Corvel.Localisation.LocaliseText;
 using LocaliseTextComponent = Corvel.Localisation.Components.LocaliseText;
 using Modifier = Corvel.Localisation.Components.LocaliseText.ModifierType;

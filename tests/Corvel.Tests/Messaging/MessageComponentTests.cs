@@ -2,9 +2,6 @@ using Corvel.Messaging;
 using Corvel.Messaging.Components;
 using Corvel.Messaging.Messages;
 using Corvel.Tests.UI;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 using Subscribe = Corvel.Messaging.Components.RunOnMessageAttribute.SubscribeTypeOptions;
 using UpdateMode = Corvel.Messaging.Components.ShowValueAnimatedMessaging.UpdateModeType;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvel.Preferences;
-using Engine;
 
 namespace Corvel.Tests.Preferences;
 

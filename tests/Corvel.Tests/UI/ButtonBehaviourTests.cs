@@ -1,10 +1,6 @@
 using System.Numerics;
 using Corvel.GameStructure;
 using Corvel.UI.Buttons;
-using Engine;
-using Engine.Scenes;
-using Engine.Tweening;
-using Engine.UI;
 
 namespace Corvel.Tests.UI;
 

@@ -1,8 +1,5 @@
 using Corvel.Localisation;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 using static Corvel.Tests.UI.TestDialogs;
 using static Corvel.UI.Dialogs.DialogInstance;
 

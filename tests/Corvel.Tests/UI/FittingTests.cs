@@ -1,8 +1,6 @@
 using System.Numerics;
 using Corvel.UI;
 using Corvel.UI.Other;
-using Engine;
-using Engine.UI;
 
 namespace Corvel.Tests.UI;
 

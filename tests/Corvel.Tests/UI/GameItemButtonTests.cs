@@ -5,9 +5,6 @@ using Corvel.Localisation;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
 using Corvel.UI;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 using Mode = Corvel.UI.GameItemContext.ContextModeType;
 using Selection = Corvel.UI.GameItemButton.SelectionModeType;
 

@@ -1,6 +1,5 @@
 using Corvel.GameStructure.Levels;
 using Corvel.UI;
-using Engine;
 using Mode = Corvel.UI.GameItemContext.ContextModeType;
 
 namespace Corvel.Tests.UI;

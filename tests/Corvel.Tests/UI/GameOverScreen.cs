@@ -1,7 +1,5 @@
 using Corvel.UI.Dialogs;
 using Corvel.UI.Dialogs.Components;
-using Engine;
-using Engine.UI;
 
 namespace Corvel.Tests.UI;
 
@@ -24,10 +22,10 @@ internal static class GameOverScreen
             var star = Part(stars, "Star" + i);
             Part(star, "Won");
             Part(star, "NotWon");
-            var pop = star.AddComponent<Engine.Animation.Animation>();
+            var pop = star.AddComponent<Animation>();
             pop.PlayAutomatically = false;
-            pop.Clip = new Engine.Animation.AnimationClip("Pop");
-            pop.Clip.SetCurve("", Engine.Animation.AnimatedProperty.LocalScale, Engine.Animation.AnimationCurve.Linear(0, 1, 10, 2));
+            pop.Clip = new AnimationClip("Pop");
+            pop.Clip.SetCurve("", AnimatedProperty.LocalScale, AnimationCurve.Linear(0, 1, 10, 2));
         }
         Part(dialog, "StarWon");
         Text(Part(dialog, "Time"), "TimeResult");

@@ -3,7 +3,6 @@ using Corvel.GameStructure.Levels;
 using Corvel.Localisation;
 using Corvel.Tests.GameStructure;
 using Corvel.UI.Dialogs.Components;
-using Engine;
 using static Corvel.Tests.UI.GameOverScreen;
 
 namespace Corvel.Tests.UI;

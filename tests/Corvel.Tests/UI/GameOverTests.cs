@@ -2,7 +2,6 @@ using Corvel.GameStructure;
 using Corvel.Localisation;
 using Corvel.Tests.GameStructure.Levels;
 using Corvel.UI.Dialogs.Components;
-using Engine;
 using static Corvel.Tests.UI.GameOverScreen;
 
 namespace Corvel.Tests.UI;
@@ -127,7 +126,7 @@ public sealed class GameOverTests : IDisposable
             var star = stars.FindChild("Star" + i, true)!;
             Assert.True(star.FindChild("Won", true)!.ActiveSelf, $"star {i}");
             Assert.False(star.FindChild("NotWon", true)!.ActiveSelf, $"star {i}");
-            Assert.Equal(i == 3, star.GetComponent<Engine.Animation.Animation>()!.IsPlaying);
+            Assert.Equal(i == 3, star.GetComponent<Animation>()!.IsPlaying);
         }
         Assert.True(IsActive(screen, "StarWon"));
         Assert.Equal(0b100, screen.GetNewStarsWon());

@@ -3,8 +3,6 @@ using Corvel.GameStructure.GameItems.Conditions;
 using Corvel.GameStructure.Levels;
 using Corvel.Localisation;
 using Corvel.UI;
-using Engine;
-using Engine.UI;
 using Mode = Corvel.UI.GameItemContext.ContextModeType;
 
 namespace Corvel.Tests.UI;

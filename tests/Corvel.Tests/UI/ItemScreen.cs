@@ -2,9 +2,6 @@ using Corvel.GameStructure;
 using Corvel.GameStructure.GameItems;
 using Corvel.GameStructure.Levels;
 using Corvel.Tests.GameStructure;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 using Corvel.Preferences;
 
 namespace Corvel.Tests.UI;

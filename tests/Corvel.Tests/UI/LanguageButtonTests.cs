@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvel.Localisation.Components;
 using Corvel.Messaging.Messages;
-using Engine.UI;
 using Dictionary = Corvel.Localisation.LocaliseText;
 
 namespace Corvel.Tests.UI;

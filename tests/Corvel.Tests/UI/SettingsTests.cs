@@ -2,8 +2,6 @@ using Corvel.Localisation;
 using Corvel.Messaging.Messages;
 using Corvel.UI.Buttons;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.UI;
 using static Corvel.UI.Dialogs.DialogInstance;
 
 namespace Corvel.Tests.UI;

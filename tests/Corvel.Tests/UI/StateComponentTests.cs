@@ -1,6 +1,5 @@
 using Corvel.Preferences;
 using Corvel.UI;
-using Engine;
 using Run = Corvel.UI.RunOnState.RunType;
 
 namespace Corvel.Tests.UI;
@@ -64,7 +63,7 @@ public sealed class StateComponentTests : IDisposable
         Assert.Equal(1, Make<OnceProbe>(c => c.Key = "Intro").Ran);
         Assert.Equal(0, Make<OnceProbe>(c => c.Key = "Intro").Ran);
         Assert.Equal(1, PreferencesFactory.GetInt("Intro"));
-        Assert.Equal(1, new Engine.PreferenceStore(_e.Host.Prefs.FilePath!).GetInt("Intro"));
+        Assert.Equal(1, new PreferenceStore(_e.Host.Prefs.FilePath!).GetInt("Intro"));
     }
 
     [Fact]

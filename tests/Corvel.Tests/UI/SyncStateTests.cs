@@ -1,8 +1,5 @@
 using System.Numerics;
 using Corvel.UI.Buttons;
-using Engine;
-using Engine.UI;
-using Engine.UI.EventSystems;
 
 namespace Corvel.Tests.UI;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 
 namespace Corvel.Tests.UI;
 

@@ -5,10 +5,6 @@ using Corvel.GameStructure;
 using Corvel.Localisation;
 using Corvel.Preferences;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Scenes;
-using Engine.UI;
-using Engine.UI.EventSystems;
 
 namespace Corvel.Tests.UI;
 

@@ -6,10 +6,6 @@ using Corvel.Messaging.Messages;
 using Corvel.UI;
 using Corvel.UI.Buttons;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Animation;
-using Engine.Scenes;
-using Engine.UI;
 using static Corvel.Tests.UI.TestDialogs;
 using static Corvel.UI.Buttons.UnlockGameItemButton;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Animation;
 using Type = Engine.Animation.AnimatorControllerParameter.ParameterType;
 using Mode = Engine.Animation.AnimatorCondition.ConditionMode;
 

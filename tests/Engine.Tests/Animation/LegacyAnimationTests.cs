@@ -1,4 +1,3 @@
-using Engine.Animation;
 using LegacyAnimation = Engine.Animation.Animation;
 
 namespace Engine.Tests.Animation;

@@ -139,10 +139,10 @@ public sealed class DestroyTests
         using var t = TestEngine.WithScene(_ => new GameObject("A"));
         var go = GameObject.Find("A")!;
         EngineObject.Destroy(go, 0.1f);
-        Engine.Time.TimeScale = 0;
+        Time.TimeScale = 0;
         t.Frames(100);
         Assert.True(go != null);
-        Engine.Time.TimeScale = 1;
+        Time.TimeScale = 1;
         t.Frames(7);
         Assert.True(go == null);
     }

@@ -12,7 +12,7 @@ public sealed class FrameAllocationTests
     {
         public float Elapsed;
 
-        protected internal override void Update() => Elapsed += Engine.Time.DeltaTime;
+        protected internal override void Update() => Elapsed += Time.DeltaTime;
 
         protected internal override void LateUpdate() => Elapsed -= 0.0001f;
 

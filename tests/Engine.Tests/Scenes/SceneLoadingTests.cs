@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Scenes;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Scenes;
@@ -230,7 +229,7 @@ public sealed class SceneLoadingTests
         IEnumerator Load()
         {
             yield return SceneManager.LoadSceneAsync("Level");
-            resumedAt = Engine.Time.FrameCount;
+            resumedAt = Time.FrameCount;
             sceneAtResume = SceneManager.GetActiveScene()!.Name;
         }
 
@@ -279,15 +278,15 @@ public sealed class SceneLoadingTests
         t.Host.Scenes.SceneLoaded += s => loaded.Add((s.Name, Journal.Entries.Count(e => e.EndsWith(".Awake", StringComparison.Ordinal))));
         t.Host.Start();
         t.Frames(30);
-        Assert.Equal(0.5f, Engine.Time.TimeSinceLevelLoad, 3);
+        Assert.Equal(0.5f, Time.TimeSinceLevelLoad, 3);
 
         SceneManager.LoadScene("Menu");
         t.Frames(1);
         Assert.Equal([("Title", 1), ("Menu", 2)], loaded);
-        Assert.Equal(0f, Engine.Time.TimeSinceLevelLoad, 5);
+        Assert.Equal(0f, Time.TimeSinceLevelLoad, 5);
         t.Frames(6);
-        Assert.Equal(0.1f, Engine.Time.TimeSinceLevelLoad, 4);
-        Assert.True(Engine.Time.Elapsed > 0.6f);
+        Assert.Equal(0.1f, Time.TimeSinceLevelLoad, 4);
+        Assert.True(Time.Elapsed > 0.6f);
     }
 
     [Fact]

@@ -14,10 +14,10 @@ public sealed class GameClockTests
         protected internal override void FixedUpdate()
         {
             FixedSteps++;
-            FixedDeltaSeen = Engine.Time.DeltaTime;
+            FixedDeltaSeen = Time.DeltaTime;
         }
 
-        protected internal override void Update() => UpdateDeltaSeen = Engine.Time.DeltaTime;
+        protected internal override void Update() => UpdateDeltaSeen = Time.DeltaTime;
     }
 
     private static (TestEngine Engine, Stepper Stepper) Make(int maxSteps = 8)
@@ -40,13 +40,13 @@ public sealed class GameClockTests
         var (t, s) = Make();
         using var _ = t;
         var clock = t.Host.Clock;
-        Engine.Time.TimeScale = scale;
+        Time.TimeScale = scale;
         float elapsed = clock.Elapsed, unscaled = clock.UnscaledElapsed;
         t.Frames(10, real);
 
-        Assert.Equal(scaled, Engine.Time.DeltaTime, 5);
+        Assert.Equal(scaled, Time.DeltaTime, 5);
         Assert.Equal(scaled, s.UpdateDeltaSeen, 5);
-        Assert.Equal(real, Engine.Time.UnscaledDeltaTime, 5);
+        Assert.Equal(real, Time.UnscaledDeltaTime, 5);
         Assert.Equal(elapsed + 10 * scaled, clock.Elapsed, 4);
         Assert.Equal(unscaled + 10 * real, clock.UnscaledElapsed, 4);
     }
@@ -70,11 +70,11 @@ public sealed class GameClockTests
     {
         var (t, s) = Make();
         using var _ = t;
-        Engine.Time.TimeScale = 0.5f;
+        Time.TimeScale = 0.5f;
         t.Frames(120);
         Assert.InRange(s.FixedSteps, 49, 50);
 
-        Engine.Time.TimeScale = 0;
+        Time.TimeScale = 0;
         s.FixedSteps = 0;
         t.Frames(600);
         Assert.Equal(0, s.FixedSteps);
@@ -88,10 +88,10 @@ public sealed class GameClockTests
     {
         var (t, s) = Make();
         using var _ = t;
-        Engine.Time.TimeScale = scale;
+        Time.TimeScale = scale;
         t.Frames(10);
         Assert.Equal(0.02f, s.FixedDeltaSeen, 6);
-        Assert.Equal(0.02f, Engine.Time.FixedDeltaTime, 6);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 6);
     }
 
     [Theory]
@@ -119,12 +119,12 @@ public sealed class GameClockTests
         var clock = t.Host.Clock;
         float before = clock.Elapsed;
         t.Frames(1, 5f);
-        Assert.Equal(clock.MaximumDeltaTime, Engine.Time.DeltaTime, 6);
+        Assert.Equal(clock.MaximumDeltaTime, Time.DeltaTime, 6);
         Assert.Equal(before + clock.MaximumDeltaTime, clock.Elapsed, 5);
 
         clock.MaximumDeltaTime = 0.1f;
         t.Frames(1, 5f);
-        Assert.Equal(0.1f, Engine.Time.DeltaTime, 6);
+        Assert.Equal(0.1f, Time.DeltaTime, 6);
     }
 
     [Theory]
@@ -136,7 +136,7 @@ public sealed class GameClockTests
         using var __ = t;
         float before = t.Host.Clock.Elapsed;
         t.Frames(1, delta);
-        Assert.Equal(0f, Engine.Time.DeltaTime);
+        Assert.Equal(0f, Time.DeltaTime);
         Assert.Equal(before, t.Host.Clock.Elapsed);
     }
 
@@ -148,8 +148,8 @@ public sealed class GameClockTests
     {
         var (t, _) = Make();
         using var __ = t;
-        Engine.Time.TimeScale = set;
-        Assert.Equal(expected, Engine.Time.TimeScale);
+        Time.TimeScale = set;
+        Assert.Equal(expected, Time.TimeScale);
     }
 
     [Fact]
@@ -157,8 +157,8 @@ public sealed class GameClockTests
     {
         var (t, _) = Make();
         using var __ = t;
-        int before = Engine.Time.FrameCount;
+        int before = Time.FrameCount;
         t.Frames(7);
-        Assert.Equal(before + 7, Engine.Time.FrameCount);
+        Assert.Equal(before + 7, Time.FrameCount);
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.Tweening;
-using Engine.UI;
 
 namespace Engine.Tests.Tweening;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Engine.Events;
-using Engine.UI;
-using Engine.UI.EventSystems;
 
 namespace Engine.Tests.UI;
 

@@ -1,4 +1,3 @@
-using Engine.UI.EventSystems;
 
 namespace Engine.Tests.UI;
 

@@ -1,5 +1,3 @@
-using Engine.UI;
-using Engine.UI.EventSystems;
 
 namespace Engine.Tests.UI;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.UI;
-using Engine.UI.EventSystems;
 
 namespace Engine.Tests.UI;
 

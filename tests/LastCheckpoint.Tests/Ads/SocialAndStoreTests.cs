@@ -1,6 +1,5 @@
 using Corvel.GameStructure;
 using Corvel.Preferences;
-using Engine;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Platform;
 using LastCheckpoint.Game.Rating;

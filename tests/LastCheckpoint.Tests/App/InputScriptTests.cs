@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.App.Diagnostics;
 
 namespace LastCheckpoint.Tests.App;

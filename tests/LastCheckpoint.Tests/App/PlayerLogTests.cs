@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.App;
 
 namespace LastCheckpoint.Tests.App;

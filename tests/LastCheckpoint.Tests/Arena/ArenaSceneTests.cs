@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using LastCheckpoint.Game.Arena;
 using ShooterKit.Player;
 using ShooterKit.Weapons;
@@ -78,7 +77,7 @@ public sealed class ArenaSceneTests
 
         host.RunFrames(60 * 90, 1f / 60f);
 
-        Assert.True(kills >= 20, $"{kills} kills; left {string.Join(" ", ShooterKit.Zombies.ZombieRegistry.Current.Zombies.Select(z => $"{z.Transform.Position} dead {z.IsDead} hp {z.HitPoints} en {z.Enabled} live {z.IsActiveAndEnabled} cc {z.GetComponent<Engine.Physics.CharacterController>()!.Enabled} destroyed {z.IsDestroyed}"))}");
+        Assert.True(kills >= 20, $"{kills} kills; left {string.Join(" ", ShooterKit.Zombies.ZombieRegistry.Current.Zombies.Select(z => $"{z.Transform.Position} dead {z.IsDead} hp {z.HitPoints} en {z.Enabled} live {z.IsActiveAndEnabled} cc {z.GetComponent<CharacterController>()!.Enabled} destroyed {z.IsDestroyed}"))}");
         Assert.InRange(headShots, 1, kills);
         Assert.True(waves.CurrentWave > 0 || waves.Cycles > 0, "the waves should have moved on");
         Assert.False(waves.AllWavesDone);

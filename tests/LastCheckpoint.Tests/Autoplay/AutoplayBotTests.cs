@@ -1,5 +1,4 @@
 using Corvel.GameStructure.Levels;
-using Engine;
 using LastCheckpoint.Game.Autoplay;
 using LastCheckpoint.Game.Levels;
 using LastCheckpoint.Tests.Levels;

@@ -9,7 +9,7 @@ namespace LastCheckpoint.Tests.FreePrize;
 [Collection("Engine")]
 public sealed class FreePrizeManagerTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new Engine.EngineOptions { RandomSeed = 7, ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = Engine.SystemLanguage.English });
+    private readonly ServicesEngine _e = new(new EngineOptions { RandomSeed = 7, ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 14, 15, 9, 26, DateTimeKind.Utc));
     private FreePrizeManager _prize = null!;
 
@@ -32,7 +32,7 @@ public sealed class FreePrizeManagerTests : IDisposable
     {
         _e.Scene("First", _ =>
         {
-            _prize = new Engine.GameObject("FreePrize").AddComponent<FreePrizeManager>();
+            _prize = new GameObject("FreePrize").AddComponent<FreePrizeManager>();
             configure?.Invoke(_prize);
         });
         beforeStart?.Invoke();
@@ -182,11 +182,11 @@ public sealed class FreePrizeManagerTests : IDisposable
         {
             p.DelayRangeToNextCountdown = new MinMax(60, 60);
             p.TimeRangeToNextPrize = new MinMax(3600 + 120 + 5, 3600 + 120 + 5);
-            var area = new Engine.GameObject("Area");
+            var area = new GameObject("Area");
             shown = area.AddComponent<EnableIfPrizeAvailable>();
             shown.Run = Corvel.UI.RunOnState.RunType.Periodically;
             (shown.PrizeAvailableGameObject, shown.CountdownGameObject, shown.DelayGameObject) =
-                (new Engine.GameObject("Prize"), new Engine.GameObject("Countdown"), new Engine.GameObject("Delay"));
+                (new GameObject("Prize"), new GameObject("Countdown"), new GameObject("Delay"));
             time = Engine.UI.UiFactory.CreateText("Time", area.Transform, "");
             time.GameObject.AddComponent<TimeToFreePrizeDisplay>().Run = Corvel.UI.RunOnState.RunType.Periodically;
         });

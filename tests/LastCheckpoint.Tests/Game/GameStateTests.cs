@@ -4,8 +4,6 @@ using Corvel.Localisation;
 using Corvel.Messaging;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
-using Engine;
-using Engine.Scenes;
 using LastCheckpoint.Game.Boot;
 
 namespace LastCheckpoint.Tests.Game;

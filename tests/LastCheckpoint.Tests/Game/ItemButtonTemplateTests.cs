@@ -5,9 +5,6 @@ using Corvel.GameStructure.Levels;
 using Corvel.GameStructure.Worlds;
 using Corvel.Localisation;
 using Corvel.Preferences;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.Menus;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Corvel.GameStructure.Levels;
-using Engine;
-using Engine.Physics;
 using LastCheckpoint.Game.Levels;
 using LastCheckpoint.Game.Screens;
 using ShooterKit.Waves;

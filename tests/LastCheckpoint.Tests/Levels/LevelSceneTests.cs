@@ -3,8 +3,6 @@ using Corvel.GameStructure.Colliders;
 using Corvel.GameStructure.Levels;
 using Corvel.UI.Dialogs.Components;
 using GameOver = Corvel.UI.Dialogs.Components.GameOver;
-using Engine;
-using Engine.Physics;
 using LastCheckpoint.Game.Colliders;
 using LastCheckpoint.Game.Levels;
 using LastCheckpoint.Game.Levels.Maps;
@@ -67,7 +65,7 @@ public sealed class LevelSceneTests : IDisposable
         Assert.True(PartShown(Result, "LevelLost") && PartShown(Result, "ZombieGotLabel") && PartShown(Result, "Retry"));
         Assert.False(PartShown(Result, "Continue") || PartShown(Result, "LevelWon"));
         Assert.Equal(played + 1, _w.Gm.TimesLevelsPlayed);
-        Assert.False(Engine.Input.CursorLocked);
+        Assert.False(Input.CursorLocked);
 
         Result.GameObject.FindChild("Retry", true)!.GetComponent<Engine.UI.Button>()!.Press();
         Assert.True(_w.RunUntil(() => LevelManager.Instance is { IsLevelRunning: true } lm && !ReferenceEquals(lm, null) && Result.DialogInstance is { IsShown: false }, 300));
@@ -84,7 +82,7 @@ public sealed class LevelSceneTests : IDisposable
         Assert.True(lm.IsLevelPaused);
         Assert.True(PauseWindow.Instance!.DialogInstance!.IsShown);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.False(Engine.Input.CursorLocked);
+        Assert.False(Input.CursorLocked);
         Assert.Contains(_w.Log, l => l.Message == LevelManager.PauseLog);
         float clock = lm.SecondsRunning;
         _w.Frames(30);
@@ -94,7 +92,7 @@ public sealed class LevelSceneTests : IDisposable
         Assert.False(lm.IsLevelPaused);
         Assert.False(PauseWindow.Instance.DialogInstance.IsShown);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(Engine.Input.CursorLocked);
+        Assert.True(Input.CursorLocked);
     }
 
     [Fact]

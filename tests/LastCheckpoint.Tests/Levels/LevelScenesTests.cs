@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Levels;
 
 namespace LastCheckpoint.Tests.Levels;

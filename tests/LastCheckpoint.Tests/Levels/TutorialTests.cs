@@ -1,6 +1,4 @@
 using Corvel.GameStructure.Levels;
-using Engine;
-using Engine.Tweening;
 using LastCheckpoint.Game.Levels;
 
 namespace LastCheckpoint.Tests.Levels;

@@ -1,5 +1,4 @@
 using Corvel.Localisation;
-using Engine;
 
 namespace LastCheckpoint.Tests.Localisation;
 

@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Platform;
 

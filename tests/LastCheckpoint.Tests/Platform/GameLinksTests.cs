@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Platform;
 
 namespace LastCheckpoint.Tests.Platform;

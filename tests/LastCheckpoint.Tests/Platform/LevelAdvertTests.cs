@@ -1,6 +1,4 @@
 using Corvel.GameStructure.Levels;
-using Engine;
-using Engine.Scenes;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.Platform;

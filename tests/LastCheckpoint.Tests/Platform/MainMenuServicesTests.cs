@@ -1,7 +1,4 @@
 using Corvel.GameStructure;
-using Engine;
-using Engine.Scenes;
-using Engine.UI;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.FreePrize;

@@ -1,5 +1,4 @@
 using Corvel.Localisation;
-using Engine;
 using LastCheckpoint.Game.Ads;
 
 namespace LastCheckpoint.Tests.Platform;

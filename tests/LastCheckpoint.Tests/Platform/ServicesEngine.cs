@@ -1,8 +1,6 @@
 using Corvel.GameStructure;
 using Corvel.Localisation;
 using Corvel.Preferences;
-using Engine;
-using Engine.Scenes;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Platform;
 

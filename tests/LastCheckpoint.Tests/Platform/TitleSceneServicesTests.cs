@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Scenes;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.FreePrize;

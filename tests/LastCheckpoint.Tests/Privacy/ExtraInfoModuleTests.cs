@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using LastCheckpoint.Game.Privacy;
 using LastCheckpoint.Tests.Platform;
 

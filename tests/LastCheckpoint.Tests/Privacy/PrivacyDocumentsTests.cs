@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Privacy;
 using LastCheckpoint.Tests.Platform;
 

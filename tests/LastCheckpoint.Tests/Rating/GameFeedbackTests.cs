@@ -1,7 +1,5 @@
 using Corvel.GameStructure;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.UI;
 using LastCheckpoint.Game.Rating;
 using LastCheckpoint.Tests.Platform;
 

@@ -1,6 +1,5 @@
 using Corvel.GameStructure;
 using Corvel.UI;
-using Engine;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Rating;
 using LastCheckpoint.Tests.Platform;

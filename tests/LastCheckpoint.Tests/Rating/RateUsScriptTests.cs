@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Platform;
 using LastCheckpoint.Game.Rating;
 using LastCheckpoint.Tests.Platform;

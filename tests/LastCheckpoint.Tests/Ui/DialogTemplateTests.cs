@@ -1,7 +1,5 @@
 using Corvel.Localisation;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.UI;
 using static Corvel.UI.Dialogs.DialogInstance;
 
 namespace LastCheckpoint.Tests.Ui;

@@ -3,9 +3,6 @@ using Corvel.GameStructure;
 using Corvel.Localisation;
 using Corvel.Preferences;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.UI;
-using Engine.UI.EventSystems;
 using LastCheckpoint.Game.Boot;
 
 namespace LastCheckpoint.Tests.Ui;

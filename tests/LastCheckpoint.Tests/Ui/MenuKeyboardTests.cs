@@ -2,10 +2,7 @@ using System.Text.Json;
 using Corvel.GameStructure.Levels;
 using Corvel.Localisation;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
-using static Engine.KeyCode;
+using static Engine.Inputs.KeyCode;
 
 namespace LastCheckpoint.Tests.Ui;
 

@@ -1,4 +1,3 @@
-using Engine;
 using ShooterKit.Controls;
 
 namespace ShooterKit.Tests.Controls;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using ShooterKit.Player;
 
 namespace ShooterKit.Tests.Player;
@@ -70,7 +69,7 @@ public sealed class FirstPersonPlayerTests
         using var s = new KitScene();
         var wall = new GameObject("Wall");
         wall.Transform.Position = new Vector3(0, 1, -5);
-        wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(10, 2, 1);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10, 2, 1);
         var p = KitScene.Player(Vector3.Zero);
         s.Frames(5);
 

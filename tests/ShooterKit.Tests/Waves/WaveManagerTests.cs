@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using ShooterKit.Waves;
 using ShooterKit.Zombies;
 

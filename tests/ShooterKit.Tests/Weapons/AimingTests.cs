@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using ShooterKit.Weapons;
 
 namespace ShooterKit.Tests.Weapons;

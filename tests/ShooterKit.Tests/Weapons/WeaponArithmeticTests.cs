@@ -1,4 +1,3 @@
-using Engine;
 using ShooterKit.Weapons;
 
 namespace ShooterKit.Tests.Weapons;

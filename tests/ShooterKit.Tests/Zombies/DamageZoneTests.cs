@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using ShooterKit.Zombies;
 
 namespace ShooterKit.Tests.Zombies;
@@ -71,13 +70,13 @@ public sealed class DamageZoneTests
         var z = KitScene.StillZombie(new Vector3(0, 0, -5));
         s.Frames(2);
         int shots = new ShooterKit.Weapons.Weapon().HitMask;
-        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 1.2f, 0), -Vector3.UnitZ, 20f, shots, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(0, 1.2f, 0), -Vector3.UnitZ, 20f, shots, out var hit));
         Assert.NotNull(hit.Collider.GetComponent<DamageZone>());
 
         z.Die();
         s.Frames(1);
 
-        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 1.2f, 0), -Vector3.UnitZ, 20f, -1, out var after), $"hit {after.Collider?.Name} at {after.Point}");
+        Assert.False(Physics.Raycast(new Vector3(0, 1.2f, 0), -Vector3.UnitZ, 20f, -1, out var after), $"hit {after.Collider?.Name} at {after.Point}");
         Assert.Equal(0, ZombieRegistry.Current.AliveCount);
         s.Frames(40);
         Assert.True(z.Model!.LocalRotation.Y * z.Model.LocalRotation.Y + z.Model.LocalRotation.X * z.Model.LocalRotation.X > 0.4f, "the body should be lying down");

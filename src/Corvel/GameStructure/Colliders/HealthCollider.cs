@@ -12,9 +12,9 @@ public class HealthCollider : GenericCollider
         HealthChange = 0.4f;
     }
 
-    public override void EnterOccurred(Engine.GameObject obj) => Heal();
+    public override void EnterOccurred(GameObject obj) => Heal();
 
-    public override void StayOccurred(Engine.GameObject obj) => Heal();
+    public override void StayOccurred(GameObject obj) => Heal();
 
     private void Heal()
     {

@@ -7,9 +7,9 @@ public class PointsCollider : GenericCollider
     public bool ChangePlayerPoints = true;
     public bool ChangeLevelPoints = true;
 
-    public override void EnterOccurred(Engine.GameObject obj) => Collect();
+    public override void EnterOccurred(GameObject obj) => Collect();
 
-    public override void StayOccurred(Engine.GameObject obj) => Collect();
+    public override void StayOccurred(GameObject obj) => Collect();
 
     private void Collect()
     {

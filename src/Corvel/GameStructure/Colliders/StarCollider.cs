@@ -6,9 +6,9 @@ public class StarCollider : GenericCollider
     /// <summary>The star, counted from 1.</summary>
     public int StarNumber = 1;
 
-    public override void EnterOccurred(Engine.GameObject obj) => Collect();
+    public override void EnterOccurred(GameObject obj) => Collect();
 
-    public override void StayOccurred(Engine.GameObject obj) => Collect();
+    public override void StayOccurred(GameObject obj) => Collect();
 
     private void Collect() => GameManager.Instance?.Levels?.Selected?.StarWon(StarNumber, true);
 }

@@ -8,7 +8,7 @@ public class WinLevelCollider : GenericCollider
     /// <summary>Seconds before the game-over screen shows.</summary>
     public float ShowDialogDelay;
 
-    public override void EnterOccurred(Engine.GameObject obj) => LevelManager.Instance?.GameOver(true, ShowDialogDelay);
+    public override void EnterOccurred(GameObject obj) => LevelManager.Instance?.GameOver(true, ShowDialogDelay);
 
-    public override void StayOccurred(Engine.GameObject obj) => LevelManager.Instance?.GameOver(true, ShowDialogDelay);
+    public override void StayOccurred(GameObject obj) => LevelManager.Instance?.GameOver(true, ShowDialogDelay);
 }

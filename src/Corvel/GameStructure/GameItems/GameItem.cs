@@ -6,7 +6,6 @@ using Corvel.Localisation;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
 using Corvel.GameStructure.Players;
-using Engine;
 
 namespace Corvel.GameStructure.GameItems;
 

@@ -5,7 +5,6 @@ using System.Text.Json;
 using Corvel.Debugging;
 using Corvel.GameStructure.Variables;
 using Corvel.Localisation;
-using Engine;
 
 namespace Corvel.GameStructure.GameItems;
 

@@ -4,7 +4,6 @@ using Corvel.Debugging;
 using Corvel.GameStructure.Players;
 using Corvel.Localisation;
 using Corvel.Preferences;
-using Engine;
 
 namespace Corvel.GameStructure.GameItems;
 

@@ -1,6 +1,5 @@
 using Corvel.GameStructure.GameItems;
 using Corvel.UI;
-using Engine;
 
 namespace Corvel.GameStructure.Levels;
 

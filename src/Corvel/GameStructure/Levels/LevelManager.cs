@@ -3,7 +3,6 @@ using Corvel.Debugging;
 using Corvel.GameStructure.Players;
 using Corvel.Messaging.Messages;
 using Corvel.UI.Dialogs.Components;
-using Engine;
 using GameOverScreen = Corvel.UI.Dialogs.Components.GameOver;
 
 namespace Corvel.GameStructure.Levels;

@@ -1,6 +1,5 @@
 using Corvel.GameStructure.GameItems;
 using Corvel.Messaging.Messages;
-using Engine;
 
 namespace Corvel.GameStructure.Players;
 

@@ -1,6 +1,5 @@
 using Corvel.Messaging.Components;
 using Corvel.Messaging.Messages;
-using Engine.UI;
 
 namespace Corvel.Localisation.Components;
 

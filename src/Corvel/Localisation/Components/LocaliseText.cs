@@ -1,8 +1,6 @@
 using System.Globalization;
 using Corvel.Messaging.Components;
 using Corvel.Messaging.Messages;
-using Engine.Events;
-using Engine.UI;
 using Dictionary = Corvel.Localisation.LocaliseText;
 
 namespace Corvel.Localisation.Components;

@@ -1,6 +1,5 @@
 using Corvel.GameStructure;
 using Corvel.Messaging.Messages;
-using Engine;
 
 namespace Corvel.Messaging.Components;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Corvel.Messaging.Messages;
-using Engine;
 
 namespace Corvel.Messaging.Components;
 

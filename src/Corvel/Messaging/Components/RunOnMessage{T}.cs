@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Corvel.GameStructure;
-using Engine;
 
 namespace Corvel.Messaging.Components;
 

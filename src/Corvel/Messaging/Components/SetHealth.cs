@@ -1,5 +1,4 @@
 using Corvel.GameStructure;
-using Engine;
 
 namespace Corvel.Messaging.Components;
 

@@ -1,7 +1,5 @@
 using Corvel.GameStructure;
 using Corvel.Messaging.Messages;
-using Engine;
-using Engine.UI;
 
 namespace Corvel.Messaging.Components;
 

@@ -2,8 +2,6 @@ using System.Globalization;
 using Corvel.GameStructure;
 using Corvel.Localisation;
 using Corvel.Messaging.Messages;
-using Engine;
-using Engine.UI;
 
 namespace Corvel.Messaging.Components;
 
@@ -26,7 +24,7 @@ public abstract class ShowValueAnimatedMessaging<T, TM> : RunOnMessage<TM> where
     /// <summary>When set, the localised text of this key is the format, with the value as {0}.</summary>
     public string LocalisationKey = "";
 
-    public Engine.Animation.Animator? Animator;
+    public Animator? Animator;
 
     public ShowValueAnimatedMessaging.UpdateModeType UpdateMode = ShowValueAnimatedMessaging.UpdateModeType.Aggregated;
 

@@ -1,7 +1,5 @@
 using Corvel.Debugging;
 using Corvel.GameStructure;
-using Engine;
-using Engine.UI;
 
 namespace Corvel.UI.Buttons;
 

@@ -1,5 +1,4 @@
 using Corvel.Debugging;
-using Engine;
 
 namespace Corvel.UI.Buttons;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-using Engine.UI.EventSystems;
 
 namespace Corvel.UI.Buttons;
 

@@ -1,6 +1,4 @@
 using Corvel.Debugging;
-using Engine;
-using Engine.UI;
 
 namespace Corvel.UI.Buttons;
 

@@ -2,8 +2,6 @@ using Corvel.Debugging;
 using Corvel.GameStructure.GameItems;
 using Corvel.Localisation;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Animation;
 
 namespace Corvel.UI.Buttons;
 

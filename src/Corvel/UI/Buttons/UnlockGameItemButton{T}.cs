@@ -5,9 +5,6 @@ using Corvel.GameStructure.Players;
 using Corvel.Localisation;
 using Corvel.Preferences;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 using static Corvel.UI.Buttons.UnlockGameItemButton;
 
 namespace Corvel.UI.Buttons;
@@ -80,7 +77,7 @@ public abstract class UnlockGameItemButton<T> : GameItemContextBaseRunnable<T> w
     public bool UnlockContentShowsButtons;
 
     private Button? _button;
-    private Engine.Animation.Animation? _animation;
+    private Animation? _animation;
     private Action? _onClick;
     private bool _drawCounted;
 
@@ -109,7 +106,7 @@ public abstract class UnlockGameItemButton<T> : GameItemContextBaseRunnable<T> w
         base.Awake();
         FailedUnlockAttempts = Player?.GetSettingInt(FailedUnlockAttemptsKey, 0) ?? 0;
         _button = GetComponent<Button>();
-        _animation = GetComponent<Engine.Animation.Animation>();
+        _animation = GetComponent<Animation>();
         _button?.OnClick.AddListener(_onClick = Unlock);
     }
 

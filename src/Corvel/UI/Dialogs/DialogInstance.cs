@@ -1,9 +1,5 @@
 using Corvel.Debugging;
 using Corvel.Localisation;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
-using Engine.UI.EventSystems;
 
 namespace Corvel.UI.Dialogs;
 

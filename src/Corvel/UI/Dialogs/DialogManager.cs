@@ -2,9 +2,6 @@ using System.Numerics;
 using Corvel.Debugging;
 using Corvel.GameStructure;
 using Corvel.Preferences;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 
 namespace Corvel.UI.Dialogs;
 

@@ -2,8 +2,6 @@ using Corvel.Debugging;
 using Corvel.GameStructure;
 using Corvel.Localisation;
 using Corvel.Preferences;
-using Engine;
-using Engine.UI;
 
 namespace Corvel.UI.Dialogs;
 

@@ -1,5 +1,4 @@
 using Corvel.Debugging;
-using Engine.UI;
 
 namespace Corvel.UI.Other;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.UI;
 using LastCheckpoint.Game.Ui;
 
 namespace LastCheckpoint.Game.Ads;

@@ -1,7 +1,4 @@
 using Corvel.Localisation;
-using Engine;
-using Engine.Scenes;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Ads;
 

@@ -1,6 +1,5 @@
 using Corvel.GameStructure;
 using Corvel.Preferences;
-using Engine;
 
 namespace LastCheckpoint.Game.Ads;
 

@@ -1,6 +1,5 @@
 using Corvel.GameStructure;
 using Corvel.Preferences;
-using Engine;
 using LastCheckpoint.Game.Platform;
 
 namespace LastCheckpoint.Game.Ads;

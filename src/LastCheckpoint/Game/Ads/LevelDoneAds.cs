@@ -1,6 +1,5 @@
 using System.Globalization;
 using Corvel.GameStructure;
-using Engine;
 using LastCheckpoint.Game.Rating;
 
 namespace LastCheckpoint.Game.Ads;

@@ -1,5 +1,4 @@
 using Corvel.UI.Buttons;
-using Engine;
 
 namespace LastCheckpoint.Game.Ads;
 

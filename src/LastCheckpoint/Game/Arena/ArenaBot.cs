@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using ShooterKit.Player;
 using ShooterKit.Weapons;
 using ShooterKit.Zombies;
@@ -35,7 +34,7 @@ public sealed class ArenaBot : Behaviour
         var head = z.Transform.Position + new Vector3(0, 1.6f, 0);
         var to = head - eye;
         float dist = to.Length();
-        return !Engine.Physics.Physics.Raycast(eye, to, dist - 0.5f, Engine.Physics.LayerMask.Of(Engine.Physics.LayerMask.Default), out _);
+        return !Physics.Raycast(eye, to, dist - 0.5f, LayerMask.Of(LayerMask.Default), out _);
     }
 
     protected override void Update()

@@ -1,4 +1,3 @@
-using Engine;
 using ShooterKit.Player;
 using ShooterKit.Waves;
 using ShooterKit.Weapons;

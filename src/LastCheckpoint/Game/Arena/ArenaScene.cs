@@ -1,7 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Physics;
-using Engine.Scenes;
 using ShooterKit.Hud;
 using ShooterKit.Player;
 using ShooterKit.Waves;

@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Art;
 
 namespace LastCheckpoint.Game.Arena;

@@ -1,12 +1,8 @@
 using System.Numerics;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
-using Engine;
-using Engine.Physics;
 using Corvel.UI.Dialogs;
 using Corvel.UI.Dialogs.Components;
-using Engine.UI;
-using Engine.UI.EventSystems;
 using LastCheckpoint.Game.Levels;
 using LastCheckpoint.Game.Pickups;
 using LastCheckpoint.Game.Screens;
@@ -256,7 +252,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private static bool CanSee(Vector3 from, Vector3 to, float distance)
     {
         var dir = (to - from) / MathF.Max(distance, 1e-3f);
-        return !Engine.Physics.Physics.Raycast(from, dir, distance - 0.3f, LayerMask.Of(LayerMask.Default, LayerMask.Ground), out _);
+        return !Physics.Raycast(from, dir, distance - 0.3f, LayerMask.Of(LayerMask.Default, LayerMask.Ground), out _);
     }
 
     /// <summary>Where to walk: a pickup worth a detour, the current checkpoint, the open portal, or nowhere.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Autoplay;
 

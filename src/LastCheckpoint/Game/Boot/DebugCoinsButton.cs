@@ -1,7 +1,6 @@
 using Corvel.GameStructure;
 using Corvel.Preferences;
 using Corvel.UI.Buttons;
-using Engine;
 
 namespace LastCheckpoint.Game.Boot;
 

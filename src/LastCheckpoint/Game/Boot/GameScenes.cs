@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Scenes;
 using LastCheckpoint.Game.Menus;
 using LastCheckpoint.Game.Ui;
 

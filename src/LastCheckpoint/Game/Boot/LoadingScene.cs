@@ -1,6 +1,4 @@
 using Corvel.GameStructure;
-using Engine;
-using Engine.Scenes;
 
 namespace LastCheckpoint.Game.Boot;
 

@@ -6,9 +6,6 @@ using Corvel.Messaging.Components;
 using Corvel.UI;
 using Corvel.UI.Buttons;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Scenes;
-using Engine.UI;
 using LastCheckpoint.Game.Menus;
 using LastCheckpoint.Game.Ui;
 

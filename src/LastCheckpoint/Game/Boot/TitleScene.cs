@@ -1,7 +1,5 @@
 using Corvel.Display;
 using Corvel.GameStructure;
-using Engine;
-using Engine.Scenes;
 
 namespace LastCheckpoint.Game.Boot;
 

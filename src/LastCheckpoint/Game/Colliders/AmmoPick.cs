@@ -1,5 +1,4 @@
 using Corvel.GameStructure.Colliders;
-using Engine;
 using ShooterKit.Weapons;
 
 namespace LastCheckpoint.Game.Colliders;

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Physics;
 using ShooterKit.Player;
 using ShooterKit.Zombies;
 

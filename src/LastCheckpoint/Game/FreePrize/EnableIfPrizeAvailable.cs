@@ -1,5 +1,4 @@
 using Corvel.UI;
-using Engine;
 
 namespace LastCheckpoint.Game.FreePrize;
 

@@ -5,8 +5,6 @@ using Corvel.Debugging;
 using Corvel.Localisation;
 using Corvel.Preferences;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Animation;
 
 namespace LastCheckpoint.Game.FreePrize;
 

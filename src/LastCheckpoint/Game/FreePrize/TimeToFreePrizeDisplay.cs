@@ -3,7 +3,6 @@ using Corvel.Localisation;
 using Corvel.Messaging;
 using Corvel.Messaging.Messages;
 using Corvel.UI;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.FreePrize;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using LastCheckpoint.Game.Arena;
 using LastCheckpoint.Game.Art;
 using ShooterKit;

@@ -2,7 +2,6 @@ using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
 using Corvel.UI.Dialogs;
 using Corvel.UI.Dialogs.Components;
-using Engine;
 using ShooterKit.Player;
 using ShooterKit.Weapons;
 

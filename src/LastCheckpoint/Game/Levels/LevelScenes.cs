@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Levels.Maps;
 using LastCheckpoint.Game.Screens;
 

@@ -1,6 +1,4 @@
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.Tweening;
 
 namespace LastCheckpoint.Game.Levels;
 

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Physics;
 
 namespace LastCheckpoint.Game.Levels;
 

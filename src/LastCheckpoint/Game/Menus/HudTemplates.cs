@@ -1,8 +1,5 @@
 using System.Numerics;
 using Corvel.Messaging.Components;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Menus;
 

@@ -5,9 +5,6 @@ using Corvel.GameStructure.Levels;
 using Corvel.GameStructure.Worlds;
 using Corvel.Localisation;
 using Corvel.UI;
-using Engine;
-using Engine.Animation;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Menus;
 

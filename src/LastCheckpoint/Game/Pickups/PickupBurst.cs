@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Screens;
 
 namespace LastCheckpoint.Game.Pickups;

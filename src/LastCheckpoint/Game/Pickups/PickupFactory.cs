@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Corvel.GameStructure.Colliders;
 using Corvel.Localisation;
-using Engine;
-using Engine.Physics;
 using LastCheckpoint.Game.Colliders;
 using LastCheckpoint.Game.Levels;
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Engine;
-using Engine.UI.EventSystems;
 
 namespace LastCheckpoint.Game.Platform;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.UI;
 using Corvel.UI;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.FreePrize;

@@ -1,7 +1,5 @@
 using Corvel.GameStructure;
 using Corvel.Localisation;
-using Engine;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Platform;
 

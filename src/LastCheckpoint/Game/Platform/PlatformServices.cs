@@ -1,6 +1,5 @@
 using Corvel.Display;
 using Corvel.GameStructure;
-using Engine;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.FreePrize;

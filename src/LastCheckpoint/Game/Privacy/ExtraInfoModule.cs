@@ -1,6 +1,4 @@
 using Corvel.Localisation;
-using Engine;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Privacy;
 

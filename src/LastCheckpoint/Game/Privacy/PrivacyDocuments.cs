@@ -1,6 +1,5 @@
 using Corvel.Localisation;
 using Corvel.Preferences;
-using Engine;
 
 namespace LastCheckpoint.Game.Privacy;
 

@@ -1,5 +1,4 @@
 using Corvel.UI.Buttons;
-using Engine;
 using LastCheckpoint.Game.Platform;
 
 namespace LastCheckpoint.Game.Rating;

@@ -1,4 +1,3 @@
-using Engine;
 using LastCheckpoint.Game.Ads;
 
 namespace LastCheckpoint.Game.Screens;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Corvel.GameStructure;
-using Engine;
-using Engine.UI;
 using LastCheckpoint.Game.Levels;
 using ShooterKit.Hud;
 using ShooterKit.Zombies;

@@ -2,9 +2,6 @@ using System.Numerics;
 using Corvel.GameStructure;
 using Corvel.UI.Dialogs;
 using Corvel.UI.Dialogs.Components;
-using Engine;
-using Engine.Tweening;
-using Engine.UI;
 using LastCheckpoint.Game.Levels;
 using ShooterKit.Hud;
 
@@ -196,7 +193,7 @@ public static class LevelScreens
             star.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2((i - 1) * 104, i == 1 ? -6 : 4));
             UiFactory.CreateImage("NotWon", star, Color.White, Sprite.FromTexture(ScreenArt.StarEmpty)).RectTransform!.StretchToParent();
             UiFactory.CreateImage("Won", star, Color.White, Sprite.FromTexture(ScreenArt.Star)).RectTransform!.StretchToParent();
-            var pop = star.GameObject.AddComponent<Engine.Animation.Animation>();
+            var pop = star.GameObject.AddComponent<Animation>();
             pop.PlayAutomatically = false;
             pop.Clip = StarPop();
         }
@@ -246,10 +243,10 @@ public static class LevelScreens
     }
 
     // a won star grows past its size and settles
-    private static Engine.Animation.AnimationClip StarPop()
+    private static AnimationClip StarPop()
     {
-        var clip = new Engine.Animation.AnimationClip("StarPop") { WrapMode = Engine.Animation.WrapMode.Once };
-        var curve = new Engine.Animation.AnimationCurve(new Engine.Animation.Keyframe(0f, 0.2f), new Engine.Animation.Keyframe(0.25f, 1.35f), new Engine.Animation.Keyframe(0.45f, 1f));
-        return clip.SetCurve("", Engine.Animation.AnimatedProperty.LocalScale, curve);
+        var clip = new AnimationClip("StarPop") { WrapMode = WrapMode.Once };
+        var curve = new AnimationCurve(new Keyframe(0f, 0.2f), new Keyframe(0.25f, 1.35f), new Keyframe(0.45f, 1f));
+        return clip.SetCurve("", AnimatedProperty.LocalScale, curve);
     }
 }

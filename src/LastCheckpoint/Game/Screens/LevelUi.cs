@@ -1,7 +1,5 @@
 using System.Numerics;
 using Corvel.Localisation;
-using Engine;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Screens;
 

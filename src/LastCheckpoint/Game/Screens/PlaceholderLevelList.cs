@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Corvel.GameStructure;
-using Engine;
-using Engine.Scenes;
-using Engine.UI;
 using LastCheckpoint.Game.Levels;
 
 namespace LastCheckpoint.Game.Screens;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Corvel.GameStructure;
-using Engine;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Screens;
 

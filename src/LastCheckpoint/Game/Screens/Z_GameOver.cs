@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvel.GameStructure;
 using Corvel.UI;
-using Engine;
 using LastCheckpoint.Game.Ads;
 using FrameworkGameOver = Corvel.UI.Dialogs.Components.GameOver;
 

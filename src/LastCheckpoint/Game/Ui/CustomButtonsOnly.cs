@@ -1,5 +1,4 @@
 using Corvel.UI.Dialogs;
-using Engine;
 
 namespace LastCheckpoint.Game.Ui;
 

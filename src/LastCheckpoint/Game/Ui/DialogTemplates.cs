@@ -1,7 +1,5 @@
 using System.Numerics;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.UI;
 using LocaliseTextComponent = Corvel.Localisation.Components.LocaliseText;
 
 namespace LastCheckpoint.Game.Ui;

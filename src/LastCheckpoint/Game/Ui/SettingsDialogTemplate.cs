@@ -1,7 +1,5 @@
 using System.Numerics;
 using Corvel.UI.Dialogs;
-using Engine;
-using Engine.UI;
 
 namespace LastCheckpoint.Game.Ui;
 

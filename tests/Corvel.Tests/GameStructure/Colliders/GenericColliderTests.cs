@@ -1,8 +1,6 @@
 using System.Numerics;
 using Corvel.GameStructure.Colliders;
 using Corvel.Tests.GameStructure.Levels;
-using Engine;
-using Engine.Physics;
 
 namespace Corvel.Tests.GameStructure.Colliders;
 

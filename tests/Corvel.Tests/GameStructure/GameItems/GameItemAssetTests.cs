@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvel.GameStructure;
 using Corvel.GameStructure.GameItems;
 using Corvel.GameStructure.Levels;
-using Engine;
 using Setup = Corvel.GameStructure.GameManager.GameItemSetupMode;
 
 namespace Corvel.Tests.GameStructure.GameItems;

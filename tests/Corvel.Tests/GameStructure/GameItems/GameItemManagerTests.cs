@@ -3,7 +3,6 @@ using Corvel.GameStructure.Characters;
 using Corvel.GameStructure.GameItems;
 using Corvel.GameStructure.Levels;
 using Corvel.Messaging.Messages;
-using Engine;
 using Mode = Corvel.GameStructure.GameItems.GameItemManager.UnlockModeType;
 using Setup = Corvel.GameStructure.GameManager.GameItemSetupMode;
 

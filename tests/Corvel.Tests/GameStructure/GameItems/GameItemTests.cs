@@ -8,7 +8,6 @@ using Corvel.GameStructure.Players;
 using Corvel.GameStructure.Worlds;
 using Corvel.Localisation;
 using Corvel.Messaging.Messages;
-using Engine;
 
 namespace Corvel.Tests.GameStructure.GameItems;
 

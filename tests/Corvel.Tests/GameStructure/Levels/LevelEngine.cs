@@ -2,7 +2,6 @@ using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
 using Corvel.UI.Dialogs;
 using Corvel.UI.Dialogs.Components;
-using Engine;
 
 namespace Corvel.Tests.GameStructure.Levels;
 

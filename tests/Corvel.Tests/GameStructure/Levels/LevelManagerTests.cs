@@ -1,7 +1,6 @@
 using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
 using Corvel.Messaging.Messages;
-using Engine;
 
 namespace Corvel.Tests.GameStructure.Levels;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvel.GameStructure.Variables;
 using Corvel.Preferences;
-using Engine;
 using VariableSet = Corvel.GameStructure.Variables.Variables;
 
 namespace Corvel.Tests.GameStructure.Variables;

@@ -6,8 +6,6 @@ using Corvel.Localisation;
 using Corvel.Messaging;
 using Corvel.Messaging.Messages;
 using Corvel.Preferences;
-using Engine;
-using Engine.Scenes;
 
 namespace Corvel.UI.Dialogs.Components;
 
@@ -188,7 +186,7 @@ public class GameOver : Singleton<GameOver>
             bool won = (level.StarsWon & masks[i]) == masks[i];
             UIHelper.SetActiveOnChild(star, "Won", won);
             UIHelper.SetActiveOnChild(star, "NotWon", !won);
-            if ((newStars & masks[i]) == masks[i]) star.GetComponent<Engine.Animation.Animation>()?.Play();
+            if ((newStars & masks[i]) == masks[i]) star.GetComponent<Animation>()?.Play();
         }
         SetActive("StarWon", newStars != 0);
     }

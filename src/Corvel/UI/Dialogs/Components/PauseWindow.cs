@@ -1,8 +1,6 @@
 using Corvel.Debugging;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
-using Engine;
-using Engine.Scenes;
 
 namespace Corvel.UI.Dialogs.Components;
 

@@ -1,4 +1,3 @@
-using Engine;
 
 namespace LastCheckpoint.Game.Levels.Maps;
 

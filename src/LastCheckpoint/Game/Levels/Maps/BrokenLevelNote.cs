@@ -1,5 +1,4 @@
 using Corvel.GameStructure;
-using Engine;
 using Corvel.UI.Dialogs;
 
 namespace LastCheckpoint.Game.Levels.Maps;

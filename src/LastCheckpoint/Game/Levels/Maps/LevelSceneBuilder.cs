@@ -1,9 +1,6 @@
 using System.Numerics;
 using Corvel.GameStructure.Colliders;
 using Corvel.GameStructure.Levels;
-using Engine;
-using Engine.Physics;
-using Engine.Scenes;
 using Corvel.UI.Dialogs;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.Boot;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>The running engine's clock, for scripts.</summary>
 public static class Time

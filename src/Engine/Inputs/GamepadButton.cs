@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Inputs;
 
 /// <summary>Buttons of a standard gamepad (face buttons named by position).</summary>
 public enum GamepadButton

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>
 /// The engine's clock: scaled and unscaled frame time, time scale and the fixed physics step.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>Asset loading for scripts, from the running engine's <see cref="ResourceStore"/>.</summary>
 public static class Resources

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Inputs;
 
 /// <summary>Keyboard keys the engine knows.</summary>
 public enum KeyCode

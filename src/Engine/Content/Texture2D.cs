@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>A picture. The pixels are decoded by the backend that draws it; headless runs never decode.</summary>
 public sealed class Texture2D

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Inputs;
 
 /// <summary>The running engine's input, for scripts. The back key is Escape; a left click is a touch.</summary>
 public static class Input

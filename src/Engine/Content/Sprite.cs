@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>A rectangle of a texture drawn as a 2D picture.</summary>
 public sealed class Sprite(string name, Texture2D texture, Rect? source = null)

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>A text or binary file from the resources folder.</summary>
 public sealed class TextAsset(string name, byte[] bytes)

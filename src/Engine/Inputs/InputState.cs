@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Inputs;
 
 /// <summary>
 /// What the player is pressing this frame. A backend (or a test, or the autoplay bot) writes the

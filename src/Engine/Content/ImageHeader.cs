@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>Reads picture sizes from file headers without decoding, so headless runs know sprite sizes.</summary>
 internal static class ImageHeader

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>
 /// Assets by path: files under the resources folder (texts, JSON item assets, pictures, sounds)

@@ -1,0 +1,20 @@
+// Every project that builds on the engine sees all of its namespaces; files then need no engine usings of their own.
+global using Engine.Animation;
+global using Engine.Audio;
+global using Engine.Content;
+global using Engine.Core;
+global using Engine.Coroutines;
+global using Engine.Diagnostics;
+global using Engine.Events;
+global using Engine.Gui;
+global using Engine.Inputs;
+global using Engine.Mathematics;
+global using Engine.Physics;
+global using Engine.Platform;
+global using Engine.Preferences;
+global using Engine.Rendering;
+global using Engine.Scenes;
+global using Engine.Timing;
+global using Engine.Tweening;
+global using Engine.UI;
+global using Engine.UI.EventSystems;
