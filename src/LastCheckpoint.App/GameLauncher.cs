@@ -119,6 +119,7 @@ public static class GameLauncher
             }, platform)
             {
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
+                Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
             host.InputOverlay = script;
             crashes.Attach(host);

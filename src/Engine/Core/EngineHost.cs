@@ -75,6 +75,9 @@ public sealed class EngineHost : IDisposable
     public IAudioDevice Audio => Platform.Audio;
     public IAnalyticsSink? Analytics { get; set; }
 
+    /// <summary>The sockets under the network manager and discovery; none means networking is unavailable.</summary>
+    public Networking.INetworkTransport? Network { get; set; }
+
     /// <summary>Input a script or a bot lays over the platform's, read right after it every frame.</summary>
     public IInputSource? InputOverlay { get; set; }
 
