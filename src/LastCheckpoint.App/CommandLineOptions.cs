@@ -5,6 +5,9 @@ public sealed record CommandLineOptions
 {
     public bool Help { get; init; }
 
+    /// <summary>Print the version and quit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Folder for prefs.json and player.log (absolute).</summary>
     public string? DataDir { get; init; }
 

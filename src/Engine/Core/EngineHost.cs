@@ -75,6 +75,9 @@ public sealed class EngineHost : IDisposable
     public IAudioDevice Audio => Platform.Audio;
     public IAnalyticsSink? Analytics { get; set; }
 
+    /// <summary>The sockets under the network manager and discovery; none means networking is unavailable.</summary>
+    public Networking.INetworkTransport? Network { get; set; }
+
     /// <summary>Input a script or a bot lays over the platform's, read right after it every frame.</summary>
     public IInputSource? InputOverlay { get; set; }
 
@@ -257,10 +260,17 @@ public sealed class EngineHost : IDisposable
         _destroyQueue.Clear();
     }
 
+    /// <summary>
+    /// Raised after an exception that escaped a component's hook, coroutine or physics callback has
+    /// been logged; the desktop runner treats it as a crash.
+    /// </summary>
+    public event Action<Component, Exception>? ComponentFaulted;
+
     internal void ReportComponentException(Component c, Exception e)
     {
         if (Options.RethrowComponentExceptions) throw new ComponentException(c, e);
         Debug.LogException(e, c);
+        ComponentFaulted?.Invoke(c, e);
     }
 }
 

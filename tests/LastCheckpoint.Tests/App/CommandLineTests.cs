@@ -15,6 +15,8 @@ public class CommandLineTests
     {
         { [], new CommandLineOptions() },
         { ["--help"], new CommandLineOptions { Help = true } },
+        { ["--version"], new CommandLineOptions { Version = true } },
+        { ["--language", "english"], new CommandLineOptions { Language = "English" } },
         { ["--headless", "--frames", "600"], new CommandLineOptions { Headless = true, Frames = 600 } },
         { ["--frames=0"], new CommandLineOptions { Frames = 0 } },
         { ["--size", "1280x720"], new CommandLineOptions { Width = 1280, Height = 720 } },
@@ -59,6 +61,8 @@ public class CommandLineTests
     [InlineData(new[] { "--scene", " " }, "--scene needs a scene name")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a path")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--language", "Klingon" }, "--language must be one of English, Chinese, not 'Klingon'")]
+    [InlineData(new[] { "--language", " " }, "--language must be one of English, Chinese")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
     public void Refuses_bad_command_lines_with_one_clear_line(string[] args, string message)
     {
@@ -82,11 +86,20 @@ public class CommandLineTests
     public void The_usage_text_names_every_option()
     {
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--size", "--fullscreen", "--scene",
-                     "--autoplay", "--store-platform", "--ads", "--language", "--seed", "--max-fps", "--frame-times", "--crowd", "--help" })
+                     "--autoplay", "--store-platform", "--ads", "--language", "--seed", "--max-fps", "--frame-times", "--crowd", "--version", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
             var r = CommandLine.Parse([option]);
             Assert.DoesNotContain("unknown option", r.Error ?? "");
         }
+    }
+
+    [Fact]
+    public void The_usage_text_lists_the_environment_variables_and_every_exit_code()
+    {
+        foreach (var name in new[] { "XDG_DATA_HOME", "DISPLAY", "LASTCHECKPOINT_MSAA", "LASTCHECKPOINT_DEV_SCENES" })
+            Assert.Contains(name, CommandLine.Usage);
+        foreach (var code in new[] { 0, 1, 2, 3, 4 })
+            Assert.Matches($@"(?m)^\s+{code}\s+\S", CommandLine.Usage);
     }
 }
