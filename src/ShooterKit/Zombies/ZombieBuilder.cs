@@ -58,6 +58,8 @@ public static class ZombieBuilder
             r.Mesh = PrimitiveMesh.Sphere;
             r.Material = EyeMaterial;
             r.BoundsRadius = 0.5f;
+            // a pixel or so across beyond about fifteen metres: not worth its triangles there
+            r.MinScreenSize = 0.003f;
         }
 
         zombie.ArmLeft = Limb(model, look.SkinParts, "ArmL", new Vector3(-0.33f, 1.5f, 0), new Vector3(0.13f, 0.64f, 0.13f), shared.SkinMaterial!);

@@ -11,6 +11,9 @@ public static class TitleScene
 {
     public const string GameTitle = "Last Checkpoint";
 
+    /// <summary>The languages the game is offered in (columns of its localisation tables).</summary>
+    public static readonly IReadOnlyList<string> Languages = ["English", "Chinese"];
+
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -24,7 +27,7 @@ public static class TitleScene
         gmObject.AddComponent<AudioSource>().PlayOnAwake = false;
         var gm = gmObject.AddComponent<GameManager>();
         gm.GameName = GameTitle;
-        gm.SupportedLanguages = new List<string> { "English", "Chinese" };
+        gm.SupportedLanguages = Languages.ToList();
         gm.DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Warning;
         ConfigureGameItems(gm);
         Platform.PlatformServices.AddToTitleScene(gm);
