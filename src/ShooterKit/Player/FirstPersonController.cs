@@ -32,14 +32,17 @@ public sealed class FirstPersonController : Behaviour
     private FirstPersonPlayer? _player;
     private Vector3 _velocity;
     private float _yaw, _pitch;
-    private float _recoilPitch, _recoilYaw;
+    private RecoilSpring _recoil = new(9f);
     private float _bobPhase;
     private float _deathTime = -1;
     private float _staggerFor;
 
     public float Yaw => _yaw;
 
-    public float Pitch => _pitch + _recoilPitch;
+    public float Pitch => _pitch + _recoil.Offset.X;
+
+    /// <summary>The kick of recent shots on top of the aim (pitch, yaw in degrees); it settles back to zero.</summary>
+    public Vector2 RecoilOffset => _recoil.Offset;
 
     public bool IsSprinting { get; private set; }
 
@@ -65,12 +68,8 @@ public sealed class FirstPersonController : Behaviour
         ApplyLook();
     }
 
-    /// <summary>Kicks the view up (and sideways); most of it settles back over a moment.</summary>
-    public void AddRecoil(float pitchDegrees, float yawDegrees)
-    {
-        _recoilPitch += pitchDegrees;
-        _recoilYaw += yawDegrees;
-    }
+    /// <summary>Kicks the view up (and sideways); it settles back to the aim over a moment.</summary>
+    public void AddRecoil(float pitchDegrees, float yawDegrees) => _recoil.Kick(pitchDegrees, yawDegrees);
 
     /// <summary>Shoves the player along the ground (metres per second); the feet win it back after a moment.</summary>
     public void Push(Vector3 velocity)
@@ -106,12 +105,8 @@ public sealed class FirstPersonController : Behaviour
             _yaw -= look.X;
             _pitch = Math.Clamp(_pitch + look.Y, -PitchLimit, PitchLimit);
         }
-        // recoil settles: part of it stays as real aim change, like a real kick
-        float settle = 1f - MathF.Exp(-10f * dt);
-        _pitch = Math.Clamp(_pitch + _recoilPitch * settle * 0.35f, -PitchLimit, PitchLimit);
-        _yaw += _recoilYaw * settle * 0.35f;
-        _recoilPitch -= _recoilPitch * settle;
-        _recoilYaw -= _recoilYaw * settle;
+        // the kick is shown on top of the aim and springs back, so a long burst does not walk the aim upwards
+        _recoil.Step(dt);
 
         var move = input ? controls.Move : Vector2.Zero;
         IsSprinting = input && controls.Held(KitControls.Action.Sprint) && move.Y > 0.1f;
@@ -150,7 +145,8 @@ public sealed class FirstPersonController : Behaviour
     {
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
         if (View is not null)
-            View.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (_pitch + _recoilPitch) * MathUtil.Deg2Rad);
+            View.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _recoil.Offset.Y * MathUtil.Deg2Rad) *
+                                           Quaternion.CreateFromAxisAngle(Vector3.UnitX, Math.Clamp(_pitch + _recoil.Offset.X, -PitchLimit, PitchLimit) * MathUtil.Deg2Rad);
     }
 
     private void ApplyBobAndDeath(float dt, bool dead)

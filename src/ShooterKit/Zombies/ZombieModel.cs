@@ -59,6 +59,8 @@ public static class ZombieModel
             r.Mesh = PrimitiveMesh.Sphere;
             r.Material = eyes;
             r.BoundsRadius = 0.5f;
+            // a pixel or so across beyond about fifteen metres: not worth its triangles there
+            r.MinScreenSize = 0.003f;
         }
 
         float armX = 0.25f * p.Chest + 0.08f * p.Arm;
