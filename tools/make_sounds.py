@@ -197,6 +197,8 @@ KINDS = {
     "Walker": (85, [(480, 5, 1.0), (950, 6, 0.6), (2400, 8, 0.25)], 0.5, 0.35),
     "Runner": (140, [(650, 5, 1.0), (1300, 6, 0.7), (2800, 8, 0.3)], 0.7, 0.5),
     "Brute": (55, [(320, 4, 1.0), (700, 5, 0.7), (1900, 7, 0.2)], 0.35, 0.25),
+    "Butcher": (42, [(260, 4, 1.0), (560, 5, 0.8), (1500, 6, 0.3)], 0.6, 0.2),
+    "Abomination": (68, [(380, 3, 1.0), (1150, 4, 0.8), (3100, 6, 0.45)], 0.9, 0.55),
 }
 
 
@@ -440,7 +442,8 @@ def write(name, sig):
         w.setframerate(RATE)
         w.writeframes(b"".join(struct.pack("<h", int(max(-1, min(1, v)) * 32767)) for v in sig))
     quality = "0" if name.startswith("Music/") else "2"
-    subprocess.run(["oggenc", "-Q", "-q", quality, "-o", path, tmp], check=True)
+    # a fixed stream number keeps the files the same from run to run
+    subprocess.run(["oggenc", "-Q", "-q", quality, "-s", "1", "-o", path, tmp], check=True)
     os.remove(tmp)
 
 

@@ -11,8 +11,8 @@ public sealed class ZombieVoice : Behaviour
 {
     public const string DefaultKind = "Walker";
 
-    /// <summary>The kind whose voice is used.</summary>
-    public string Kind = DefaultKind;
+    /// <summary>The kind whose voice is used; the zombie's own kind when empty.</summary>
+    public string Kind = "";
 
     /// <summary>The zombie cries out when the player first comes this close.</summary>
     public float NoticeDistance = 22f;
@@ -23,6 +23,13 @@ public sealed class ZombieVoice : Behaviour
     private float _nextGroan, _nextLook;
     private bool _noticed;
     private string _voice = DefaultKind;
+
+    /// <summary>Gives a zombie template a voice, once; returns the template.</summary>
+    public static GameObject Ensure(GameObject template)
+    {
+        if (template.GetComponent<ZombieVoice>() is null) template.AddComponent<ZombieVoice>();
+        return template;
+    }
 
     /// <summary>True once the zombie has noticed the player.</summary>
     public bool HasNoticed => _noticed;
@@ -37,7 +44,8 @@ public sealed class ZombieVoice : Behaviour
             _zombie.Hurt += OnHurt;
             _zombie.Died += OnDied;
         }
-        _voice = GameSounds.Has($"Zombies/{Kind}/Idle1") ? Kind : DefaultKind;
+        string kind = string.IsNullOrEmpty(Kind) ? _zombie?.Kind ?? DefaultKind : Kind;
+        _voice = GameSounds.Has($"Zombies/{kind}/Idle1") ? kind : DefaultKind;
         _nextGroan = Time.Elapsed + Rng.Range(1.5f, 7f);
     }
 
