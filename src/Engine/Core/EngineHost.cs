@@ -43,6 +43,8 @@ public sealed class EngineHost : IDisposable
         Resources = new ResourceStore(Options.ResourcesFolder);
         Prefs = Options.DataFolderOrNull is { } dir ? new PreferenceStore(Path.Combine(dir, "prefs.json")) : new PreferenceStore();
         HostBridge = new HostBridge(this);
+        DebugLines = new DebugLines(Clock) { Enabled = Options.DebugBuild };
+        if (Options.DebugBuild) Rendering.AddWorldDrawable(DebugLines);
     }
 
     /// <summary>The running engine. Throws when none has been made.</summary>
@@ -74,6 +76,9 @@ public sealed class EngineHost : IDisposable
     public PreferenceStore Prefs { get; }
     public IAudioDevice Audio => Platform.Audio;
     public IAnalyticsSink? Analytics { get; set; }
+
+    /// <summary>Developers' outlines from <see cref="Debug.DrawLine"/>; drawn in debug builds only.</summary>
+    public DebugLines DebugLines { get; }
 
     /// <summary>The sockets under the network manager and discovery; none means networking is unavailable.</summary>
     public Networking.INetworkTransport? Network { get; set; }
@@ -173,6 +178,7 @@ public sealed class EngineHost : IDisposable
         Components.RunGui();
         Gui.End();
         if (!Options.Headless) Platform.Graphics.Render(DrawList);
+        DebugLines.Expire();
 
         Coroutines.RunEndOfFrame();
         FlushDestroys();
