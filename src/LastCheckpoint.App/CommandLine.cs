@@ -23,6 +23,10 @@ public static class CommandLine
           --max-fps N             frame-rate cap of the window (default 60; 0 for none)
           --input FILE            scripted keys, clicks and screenshots by frame ("30 key Tab",
                                   "50 click 640 360", "90 shot menu.png"; see InputScript)
+          --frame-times PATH      at exit, write the median and 99th-percentile frame times (whole
+                                  frame, game, gathering, drawing) to PATH and the log
+          --crowd N               in the arena (--scene Ingame): N zombies from the start, no waves, the
+                                  player cannot die (for measuring big hordes)
           --version               print the version and quit
           --help                  show this text
 
@@ -113,6 +117,16 @@ public static class CommandLine
                     {
                         if (int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 1000) o = o with { MaxFps = n };
                         else error = $"--max-fps needs a whole number from 0 to 1000, not '{fps}'";
+                    }
+                    break;
+                case "--frame-times":
+                    if (Value() is { } times) o = PathValue(name, times, out error) is { } t ? o with { FrameTimes = t } : o;
+                    break;
+                case "--crowd":
+                    if (Value() is { } crowd)
+                    {
+                        if (int.TryParse(crowd, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 10000) o = o with { Crowd = n };
+                        else error = $"--crowd needs a whole number of zombies from 0 to 10000, not '{crowd}'";
                     }
                     break;
                 case "--seed":

@@ -69,6 +69,7 @@ public static class GameLauncher
             StorePlatform = o.StorePlatform ?? new LaunchOptions().StorePlatform,
             AdsEnabled = o.Ads ?? true,
             Language = o.Language,
+            ArenaCrowd = o.Crowd,
         };
 
         RaylibPlatform? window = null;
@@ -154,6 +155,13 @@ public static class GameLauncher
         RegisterScenes(host);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
+        // the first frames of each scene build it and fill caches: the figures are of the last scene, from its 60th frame
+        if (o.FrameTimes is not null)
+        {
+            var recorder = new FrameTimeRecorder { SkipFrames = 60 };
+            host.FrameTimes = recorder;
+            host.Scenes.SceneLoaded += _ => recorder.Restart();
+        }
         host.Start();
 
         int frames;
@@ -186,6 +194,7 @@ public static class GameLauncher
             seconds = stats.Seconds;
         }
         Report($"Ran {frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames a second).");
+        if (o.FrameTimes is { } timesPath && host.FrameTimes is { } times) WriteFrameTimes(timesPath, times);
 
         int exit = 0;
         if (o.Screenshot is { } shot && window is not null)
@@ -200,6 +209,22 @@ public static class GameLauncher
         host.Shutdown();
         if (host.ExitCode != 0) return host.ExitCode;
         return exit;
+    }
+
+    private static void WriteFrameTimes(string path, FrameTimeRecorder times)
+    {
+        var summary = times.Summary();
+        Report("Frame times:\n" + summary);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, summary + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"Could not write the frame times to {path}: {e.Message}", LogType.Error);
+        }
     }
 
     private static PlayerLog? _launcherLog;

@@ -86,6 +86,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>Input a script or a bot lays over the platform's, read right after it every frame.</summary>
     public IInputSource? InputOverlay { get; set; }
 
+    /// <summary>When set, every frame's time and the time of its parts are recorded here.</summary>
+    public FrameTimeRecorder? FrameTimes { get; set; }
+
     /// <summary>Calls to and messages from the program hosting the game (adverts, store pages).</summary>
     public HostBridge HostBridge { get; }
 
@@ -128,6 +131,7 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
+        long start = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         _current = this;
         while (_posted.TryDequeue(out var action))
         {
@@ -168,6 +172,7 @@ public sealed class EngineHost : IDisposable
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Components.RunLateUpdate();
 
+        long simulated = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         DrawList.Clear();
         if (!Options.Headless)
         {
@@ -177,7 +182,9 @@ public sealed class EngineHost : IDisposable
         Gui.Begin(DrawList, InputState);
         Components.RunGui();
         Gui.End();
+        long gathered = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         if (!Options.Headless) Platform.Graphics.Render(DrawList);
+        FrameTimes?.Record(start, simulated, gathered, System.Diagnostics.Stopwatch.GetTimestamp());
         DebugLines.Expire();
 
         Coroutines.RunEndOfFrame();

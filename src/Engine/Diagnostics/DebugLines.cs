@@ -35,7 +35,12 @@ public sealed class DebugLines : IWorldDrawable
     /// <summary>Drops the lines whose time has passed; run once a frame after drawing.</summary>
     internal void Expire()
     {
+        if (_lines.Count == 0) return;
         float now = _clock.Elapsed;
-        _lines.RemoveAll(l => l.Until <= now);
+        // in place, without a closure: this runs every frame
+        int kept = 0;
+        for (int i = 0; i < _lines.Count; i++)
+            if (_lines[i].Until > now) _lines[kept++] = _lines[i];
+        _lines.RemoveRange(kept, _lines.Count - kept);
     }
 }
