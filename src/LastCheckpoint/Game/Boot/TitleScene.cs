@@ -33,6 +33,11 @@ public static class TitleScene
         Platform.PlatformServices.AddToTitleScene(gm);
         AddSound(gmObject);
 
+        // testers' copies of the log: errors into log.txt (debug builds), the on-screen log (debug builds, or the player's option)
+        var diagnostics = new GameObject("Diagnostics");
+        diagnostics.AddComponent<Corvel.Debugging.LogToDisk>();
+        diagnostics.AddComponent<Corvel.Debugging.LogToScreen>();
+
         new GameObject("Title").AddComponent<TitleScreen>();
     }
 

@@ -122,6 +122,7 @@ public static class LevelSceneBuilder
         managerGo.AddComponent<LevelDoneAds>();
         managerGo.AddComponent<LevelStings>();
         managerGo.AddComponent<StartStopBackgroundMusic>();
+        managerGo.AddComponent<Corvel.Debugging.DummyGameLoop>();
         var binding = managerGo.AddComponent<LevelPlayerBinding>();
         binding.Player = player;
         var dialogs = new GameObject("DialogManager").AddComponent<DialogManager>();
