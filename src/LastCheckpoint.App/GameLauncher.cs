@@ -61,7 +61,7 @@ public static class GameLauncher
 
         using var log = new PlayerLog(dataDir, Console.Error);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        LaunchOptions.Current = new LaunchOptions
+        var launch = new LaunchOptions
         {
             StartScene = o.Scene,
             Autoplay = o.Autoplay,
@@ -117,6 +117,7 @@ public static class GameLauncher
             {
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
             };
+            LaunchOptions.Current = launch;
             host.InputOverlay = script;
             return RunHost(host, window, o, dataDir, script, log);
         }

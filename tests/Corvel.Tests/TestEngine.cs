@@ -12,9 +12,6 @@ internal sealed class TestEngine : IDisposable
 
     public TestEngine(string? dataFolder = null, string? resources = null, Action<Scene>? firstScene = null, params (string Name, Action<Scene> Build)[] scenes)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
         Host = new EngineHost(new EngineOptions { DataFolderOrNull = dataFolder, ResourcesFolder = resources, RandomSeed = 1 });
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         Host.Scenes.Register("First", firstScene ?? (_ => { }));
