@@ -10,6 +10,24 @@ public static class KitTextures
     /// <summary>Fine brushed streaks for gun metal.</summary>
     public static Texture2D Brushed { get; } = Streaks("Brushed", 64, 11);
 
+    /// <summary>White, clear in the middle and thickening smoothly towards the edges; stretched over the screen and tinted.</summary>
+    public static Texture2D Vignette { get; } = Radial("Vignette", 128, r => Smooth(Math.Clamp((r - 0.42f) / 0.62f, 0f, 1f)));
+
+    /// <summary>White, solid at the centre and fading to clear at the rim: soft shadows and glows.</summary>
+    public static Texture2D SoftDisc { get; } = Radial("SoftDisc", 64, r => 1f - Smooth(Math.Clamp(r, 0f, 1f)));
+
+    private static Texture2D Radial(string name, int size, Func<float, float> alphaAtRadius)
+    {
+        var px = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                px[y * size + x] = new Color(1f, 1f, 1f, alphaAtRadius(MathF.Sqrt(dx * dx + dy * dy)));
+            }
+        return new Texture2D(name, size, size) { Pixels = px };
+    }
+
     /// <summary>Smooth value noise in [base, base + spread], tiling.</summary>
     public static Texture2D Noise(string name, int size, int seed, float baseLevel, float spread)
     {

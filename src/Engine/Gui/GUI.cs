@@ -11,6 +11,13 @@ public static class GUI
         set => P.Color = value;
     }
 
+    /// <summary>While on, what is drawn goes beneath the canvases, dialogs and HUDs of the frame.</summary>
+    public static bool DrawBeneathOverlays
+    {
+        get => P.DrawBeneathOverlays;
+        set => P.DrawBeneathOverlays = value;
+    }
+
     public static void Label(Rect r, string text, GuiStyle? style = null) => P.Label(r, text, style);
     public static bool Button(Rect r, string text, GuiStyle? style = null) => P.Button(r, text, style);
     public static void Box(Rect r, string text, GuiStyle? style = null) => P.Box(r, text, style);

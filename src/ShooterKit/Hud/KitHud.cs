@@ -6,7 +6,7 @@ namespace ShooterKit.Hud;
 
 /// <summary>
 /// The shooter's screen read-outs: a crosshair that opens with spread and movement, hit markers (red
-/// for kills, larger for head-shots), a red flash when hurt and a red edge at low health, the health
+/// for kills, larger for head-shots), a red flash when hurt and a soft red vignette at low health, the health
 /// bar, the ammunition of the weapon in hand with its name and reload progress, and an optional status line.
 /// </summary>
 public sealed class KitHud : Behaviour, IOverlayDrawable
@@ -57,13 +57,13 @@ public sealed class KitHud : Behaviour, IOverlayDrawable
             float frac = Player.MaxHitPoints > 0 ? Player.HitPoints / Player.MaxHitPoints : 0;
             if (frac < 0.35f && !Player.IsDead)
             {
-                float pulse = 0.12f + 0.08f * MathF.Sin(now * 6f);
-                float edge = 60 * scale;
-                var red = new Color(0.7f, 0, 0, pulse * (1f - frac / 0.35f) + 0.05f);
-                list.FillRect(new Rect(0, 0, w, edge), red);
-                list.FillRect(new Rect(0, h - edge, w, edge), red);
-                list.FillRect(new Rect(0, edge, edge, h - 2 * edge), red);
-                list.FillRect(new Rect(w - edge, edge, edge, h - 2 * edge), red);
+                // a soft red closing in from the edges, pulsing like a heartbeat, stronger as health runs out
+                float beat = MathF.Pow(MathF.Max(0f, MathF.Sin(now * 5.2f)), 6f);
+                float strength = 0.35f + 0.65f * (1f - frac / 0.35f);
+                var tint = new Color(0.62f, 0f, 0.02f, Math.Clamp(strength * (0.75f + 0.25f * beat), 0f, 1f));
+                // drawn larger than the screen so the corners are not darker than the sides
+                float grow = 0.12f;
+                list.Texture(new Rect(-w * grow, -h * grow, w * (1 + 2 * grow), h * (1 + 2 * grow)), KitTextures.Vignette, tint);
             }
         }
 

@@ -32,13 +32,17 @@ public sealed class FirstPersonController : Behaviour
     private FirstPersonPlayer? _player;
     private Vector3 _velocity;
     private float _yaw, _pitch;
-    private float _recoilPitch, _recoilYaw;
+    private RecoilSpring _recoil = new(9f);
     private float _bobPhase;
     private float _deathTime = -1;
+    private float _staggerFor;
 
     public float Yaw => _yaw;
 
-    public float Pitch => _pitch + _recoilPitch;
+    public float Pitch => _pitch + _recoil.Offset.X;
+
+    /// <summary>The kick of recent shots on top of the aim (pitch, yaw in degrees); it settles back to zero.</summary>
+    public Vector2 RecoilOffset => _recoil.Offset;
 
     public bool IsSprinting { get; private set; }
 
@@ -64,11 +68,17 @@ public sealed class FirstPersonController : Behaviour
         ApplyLook();
     }
 
-    /// <summary>Kicks the view up (and sideways); most of it settles back over a moment.</summary>
-    public void AddRecoil(float pitchDegrees, float yawDegrees)
+    /// <summary>Kicks the view up (and sideways); it settles back to the aim over a moment.</summary>
+    public void AddRecoil(float pitchDegrees, float yawDegrees) => _recoil.Kick(pitchDegrees, yawDegrees);
+
+    /// <summary>Shoves the player along the ground (metres per second); the feet win it back after a moment.</summary>
+    public void Push(Vector3 velocity)
     {
-        _recoilPitch += pitchDegrees;
-        _recoilYaw += yawDegrees;
+        // staggered: the legs hardly fight the shove for a moment
+        _staggerFor = 0.3f;
+        _velocity.X += velocity.X;
+        _velocity.Z += velocity.Z;
+        if (velocity.Y > 0) _velocity.Y = MathF.Max(_velocity.Y, velocity.Y);
     }
 
     /// <summary>Puts the player somewhere else, keeping the mover's ground state honest.</summary>
@@ -95,12 +105,8 @@ public sealed class FirstPersonController : Behaviour
             _yaw -= look.X;
             _pitch = Math.Clamp(_pitch + look.Y, -PitchLimit, PitchLimit);
         }
-        // recoil settles: part of it stays as real aim change, like a real kick
-        float settle = 1f - MathF.Exp(-10f * dt);
-        _pitch = Math.Clamp(_pitch + _recoilPitch * settle * 0.35f, -PitchLimit, PitchLimit);
-        _yaw += _recoilYaw * settle * 0.35f;
-        _recoilPitch -= _recoilPitch * settle;
-        _recoilYaw -= _recoilYaw * settle;
+        // the kick is shown on top of the aim and springs back, so a long burst does not walk the aim upwards
+        _recoil.Step(dt);
 
         var move = input ? controls.Move : Vector2.Zero;
         IsSprinting = input && controls.Held(KitControls.Action.Sprint) && move.Y > 0.1f;
@@ -110,6 +116,11 @@ public sealed class FirstPersonController : Behaviour
 
         bool grounded = _mover.IsGrounded;
         float control = grounded ? Acceleration : Acceleration * AirControl;
+        if (_staggerFor > 0)
+        {
+            _staggerFor -= dt;
+            control *= 0.1f;
+        }
         float blend = 1f - MathF.Exp(-control * dt);
         _velocity.X += (wish.X - _velocity.X) * blend;
         _velocity.Z += (wish.Z - _velocity.Z) * blend;
@@ -134,7 +145,8 @@ public sealed class FirstPersonController : Behaviour
     {
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
         if (View is not null)
-            View.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (_pitch + _recoilPitch) * MathUtil.Deg2Rad);
+            View.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _recoil.Offset.Y * MathUtil.Deg2Rad) *
+                                           Quaternion.CreateFromAxisAngle(Vector3.UnitX, Math.Clamp(_pitch + _recoil.Offset.X, -PitchLimit, PitchLimit) * MathUtil.Deg2Rad);
     }
 
     private void ApplyBobAndDeath(float dt, bool dead)

@@ -127,4 +127,47 @@ public sealed class GuiPassTests
         Assert.Equal([40f, 10f], draws);
         Assert.Equal(new Vector2(1, 1), t.Host.Gui.Pivot);
     }
+
+    private sealed class Note : Behaviour, IOverlayDrawable
+    {
+        public int OverlayOrder => 0;
+
+        protected internal override void OnEnable() => EngineHost.Current.Rendering.AddOverlay(this);
+
+        protected internal override void OnDisable() => EngineHost.Current.Rendering.RemoveOverlay(this);
+
+        public void DrawOverlay(FrameDrawList list) => list.FillRect(new Rect(0, 0, 100, 100), Color.Black);
+    }
+
+    private sealed class Pointer : Behaviour
+    {
+        public bool Beneath;
+
+        protected internal override void OnGUI()
+        {
+            var dot = Texture2D.Solid("dot", Color.White);
+            GUI.DrawBeneathOverlays = Beneath;
+            GUI.DrawTexture(new Rect(1, 1, 10, 10), dot);
+            GUI.Label(new Rect(1, 1, 10, 10), "here");
+            GUI.DrawBeneathOverlays = false;
+            GUI.Box(new Rect(2, 2, 5, 5), "over");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, new[] { Draw2DKind.FillRect, Draw2DKind.Texture, Draw2DKind.Text, Draw2DKind.FillRect, Draw2DKind.Text })]
+    [InlineData(true, new[] { Draw2DKind.Texture, Draw2DKind.Text, Draw2DKind.FillRect, Draw2DKind.FillRect, Draw2DKind.Text })]
+    public void What_is_drawn_beneath_the_overlays_goes_under_them_in_its_own_order(bool beneath, Draw2DKind[] expected)
+    {
+        using var t = new TestEngine(new EngineOptions { RethrowComponentExceptions = true, Headless = false });
+        t.Host.Scenes.Register("Main", _ =>
+        {
+            new GameObject("Note").AddComponent<Note>();
+            new GameObject("Pointer").AddComponent<Pointer>().Beneath = beneath;
+        });
+        t.Host.Start();
+        t.Frames(2);
+        Assert.Equal(expected, t.Host.DrawList.Overlay.Select(c => c.Kind));
+        Assert.False(t.Host.Gui.DrawBeneathOverlays);
+    }
 }

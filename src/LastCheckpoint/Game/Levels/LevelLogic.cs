@@ -196,8 +196,11 @@ public sealed class LevelLogic : Behaviour
         if (!ArrowPlacement.Compute(cam, target.Position, Screen.Width, Screen.Height, size, out rect, out pivot, out angle)) return;
         if (texture is null) return;
         var saved = GUI.Matrix;
+        // beneath dialogs and notes, so it never covers their buttons
+        GUI.DrawBeneathOverlays = true;
         GUI.RotateAroundPivot(angle, pivot);
         GUI.DrawTexture(rect, texture);
         GUI.Matrix = saved;
+        GUI.DrawBeneathOverlays = false;
     }
 }
