@@ -49,6 +49,8 @@ public sealed class EngineHost : IDisposable
         Resources = new ResourceStore(Options.ResourcesFolder);
         Prefs = Options.DataFolderOrNull is { } dir ? new PreferenceStore(Path.Combine(dir, "prefs.json")) : new PreferenceStore();
         HostBridge = new HostBridge(this);
+        DebugLines = new DebugLines(Clock) { Enabled = Options.DebugBuild };
+        if (Options.DebugBuild) Rendering.AddWorldDrawable(DebugLines);
     }
 
     /// <summary>The running engine. Throws when none has been made.</summary>
@@ -100,6 +102,9 @@ public sealed class EngineHost : IDisposable
     public PreferenceStore Prefs { get; }
     public IAudioDevice Audio => Platform.Audio;
     public IAnalyticsSink? Analytics { get; set; }
+
+    /// <summary>Developers' outlines from <see cref="Debug.DrawLine"/>; drawn in debug builds only.</summary>
+    public DebugLines DebugLines { get; }
 
     /// <summary>The sockets under the network manager and discovery; none means networking is unavailable.</summary>
     public Networking.INetworkTransport? Network { get; set; }
@@ -206,6 +211,7 @@ public sealed class EngineHost : IDisposable
         long gathered = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         if (!Options.Headless) Platform.Graphics.Render(DrawList);
         FrameTimes?.Record(start, simulated, gathered, System.Diagnostics.Stopwatch.GetTimestamp());
+        DebugLines.Expire();
 
         Coroutines.RunEndOfFrame();
         FlushDestroys();

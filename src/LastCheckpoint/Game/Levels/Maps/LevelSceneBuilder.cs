@@ -117,6 +117,7 @@ public static class LevelSceneBuilder
         manager.ShowGameOverDialogDelay = 1f;
         manager.RequestPauseAdvert = static () => AdEmpty.Instance?.ADShowNative(true);
         managerGo.AddComponent<LevelDoneAds>();
+        managerGo.AddComponent<Corvel.Debugging.DummyGameLoop>();
         var binding = managerGo.AddComponent<LevelPlayerBinding>();
         binding.Player = player;
         var dialogs = new GameObject("DialogManager").AddComponent<DialogManager>();
