@@ -9,8 +9,6 @@ namespace Corvel.UI;
 /// </summary>
 public sealed class PlayButtonAudio : Behaviour
 {
-    private static PlayButtonAudio? _instance;
-
     public AudioClip? FXButton;
 
     /// <summary>Played when a dialog opens; none when empty.</summary>
@@ -20,7 +18,7 @@ public sealed class PlayButtonAudio : Behaviour
     public AudioClip? FXDialogClose;
 
     /// <summary>The registered button-sound component, or null.</summary>
-    public static PlayButtonAudio? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static PlayButtonAudio? Instance => LiveInstance<PlayButtonAudio>.Current;
 
     protected override void Awake()
     {
@@ -30,12 +28,12 @@ public sealed class PlayButtonAudio : Behaviour
             FXDialogOpen ??= previous.FXDialogOpen;
             FXDialogClose ??= previous.FXDialogClose;
         }
-        _instance = this;
+        LiveInstance<PlayButtonAudio>.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        LiveInstance<PlayButtonAudio>.Clear(this);
     }
 
     /// <summary>Plays the click clip, when there is one and a game manager to play it.</summary>
