@@ -222,6 +222,7 @@ public static class GameLauncher
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);
         ItemsCheckScene.Register(host);
+        LookCheckScene.Register(host);
     }
 
     private static bool SceneExists(string name, out List<string> known)
