@@ -11,11 +11,17 @@ internal sealed class TestEngine : IDisposable
     public List<(string Message, LogType Type)> Log { get; } = new();
 
     public TestEngine(string? dataFolder = null, string? resources = null, Action<Scene>? firstScene = null, params (string Name, Action<Scene> Build)[] scenes)
+        : this(new EngineOptions { DataFolderOrNull = dataFolder, ResourcesFolder = resources, RandomSeed = 1 }, firstScene, scenes)
+    {
+    }
+
+    /// <summary>An engine with options of the test's own (a debug build, say).</summary>
+    public TestEngine(EngineOptions options, Action<Scene>? firstScene, params (string Name, Action<Scene> Build)[] scenes)
     {
         PreferencesFactory.ResetForTests();
         SceneController.ResetForTests();
         LocaliseText.ResetForTests();
-        Host = new EngineHost(new EngineOptions { DataFolderOrNull = dataFolder, ResourcesFolder = resources, RandomSeed = 1 });
+        Host = new EngineHost(options);
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         Host.Scenes.Register("First", firstScene ?? (_ => { }));
         foreach (var (name, build) in scenes) Host.Scenes.Register(name, build);

@@ -43,6 +43,8 @@ public sealed class EngineHost : IDisposable
         Resources = new ResourceStore(Options.ResourcesFolder);
         Prefs = Options.DataFolderOrNull is { } dir ? new PreferenceStore(Path.Combine(dir, "prefs.json")) : new PreferenceStore();
         HostBridge = new HostBridge(this);
+        DebugLines = new DebugLines(Clock) { Enabled = Options.DebugBuild };
+        if (Options.DebugBuild) Rendering.AddWorldDrawable(DebugLines);
     }
 
     /// <summary>The running engine. Throws when none has been made.</summary>
@@ -75,8 +77,17 @@ public sealed class EngineHost : IDisposable
     public IAudioDevice Audio => Platform.Audio;
     public IAnalyticsSink? Analytics { get; set; }
 
+    /// <summary>Developers' outlines from <see cref="Debug.DrawLine"/>; drawn in debug builds only.</summary>
+    public DebugLines DebugLines { get; }
+
+    /// <summary>The sockets under the network manager and discovery; none means networking is unavailable.</summary>
+    public Networking.INetworkTransport? Network { get; set; }
+
     /// <summary>Input a script or a bot lays over the platform's, read right after it every frame.</summary>
     public IInputSource? InputOverlay { get; set; }
+
+    /// <summary>When set, every frame's time and the time of its parts are recorded here.</summary>
+    public FrameTimeRecorder? FrameTimes { get; set; }
 
     /// <summary>Calls to and messages from the program hosting the game (adverts, store pages).</summary>
     public HostBridge HostBridge { get; }
@@ -120,6 +131,7 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
+        long start = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         _current = this;
         while (_posted.TryDequeue(out var action))
         {
@@ -160,6 +172,7 @@ public sealed class EngineHost : IDisposable
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Components.RunLateUpdate();
 
+        long simulated = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         DrawList.Clear();
         if (!Options.Headless)
         {
@@ -169,7 +182,10 @@ public sealed class EngineHost : IDisposable
         Gui.Begin(DrawList, InputState);
         Components.RunGui();
         Gui.End();
+        long gathered = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         if (!Options.Headless) Platform.Graphics.Render(DrawList);
+        FrameTimes?.Record(start, simulated, gathered, System.Diagnostics.Stopwatch.GetTimestamp());
+        DebugLines.Expire();
 
         Coroutines.RunEndOfFrame();
         FlushDestroys();
@@ -250,10 +266,17 @@ public sealed class EngineHost : IDisposable
         _destroyQueue.Clear();
     }
 
+    /// <summary>
+    /// Raised after an exception that escaped a component's hook, coroutine or physics callback has
+    /// been logged; the desktop runner treats it as a crash.
+    /// </summary>
+    public event Action<Component, Exception>? ComponentFaulted;
+
     internal void ReportComponentException(Component c, Exception e)
     {
         if (Options.RethrowComponentExceptions) throw new ComponentException(c, e);
         Debug.LogException(e, c);
+        ComponentFaulted?.Invoke(c, e);
     }
 }
 

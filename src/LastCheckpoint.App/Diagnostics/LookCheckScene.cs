@@ -5,18 +5,18 @@ using ShooterKit.Zombies;
 namespace LastCheckpoint.App.Diagnostics;
 
 /// <summary>
-/// Developer scenes that hold still for pictures: "LookWalker", "LookRunner", "LookBrute" and "LookBoss"
-/// show one kind of zombie four times, idle, swinging, hit in the head and falling dead; "LookLevel1" and
+/// Developer scenes that hold still for pictures: "LookWalker", "LookRunner", "LookBrute", "LookButcher"
+/// and "LookAbomination" show one kind of zombie four times, idle, swinging, hit in the head and falling dead; "LookLevel1" and
 /// "LookLevel2" show a map's scenery from a fixed camera. The smoke tests compare them with stored pictures.
 /// </summary>
 public static class LookCheckScene
 {
-    public static readonly string[] Kinds = ["walker", "runner", "brute", "boss"];
+    public static readonly string[] Kinds = ["Walker", "Runner", "Brute", "Butcher", "Abomination"];
 
     public static void Register(EngineHost host)
     {
         foreach (var kind in Kinds)
-            host.Scenes.Register("Look" + char.ToUpperInvariant(kind[0]) + kind[1..], _ => Zombies(kind));
+            host.Scenes.Register("Look" + kind, _ => Zombies(kind));
         host.Scenes.Register("LookLevel1", _ => Level("Level1", new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 1.2f, 0f)));
         host.Scenes.Register("LookLevel2", _ => Level("Level2", new Vector3(0f, 1.7f, 20f), new Vector3(0f, 1.2f, 0f)));
     }
@@ -25,8 +25,8 @@ public static class LookCheckScene
     {
         var map = LevelMapReader.Load("Level1", out _);
         if (map is not null) LevelSceneBuilder.BuildScenery(map);
-        var body = ZombieBody.ForKind(kind);
-        float s = body.Scale;
+        var template = ZombieKinds.Current.Template(kind);
+        float s = ZombieKinds.Current.Get(kind).Look.Scale;
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 1.25f * s, 4.4f * s);
         cam.Transform.LookAt(new Vector3(0, 0.95f * s, 0));
@@ -34,7 +34,6 @@ public static class LookCheckScene
         c.FieldOfView = 50f;
         c.FarClip = 250f;
 
-        var template = ZombieBuilder.CreateTemplate("Zombie " + kind, 100f, body);
         (ZombieClip Clip, float Time)[] poses =
         [
             (ZombieClip.Idle, 1.2f), (ZombieClip.Attack, 0.3f), (ZombieClip.HitHead, 0.07f), (ZombieClip.DeathBackward, 0.5f),

@@ -307,7 +307,7 @@ public struct ZombiePose
     /// <summary>Metres the hips sink.</summary>
     public float Drop;
 
-    /// <summary>Degrees the body leans sideways (about z) from the feet.</summary>
+    /// <summary>Degrees the body leans sideways (about z) from the hips.</summary>
     public float Lean;
 
     /// <summary>Degrees the body rolls over sideways when falling.</summary>

@@ -28,9 +28,10 @@ public sealed class ZombieAnimator : Behaviour
     private float _clipTime, _phase, _blend = 1f, _side = 1f;
     private Vector3 _pelvisRest;
     private Vector3 _shadowRest;
-    private bool _fading;
+    private bool _fading, _enabledBefore;
     private int _hitSerial;
     private List<(Material Faded, float Alpha)>? _faded;
+    private List<(MeshRenderer Renderer, Material Original)>? _originals;
 
     /// <summary>When set, this clip plays at <see cref="HeldTime"/> whatever the zombie does: still poses for pictures.</summary>
     public ZombieClip? HeldClip;
@@ -52,6 +53,28 @@ public sealed class ZombieAnimator : Behaviour
         _clipTime = Rng.Range(0f, 4f);
         if (Pelvis is not null) _pelvisRest = Pelvis.LocalPosition;
         if (Shadow is not null) _shadowRest = Shadow.LocalScale;
+    }
+
+    // a body handed out again by a pool comes back whole and standing
+    protected override void OnEnable()
+    {
+        if (!_enabledBefore)
+        {
+            _enabledBefore = true;
+            return;
+        }
+        if (_fading)
+        {
+            foreach (var (r, m) in _originals!) r.Material = m;
+            _originals.Clear();
+            _faded = null;
+            _fading = false;
+        }
+        if (Model is not null) Model.LocalPosition = Vector3.Zero;
+        _pose = default;
+        _clip = ZombieClip.Idle;
+        _blend = 1f;
+        Apply();
     }
 
     protected override void LateUpdate()
@@ -101,9 +124,14 @@ public sealed class ZombieAnimator : Behaviour
             if (i == (int)ZombieJoint.Jaw) a.X = -a.X;
             t.LocalRotation = Quaternion.CreateFromYawPitchRoll(a.Y, a.X, a.Z);
         }
-        if (Pelvis is not null) Pelvis.LocalPosition = _pelvisRest - new Vector3(0, _pose.Drop * (_pelvisRest.Y / 0.92f), 0);
+        if (Pelvis is not null)
+        {
+            Pelvis.LocalPosition = _pelvisRest - new Vector3(0, _pose.Drop * (_pelvisRest.Y / 0.92f), 0);
+            Pelvis.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _pose.Lean * MathUtil.Deg2Rad);
+        }
+        // the whole body turns only to fall; standing, it is upright at its feet
         if (Model is not null)
-            Model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (_pose.Lean + _pose.Roll) * MathUtil.Deg2Rad) *
+            Model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _pose.Roll * MathUtil.Deg2Rad) *
                                   Quaternion.CreateFromAxisAngle(Vector3.UnitX, _pose.Fall * MathUtil.Deg2Rad);
         if (Shadow is not null)
         {
@@ -137,6 +165,7 @@ public sealed class ZombieAnimator : Behaviour
                     };
                     _faded.Add((copy, r.Material.Color.A));
                 }
+                (_originals ??= new()).Add((r, r.Material));
                 r.Material = copy;
             }
         }

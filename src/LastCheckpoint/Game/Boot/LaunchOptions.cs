@@ -20,4 +20,7 @@ public sealed class LaunchOptions
 
     /// <summary>Language to use instead of the system's, if given.</summary>
     public string? Language { get; init; }
+
+    /// <summary>In the arena: this many zombies stand round the player from the start, without waves, and the player cannot die.</summary>
+    public int? ArenaCrowd { get; init; }
 }
