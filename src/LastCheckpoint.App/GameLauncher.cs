@@ -62,7 +62,7 @@ public static class GameLauncher
         using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         var crashes = new CrashHandler(dataDir, log);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        LaunchOptions.Current = new LaunchOptions
+        var launch = new LaunchOptions
         {
             StartScene = o.Scene,
             Autoplay = o.Autoplay,
@@ -122,6 +122,7 @@ public static class GameLauncher
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
                 Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
+            LaunchOptions.Current = launch;
             host.InputOverlay = script;
             crashes.Attach(host);
             return RunHost(host, window, o, dataDir, script, log);

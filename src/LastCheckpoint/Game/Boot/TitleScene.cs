@@ -23,6 +23,11 @@ public static class TitleScene
         ConfigureGameItems(gm);
         Platform.PlatformServices.AddToTitleScene(gm);
 
+        // testers' copies of the log: errors into log.txt (debug builds), the on-screen log (debug builds, or the player's option)
+        var diagnostics = new GameObject("Diagnostics");
+        diagnostics.AddComponent<Corvel.Debugging.LogToDisk>();
+        diagnostics.AddComponent<Corvel.Debugging.LogToScreen>();
+
         new GameObject("Title").AddComponent<TitleScreen>();
     }
 
