@@ -52,8 +52,7 @@ public static class LevelSceneBuilder
         BuildGround(map);
         yield return 0.2f;
 
-        foreach (var b in map.Blocks) Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
-        foreach (var p in map.Props) Props.Build(p);
+        BuildBlocksAndProps(map);
         yield return 0.4f;
 
         var player = PlayerRig.Create(Ground3(map.Player.At), map.Player.Yaw);
@@ -125,6 +124,20 @@ public static class LevelSceneBuilder
         LevelScreens.Build(kitHud, exit?.Transform);
         if (LaunchOptions.Current.Autoplay) Autoplay.AutoplayBot.Ensure();
         yield return 0.9f;
+    }
+
+    /// <summary>The map's light, ground, walls, cover and scenery, without the player or anything that moves.</summary>
+    public static void BuildScenery(LevelMap map)
+    {
+        ApplyLighting(map.Lighting);
+        BuildGround(map);
+        BuildBlocksAndProps(map);
+    }
+
+    private static void BuildBlocksAndProps(LevelMap map)
+    {
+        foreach (var b in map.Blocks) Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
+        foreach (var p in map.Props) Props.Build(p);
     }
 
     /// <summary>A ground point [x, z] at a height.</summary>
