@@ -63,7 +63,7 @@ public static class GameLauncher
         using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         var crashes = new CrashHandler(dataDir, log);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        LaunchOptions.Current = new LaunchOptions
+        var launch = new LaunchOptions
         {
             StartScene = o.Scene,
             Autoplay = o.Autoplay,
@@ -123,6 +123,7 @@ public static class GameLauncher
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
                 Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
+            LaunchOptions.Current = launch;
             host.InputOverlay = script;
             crashes.Attach(host);
             return RunHost(host, window, o, dataDir, script, log);
@@ -281,6 +282,7 @@ public static class GameLauncher
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);
         ItemsCheckScene.Register(host);
+        LookCheckScene.Register(host);
         CrashCheckScene.Register(host);
     }
 

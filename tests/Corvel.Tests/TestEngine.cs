@@ -4,7 +4,7 @@ using Corvel.Preferences;
 
 namespace Corvel.Tests;
 
-/// <summary>A fresh engine for one test, with the framework's class-level state reset.</summary>
+/// <summary>A fresh engine for one test; the framework's state belongs to it, so it starts clean.</summary>
 internal sealed class TestEngine : IDisposable
 {
     public EngineHost Host { get; }
@@ -18,9 +18,6 @@ internal sealed class TestEngine : IDisposable
     /// <summary>An engine with options of the test's own (a debug build, say).</summary>
     public TestEngine(EngineOptions options, Action<Scene>? firstScene, params (string Name, Action<Scene> Build)[] scenes)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
         Host = new EngineHost(options);
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         Host.Scenes.Register("First", firstScene ?? (_ => { }));

@@ -15,7 +15,17 @@ public static class MyDebug
         None = 99,
     }
 
-    public static DebugLevelType DebugLevel { get; set; } = DebugLevelType.None;
+    private sealed class Setting
+    {
+        public DebugLevelType Level = DebugLevelType.None;
+    }
+
+    /// <summary>The running engine's level; a new engine starts at None.</summary>
+    public static DebugLevelType DebugLevel
+    {
+        get => PerEngine<Setting>.Current.Level;
+        set => PerEngine<Setting>.Current.Level = value;
+    }
 
     public static bool IsDebugBuildOrEditor => EngineHost.CurrentOrNull?.Options.DebugBuild ?? false;
 

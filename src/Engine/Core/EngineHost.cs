@@ -13,7 +13,12 @@ namespace Engine.Core;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? _current;
+    // The running engine is tracked per logical flow, so tests on parallel threads each see their
+    // own; while the process has made only one engine (the game) a plain field answers instead.
+    private static readonly AsyncLocal<EngineHost?> _flowCurrent = new();
+    private static EngineHost? _soleCurrent;
+    private static int _made;
+    private readonly Dictionary<Type, object> _state = new();
     private readonly List<(EngineObject Obj, float At)> _delayedDestroy = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly ConcurrentQueue<Action> _posted = new();
@@ -24,7 +29,9 @@ public sealed class EngineHost : IDisposable
     {
         Options = options ?? new EngineOptions();
         Platform = platform ?? new HeadlessPlatform();
-        _current = this;
+        Mixer = new AudioMixer(Platform.Audio);
+        if (Interlocked.Increment(ref _made) > 1) _soleCurrent = null;
+        SetCurrent(this);
         Clock = new GameClock();
         Log = new EngineLog();
         if (Options.LogHandler is { } handler) Log.MessageReceived += handler;
@@ -48,9 +55,29 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>The running engine. Throws when none has been made.</summary>
-    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    public static EngineHost Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
 
-    public static EngineHost? CurrentOrNull => _current;
+    public static EngineHost? CurrentOrNull => Volatile.Read(ref _made) <= 1 ? _soleCurrent : _flowCurrent.Value;
+
+    private static void SetCurrent(EngineHost? host)
+    {
+        _flowCurrent.Value = host;
+        if (Volatile.Read(ref _made) <= 1) _soleCurrent = host;
+    }
+
+    /// <summary>
+    /// This engine's own instance of a state class, made on first use. Everything that would
+    /// otherwise be a static (a scene-wide singleton, a table of settings, an event hub) lives here,
+    /// so a new engine starts clean and engines never share it. Reach it through <see cref="PerEngine{T}"/>.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        lock (_state)
+        {
+            if (!_state.TryGetValue(typeof(T), out var value)) _state[typeof(T)] = value = new T();
+            return (T)value;
+        }
+    }
 
     public EngineOptions Options { get; }
     public IPlatform Platform { get; }
@@ -75,6 +102,9 @@ public sealed class EngineHost : IDisposable
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
     public IAudioDevice Audio => Platform.Audio;
+
+    /// <summary>What plays, how loud and where: the voices sent to <see cref="Audio"/>.</summary>
+    public AudioMixer Mixer { get; }
     public IAnalyticsSink? Analytics { get; set; }
 
     /// <summary>Developers' outlines from <see cref="Debug.DrawLine"/>; drawn in debug builds only.</summary>
@@ -109,12 +139,12 @@ public sealed class EngineHost : IDisposable
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
     /// <summary>Makes this instance the one the static facades read (for tests that juggle instances).</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => SetCurrent(this);
 
     /// <summary>Loads the first scene (build index 0) and marks the engine running.</summary>
     public void Start(int firstScene = 0)
     {
-        _current = this;
+        SetCurrent(this);
         IsRunning = true;
         if (Scenes.Count > firstScene) Scenes.LoadImmediately(firstScene);
     }
@@ -132,7 +162,7 @@ public sealed class EngineHost : IDisposable
     public void Frame(float realDelta)
     {
         long start = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
-        _current = this;
+        SetCurrent(this);
         while (_posted.TryDequeue(out var action))
         {
             try { action(); }
@@ -190,6 +220,7 @@ public sealed class EngineHost : IDisposable
         Coroutines.RunEndOfFrame();
         FlushDestroys();
         Scenes.ApplyPending();
+        Mixer.Update();
         Audio.Update();
     }
 
@@ -210,10 +241,11 @@ public sealed class EngineHost : IDisposable
     public void Shutdown()
     {
         if (!IsRunning) return;
-        _current = this;
+        SetCurrent(this);
         foreach (var c in AllLiveComponents())
             if (c.Hooks.OnApplicationQuit) Lifecycle.Guard(c, static x => x.OnApplicationQuit());
         Scenes.UnloadAll();
+        Mixer.StopAll();
         Prefs.Save();
         IsRunning = false;
     }
@@ -221,7 +253,7 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         Shutdown();
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(CurrentOrNull, this)) SetCurrent(null);
     }
 
     private List<Component> AllLiveComponents()

@@ -2,7 +2,6 @@ using LastCheckpoint.App;
 
 namespace LastCheckpoint.Tests.App;
 
-[Collection("Engine")]
 public sealed class PlayerLogTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lc-log-" + Guid.NewGuid().ToString("N"));
