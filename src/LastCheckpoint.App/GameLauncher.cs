@@ -15,6 +15,9 @@ public static class GameLauncher
     /// <summary>The file in the data folder that analytics events are appended to, one JSON line each.</summary>
     public const string AnalyticsFileName = "analytics.jsonl";
 
+    /// <summary>The exit code of a game started on a data folder another running copy is using.</summary>
+    public const int FolderInUseExitCode = 3;
+
     /// <summary>True for a debug build of the executable (testers' tools are shown).</summary>
 #if DEBUG
     public const bool IsDebugBuild = true;
@@ -59,7 +62,14 @@ public static class GameLauncher
             }
         }
 
-        using var log = new PlayerLog(dataDir, Console.Error);
+        // the lock comes before anything is written: a second copy must not even replace the first one's log
+        using var folder = DataFolder.Open(dataDir);
+        if (folder.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"LastCheckpoint: {folder.HeldElsewhereMessage}");
+            return FolderInUseExitCode;
+        }
+        using var log = new PlayerLog(dataDir, Console.Error, folder.Files);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         LaunchOptions.Current = new LaunchOptions
         {
@@ -108,6 +118,7 @@ public static class GameLauncher
             {
                 Headless = o.Headless,
                 DataFolderOrNull = dataDir,
+                OpenedDataFolder = folder,
                 ResourcesFolder = resources,
                 RandomSeed = o.Seed,
                 SystemLanguageOverride = o.Language is not null && Enum.TryParse<SystemLanguage>(o.Language, true, out var lang) ? lang : null,
@@ -115,7 +126,7 @@ public static class GameLauncher
                 DebugBuild = IsDebugBuild,
             }, platform)
             {
-                Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
+                Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName), folder),
             };
             host.InputOverlay = script;
             return RunHost(host, window, o, dataDir, script, log);

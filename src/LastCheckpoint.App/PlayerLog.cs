@@ -14,13 +14,13 @@ public sealed class PlayerLog : IDisposable
     private readonly TextWriter _errors;
     private StreamWriter? _file;
 
-    public PlayerLog(string dataFolder, TextWriter errors)
+    public PlayerLog(string dataFolder, TextWriter errors, IFileSystem? files = null)
     {
         _errors = errors;
         FilePath = Path.Combine(dataFolder, FileName);
         try
         {
-            _file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _file = new StreamWriter((files ?? DiskFileSystem.Instance).Create(FilePath)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,9 +44,10 @@ public sealed class PlayerLog : IDisposable
                     _file.WriteLine($"{stamp} [{type}] {message}");
                     if (trace) _file.WriteLine(stackTrace.TrimEnd());
                 }
-                catch (IOException)
+                catch (Exception e) when (AtomicFile.IsFileProblem(e) || e is ObjectDisposedException)
                 {
-                    // a full disk must not stop the game
+                    // a full disk must not stop the game: say so once and carry on with standard error only
+                    StopFile($"[Warning] The log file {FilePath} could not be written ({e.Message}); logging to standard error only.");
                 }
             }
             if (type != LogType.Log)
@@ -59,12 +60,23 @@ public sealed class PlayerLog : IDisposable
 
     public void Write(LogType type, string message) => Write(message, "", type);
 
+    private void StopFile(string? why)
+    {
+        var file = _file;
+        _file = null;
+        if (why is not null) _errors.WriteLine(why);
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (AtomicFile.IsFileProblem(e))
+        {
+            // the last buffered lines could not go to a full disk; they went to standard error if they mattered
+        }
+    }
+
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (_gate) StopFile(null);
     }
 }

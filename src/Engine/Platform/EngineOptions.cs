@@ -11,6 +11,15 @@ public sealed class EngineOptions
 
     public string DataFolder => DataFolderOrNull ?? Path.Combine(Path.GetTempPath(), "LastCheckpoint-memory");
 
+    /// <summary>The file operations used on the data folder; tests put faults in here.</summary>
+    public IFileSystem? FileSystem { get; init; }
+
+    /// <summary>
+    /// The data folder already opened (and locked) by the caller, who keeps owning it; when null the
+    /// engine opens <see cref="DataFolderOrNull"/> itself and lets it go when disposed.
+    /// </summary>
+    public DataFolder? OpenedDataFolder { get; init; }
+
     /// <summary>The resources folder; null when only registered assets are used.</summary>
     public string? ResourcesFolder { get; init; }
 
