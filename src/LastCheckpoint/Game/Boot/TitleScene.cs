@@ -21,6 +21,7 @@ public static class TitleScene
         Platform.PlatformServices.AddToTitleScene(gm);
 
         new GameObject("Title").AddComponent<TitleScreen>();
+        Ui.SaveProblemNotice.Install(EngineHost.Current);
     }
 
     /// <summary>
