@@ -2,7 +2,6 @@ using Engine.Raylib.Audio;
 
 namespace Engine.Raylib.Tests;
 
-[Collection("Engine")]
 public class AudioDeviceTests
 {
     [Fact]

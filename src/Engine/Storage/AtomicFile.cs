@@ -10,10 +10,11 @@ public static class AtomicFile
     public const string TemporarySuffix = ".tmp";
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>; throws what the file system throws.</summary>
-    public static void Write(IFileSystem files, string path, ReadOnlySpan<byte> bytes)
+    /// <param name="createFolder">Make the file's folder when it is missing (false: a missing folder is an error).</param>
+    public static void Write(IFileSystem files, string path, ReadOnlySpan<byte> bytes, bool createFolder = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null && !files.DirectoryExists(dir)) files.CreateDirectory(dir);
+        if (createFolder && dir is not null && !files.DirectoryExists(dir)) files.CreateDirectory(dir);
         var tmp = path + TemporarySuffix;
         try
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShooterKit.Player;
+using Engine.Pooling;
 using ShooterKit.Waves;
 
 namespace ShooterKit.Zombies;
@@ -24,6 +25,15 @@ public sealed class Zombie : Behaviour
     public float AttackRange = 1.45f;
     public float AttackDamage = 10f;
     public float AttackInterval = 1.3f;
+
+    /// <summary>Metres per second a hit shoves the player away (0 for none).</summary>
+    public float Knockback;
+
+    /// <summary>The kind this zombie is (its file's name).</summary>
+    public string Kind = "Walker";
+
+    /// <summary>The end of a world's fight.</summary>
+    public bool IsBoss;
     public float SeparationRadius = 0.95f;
     public float FeelerLength = 1.8f;
 
@@ -47,11 +57,12 @@ public sealed class Zombie : Behaviour
 
     private CharacterController? _mover;
     private FirstPersonPlayer? _player;
+    private FirstPersonController? _playerMover;
     private float _speed, _yaw, _vy, _clock, _nextAttack, _attackAnim, _walkPhase, _deadFor, _fallSign = 1f;
     private Vector3 _avoid;
     private float _nextProgressCheck, _lastCheckDistance = float.MaxValue, _detourUntil, _detourSide = 1f;
     private int _tick;
-    private bool _gone, _headShotReported, _detoured;
+    private bool _gone, _headShotReported, _detoured, _lived, _ended;
 
     public bool IsDead { get; private set; }
 
@@ -63,23 +74,77 @@ public sealed class Zombie : Behaviour
     /// <summary>This zombie died (raised once).</summary>
     public event Action<Zombie>? Died;
 
+    /// <summary>Takes a kind's hit points, speed and attack.</summary>
+    public void Apply(ZombieKind kind)
+    {
+        Kind = kind.Name;
+        IsBoss = kind.Boss;
+        MaxHitPoints = HitPoints = kind.HitPoints;
+        WalkSpeed = kind.Speed;
+        SpeedVariation = kind.SpeedVariation;
+        TurnSpeed = kind.TurnSpeed;
+        AttackRange = kind.Attack.Range;
+        AttackDamage = kind.Attack.Damage;
+        AttackInterval = kind.Attack.Interval;
+        Knockback = kind.Attack.Knockback;
+        // the bigger the body, the more room it keeps from the others
+        SeparationRadius = 0.95f * MathF.Max(1f, kind.Look.Scale * MathF.Sqrt(kind.Look.Bulk));
+    }
+
     protected override void Awake()
     {
         _mover = GetComponent<CharacterController>();
         HitPoints = MaxHitPoints;
-        _speed = WalkSpeed * (1f + Rng.Range(-SpeedVariation, SpeedVariation));
-        _yaw = Transform.EulerAngles.Y;
         _tick = Rng.Range(0, 4);
-        _walkPhase = Rng.Range(0f, 6f);
     }
 
-    protected override void OnEnable() => ZombieRegistry.Current.Add(this);
+    protected override void OnEnable()
+    {
+        // a zombie handed out again by a pool starts a new life
+        if (_lived) Revive();
+        _lived = true;
+        ZombieRegistry.Current.Add(this);
+    }
 
     protected override void OnDisable() => ZombieRegistry.Current.Remove(this);
 
     protected override void OnDestroy() => NotifyGone();
 
-    protected override void Start() => FindTarget();
+    protected override void Start()
+    {
+        FindTarget();
+        NewLife();
+    }
+
+    // what each life draws afresh: its pace, its stride and where it faces
+    private void NewLife()
+    {
+        _speed = WalkSpeed * (1f + Rng.Range(-SpeedVariation, SpeedVariation));
+        _yaw = Transform.EulerAngles.Y;
+        _walkPhase = Rng.Range(0f, 6f);
+    }
+
+    private void Revive()
+    {
+        IsDead = false;
+        KilledByHeadShot = false;
+        HitPoints = MaxHitPoints;
+        _gone = _headShotReported = _detoured = _ended = false;
+        _spawner = null;
+        _deadFor = _vy = _attackAnim = _detourUntil = 0f;
+        _nextAttack = _clock;
+        _nextProgressCheck = _clock + 1f;
+        _lastCheckDistance = float.MaxValue;
+        _avoid = Vector3.Zero;
+        if (_mover is not null) _mover.Enabled = true;
+        foreach (var c in GetComponentsInChildren<Collider>(true)) c.Enabled = true;
+        if (Model is not null)
+        {
+            Model.LocalRotation = Quaternion.Identity;
+            Model.LocalPosition = Vector3.Zero;
+        }
+        NewLife();
+    }
 
     private void FindTarget()
     {
@@ -89,6 +154,7 @@ public sealed class Zombie : Behaviour
             Target = p?.Transform;
         }
         _player = Target?.GameObject.GetComponent<FirstPersonPlayer>();
+        _playerMover = Target?.GameObject.GetComponent<FirstPersonController>();
     }
 
     protected override void FixedUpdate()
@@ -139,6 +205,7 @@ public sealed class Zombie : Behaviour
             _nextAttack = _clock + AttackInterval;
             _attackAnim = 0.4f;
             _player.ApplyDamage(AttackDamage);
+            if (Knockback > 0 && _playerMover is not null && dist > 1e-3f) _playerMover.Push(to / dist * Knockback + new Vector3(0, Knockback * 0.35f, 0));
         }
         if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
     }
@@ -260,11 +327,23 @@ public sealed class Zombie : Behaviour
         NotifyGone();
     }
 
-    /// <summary>Takes the zombie out of the level now (destroyed at the end of the frame).</summary>
+    /// <summary>Takes the zombie out of the level now (back to its pool, or destroyed at the end of the frame).</summary>
     public void Remove()
     {
         NotifyGone();
-        Destroy(GameObject);
+        End();
+    }
+
+    /// <summary>Raised when the zombie leaves the level, dead and gone or removed, just before it goes back to its pool or is destroyed.</summary>
+    public event Action<Zombie>? Ended;
+
+    private void End()
+    {
+        if (_ended) return;
+        _ended = true;
+        try { Ended?.Invoke(this); }
+        catch (Exception e) { Debug.LogException(e); }
+        if (!ObjectPool.Return(GameObject)) Destroy(GameObject);
     }
 
     private void NotifyGone()
@@ -285,7 +364,7 @@ public sealed class Zombie : Behaviour
             Model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathUtil.Deg2Rad);
             Model.LocalPosition = new Vector3(0, -sink, 0);
         }
-        if (_deadFor > CorpseSeconds + 2f) Destroy(GameObject);
+        if (_deadFor > CorpseSeconds + 2f) End();
     }
 
     protected override void Update()

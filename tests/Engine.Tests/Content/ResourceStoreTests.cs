@@ -4,7 +4,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Content;
 
-[Collection("Engine")]
 public sealed class ResourceStoreTests : IDisposable
 {
     public sealed class GunData

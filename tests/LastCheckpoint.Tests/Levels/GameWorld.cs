@@ -19,10 +19,6 @@ internal sealed class GameWorld : IDisposable
 
     public GameWorld(bool tutorialDone = true, IFileSystem? files = null)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
         var platform = new HeadlessPlatform { Input = Input };
         Host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 7, DebugBuild = true, FileSystem = files }, platform);
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
@@ -99,8 +95,6 @@ internal sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
         try
         {
             Directory.Delete(_data, true);

@@ -8,6 +8,9 @@ public static class TitleScene
 {
     public const string GameTitle = "Last Checkpoint";
 
+    /// <summary>The languages the game is offered in (columns of its localisation tables).</summary>
+    public static readonly IReadOnlyList<string> Languages = ["English", "Chinese"];
+
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -15,10 +18,15 @@ public static class TitleScene
 
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.GameName = GameTitle;
-        gm.SupportedLanguages = new List<string> { "English", "Chinese" };
+        gm.SupportedLanguages = Languages.ToList();
         gm.DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Warning;
         ConfigureGameItems(gm);
         Platform.PlatformServices.AddToTitleScene(gm);
+
+        // testers' copies of the log: errors into log.txt (debug builds), the on-screen log (debug builds, or the player's option)
+        var diagnostics = new GameObject("Diagnostics");
+        diagnostics.AddComponent<Corvel.Debugging.LogToDisk>();
+        diagnostics.AddComponent<Corvel.Debugging.LogToScreen>();
 
         new GameObject("Title").AddComponent<TitleScreen>();
         Ui.SaveProblemNotice.Install(EngineHost.Current);
