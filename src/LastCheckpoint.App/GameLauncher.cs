@@ -276,6 +276,7 @@ public static class GameLauncher
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);
         ItemsCheckScene.Register(host);
+        LookCheckScene.Register(host);
         CrashCheckScene.Register(host);
     }
 

@@ -30,6 +30,7 @@ public sealed class EngineHost : IDisposable
     {
         Options = options ?? new EngineOptions();
         Platform = platform ?? new HeadlessPlatform();
+        Mixer = new AudioMixer(Platform.Audio);
         if (Interlocked.Increment(ref _made) > 1) _soleCurrent = null;
         SetCurrent(this);
         Clock = new GameClock();
@@ -118,6 +119,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The data folder: its lock, its file operations and the one way every file in it is saved.</summary>
     public DataFolder Storage { get; }
     public IAudioDevice Audio => Platform.Audio;
+
+    /// <summary>What plays, how loud and where: the voices sent to <see cref="Audio"/>.</summary>
+    public AudioMixer Mixer { get; }
     public IAnalyticsSink? Analytics { get; set; }
 
     /// <summary>Developers' outlines from <see cref="Debug.DrawLine"/>; drawn in debug builds only.</summary>
@@ -233,6 +237,7 @@ public sealed class EngineHost : IDisposable
         Coroutines.RunEndOfFrame();
         FlushDestroys();
         Scenes.ApplyPending();
+        Mixer.Update();
         Audio.Update();
     }
 
@@ -257,6 +262,7 @@ public sealed class EngineHost : IDisposable
         foreach (var c in AllLiveComponents())
             if (c.Hooks.OnApplicationQuit) Lifecycle.Guard(c, static x => x.OnApplicationQuit());
         Scenes.UnloadAll();
+        Mixer.StopAll();
         Prefs.Save();
         IsRunning = false;
     }

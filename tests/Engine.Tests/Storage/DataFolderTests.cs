@@ -85,8 +85,9 @@ public sealed class DataFolderTests
     {
         using var dir = new TempFolder();
         var lockFile = dir.File(DataFolder.LockFileName);
-        // flock(1) takes the same kind of lock the game does, in a process we can kill -9
-        using var holder = Process.Start(new ProcessStartInfo("flock", ["-x", "-o", lockFile, "sleep", "10"]) { RedirectStandardError = true })!;
+        // flock(1) takes the same kind of lock the game does on a descriptor the shell keeps, then the shell
+        // becomes the sleeping process: one process holding the lock, to be killed with -9
+        using var holder = Process.Start(new ProcessStartInfo("sh", ["-c", $"exec 9>>'{lockFile}'; flock -x 9; exec sleep 10"]))!;
         var until = DateTime.UtcNow.AddSeconds(10);
         bool held = false;
         while (!held && DateTime.UtcNow < until)
@@ -97,12 +98,10 @@ public sealed class DataFolderTests
         }
         Assert.True(held);
 
-        // -o keeps the lock in flock itself, not in the sleeping child: kill -9 of the holder must free it
         holder.Kill();
         holder.WaitForExit();
         using var after = DataFolder.Open(dir.Path);
         Assert.False(after.HeldElsewhere);
-        holder.Kill(entireProcessTree: true);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Corvel.Audio;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Colliders;
 using Corvel.GameStructure.Levels;
 using Corvel.UI.Dialogs;
 using Corvel.Weighting;
 using LastCheckpoint.Game.Ads;
+using LastCheckpoint.Game.Audio;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.Colliders;
 using LastCheckpoint.Game.Pickups;
@@ -52,11 +54,11 @@ public static class LevelSceneBuilder
         BuildGround(map);
         yield return 0.2f;
 
-        foreach (var b in map.Blocks) Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
-        foreach (var p in map.Props) Props.Build(p);
+        BuildBlocksAndProps(map);
         yield return 0.4f;
 
         var player = PlayerRig.Create(Ground3(map.Player.At), map.Player.Yaw);
+        player.GameObject.AddComponent<PlayerSounds>().GroundSurface = map.Ground;
         player.GetComponentInChildren<Camera>(true)!.BackgroundColor = Colour(map.Lighting.Fog);
         ImpactEffects.Create();
         var hudGo = new GameObject("Kit HUD");
@@ -117,6 +119,8 @@ public static class LevelSceneBuilder
         manager.ShowGameOverDialogDelay = 1f;
         manager.RequestPauseAdvert = static () => AdEmpty.Instance?.ADShowNative(true);
         managerGo.AddComponent<LevelDoneAds>();
+        managerGo.AddComponent<LevelStings>();
+        managerGo.AddComponent<StartStopBackgroundMusic>();
         managerGo.AddComponent<Corvel.Debugging.DummyGameLoop>();
         var binding = managerGo.AddComponent<LevelPlayerBinding>();
         binding.Player = player;
@@ -125,6 +129,20 @@ public static class LevelSceneBuilder
         LevelScreens.Build(kitHud, exit?.Transform);
         if (LaunchOptions.Current.Autoplay) Autoplay.AutoplayBot.Ensure();
         yield return 0.9f;
+    }
+
+    /// <summary>The map's light, ground, walls, cover and scenery, without the player or anything that moves.</summary>
+    public static void BuildScenery(LevelMap map)
+    {
+        ApplyLighting(map.Lighting);
+        BuildGround(map);
+        BuildBlocksAndProps(map);
+    }
+
+    private static void BuildBlocksAndProps(LevelMap map)
+    {
+        foreach (var b in map.Blocks) Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
+        foreach (var p in map.Props) Props.Build(p);
     }
 
     /// <summary>A ground point [x, z] at a height.</summary>
@@ -234,16 +252,19 @@ public static class LevelSceneBuilder
         r.CastShadows = false;
     }
 
+    /// <summary>A kind's shared template, with its voice.</summary>
+    private static GameObject Template(string? kind) => ZombieVoice.Ensure(ZombieKinds.Current.Template(kind));
+
     private static List<GameObject> TemplatesOf(MapWaveManager m) =>
-        (m.Kinds.Count == 0 ? ["Walker"] : m.Kinds.Select(k => k.Kind)).Select(ZombieKinds.Current.Template).Distinct().ToList();
+        (m.Kinds.Count == 0 ? ["Walker"] : m.Kinds.Select(k => k.Kind)).Select(Template).Distinct().ToList();
 
     /// <summary>Which kind a manager sends: drawn by its weights at the number of checkpoints passed.</summary>
     public static DistanceWeightedItems<GameObject> KindChooser(MapWaveManager m)
     {
         var chooser = new DistanceWeightedItems<GameObject>();
         foreach (var k in m.Kinds)
-            chooser.AddItem(ZombieKinds.Current.Template(k.Kind), k.Weights.Select(w => new DistanceWeightValue(w[0], w[1])).ToList());
-        if (chooser.ItemCount == 0) chooser.AddItem(ZombieKinds.Current.Template("Walker"), [new DistanceWeightValue(0, 1)]);
+            chooser.AddItem(Template(k.Kind), k.Weights.Select(w => new DistanceWeightValue(w[0], w[1])).ToList());
+        if (chooser.ItemCount == 0) chooser.AddItem(Template("Walker"), [new DistanceWeightValue(0, 1)]);
         chooser.PrepareForUse();
         return chooser;
     }
@@ -293,6 +314,7 @@ public static class LevelSceneBuilder
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.5f, 0);
         trigger.Size = new Vector3(2.8f, 3f, 2.4f);
+        portal.AddComponent<PortalSounds>();
         var win = portal.AddComponent<WinLevelCollider>();
         win.ShowDialogDelay = 1f;
         portal.SetActive(false);
@@ -336,7 +358,7 @@ public static class LevelSceneBuilder
     // a spawner's zombie carries the spawner's hold on it, which does nothing on the wave managers' zombies
     private static GameObject UnitTemplate(string kind)
     {
-        var t = ZombieKinds.Current.Template(kind);
+        var t = Template(kind);
         if (t.GetComponent<ZombieUnit>() is null) t.AddComponent<ZombieUnit>();
         return t;
     }
