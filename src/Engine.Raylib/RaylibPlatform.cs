@@ -91,16 +91,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Whether 4× multisampling was asked for.</summary>
     public bool Multisampling { get; }
 
-    /// <summary>Variable that forces multisampling on (1) or off (0).</summary>
-    public const string MultisamplingVariable = "LASTCHECKPOINT_MSAA";
-
     private static bool MultisamplingByDefault()
     {
-        switch (Environment.GetEnvironmentVariable(MultisamplingVariable))
-        {
-            case "1": return true;
-            case "0": return false;
-        }
         if (!OperatingSystem.IsLinux()) return true;
         // Mesa renders in software without a render node or when told to
         if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;

@@ -9,6 +9,12 @@ namespace LastCheckpoint.App;
 /// <summary>Runs the game with parsed options: data folder and log, the window or the headless loop, screenshots, and a saving shutdown.</summary>
 public static class GameLauncher
 {
+    /// <summary>The data folder's name and the engine's product name.</summary>
+    public const string ProductName = "LastCheckpoint";
+
+    /// <summary>Variable that forces 4× multisampling on (1) or off (0).</summary>
+    public const string MultisamplingVariable = "LASTCHECKPOINT_MSAA";
+
     /// <summary>Set to 1 to register the developer scenes (for example "BackendTest", a check of the renderer).</summary>
     public const string DevScenesVariable = "LASTCHECKPOINT_DEV_SCENES";
 
@@ -24,7 +30,7 @@ public static class GameLauncher
 
     public static int Run(CommandLineOptions o)
     {
-        var dataDir = o.DataDir ?? EngineOptions.DefaultDataFolder();
+        var dataDir = o.DataDir ?? EngineOptions.DefaultDataFolder(ProductName);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -90,6 +96,8 @@ public static class GameLauncher
             {
                 window = new RaylibPlatform(new RaylibPlatformOptions
                 {
+                    Title = "Last Checkpoint",
+                    Multisampling = Environment.GetEnvironmentVariable(MultisamplingVariable) switch { "1" => true, "0" => false, _ => null },
                     Width = o.Width ?? 1280,
                     Height = o.Height ?? 720,
                     FullScreen = o.FullScreen,
@@ -116,6 +124,7 @@ public static class GameLauncher
         {
             host = new EngineHost(new EngineOptions
             {
+                ProductName = ProductName,
                 Headless = o.Headless,
                 DataFolderOrNull = dataDir,
                 OpenedDataFolder = folder,

@@ -118,9 +118,9 @@ public sealed class CharacterControllerTests
     {
         using var s = new PhysicsScene();
         Floor();
-        PhysicsScene.Box(new Vector3(2, 1, 0), new Vector3(0.5f, 2, 4), layer: LayerMask.Hitbox);
+        PhysicsScene.Box(new Vector3(2, 1, 0), new Vector3(0.5f, 2, 4), layer: LayerMask.Water);
         var cc = PhysicsScene.Mover(Vector3.Zero);
-        cc.CollisionMask = ~LayerMask.Of(LayerMask.Hitbox);
+        cc.CollisionMask = ~LayerMask.Of(LayerMask.Water);
 
         Walk(s, cc, new Vector3(4, 0, 0), 50);
 

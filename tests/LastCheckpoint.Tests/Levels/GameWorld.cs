@@ -27,7 +27,7 @@ internal sealed class GameWorld : IDisposable
     }
 
     public EngineHost Host { get; }
-    public ScriptedInput Input { get; } = new();
+    public HeldInput Input { get; } = new();
     public List<(string Message, LogType Type)> Log { get; } = new();
     public string DataFolder => _data;
     public GameManager Gm => GameManager.Instance!;
