@@ -69,7 +69,7 @@ public static class GameLauncher
         using var folder = DataFolder.Open(dataDir);
         if (folder.HeldElsewhere)
         {
-            Console.Error.WriteLine($"LastCheckpoint: {folder.HeldElsewhereMessage}");
+            Console.Error.WriteLine($"LastCheckpoint: {folder.HeldElsewhereMessage} (--data-dir chooses the folder.)");
             return ExitCodes.FolderInUse;
         }
         using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}", folder.Files);

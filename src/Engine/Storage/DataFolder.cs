@@ -62,7 +62,7 @@ public sealed class DataFolder : IDisposable
 
     /// <summary>The message for a game that finds the folder held by another.</summary>
     public string HeldElsewhereMessage =>
-        $"Another copy of Last Checkpoint is already using the data folder {Path}. Close it first, or start this one with another folder (--data-dir).";
+        $"Another copy of the game is already using the data folder {Path}. Close it first, or start this one with another data folder.";
 
     private void TakeLock()
     {
