@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Raylib;
 using LastCheckpoint.App.Diagnostics;
 using LastCheckpoint.Game.Boot;
+using LastCheckpoint.Game.Desktop;
 
 namespace LastCheckpoint.App;
 
@@ -180,6 +181,8 @@ public static class GameLauncher
             host.FrameTimes = recorder;
             host.Scenes.SceneLoaded += _ => recorder.Restart();
         }
+        // the window comes back as the player left it, unless the command line says otherwise
+        if (window is not null) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null);
         host.Start();
 
         int frames;
@@ -203,6 +206,7 @@ public static class GameLauncher
                 AfterFrame = h =>
                 {
                     ScreenshotKey(h, window, dataDir);
+                    FullScreenKeys(h);
                     if (script is not null) ScriptedShots(script, window);
                 },
             };
@@ -224,6 +228,7 @@ public static class GameLauncher
                 exit = ExitCodes.Failed;
             }
         }
+        if (window is not null) DisplaySettings.RememberWindow(host.Prefs, host.Screen);
         host.Shutdown();
         if (host.ExitCode != 0) return host.ExitCode;
         return exit;
@@ -269,6 +274,15 @@ public static class GameLauncher
             if (window.Graphics.SaveScreenshot(path)) Report($"Saved a screenshot to {path}.");
             else Report($"No screenshot could be written to {path}.", LogType.Error);
         }
+    }
+
+    // F11 or Alt+Enter switch between full screen and a window in every scene, as desktop players expect
+    private static void FullScreenKeys(EngineHost host)
+    {
+        var input = host.InputState;
+        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        if (input.GetKeyDown(KeyCode.F11) || (alt && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))))
+            DisplaySettings.ToggleFullScreen(host.Prefs, host.Screen);
     }
 
     private static void ScreenshotKey(EngineHost host, RaylibPlatform window, string dataDir)

@@ -29,7 +29,7 @@ public static class PlayerRig
         camGo.Transform.SetParent(root.Transform, false);
         camGo.Transform.LocalPosition = new Vector3(0, controller.EyeHeight, 0);
         var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 65f;
+        cam.FieldOfView = Controls.KitControls.Current.FieldOfView;
         cam.NearClip = 0.05f;
         cam.FarClip = 250f;
         controller.View = cam;
