@@ -163,7 +163,8 @@ public sealed class LiteNetTransport : INetworkTransport
 
         public Datagrams()
         {
-            Manager = new NetManager(_listener) { UnconnectedMessagesEnabled = true, BroadcastReceiveEnabled = true, AutoRecycle = true };
+            // several games on one machine may listen for announcements at once
+            Manager = new NetManager(_listener) { UnconnectedMessagesEnabled = true, BroadcastReceiveEnabled = true, AutoRecycle = true, ReuseAddress = true };
             _listener.NetworkReceiveUnconnectedEvent += (from, reader, _) => _received?.Invoke(from.Address.ToString(), reader.GetRemainingBytes());
         }
 

@@ -36,4 +36,10 @@ public sealed record CommandLineOptions
 
     /// <summary>Frame-rate cap of the window; 0 uncapped.</summary>
     public int? MaxFps { get; init; }
+
+    /// <summary>"host" or "join": the bot plays together with another run.</summary>
+    public string? Coop { get; init; }
+
+    public string? LanAddress { get; init; }
+    public int? NetPort { get; init; }
 }

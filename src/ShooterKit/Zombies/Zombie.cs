@@ -37,8 +37,20 @@ public sealed class Zombie : Behaviour
     /// <summary>Parts turned by the animation: the whole body (pivot at the feet), arms and legs (pivots at the joints).</summary>
     public Transform? Model, ArmLeft, ArmRight, LegLeft, LegRight;
 
-    /// <summary>What the zombie goes for; the object tagged "Player" when not set.</summary>
+    /// <summary>What the zombie goes for; the object tagged "Player" when not set. May change at any time.</summary>
     public Transform? Target;
+
+    /// <summary>
+    /// A stand-in for a zombie simulated elsewhere (a networked game's host): it neither thinks nor
+    /// walks on its own, <see cref="Follow"/> moves it, and hits go to <see cref="HitHandler"/>.
+    /// </summary>
+    public bool Puppet;
+
+    /// <summary>Takes the hits instead of the zombie, when set: damage after the zone's multiplier, the zone, point and direction.</summary>
+    public Func<float, DamageZone?, Vector3, Vector3, HitResult>? HitHandler;
+
+    /// <summary>The kill was made by another player of a networked game, whose own device counts it.</summary>
+    public bool KilledByOtherPlayer;
 
     internal int _registrySlot = -1;
     internal int _crowdIndex = -1;
@@ -56,6 +68,9 @@ public sealed class Zombie : Behaviour
     public bool IsDead { get; private set; }
 
     public bool KilledByHeadShot { get; private set; }
+
+    /// <summary>True while the arms swing down in an attack.</summary>
+    public bool IsAttacking => _attackAnim > 0;
 
     /// <summary>The wave manager that spawned this zombie, if any.</summary>
     public WaveManager? Spawner => _spawner;
@@ -91,6 +106,26 @@ public sealed class Zombie : Behaviour
         _player = Target?.GameObject.GetComponent<FirstPersonPlayer>();
     }
 
+    // the target may have been changed from outside since the last look
+    private FirstPersonPlayer? Victim()
+    {
+        if (_player is null || !ReferenceEquals(_player.Transform, Target)) _player = Target?.GameObject.GetComponent<FirstPersonPlayer>();
+        return _player;
+    }
+
+    /// <summary>Moves a <see cref="Puppet"/> to where it is elsewhere, walking its legs by the distance covered.</summary>
+    public void Follow(Vector3 position, float yawDegrees, bool attacking)
+    {
+        if (IsDead) return;
+        var moved = position - Transform.Position;
+        moved.Y = 0;
+        _walkPhase += moved.Length() * 3.4f;
+        Transform.Position = position;
+        _yaw = yawDegrees;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
+        if (attacking && _attackAnim <= 0) _attackAnim = 0.4f;
+    }
+
     protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
@@ -98,6 +133,11 @@ public sealed class Zombie : Behaviour
         if (IsDead)
         {
             DeathStep(dt);
+            return;
+        }
+        if (Puppet)
+        {
+            if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
             return;
         }
         if (_mover is null) return;
@@ -134,11 +174,11 @@ public sealed class Zombie : Behaviour
         Fall(dt, velocity);
         _walkPhase += speed * dt * 3.4f;
 
-        if (inReach && _player is { IsDead: false } && _clock >= _nextAttack)
+        if (inReach && _clock >= _nextAttack && Victim() is { IsDead: false } victim)
         {
             _nextAttack = _clock + AttackInterval;
             _attackAnim = 0.4f;
-            _player.ApplyDamage(AttackDamage);
+            victim.ApplyDamage(AttackDamage);
         }
         if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
     }
@@ -221,6 +261,7 @@ public sealed class Zombie : Behaviour
     public HitResult TakeHit(float damage, DamageZone? zone, Vector3 point, Vector3 direction)
     {
         if (IsDead || !(damage > 0)) return HitResult.None;
+        if (HitHandler is { } handler) return handler(damage, zone, point, direction);
         HitPoints -= damage;
         if (HitPoints > 0)
         {
