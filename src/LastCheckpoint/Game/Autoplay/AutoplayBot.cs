@@ -59,17 +59,26 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         return bot;
     }
 
-    protected override void OnEnable() => EngineHost.Current.InputOverlay = this;
+    // a scripted run's overlay keeps its clock (and its screenshots) while the bot plays
+    private IInputSource? _underneath;
+
+    protected override void OnEnable()
+    {
+        var host = EngineHost.Current;
+        if (!ReferenceEquals(host.InputOverlay, this)) _underneath = host.InputOverlay;
+        host.InputOverlay = this;
+    }
 
     protected override void OnDisable()
     {
         var host = EngineHost.CurrentOrNull;
-        if (host is not null && ReferenceEquals(host.InputOverlay, this)) host.InputOverlay = null;
+        if (host is not null && ReferenceEquals(host.InputOverlay, this)) host.InputOverlay = _underneath;
     }
 
     public void Poll(InputState state)
     {
         _frames++;
+        _underneath?.Poll(state);
         Release(state);
         try
         {

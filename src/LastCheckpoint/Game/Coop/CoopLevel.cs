@@ -37,6 +37,7 @@ public sealed class CoopLevel : Behaviour
     public GameObject? ExitPortal;
 
     private CoopSession? _session;
+    private Vector3 _mapStart;
     private bool _host;
     private PartnerAvatar? _partner;
     private readonly Interpolated _partnerTrack = new();
@@ -103,6 +104,9 @@ public sealed class CoopLevel : Behaviour
         level._host = session.Role == CoopSession.RoleType.Host;
         if (!level._host)
         {
+            // the client starts beside the host, not inside it
+            level._mapStart = player.Transform.Position;
+            player.Transform.Position = SpawnBeside(player.Transform);
             // the host's zombies are the only ones: none of our own are sent
             foreach (var w in FindObjectsOfType<WaveManager>(true)) w.Enabled = false;
             level._zombieTemplate = ZombieBuilder.CreateTemplate("Zombie");
@@ -121,7 +125,7 @@ public sealed class CoopLevel : Behaviour
         _session.Received += OnReceived;
         _endListener = OnLevelEnded;
         GameManager.SafeAddListener<LevelEndedMessage>(_endListener);
-        var start = Player.Transform.Position + Player.Transform.Right * 1.6f;
+        var start = _host ? SpawnBeside(Player.Transform) : _mapStart;
         _partner = PartnerAvatar.Create(start, Corvel.Localisation.LocaliseText.Get("Coop.Partner") ?? "Partner");
         if (_host)
         {
@@ -304,6 +308,9 @@ public sealed class CoopLevel : Behaviour
         if (ExitPortal is not null && ExitPortal && ExitPortal.ActiveInHierarchy && Flat(at - ExitPortal.Transform.Position) <= 1.4f)
             LevelManager.Instance?.GameOver(true, 1f);
     }
+
+    /// <summary>Where the second player starts: a little ahead and to the right of the map's start.</summary>
+    public static Vector3 SpawnBeside(Transform start) => start.Position + start.Right * 2.2f + start.Forward * 1.5f;
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 

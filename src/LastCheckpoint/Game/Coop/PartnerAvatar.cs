@@ -22,8 +22,12 @@ public sealed class PartnerAvatar : Behaviour
     /// <summary>The figure at <paramref name="feet"/>.</summary>
     public static PartnerAvatar Create(Vector3 feet, string label)
     {
-        var root = new GameObject("Partner");
+        // on the layer players bump into and bullets and zombies' feelers pass through
+        var root = new GameObject("Partner") { Layer = Engine.Physics.LayerMask.Enemy };
         root.Transform.Position = feet;
+        var body = root.AddComponent<Engine.Physics.BoxCollider>();
+        body.Center = new Vector3(0, 0.9f, 0);
+        body.Size = new Vector3(0.6f, 1.8f, 0.6f);
         var avatar = root.AddComponent<PartnerAvatar>();
         avatar.Label = label;
         Part(root.Transform, "Legs", PrimitiveMesh.Cube, Trousers, new Vector3(0, 0.45f, 0), new Vector3(0.42f, 0.9f, 0.26f));
@@ -59,6 +63,8 @@ public sealed class PartnerAvatar : Behaviour
     protected override void OnGUI()
     {
         if (Camera.Main is not { } cam || Head is null) return;
+        // the tag belongs to play, not to the windows over it
+        if (Corvel.GameStructure.Levels.LevelManager.Instance is { IsLevelRunning: false }) return;
         var top = Head.Position + new Vector3(0, 0.45f, 0);
         var toTag = top - cam.Transform.Position;
         if (Vector3.Dot(toTag, cam.Transform.Forward) <= 0.1f || toTag.Length() > 60f) return;
