@@ -119,6 +119,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (FindNoteButton() is { } noteButton)
         {
             Activity = "closing a note";
+            if (DialogManager.Instance?.TopDialog?.GameObject.FindChild("ph_Text", true)?.GetComponent<Text>() is { Value.Length: > 0 } said) Report("closing a note: " + said.Value);
             _clicker.Click(noteButton);
             _clicker.Step(state);
             return;

@@ -94,7 +94,7 @@ public sealed class CoopLevel : Behaviour
     public int PuppetCount => _puppets.Count;
 
     /// <summary>Makes the level one played together when a game together is under way; called by the level's builder.</summary>
-    public static CoopLevel? Attach(FirstPersonPlayer player, GameObject? exitPortal)
+    public static CoopLevel? Attach(FirstPersonPlayer player, GameObject? exitPortal, IEnumerable<WaveManager> waveManagers)
     {
         if (CoopSession.Current is not { Active: true } session) return null;
         var level = new GameObject("CoopLevel").AddComponent<CoopLevel>();
@@ -108,7 +108,7 @@ public sealed class CoopLevel : Behaviour
             level._mapStart = player.Transform.Position;
             player.Transform.Position = SpawnBeside(player.Transform);
             // the host's zombies are the only ones: none of our own are sent
-            foreach (var w in FindObjectsOfType<WaveManager>(true)) w.Enabled = false;
+            foreach (var w in waveManagers) w.Enabled = false;
             level._zombieTemplate = ZombieBuilder.CreateTemplate("Zombie");
         }
         return level;

@@ -79,8 +79,8 @@ public sealed class CoopSession : Behaviour
         };
         Manager.ClientDataReceived += Deliver;
         if (Play is null) return;
-        Play.OnServerDisconnect += () => Lost(CoopNotice.PlayerLeft);
-        Play.OnClientDisconnect += () => Lost(CoopNotice.ConnectionLost);
+        Play.OnServerDisconnect += Gone;
+        Play.OnClientDisconnect += Gone;
     }
 
     /// <summary>The set-up dialog's answer: a connection leads into the level together.</summary>
@@ -154,6 +154,8 @@ public sealed class CoopSession : Behaviour
         LevelSelection.Select(level);
         GameManager.LoadSceneWithTransitions(LevelSelection.SceneOf(level));
     }
+
+    private void Gone() => Lost(Manager?.LastDisconnectReason == DisconnectReason.Closed ? CoopNotice.PlayerLeft : CoopNotice.ConnectionLost);
 
     // the other player is gone: keep what was earned, and go back to the menu with a word on why
     private void Lost(string noticeKey)

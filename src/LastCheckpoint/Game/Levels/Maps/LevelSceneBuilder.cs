@@ -70,12 +70,13 @@ public static class LevelSceneBuilder
         yield return 0.55f;
 
         GameObject? exit = null;
+        var waveManagers = new List<WaveManager>();
         for (int i = 0; i < map.WaveManagers.Count; i++)
         {
             var m = map.WaveManagers[i];
             var portal = m.Portal is { } spot ? Portal(Ground3(spot.At), spot.Yaw) : null;
             if (i == map.WaveManagers.Count - 1) exit = portal;
-            WaveManagerFor(i, m, portal);
+            waveManagers.Add(WaveManagerFor(i, m, portal));
         }
         yield return 0.7f;
 
@@ -105,7 +106,7 @@ public static class LevelSceneBuilder
         var dialogs = new GameObject("DialogManager").AddComponent<DialogManager>();
         if (Resources.Load<GameObject>(UiTemplates.SettingsPath) is { } settings) EngineObject.Instantiate(settings, dialogs.Transform, false);
         LevelScreens.Build(kitHud, exit?.Transform);
-        Coop.CoopLevel.Attach(player, exit);
+        Coop.CoopLevel.Attach(player, exit, waveManagers);
         if (LaunchOptions.Current.Autoplay) Autoplay.AutoplayBot.Ensure();
         yield return 0.9f;
     }
