@@ -1,4 +1,5 @@
 using Engine.Raylib.Audio;
+using Engine.Raylib.Diagnostics;
 using Engine.Raylib.Input;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.Text;
@@ -16,7 +17,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly RaylibGraphicsDevice _graphics;
     private readonly RaylibAudioDevice _audio;
     private readonly Action<LogType, string> _log;
+    private readonly Action<string> _nativeLog;
     private bool _disposed;
+    private int _targetFrameRate;
 
     /// <exception cref="PlatformNotAvailableException">No window could be opened (no display).</exception>
     public RaylibPlatform(RaylibPlatformOptions? options = null)
@@ -26,7 +29,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         // raylib's X11 window code crashes the process instead of failing when there is no display
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new PlatformNotAvailableException("No window could be opened: DISPLAY is not set (run under xvfb-run for a virtual display).");
+        _nativeLog = options.NativeLog ?? (m => _log(LogType.Log, m));
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Diagnostics.NativeLog.Route(RaylibLine);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Multisampling = options.Multisampling ?? MultisamplingByDefault();
@@ -37,7 +42,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             throw new PlatformNotAvailableException("No window could be opened: there is no display (set DISPLAY, or run under xvfb-run).");
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back and pause)
         Rl.SetWindowMinSize(320, 240);
-        Rl.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
+        _targetFrameRate = Math.Max(0, options.TargetFrameRate);
+        Rl.SetTargetFPS(_targetFrameRate);
         if (options.FullScreen) Rl.ToggleBorderlessWindowed();
         try
         {
@@ -61,7 +67,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var fontsFolder = options.ResourcesFolder is null ? null : Path.Combine(options.ResourcesFolder, "Fonts");
         var fonts = new FontLibrary(fontsFolder, characters, _log);
         var graphics = new RaylibGraphicsDevice(fonts, _log);
-        var audio = new RaylibAudioDevice(options.Audio);
+        var audio = Diagnostics.NativeLog.CaptureStandardError(() => new RaylibAudioDevice(options.Audio), m => _nativeLog("sound: " + m));
         var report = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characters.Count} characters beyond ASCII " +
                      $"({fonts.FallbackCharacterCount} from the Chinese face) in {started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}.";
         return (fonts, graphics, audio, report);
@@ -87,16 +93,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Whether 4× multisampling was asked for.</summary>
     public bool Multisampling { get; }
 
-    /// <summary>Variable that forces multisampling on (1) or off (0).</summary>
-    public const string MultisamplingVariable = "LASTCHECKPOINT_MSAA";
-
     private static bool MultisamplingByDefault()
     {
-        switch (Environment.GetEnvironmentVariable(MultisamplingVariable))
-        {
-            case "1": return true;
-            case "0": return false;
-        }
         if (!OperatingSystem.IsLinux()) return true;
         // Mesa renders in software without a render node or when told to
         if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;
@@ -117,15 +115,44 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             screen.RequestedResolution = null;
             bool full = IsFullScreen;
+            // leaving full screen gives the window back its own size, so the size asked with the switch is not applied on top
             if (r.FullScreen != full) Rl.ToggleBorderlessWindowed();
-            if (!r.FullScreen && r.Width > 0 && r.Height > 0 && (r.Width != Rl.GetScreenWidth() || r.Height != Rl.GetScreenHeight()))
+            else if (!r.FullScreen && r.Width > 0 && r.Height > 0 && (r.Width != Rl.GetScreenWidth() || r.Height != Rl.GetScreenHeight()))
                 Rl.SetWindowSize(Math.Max(r.Width, 320), Math.Max(r.Height, 240));
         }
+        if (screen.RequestedFrameRate is { } fps)
+        {
+            screen.RequestedFrameRate = null;
+            _targetFrameRate = Math.Max(0, fps);
+            Rl.SetTargetFPS(_targetFrameRate);
+        }
+        if (screen.RequestedVSync is { } vsync)
+        {
+            screen.RequestedVSync = null;
+            if (vsync) Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (screen.RequestedWindowPosition is { } at)
+        {
+            screen.RequestedWindowPosition = null;
+            if (!IsFullScreen) Rl.SetWindowPosition(at.X, at.Y);
+        }
+        screen.TargetFrameRate = _targetFrameRate;
+        screen.VSync = Rl.IsWindowState(ConfigFlags.VSyncHint);
+        var position = Rl.GetWindowPosition();
+        screen.WindowPosition = ((int)position.X, (int)position.Y);
         screen.Width = Rl.GetScreenWidth();
         screen.Height = Rl.GetScreenHeight();
         var scale = Rl.GetWindowScaleDPI();
         screen.Dpi = scale.X > 0 ? scale.X * 96f : 96f;
         screen.FullScreen = IsFullScreen;
+    }
+
+    // the library's failures still reach the terminal as warnings; its notes and complaints only the log
+    private void RaylibLine(TraceLogLevel level, string message)
+    {
+        if (level >= TraceLogLevel.Error) _log(LogType.Warning, "raylib: " + message);
+        else _nativeLog("raylib: " + message);
     }
 
     private static bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
@@ -154,5 +181,6 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Fonts.Dispose();
         _audio.Dispose();
         Rl.CloseWindow();
+        Diagnostics.NativeLog.Route(null);
     }
 }

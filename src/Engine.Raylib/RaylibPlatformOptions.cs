@@ -11,11 +11,11 @@ public sealed class RaylibPlatformOptions
     /// <summary>Borderless full screen on the current monitor.</summary>
     public bool FullScreen { get; init; }
 
-    public string Title { get; init; } = "Last Checkpoint";
+    public string Title { get; init; } = "";
 
     /// <summary>
     /// Ask for 4× multisampling (smoother edges). Null decides: on with a graphics card, off with
-    /// software rendering, where it triples the cost of a frame; LASTCHECKPOINT_MSAA=1 or 0 overrides.
+    /// software rendering, where it triples the cost of a frame.
     /// </summary>
     public bool? Multisampling { get; init; }
 
@@ -35,4 +35,10 @@ public sealed class RaylibPlatformOptions
 
     /// <summary>Where the backend reports problems before and while the engine runs; null writes to the engine log.</summary>
     public Action<LogType, string>? Log { get; init; }
+
+    /// <summary>
+    /// Where the native libraries' own lines go (raylib's log, the sound library's complaints on
+    /// standard error): the log file at debug level, kept out of the terminal. Null sends them to <see cref="Log"/>.
+    /// </summary>
+    public Action<string>? NativeLog { get; init; }
 }

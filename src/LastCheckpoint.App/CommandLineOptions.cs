@@ -5,6 +5,9 @@ public sealed record CommandLineOptions
 {
     public bool Help { get; init; }
 
+    /// <summary>Print the version and quit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Folder for prefs.json and player.log (absolute).</summary>
     public string? DataDir { get; init; }
 
@@ -42,4 +45,10 @@ public sealed record CommandLineOptions
 
     public string? LanAddress { get; init; }
     public int? NetPort { get; init; }
+
+    /// <summary>Where to write the frame-time summary at exit (absolute).</summary>
+    public string? FrameTimes { get; init; }
+
+    /// <summary>Zombies standing round the player in the arena from the start.</summary>
+    public int? Crowd { get; init; }
 }

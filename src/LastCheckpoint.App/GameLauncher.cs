@@ -3,12 +3,19 @@ using System.Runtime.InteropServices;
 using Engine.Raylib;
 using LastCheckpoint.App.Diagnostics;
 using LastCheckpoint.Game.Boot;
+using LastCheckpoint.Game.Desktop;
 
 namespace LastCheckpoint.App;
 
 /// <summary>Runs the game with parsed options: data folder and log, the window or the headless loop, screenshots, and a saving shutdown.</summary>
 public static class GameLauncher
 {
+    /// <summary>The data folder's name and the engine's product name.</summary>
+    public const string ProductName = "LastCheckpoint";
+
+    /// <summary>Variable that forces 4× multisampling on (1) or off (0).</summary>
+    public const string MultisamplingVariable = "LASTCHECKPOINT_MSAA";
+
     /// <summary>Set to 1 to register the developer scenes (for example "BackendTest", a check of the renderer).</summary>
     public const string DevScenesVariable = "LASTCHECKPOINT_DEV_SCENES";
 
@@ -24,7 +31,7 @@ public static class GameLauncher
 
     public static int Run(CommandLineOptions o)
     {
-        var dataDir = o.DataDir ?? EngineOptions.DefaultDataFolder();
+        var dataDir = o.DataDir ?? EngineOptions.DefaultDataFolder(ProductName);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -32,12 +39,12 @@ public static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"LastCheckpoint: cannot use the data folder {dataDir}: {e.Message}");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         if (o.Scene is not null && !SceneExists(o.Scene, out var known))
         {
             Console.Error.WriteLine($"LastCheckpoint: there is no scene '{o.Scene}' (scenes: {string.Join(", ", known)})");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         InputScript? script = null;
@@ -55,13 +62,14 @@ public static class GameLauncher
             if (script is null)
             {
                 Console.Error.WriteLine($"LastCheckpoint: the input script {scriptFile} cannot be used: {problem}");
-                return 2;
+                return ExitCodes.BadCommandLine;
             }
         }
 
-        using var log = new PlayerLog(dataDir, Console.Error);
+        using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        var crashes = new CrashHandler(dataDir, log);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        LaunchOptions.Current = new LaunchOptions
+        var launch = new LaunchOptions
         {
             StartScene = o.Scene,
             Autoplay = o.Autoplay,
@@ -71,6 +79,7 @@ public static class GameLauncher
             Coop = o.Coop,
             LanAddress = o.LanAddress,
             NetPort = o.NetPort ?? new LaunchOptions().NetPort,
+            ArenaCrowd = o.Crowd,
         };
 
         RaylibPlatform? window = null;
@@ -84,6 +93,8 @@ public static class GameLauncher
             {
                 window = new RaylibPlatform(new RaylibPlatformOptions
                 {
+                    Title = "Last Checkpoint",
+                    Multisampling = Environment.GetEnvironmentVariable(MultisamplingVariable) switch { "1" => true, "0" => false, _ => null },
                     Width = o.Width ?? 1280,
                     Height = o.Height ?? 720,
                     FullScreen = o.FullScreen,
@@ -95,12 +106,13 @@ public static class GameLauncher
                         if (host is not null) host.Log.Write(type, message);
                         else log.Write(type, message);
                     },
+                    NativeLog = log.WriteDebug,
                 });
             }
             catch (PlatformNotAvailableException e)
             {
                 Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
-                return 1;
+                return ExitCodes.Failed;
             }
             platform = window;
         }
@@ -109,6 +121,7 @@ public static class GameLauncher
         {
             host = new EngineHost(new EngineOptions
             {
+                ProductName = ProductName,
                 Headless = o.Headless,
                 DataFolderOrNull = dataDir,
                 ResourcesFolder = resources,
@@ -116,17 +129,34 @@ public static class GameLauncher
                 SystemLanguageOverride = o.Language is not null && Enum.TryParse<SystemLanguage>(o.Language, true, out var lang) ? lang : null,
                 LogHandler = log.Write,
                 DebugBuild = IsDebugBuild,
+                Version = BuildInfo.Version,
             }, platform)
             {
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
                 Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
+            LaunchOptions.Current = launch;
             host.InputOverlay = script;
+            crashes.Attach(host);
             return RunHost(host, window, o, dataDir, script, log);
+        }
+        catch (Exception e) when (host is not null)
+        {
+            // out of the engine itself: report it, then the shutdown below saves as a normal quit does
+            crashes.OnException(e, quit: false);
+            return ExitCodes.Crashed;
         }
         finally
         {
-            host?.Dispose();
+            try
+            {
+                host?.Dispose();
+            }
+            catch (Exception e)
+            {
+                crashes.OnException(e, quit: false);
+            }
+            crashes.Detach();
             window?.Dispose();
         }
     }
@@ -139,6 +169,15 @@ public static class GameLauncher
         RegisterScenes(host);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
+        // the first frames of each scene build it and fill caches: the figures are of the last scene, from its 60th frame
+        if (o.FrameTimes is not null)
+        {
+            var recorder = new FrameTimeRecorder { SkipFrames = 60 };
+            host.FrameTimes = recorder;
+            host.Scenes.SceneLoaded += _ => recorder.Restart();
+        }
+        // the window comes back as the player left it, unless the command line says otherwise
+        if (window is not null) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null);
         host.Start();
 
         int frames;
@@ -162,6 +201,7 @@ public static class GameLauncher
                 AfterFrame = h =>
                 {
                     ScreenshotKey(h, window, dataDir);
+                    FullScreenKeys(h);
                     if (script is not null) ScriptedShots(script, window);
                 },
             };
@@ -171,6 +211,7 @@ public static class GameLauncher
             seconds = stats.Seconds;
         }
         Report($"Ran {frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames a second).");
+        if (o.FrameTimes is { } timesPath && host.FrameTimes is { } times) WriteFrameTimes(timesPath, times);
 
         int exit = 0;
         if (o.Screenshot is { } shot && window is not null)
@@ -179,11 +220,29 @@ public static class GameLauncher
             else
             {
                 Report($"No screenshot could be written to {shot}.", LogType.Error);
-                exit = 1;
+                exit = ExitCodes.Failed;
             }
         }
+        if (window is not null) DisplaySettings.RememberWindow(host.Prefs, host.Screen);
         host.Shutdown();
-        return host.ExitCode != 0 ? host.ExitCode : exit;
+        if (host.ExitCode != 0) return host.ExitCode;
+        return exit;
+    }
+
+    private static void WriteFrameTimes(string path, FrameTimeRecorder times)
+    {
+        var summary = times.Summary();
+        Report("Frame times:\n" + summary);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, summary + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"Could not write the frame times to {path}: {e.Message}", LogType.Error);
+        }
     }
 
     private static PlayerLog? _launcherLog;
@@ -212,6 +271,15 @@ public static class GameLauncher
         }
     }
 
+    // F11 or Alt+Enter switch between full screen and a window in every scene, as desktop players expect
+    private static void FullScreenKeys(EngineHost host)
+    {
+        var input = host.InputState;
+        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        if (input.GetKeyDown(KeyCode.F11) || (alt && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))))
+            DisplaySettings.ToggleFullScreen(host.Prefs, host.Screen);
+    }
+
     private static void ScreenshotKey(EngineHost host, RaylibPlatform window, string dataDir)
     {
         if (!host.InputState.GetKeyDown(KeyCode.F12)) return;
@@ -226,6 +294,8 @@ public static class GameLauncher
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);
         ItemsCheckScene.Register(host);
+        LookCheckScene.Register(host);
+        CrashCheckScene.Register(host);
     }
 
     private static bool SceneExists(string name, out List<string> known)

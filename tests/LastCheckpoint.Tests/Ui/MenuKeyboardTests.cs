@@ -7,7 +7,6 @@ using static Engine.Inputs.KeyCode;
 namespace LastCheckpoint.Tests.Ui;
 
 /// <summary>The main menu played with the keyboard alone: buying a level and changing the settings.</summary>
-[Collection("Engine")]
 public sealed class MenuKeyboardTests
 {
     private static int? FocusedLevel(MenuEngine m) => m.Focus?.GetComponent<LevelButton>()?.Item?.Number;
@@ -120,8 +119,8 @@ public sealed class MenuKeyboardTests
         m.Press(UpArrow);
         m.Press(Return);
         m.Press(LeftArrow, LeftArrow);
+        // the language list spans the dialog, so OK is straight below it
         m.Press(DownArrow, DownArrow, DownArrow);
-        m.Press(RightArrow);
         Assert.Equal("OkButton", m.FocusName);
 
         m.Press(Return);

@@ -1,3 +1,5 @@
+using ShooterKit;
+using LastCheckpoint.Game.Art;
 using System.Numerics;
 using ShooterKit.Hud;
 using ShooterKit.Player;
@@ -27,7 +29,13 @@ public static class ArenaScene
     private static readonly Material PortalMat = new(new Color(0.4f, 0.8f, 1f)) { Lit = false, Emission = new Color(0.3f, 0.7f, 1f) };
 
     /// <summary>Builds the arena for play (played by the bot when the game was started with autoplay).</summary>
-    public static void Build(Scene scene) => Build(scene, new ArenaOptions { Autoplay = Boot.LaunchOptions.Current.Autoplay });
+    public static void Build(Scene scene)
+    {
+        var launch = Boot.LaunchOptions.Current;
+        Build(scene, launch.ArenaCrowd is { } crowd
+            ? new ArenaOptions { Autoplay = launch.Autoplay, StartingZombies = crowd, Waves = false, Invulnerable = true }
+            : new ArenaOptions { Autoplay = launch.Autoplay });
+    }
 
     public static void Build(Scene scene, ArenaOptions options)
     {
@@ -115,7 +123,7 @@ public static class ArenaScene
     private static void BuildYard()
     {
         const float h = HalfSize, wallH = 5f;
-        Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(2 * h, 1, 2 * h), Floor, LayerMask.Ground);
+        Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(2 * h, 1, 2 * h), Floor, KitLayers.Ground);
         Block("Wall North", new Vector3(0, wallH / 2, -h - 0.5f), new Vector3(2 * h + 2, wallH, 1), Wall);
         Block("Wall South", new Vector3(0, wallH / 2, h + 0.5f), new Vector3(2 * h + 2, wallH, 1), Wall);
         Block("Wall West", new Vector3(-h - 0.5f, wallH / 2, 0), new Vector3(1, wallH, 2 * h), Wall);
@@ -194,7 +202,7 @@ public static class ArenaScene
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(portal.Transform, false);
         glow.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        ParticlePresets.PortalGlow(glow.AddComponent<ParticleSystem>());
+        GameEffects.PortalGlow.ApplyTo(glow.AddComponent<ParticleSystem>());
         var trigger = portal.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.5f, 0);

@@ -27,5 +27,7 @@ public sealed class TitleScreen : Behaviour
         var title = GameManager.Instance?.GameName ?? TitleScene.GameTitle;
         GUI.Label(new Rect(0, h * 0.34f, w, 90), title, new GuiStyle { FontSize = 72, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.93f, 0.9f, 0.84f) });
         GUI.Label(new Rect(0, h * 0.34f + 96, w, 30), "Press any key", new GuiStyle { FontSize = 22, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.62f, 0.62f, 0.6f) });
+        // the build's version, so a player can quote it in a report
+        GUI.Label(new Rect(0, h * 0.34f + 134, w, 22), "Version " + Application.Version, new GuiStyle { FontSize = 15, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.45f, 0.46f, 0.47f) });
     }
 }

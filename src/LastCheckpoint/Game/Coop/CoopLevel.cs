@@ -53,6 +53,8 @@ public sealed class CoopLevel : Behaviour
     private readonly Dictionary<Zombie, ushort> _ids = new();
     private readonly Dictionary<ushort, Zombie> _byId = new();
     private readonly HashSet<ushort> _killedByClient = new();
+    private readonly HashSet<Zombie> _seenDead = new();
+    private readonly List<string> _kinds = ZombieKinds.Names();
     private ushort _nextId = 1;
     private uint _snapshotSeq = 1, _endSeq = 1, _lastInputSeq, _lastHitSeq;
     private Vector3 _accepted;
@@ -67,7 +69,8 @@ public sealed class CoopLevel : Behaviour
     private readonly Dictionary<ushort, Puppet> _puppets = new();
     private readonly Dictionary<ushort, float> _myHeadHits = new();
     private readonly CoopProtocol.Snapshot _scratch = new();
-    private GameObject? _zombieTemplate;
+    private readonly Dictionary<byte, GameObject> _templates = new();
+    private bool _showZombies;
     private uint _lastSnapshotSeq, _lastEndSeq, _inputSeq = 1, _hitSeq = 1;
     private ushort _appliedCorrections;
     private float _appliedDamage;
@@ -94,7 +97,7 @@ public sealed class CoopLevel : Behaviour
     public int PuppetCount => _puppets.Count;
 
     /// <summary>Makes the level one played together when a game together is under way; called by the level's builder.</summary>
-    public static CoopLevel? Attach(FirstPersonPlayer player, GameObject? exitPortal, IEnumerable<WaveManager> waveManagers)
+    public static CoopLevel? Attach(FirstPersonPlayer player, GameObject? exitPortal, LevelDirector director)
     {
         if (CoopSession.Current is not { Active: true } session) return null;
         var level = new GameObject("CoopLevel").AddComponent<CoopLevel>();
@@ -108,8 +111,12 @@ public sealed class CoopLevel : Behaviour
             level._mapStart = player.Transform.Position;
             player.Transform.Position = SpawnBeside(player.Transform);
             // the host's zombies are the only ones: none of our own are sent
-            foreach (var w in waveManagers) w.Enabled = false;
-            level._zombieTemplate = ZombieBuilder.CreateTemplate("Zombie");
+            director.Enabled = false;
+            foreach (var w in director.Managers) w.Enabled = false;
+            foreach (var a in director.Ambients)
+                if (a.Spawner is { } spawner) spawner.Enabled = false;
+            foreach (var b in director.Bosses) b.Enabled = false;
+            level._showZombies = true;
         }
         return level;
     }
@@ -225,6 +232,13 @@ public sealed class CoopLevel : Behaviour
         foreach (var z in ZombieRegistry.Current.Zombies)
         {
             if (z is null || !z) continue;
+            // a zombie the pool hands out again is a new one to the client
+            if (!z.IsDead && _seenDead.Remove(z) && _ids.Remove(z, out var old))
+            {
+                _byId.Remove(old);
+                _killedByClient.Remove(old);
+            }
+            if (z.IsDead) _seenDead.Add(z);
             if (!_ids.TryGetValue(z, out var id))
             {
                 id = _nextId++;
@@ -237,6 +251,7 @@ public sealed class CoopLevel : Behaviour
             s.Zombies.Add(new CoopProtocol.ZombieState
             {
                 Id = id,
+                Kind = KindOf(z),
                 Position = p,
                 Yaw = z.Transform.EulerAngles.Y,
                 Dead = z.IsDead,
@@ -249,6 +264,12 @@ public sealed class CoopLevel : Behaviour
         return s;
     }
 
+    private byte KindOf(Zombie z)
+    {
+        int i = _kinds.IndexOf(z.GameObject.Name);
+        return i is >= 0 and < 256 ? (byte)i : (byte)255;
+    }
+
     private void ForgetGoneZombies()
     {
         foreach (var (z, id) in _ids.ToList())
@@ -257,6 +278,7 @@ public sealed class CoopLevel : Behaviour
             _ids.Remove(z);
             _byId.Remove(id);
             _killedByClient.Remove(id);
+            _seenDead.Remove(z);
         }
     }
 
@@ -537,7 +559,7 @@ public sealed class CoopLevel : Behaviour
         {
             if (!_puppets.TryGetValue(z.Id, out var puppet))
             {
-                if (z.Dead || _zombieTemplate is null) continue;
+                if (z.Dead || !_showZombies) continue;
                 puppet = new Puppet { Zombie = MakePuppet(z) };
                 _puppets[z.Id] = puppet;
             }
@@ -556,7 +578,13 @@ public sealed class CoopLevel : Behaviour
 
     private Zombie MakePuppet(CoopProtocol.ZombieState z)
     {
-        var go = Instantiate(_zombieTemplate!, z.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, z.Yaw * MathUtil.Deg2Rad));
+        if (!_templates.TryGetValue(z.Kind, out var template) || !template)
+        {
+            // a kind this side does not know looks like the plainest one
+            template = ZombieKinds.Current.Template(z.Kind < _kinds.Count ? _kinds[z.Kind] : null);
+            _templates[z.Kind] = template;
+        }
+        var go = Instantiate(template, z.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, z.Yaw * MathUtil.Deg2Rad));
         var zombie = go.GetComponent<Zombie>()!;
         zombie.Puppet = true;
         ushort id = z.Id;

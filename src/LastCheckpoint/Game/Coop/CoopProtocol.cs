@@ -57,6 +57,8 @@ public static class CoopProtocol
     public struct ZombieState
     {
         public ushort Id;
+        /// <summary>The zombie's kind, as its place in the names of the kinds both sides have.</summary>
+        public byte Kind;
         public Vector3 Position;
         public float Yaw;
         public bool Dead, HeadShot, KilledByClient, Attacking;
@@ -103,7 +105,7 @@ public static class CoopProtocol
     }
 
     private const int PlayerBytes = 12 + 4 + 4 + 2 + 1;
-    private const int ZombieBytes = 2 + 6 + 1 + 1;
+    private const int ZombieBytes = 2 + 1 + 6 + 1 + 1;
     private const int SnapshotFixed = 4 + PlayerBytes + 12 + 2 + 4 + 1 + 1 + 2;
 
     /// <summary>The snapshot in one message or more, each carrying the shared part and a share of the zombies.</summary>
@@ -129,6 +131,7 @@ public static class CoopProtocol
             {
                 var z = s.Zombies[index + i];
                 U16(b, ref o, z.Id);
+                b[o++] = z.Kind;
                 Centi(b, ref o, z.Position.X);
                 Centi(b, ref o, z.Position.Y);
                 Centi(b, ref o, z.Position.Z);
@@ -235,7 +238,7 @@ public static class CoopProtocol
         s.PortalOpen = portal == 1;
         for (int i = 0; i < count; i++)
         {
-            var z = new ZombieState { Id = ReadU16(b, ref o) };
+            var z = new ZombieState { Id = ReadU16(b, ref o), Kind = b[o++] };
             float x = ReadCenti(b, ref o), y = ReadCenti(b, ref o), zz = ReadCenti(b, ref o);
             z.Position = new Vector3(x, y, zz);
             z.Yaw = b[o++] * 360f / 256f;

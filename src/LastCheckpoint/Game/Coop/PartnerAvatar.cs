@@ -23,7 +23,7 @@ public sealed class PartnerAvatar : Behaviour
     public static PartnerAvatar Create(Vector3 feet, string label)
     {
         // on the layer players bump into and bullets and zombies' feelers pass through
-        var root = new GameObject("Partner") { Layer = Engine.Physics.LayerMask.Enemy };
+        var root = new GameObject("Partner") { Layer = ShooterKit.KitLayers.Enemy };
         root.Transform.Position = feet;
         var body = root.AddComponent<Engine.Physics.BoxCollider>();
         body.Center = new Vector3(0, 0.9f, 0);
