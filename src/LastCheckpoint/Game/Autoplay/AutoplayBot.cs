@@ -33,6 +33,11 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     /// <summary>Zombies farther than this are left alone.</summary>
     public float EngageDistance = 32f;
 
+    /// <summary>Seconds with nothing to play, click or wait for before the bot gives up and the run fails.</summary>
+    public float IdleLimitSeconds = 60f;
+
+    private float _idleFor;
+
     private readonly ButtonClicker _clicker = new();
     private readonly Dictionary<Zombie, Transform?> _heads = new();
     private Vector3 _lastPosition;
@@ -96,6 +101,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
 
         if (_clicker.Busy)
         {
+            _idleFor = 0;
             _clicker.Step(state);
             return;
         }
@@ -104,12 +110,14 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (EventSystem.Current is null && FindObjectOfType<Canvas>() is not null)
         {
             Activity = "waiting for the advert";
+            Idle();
             return;
         }
 
         if (FindNoteButton() is { } noteButton)
         {
             Activity = "closing a note";
+            _idleFor = 0;
             _clicker.Click(noteButton);
             _clicker.Step(state);
             return;
@@ -118,6 +126,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (Corvel.UI.Dialogs.Components.GameOver.Instance is Z_GameOver { DialogInstance.IsShown: true } result)
         {
             // a moment to read it, as a person would
+            _idleFor = 0;
             _resultShownFor += Time.UnscaledDeltaTime;
             if (_resultShownFor >= ResultReadSeconds) OnResult(result, state);
             return;
@@ -129,14 +138,32 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             if (list.ButtonFor(GameManager.Instance?.Levels?.Selected?.Number ?? 0) is { } button)
             {
                 Activity = "choosing the next level";
+                _idleFor = 0;
                 _clicker.Click(button);
                 _clicker.Step(state);
             }
+            else Idle();
             return;
         }
 
         if (LevelLogic.instance is { } logic && LevelManager.Instance is { IsLevelRunning: true } && FirstPersonPlayer.Find() is { IsDead: false } player)
+        {
+            _idleFor = 0;
             Play(logic, player, state);
+        }
+        else Idle();
+    }
+
+    // a bot that finds nothing to play must not leave a run going until its frame limit with success
+    private void Idle()
+    {
+        _idleFor += Time.UnscaledDeltaTime;
+        if (_idleFor < IdleLimitSeconds || QuitCode is not null) return;
+        QuitCode = Boot.ExitCodes.CouldNotRun;
+        Activity = "found nothing to play, quitting";
+        Debug.LogError($"Autoplay found nothing to play for {IdleLimitSeconds:F0} s in scene '{SceneManager.GetActiveScene()?.Name}'; quitting with exit code {QuitCode}.");
+        Report($"found nothing to play; quitting with {QuitCode}");
+        Application.Quit(QuitCode.Value);
     }
 
     // the button to answer the dialog on top, unless that is the pause window or the result screen
