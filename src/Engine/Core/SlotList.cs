@@ -9,7 +9,7 @@ public interface ISlotted
 
 /// <summary>
 /// An unordered list whose items know their own index, so taking one out is a swap with the last
-/// item instead of a search and a shift: the registry of live renderers, zombies and the like.
+/// item instead of a search and a shift: registries of live renderers, characters and the like.
 /// Enumerates without allocating.
 /// </summary>
 public sealed class SlotList<T> where T : class, ISlotted
