@@ -122,6 +122,16 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_asked_to_play_what_is_not_a_level_fails_the_run_at_once()
+    {
+        var r = AppProcess.Run(["--headless", "--scene", "MainMenu", "--autoplay", "--frames", "40000", "--data-dir", _dir], window: false);
+
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("Autoplay plays levels, and 'MainMenu' is not one", r.Error);
+        Assert.DoesNotContain("Ran 40000 frames", File.ReadAllText(Path.Combine(_dir, "player.log")));
+    }
+
+    [Fact]
     public void A_crash_leaves_a_report_and_a_clean_save_and_tells_where()
     {
         var r = AppProcess.Run(["--headless", "--scene", "CrashCheck", "--frames", "2000", "--data-dir", _dir], window: false,
