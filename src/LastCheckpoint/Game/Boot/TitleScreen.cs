@@ -17,8 +17,9 @@ public sealed class TitleScreen : Behaviour
             var start = LaunchOptions.Current.StartScene;
             // a level asked for on the command line is selected first, as its level button would
             if (Levels.LevelSelection.LevelNumberOf(start) is int level) Levels.LevelSelection.Select(level);
-            // the bot plays levels (the arena has a bot of its own): asked to play anything else, the run fails instead of running on
-            if (LaunchOptions.Current.Autoplay && start != Arena.ArenaScene.Name && Levels.LevelSelection.LevelNumberOf(start) is null)
+            // the bot plays levels, and from the menu only a game together (the arena has a bot of its own):
+            // asked to play anything else, the run fails instead of running on
+            if (LaunchOptions.Current is { Autoplay: true, Coop: null } && start != Arena.ArenaScene.Name && Levels.LevelSelection.LevelNumberOf(start) is null)
             {
                 Debug.LogError($"Autoplay plays levels, and '{start ?? GameScenes.MainMenu}' is not one (try --scene Level1); quitting with exit code {ExitCodes.CouldNotRun}.");
                 Application.Quit(ExitCodes.CouldNotRun);
