@@ -1,5 +1,6 @@
 using Corvel.Display;
 using Corvel.GameStructure;
+using Corvel.UI;
 
 namespace LastCheckpoint.Game.Boot;
 
@@ -7,6 +8,9 @@ namespace LastCheckpoint.Game.Boot;
 public static class TitleScene
 {
     public const string GameTitle = "Last Checkpoint";
+
+    /// <summary>The clip every button plays when pressed.</summary>
+    public const string ButtonClickPath = "Audio/UI/ButtonClick";
 
     public static void Build(Scene scene)
     {
@@ -20,7 +24,13 @@ public static class TitleScene
         ConfigureGameItems(gm);
         Platform.PlatformServices.AddToTitleScene(gm);
 
-        new GameObject("Title").AddComponent<TitleScreen>();
+        // the button click lives as long as the game manager, so every screen's buttons have it
+        var click = gm.GameObject.AddComponent<PlayButtonAudio>();
+        click.FXButton = Resources.Load<AudioClip>(ButtonClickPath);
+        gm.GameObject.AddComponent<Menus.Flow.PlayTweenEffect>();
+
+        new GameObject("Title").AddComponent<Menus.Flow.TitlePageHandler>();
+        Menus.Screens.TitleView.Build();
     }
 
     /// <summary>
