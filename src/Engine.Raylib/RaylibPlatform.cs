@@ -1,4 +1,5 @@
 using Engine.Raylib.Audio;
+using Engine.Raylib.Diagnostics;
 using Engine.Raylib.Input;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.Text;
@@ -16,6 +17,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly RaylibGraphicsDevice _graphics;
     private readonly RaylibAudioDevice _audio;
     private readonly Action<LogType, string> _log;
+    private readonly Action<string> _nativeLog;
     private bool _disposed;
 
     /// <exception cref="PlatformNotAvailableException">No window could be opened (no display).</exception>
@@ -26,7 +28,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         // raylib's X11 window code crashes the process instead of failing when there is no display
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new PlatformNotAvailableException("No window could be opened: DISPLAY is not set (run under xvfb-run for a virtual display).");
+        _nativeLog = options.NativeLog ?? (m => _log(LogType.Log, m));
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Diagnostics.NativeLog.Route(RaylibLine);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Multisampling = options.Multisampling ?? MultisamplingByDefault();
@@ -61,7 +65,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var fontsFolder = options.ResourcesFolder is null ? null : Path.Combine(options.ResourcesFolder, "Fonts");
         var fonts = new FontLibrary(fontsFolder, characters, _log);
         var graphics = new RaylibGraphicsDevice(fonts, _log);
-        var audio = new RaylibAudioDevice(options.Audio);
+        var audio = Diagnostics.NativeLog.CaptureStandardError(() => new RaylibAudioDevice(options.Audio), m => _nativeLog("sound: " + m));
         var report = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characters.Count} characters beyond ASCII " +
                      $"({fonts.FallbackCharacterCount} from the Chinese face) in {started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}.";
         return (fonts, graphics, audio, report);
@@ -128,6 +132,13 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         screen.FullScreen = IsFullScreen;
     }
 
+    // the library's failures still reach the terminal as warnings; its notes and complaints only the log
+    private void RaylibLine(TraceLogLevel level, string message)
+    {
+        if (level >= TraceLogLevel.Error) _log(LogType.Warning, "raylib: " + message);
+        else _nativeLog("raylib: " + message);
+    }
+
     private static bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
 
     private static void WriteToEngineLog(LogType type, string message)
@@ -154,5 +165,6 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Fonts.Dispose();
         _audio.Dispose();
         Rl.CloseWindow();
+        Diagnostics.NativeLog.Route(null);
     }
 }

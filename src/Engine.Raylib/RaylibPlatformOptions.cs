@@ -35,4 +35,10 @@ public sealed class RaylibPlatformOptions
 
     /// <summary>Where the backend reports problems before and while the engine runs; null writes to the engine log.</summary>
     public Action<LogType, string>? Log { get; init; }
+
+    /// <summary>
+    /// Where the native libraries' own lines go (raylib's log, the sound library's complaints on
+    /// standard error): the log file at debug level, kept out of the terminal. Null sends them to <see cref="Log"/>.
+    /// </summary>
+    public Action<string>? NativeLog { get; init; }
 }

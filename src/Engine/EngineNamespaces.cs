@@ -18,3 +18,4 @@ global using Engine.Timing;
 global using Engine.Tweening;
 global using Engine.UI;
 global using Engine.UI.EventSystems;
+global using Engine.Pooling;

@@ -5,7 +5,7 @@ namespace LastCheckpoint.App;
 /// <summary>Reads the executable's options ("--name value" or "--name=value"); later repeats win.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = """
         Usage: LastCheckpoint.App [options]
 
           --data-dir DIR          folder for prefs.json and player.log (default: the per-user data folder)
@@ -23,10 +23,27 @@ public static class CommandLine
           --max-fps N             frame-rate cap of the window (default 60; 0 for none)
           --input FILE            scripted keys, clicks and screenshots by frame ("30 key Tab",
                                   "50 click 640 360", "90 shot menu.png"; see InputScript)
+          --frame-times PATH      at exit, write the median and 99th-percentile frame times (whole
+                                  frame, game, gathering, drawing) to PATH and the log
+          --crowd N               in the arena (--scene Ingame): N zombies from the start, no waves, the
+                                  player cannot die (for measuring big hordes)
+          --version               print the version and quit
           --help                  show this text
 
-        Keys: F12 saves a screenshot in the data folder; Escape goes back.
-        """;
+        Keys: F11 or Alt+Enter switches between full screen and a window; F12 saves a
+        screenshot in the data folder; Escape goes back.
+
+        Environment:
+          XDG_DATA_HOME                the data folder is $XDG_DATA_HOME/LastCheckpoint
+                                       (default ~/.local/share/LastCheckpoint)
+          DISPLAY                      the X display to open the window on (none: use --headless
+                                       or xvfb-run)
+          LASTCHECKPOINT_MSAA=1|0      force 4x multisampling on or off (default: on with a
+                                       graphics card, off with software rendering)
+          LIBGL_ALWAYS_SOFTWARE=1      render in software (multisampling then defaults to off)
+          LASTCHECKPOINT_DEV_SCENES=1  add the developer scenes (BackendTest, TextCheck, ItemsCheck)
+
+        """ + LastCheckpoint.Game.Boot.ExitCodes.Help;
 
     private static readonly string[] StorePlatforms = ["MI", "VIVO", "OPPO"];
 
@@ -67,6 +84,9 @@ public static class CommandLine
                 case "--help" or "-h":
                     if (Flag()) o = o with { Help = true };
                     break;
+                case "--version":
+                    if (Flag()) o = o with { Version = true };
+                    break;
                 case "--headless":
                     if (Flag()) o = o with { Headless = true };
                     break;
@@ -99,6 +119,16 @@ public static class CommandLine
                         else error = $"--max-fps needs a whole number from 0 to 1000, not '{fps}'";
                     }
                     break;
+                case "--frame-times":
+                    if (Value() is { } times) o = PathValue(name, times, out error) is { } t ? o with { FrameTimes = t } : o;
+                    break;
+                case "--crowd":
+                    if (Value() is { } crowd)
+                    {
+                        if (int.TryParse(crowd, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 10000) o = o with { Crowd = n };
+                        else error = $"--crowd needs a whole number of zombies from 0 to 10000, not '{crowd}'";
+                    }
+                    break;
                 case "--seed":
                     if (Value() is { } seed)
                     {
@@ -123,8 +153,10 @@ public static class CommandLine
                 case "--language":
                     if (Value() is { } lang)
                     {
-                        if (string.IsNullOrWhiteSpace(lang)) error = "--language needs a language name";
-                        else o = o with { Language = lang.Trim() };
+                        var known = LastCheckpoint.Game.Boot.TitleScene.Languages;
+                        var match = known.FirstOrDefault(k => string.Equals(k, lang.Trim(), StringComparison.OrdinalIgnoreCase));
+                        if (match is not null) o = o with { Language = match };
+                        else error = $"--language must be one of {string.Join(", ", known)}, not '{lang}'";
                     }
                     break;
                 case "--store-platform":

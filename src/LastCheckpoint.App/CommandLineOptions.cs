@@ -5,6 +5,9 @@ public sealed record CommandLineOptions
 {
     public bool Help { get; init; }
 
+    /// <summary>Print the version and quit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Folder for prefs.json and player.log (absolute).</summary>
     public string? DataDir { get; init; }
 
@@ -36,4 +39,10 @@ public sealed record CommandLineOptions
 
     /// <summary>Frame-rate cap of the window; 0 uncapped.</summary>
     public int? MaxFps { get; init; }
+
+    /// <summary>Where to write the frame-time summary at exit (absolute).</summary>
+    public string? FrameTimes { get; init; }
+
+    /// <summary>Zombies standing round the player in the arena from the start.</summary>
+    public int? Crowd { get; init; }
 }

@@ -32,12 +32,12 @@ public static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"LastCheckpoint: cannot use the data folder {dataDir}: {e.Message}");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         if (o.Scene is not null && !SceneExists(o.Scene, out var known))
         {
             Console.Error.WriteLine($"LastCheckpoint: there is no scene '{o.Scene}' (scenes: {string.Join(", ", known)})");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         InputScript? script = null;
@@ -55,19 +55,21 @@ public static class GameLauncher
             if (script is null)
             {
                 Console.Error.WriteLine($"LastCheckpoint: the input script {scriptFile} cannot be used: {problem}");
-                return 2;
+                return ExitCodes.BadCommandLine;
             }
         }
 
-        using var log = new PlayerLog(dataDir, Console.Error);
+        using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        var crashes = new CrashHandler(dataDir, log);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        LaunchOptions.Current = new LaunchOptions
+        var launch = new LaunchOptions
         {
             StartScene = o.Scene,
             Autoplay = o.Autoplay,
             StorePlatform = o.StorePlatform ?? new LaunchOptions().StorePlatform,
             AdsEnabled = o.Ads ?? true,
             Language = o.Language,
+            ArenaCrowd = o.Crowd,
         };
 
         RaylibPlatform? window = null;
@@ -92,12 +94,13 @@ public static class GameLauncher
                         if (host is not null) host.Log.Write(type, message);
                         else log.Write(type, message);
                     },
+                    NativeLog = log.WriteDebug,
                 });
             }
             catch (PlatformNotAvailableException e)
             {
                 Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
-                return 1;
+                return ExitCodes.Failed;
             }
             platform = window;
         }
@@ -113,16 +116,34 @@ public static class GameLauncher
                 SystemLanguageOverride = o.Language is not null && Enum.TryParse<SystemLanguage>(o.Language, true, out var lang) ? lang : null,
                 LogHandler = log.Write,
                 DebugBuild = IsDebugBuild,
+                Version = BuildInfo.Version,
             }, platform)
             {
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
+                Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
+            LaunchOptions.Current = launch;
             host.InputOverlay = script;
+            crashes.Attach(host);
             return RunHost(host, window, o, dataDir, script, log);
+        }
+        catch (Exception e) when (host is not null)
+        {
+            // out of the engine itself: report it, then the shutdown below saves as a normal quit does
+            crashes.OnException(e, quit: false);
+            return ExitCodes.Crashed;
         }
         finally
         {
-            host?.Dispose();
+            try
+            {
+                host?.Dispose();
+            }
+            catch (Exception e)
+            {
+                crashes.OnException(e, quit: false);
+            }
+            crashes.Detach();
             window?.Dispose();
         }
     }
@@ -135,6 +156,13 @@ public static class GameLauncher
         RegisterScenes(host);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
+        // the first frames of each scene build it and fill caches: the figures are of the last scene, from its 60th frame
+        if (o.FrameTimes is not null)
+        {
+            var recorder = new FrameTimeRecorder { SkipFrames = 60 };
+            host.FrameTimes = recorder;
+            host.Scenes.SceneLoaded += _ => recorder.Restart();
+        }
         host.Start();
 
         int frames;
@@ -167,6 +195,7 @@ public static class GameLauncher
             seconds = stats.Seconds;
         }
         Report($"Ran {frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames a second).");
+        if (o.FrameTimes is { } timesPath && host.FrameTimes is { } times) WriteFrameTimes(timesPath, times);
 
         int exit = 0;
         if (o.Screenshot is { } shot && window is not null)
@@ -175,11 +204,28 @@ public static class GameLauncher
             else
             {
                 Report($"No screenshot could be written to {shot}.", LogType.Error);
-                exit = 1;
+                exit = ExitCodes.Failed;
             }
         }
         host.Shutdown();
-        return host.ExitCode != 0 ? host.ExitCode : exit;
+        if (host.ExitCode != 0) return host.ExitCode;
+        return exit;
+    }
+
+    private static void WriteFrameTimes(string path, FrameTimeRecorder times)
+    {
+        var summary = times.Summary();
+        Report("Frame times:\n" + summary);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, summary + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"Could not write the frame times to {path}: {e.Message}", LogType.Error);
+        }
     }
 
     private static PlayerLog? _launcherLog;
@@ -222,6 +268,8 @@ public static class GameLauncher
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);
         ItemsCheckScene.Register(host);
+        LookCheckScene.Register(host);
+        CrashCheckScene.Register(host);
     }
 
     private static bool SceneExists(string name, out List<string> known)

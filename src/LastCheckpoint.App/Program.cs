@@ -10,11 +10,16 @@ public static class Program
         {
             Console.Error.WriteLine($"LastCheckpoint: {parsed.Error}");
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return LastCheckpoint.Game.Boot.ExitCodes.BadCommandLine;
         }
         if (parsed.Options!.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (parsed.Options.Version)
+        {
+            Console.WriteLine(BuildInfo.Line);
             return 0;
         }
         return GameLauncher.Run(parsed.Options);

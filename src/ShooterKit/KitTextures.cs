@@ -14,7 +14,7 @@ public static class KitTextures
     public static Texture2D Vignette { get; } = Radial("Vignette", 128, r => Smooth(Math.Clamp((r - 0.42f) / 0.62f, 0f, 1f)));
 
     /// <summary>White, solid at the centre and fading to clear at the rim: soft shadows and glows.</summary>
-    public static Texture2D SoftDisc { get; } = Radial("SoftDisc", 64, r => 1f - Smooth(Math.Clamp(r, 0f, 1f)));
+    public static Texture2D SoftDisc { get; } = Radial("SoftDisc", 64, r => 1f - Smooth(Math.Clamp((r - 0.25f) / 0.75f, 0f, 1f)));
 
     private static Texture2D Radial(string name, int size, Func<float, float> alphaAtRadius)
     {

@@ -7,11 +7,22 @@ public class MeshBuilderTests
 {
     public static TheoryData<PrimitiveMesh> Meshes => new(Enum.GetValues<PrimitiveMesh>());
 
-    [Theory]
-    [MemberData(nameof(Meshes))]
-    public void Every_triangle_faces_outwards_counter_clockwise(PrimitiveMesh kind)
+    public static TheoryData<PrimitiveMesh, MeshDetail> MeshesAtEveryDetail
     {
-        var m = MeshBuilder.Build(kind);
+        get
+        {
+            var data = new TheoryData<PrimitiveMesh, MeshDetail>();
+            foreach (var kind in Enum.GetValues<PrimitiveMesh>())
+                foreach (var detail in Enum.GetValues<MeshDetail>()) data.Add(kind, detail);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(MeshesAtEveryDetail))]
+    public void Every_triangle_faces_outwards_counter_clockwise(PrimitiveMesh kind, MeshDetail detail)
+    {
+        var m = MeshBuilder.Build(kind, detail);
         Assert.True(m.Indices.Count > 0 && m.Indices.Count % 3 == 0);
         for (int i = 0; i < m.Indices.Count; i += 3)
         {
@@ -59,4 +70,21 @@ public class MeshBuilderTests
     [InlineData(PrimitiveMesh.Quad, 0f, 0f, 1f)]
     public void Flat_shapes_face_their_documented_side(PrimitiveMesh kind, float x, float y, float z) =>
         Assert.All(MeshBuilder.Build(kind).Normals, n => Assert.Equal(new Vector3(x, y, z), n));
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Sphere)]
+    [InlineData(PrimitiveMesh.Cylinder)]
+    [InlineData(PrimitiveMesh.Capsule)]
+    public void Curved_shapes_have_fewer_triangles_at_lower_detail_and_keep_their_size(PrimitiveMesh kind)
+    {
+        var full = MeshBuilder.Build(kind, MeshDetail.Full);
+        var medium = MeshBuilder.Build(kind, MeshDetail.Medium);
+        var low = MeshBuilder.Build(kind, MeshDetail.Low);
+        Assert.True(full.Indices.Count > medium.Indices.Count && medium.Indices.Count > low.Indices.Count);
+        var size = full.Positions.Aggregate(Vector3.Max) - full.Positions.Aggregate(Vector3.Min);
+        var lowSize = low.Positions.Aggregate(Vector3.Max) - low.Positions.Aggregate(Vector3.Min);
+        Assert.Equal(size.Y, lowSize.Y, 3);
+        // a coarse ring is a polygon inside the circle: no wider than the full shape
+        Assert.InRange(lowSize.X, size.X * 0.9f, size.X + 1e-4f);
+    }
 }

@@ -9,18 +9,25 @@ internal static class AppProcess
 
     public sealed record Result(int ExitCode, string Out, string Error, TimeSpan Took);
 
-    /// <summary>Whether a window can be opened: a display is set, or xvfb-run can make one.</summary>
-    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
+    /// <summary>Whether a window can be opened: a display is set, or xvfb-run (which needs xauth) can make one.</summary>
+    public static bool CanOpenWindow => HasDisplay || (XvfbRun is not null && OnPath("xauth") is not null);
 
-    public static string WhyNoWindow => "no DISPLAY is set and xvfb-run is not installed (apt-get install xvfb xauth)";
+    public static string WhyNoWindow => (XvfbRun is null, OnPath("xauth") is null) switch
+    {
+        (true, true) => "no DISPLAY is set and neither xvfb-run nor xauth is installed (apt-get install xvfb xauth)",
+        (true, false) => "no DISPLAY is set and xvfb-run is not installed (apt-get install xvfb)",
+        _ => "no DISPLAY is set and xauth, which xvfb-run needs, is not installed (apt-get install xauth)",
+    };
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static string? XvfbRun =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+    private static string? XvfbRun => OnPath("xvfb-run");
 
-    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string>? env = null, int timeoutSeconds = 120)
+    private static string? OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+
+    public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string>? env = null, int timeoutSeconds = 120, string? appDll = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && !HasDisplay)
@@ -32,7 +39,7 @@ internal static class AppProcess
             psi.ArgumentList.Add("dotnet");
         }
         else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(AppDll);
+        psi.ArgumentList.Add(appDll ?? AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env is not null)
             foreach (var (k, v) in env) psi.Environment[k] = v;

@@ -23,7 +23,8 @@ public sealed class GameRunTests : IDisposable
     [WindowFact]
     public void The_title_frame_shows_the_logo_over_a_dark_sky()
     {
-        var r = AppProcess.Run(["--frames", "120", "--screenshot", Shot, "--data-dir", _dir], window: true);
+        // well inside the title's time even on a slow machine
+        var r = AppProcess.Run(["--frames", "60", "--screenshot", Shot, "--data-dir", _dir], window: true);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var png = PngImage.Load(Shot);
@@ -76,6 +77,7 @@ public sealed class GameRunTests : IDisposable
     [InlineData(new[] { "--size", "big" }, "--size needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--headless", "--scene", "NoSuchScene" }, "there is no scene 'NoSuchScene'")]
+    [InlineData(new[] { "--headless", "--language", "Klingon" }, "--language must be one of English, Chinese, not 'Klingon'")]
     public void A_bad_command_line_ends_with_a_message_and_exit_code_2(string[] args, string message)
     {
         var r = AppProcess.Run(args, window: false);
@@ -92,5 +94,60 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("--data-dir", r.Out);
         Assert.Contains("--screenshot", r.Out);
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_version_which_also_starts_the_log()
+    {
+        var r = AppProcess.Run(["--version"], window: false);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"^Last Checkpoint \d+\.\d+\.\d+", r.Out);
+        AppProcess.Run(["--headless", "--frames", "1", "--data-dir", _dir], window: false);
+        var firstLine = File.ReadLines(Path.Combine(_dir, "player.log")).First();
+        Assert.Contains(r.Out.Trim(), firstLine);
+    }
+
+    [Fact]
+    public void A_level_whose_map_is_damaged_is_reported_and_the_bots_run_fails()
+    {
+        // a copy of the built game, so the real map is never touched
+        var game = Path.Combine(_dir, "game");
+        CopyFolder(AppContext.BaseDirectory, game);
+        File.WriteAllText(Path.Combine(game, "resources", "Maps", "Level1.json"), "{\"Size\": [40, ");
+        var data = Path.Combine(_dir, "data");
+
+        var r = AppProcess.Run(["--headless", "--scene", "Level1", "--autoplay", "--frames", "40000", "--data-dir", data], window: false,
+            appDll: Path.Combine(game, "LastCheckpoint.App.dll"));
+
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("Level scene 'Level1' can't be built", r.Error);
+        Assert.Contains("[Error] Level scene 'Level1' can't be built", File.ReadAllText(Path.Combine(data, "player.log")));
+    }
+
+    [Fact]
+    public void A_crash_leaves_a_report_and_a_clean_save_and_tells_where()
+    {
+        var r = AppProcess.Run(["--headless", "--scene", "CrashCheck", "--frames", "2000", "--data-dir", _dir], window: false,
+            env: new Dictionary<string, string> { ["LASTCHECKPOINT_DEV_SCENES"] = "1" });
+
+        Assert.Equal(4, r.ExitCode);
+        var report = Assert.Single(Directory.GetFiles(_dir, "crash-*.txt"));
+        Assert.Contains(report, r.Error);
+        var text = File.ReadAllText(report);
+        Assert.Contains("Scene: CrashCheck", text);
+        Assert.Contains("crash check: thrown on purpose", text);
+        Assert.Contains("Last Checkpoint starting", text);
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+        Assert.Contains(prefs.RootElement.EnumerateObject(), p => p.Name.Contains("CrashCheck.Started", StringComparison.Ordinal));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

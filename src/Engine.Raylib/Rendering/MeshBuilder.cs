@@ -35,16 +35,23 @@ public static class MeshBuilder
         }
     }
 
-    public static MeshData Build(PrimitiveMesh mesh) => mesh switch
+    /// <summary>A shape at a level of detail; flat shapes have only one.</summary>
+    public static MeshData Build(PrimitiveMesh mesh, MeshDetail detail = MeshDetail.Full)
     {
-        PrimitiveMesh.Cube => Cube(),
-        PrimitiveMesh.Sphere => Sphere(0.5f, 16, 24),
-        PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, 24),
-        PrimitiveMesh.Capsule => Capsule(0.25f, 1f, 8, 24),
-        PrimitiveMesh.Plane => Square(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
-        PrimitiveMesh.Quad => Square(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-        _ => Cube(),
-    };
+        // rings and slices of the curved shapes at each detail: a far head of 8×5 still reads as round
+        int slices = detail switch { MeshDetail.Medium => 12, MeshDetail.Low => 8, _ => 24 };
+        int rings = detail switch { MeshDetail.Medium => 8, MeshDetail.Low => 5, _ => 16 };
+        return mesh switch
+        {
+            PrimitiveMesh.Cube => Cube(),
+            PrimitiveMesh.Sphere => Sphere(0.5f, rings, slices),
+            PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, slices),
+            PrimitiveMesh.Capsule => Capsule(0.25f, 1f, Math.Max(2, rings / 2), slices),
+            PrimitiveMesh.Plane => Square(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+            PrimitiveMesh.Quad => Square(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+            _ => Cube(),
+        };
+    }
 
     private static MeshData Cube()
     {

@@ -3,14 +3,18 @@ namespace Engine.Raylib.Rendering;
 /// <summary>The built-in shapes as raylib meshes on the graphics card, made once and reused by every draw.</summary>
 internal sealed unsafe class MeshLibrary : IDisposable
 {
-    private readonly Raylib_cs.Mesh[] _meshes = new Raylib_cs.Mesh[Enum.GetValues<PrimitiveMesh>().Length];
+    private static readonly int Details = Enum.GetValues<MeshDetail>().Length;
+    private readonly Raylib_cs.Mesh[] _meshes = new Raylib_cs.Mesh[Enum.GetValues<PrimitiveMesh>().Length * Details];
 
     public MeshLibrary()
     {
-        foreach (var kind in Enum.GetValues<PrimitiveMesh>()) _meshes[(int)kind] = Upload(MeshBuilder.Build(kind));
+        foreach (var kind in Enum.GetValues<PrimitiveMesh>())
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+                _meshes[(int)kind * Details + (int)detail] = Upload(MeshBuilder.Build(kind, detail));
     }
 
-    public Raylib_cs.Mesh this[PrimitiveMesh kind] => _meshes[(uint)kind < (uint)_meshes.Length ? (int)kind : 0];
+    public Raylib_cs.Mesh this[PrimitiveMesh kind, MeshDetail detail = MeshDetail.Full] =>
+        _meshes[(uint)kind * Details + (uint)detail < (uint)_meshes.Length ? (int)kind * Details + (int)detail : 0];
 
     private static Raylib_cs.Mesh Upload(MeshBuilder.MeshData data)
     {

@@ -19,7 +19,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader? _instanced;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
-    private readonly Dictionary<(PrimitiveMesh, Engine.Rendering.Material), int> _batchIndex = new();
+    private readonly Dictionary<(PrimitiveMesh, MeshDetail, Engine.Rendering.Material), int> _batchIndex = new();
     private readonly List<Batch> _batches = new();
     private int _batchCount;
     private readonly List<BillboardDraw> _billboards = new();
@@ -61,7 +61,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawOpaque(pass.Opaque);
 
         Rlgl.DisableDepthMask();
-        foreach (var d in pass.Transparent) DrawOne(d.Mesh, d.Material, d.World);
+        foreach (var d in pass.Transparent) DrawRl(d.Mesh, d.Detail, d.Material, d.World.ToRl());
         DrawBillboards(pass);
         foreach (var l in pass.Lines) Rl.DrawLine3D(l.From, l.To, l.Color.ToRl());
         Rlgl.DrawRenderBatchActive();
@@ -105,15 +105,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _batchCount = 0;
         foreach (var d in draws)
         {
-            if (!_batchIndex.TryGetValue((d.Mesh, d.Material), out int bi))
+            var key = (d.Mesh, d.Detail, d.Material);
+            if (!_batchIndex.TryGetValue(key, out int bi))
             {
                 bi = _batchCount++;
                 if (bi == _batches.Count) _batches.Add(new Batch());
                 var fresh = _batches[bi];
                 fresh.Mesh = d.Mesh;
+                fresh.Detail = d.Detail;
                 fresh.Material = d.Material;
                 fresh.Count = 0;
-                _batchIndex[(d.Mesh, d.Material)] = bi;
+                _batchIndex[key] = bi;
             }
             _batches[bi].Add(d.World.ToRl());
         }
@@ -124,23 +126,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (b.Count >= InstancingThreshold && _instanced is not null)
             {
                 Prepare(ref _instancedMaterial, _instanced, b.Material);
-                Rl.DrawMeshInstanced(_meshes[b.Mesh], _instancedMaterial, b.Transforms, b.Count);
+                Rl.DrawMeshInstanced(_meshes[b.Mesh, b.Detail], _instancedMaterial, b.Transforms, b.Count);
                 LastDrawCalls++;
             }
             else
             {
-                for (int k = 0; k < b.Count; k++) DrawRl(b.Mesh, b.Material, b.Transforms[k]);
+                for (int k = 0; k < b.Count; k++) DrawRl(b.Mesh, b.Detail, b.Material, b.Transforms[k]);
             }
             b.Material = null!;
         }
     }
 
-    private void DrawOne(PrimitiveMesh mesh, Engine.Rendering.Material material, Matrix4x4 world) => DrawRl(mesh, material, world.ToRl());
-
-    private void DrawRl(PrimitiveMesh mesh, Engine.Rendering.Material material, Matrix4x4 rlWorld)
+    private void DrawRl(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Material material, Matrix4x4 rlWorld)
     {
         Prepare(ref _singleMaterial, _single, material);
-        Rl.DrawMesh(_meshes[mesh], _singleMaterial, rlWorld);
+        Rl.DrawMesh(_meshes[mesh, detail], _singleMaterial, rlWorld);
         LastDrawCalls++;
     }
 
@@ -196,6 +196,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private sealed class Batch
     {
         public PrimitiveMesh Mesh;
+        public MeshDetail Detail;
         public Engine.Rendering.Material Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;

@@ -13,7 +13,12 @@ namespace Engine.Core;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? _current;
+    // The running engine is tracked per logical flow, so tests on parallel threads each see their
+    // own; while the process has made only one engine (the game) a plain field answers instead.
+    private static readonly AsyncLocal<EngineHost?> _flowCurrent = new();
+    private static EngineHost? _soleCurrent;
+    private static int _made;
+    private readonly Dictionary<Type, object> _state = new();
     private readonly List<(EngineObject Obj, float At)> _delayedDestroy = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly ConcurrentQueue<Action> _posted = new();
@@ -24,7 +29,9 @@ public sealed class EngineHost : IDisposable
     {
         Options = options ?? new EngineOptions();
         Platform = platform ?? new HeadlessPlatform();
-        _current = this;
+        Mixer = new AudioMixer(Platform.Audio);
+        if (Interlocked.Increment(ref _made) > 1) _soleCurrent = null;
+        SetCurrent(this);
         Clock = new GameClock();
         Log = new EngineLog();
         if (Options.LogHandler is { } handler) Log.MessageReceived += handler;
@@ -43,12 +50,34 @@ public sealed class EngineHost : IDisposable
         Resources = new ResourceStore(Options.ResourcesFolder);
         Prefs = Options.DataFolderOrNull is { } dir ? new PreferenceStore(Path.Combine(dir, "prefs.json")) : new PreferenceStore();
         HostBridge = new HostBridge(this);
+        DebugLines = new DebugLines(Clock) { Enabled = Options.DebugBuild };
+        if (Options.DebugBuild) Rendering.AddWorldDrawable(DebugLines);
     }
 
     /// <summary>The running engine. Throws when none has been made.</summary>
-    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    public static EngineHost Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
 
-    public static EngineHost? CurrentOrNull => _current;
+    public static EngineHost? CurrentOrNull => Volatile.Read(ref _made) <= 1 ? _soleCurrent : _flowCurrent.Value;
+
+    private static void SetCurrent(EngineHost? host)
+    {
+        _flowCurrent.Value = host;
+        if (Volatile.Read(ref _made) <= 1) _soleCurrent = host;
+    }
+
+    /// <summary>
+    /// This engine's own instance of a state class, made on first use. Everything that would
+    /// otherwise be a static (a scene-wide singleton, a table of settings, an event hub) lives here,
+    /// so a new engine starts clean and engines never share it. Reach it through <see cref="PerEngine{T}"/>.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        lock (_state)
+        {
+            if (!_state.TryGetValue(typeof(T), out var value)) _state[typeof(T)] = value = new T();
+            return (T)value;
+        }
+    }
 
     public EngineOptions Options { get; }
     public IPlatform Platform { get; }
@@ -73,10 +102,22 @@ public sealed class EngineHost : IDisposable
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
     public IAudioDevice Audio => Platform.Audio;
+
+    /// <summary>What plays, how loud and where: the voices sent to <see cref="Audio"/>.</summary>
+    public AudioMixer Mixer { get; }
     public IAnalyticsSink? Analytics { get; set; }
+
+    /// <summary>Developers' outlines from <see cref="Debug.DrawLine"/>; drawn in debug builds only.</summary>
+    public DebugLines DebugLines { get; }
+
+    /// <summary>The sockets under the network manager and discovery; none means networking is unavailable.</summary>
+    public Networking.INetworkTransport? Network { get; set; }
 
     /// <summary>Input a script or a bot lays over the platform's, read right after it every frame.</summary>
     public IInputSource? InputOverlay { get; set; }
+
+    /// <summary>When set, every frame's time and the time of its parts are recorded here.</summary>
+    public FrameTimeRecorder? FrameTimes { get; set; }
 
     /// <summary>Calls to and messages from the program hosting the game (adverts, store pages).</summary>
     public HostBridge HostBridge { get; }
@@ -98,12 +139,12 @@ public sealed class EngineHost : IDisposable
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
     /// <summary>Makes this instance the one the static facades read (for tests that juggle instances).</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => SetCurrent(this);
 
     /// <summary>Loads the first scene (build index 0) and marks the engine running.</summary>
     public void Start(int firstScene = 0)
     {
-        _current = this;
+        SetCurrent(this);
         IsRunning = true;
         if (Scenes.Count > firstScene) Scenes.LoadImmediately(firstScene);
     }
@@ -120,7 +161,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
-        _current = this;
+        long start = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        SetCurrent(this);
         while (_posted.TryDequeue(out var action))
         {
             try { action(); }
@@ -160,6 +202,7 @@ public sealed class EngineHost : IDisposable
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Components.RunLateUpdate();
 
+        long simulated = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         DrawList.Clear();
         if (!Options.Headless)
         {
@@ -169,11 +212,15 @@ public sealed class EngineHost : IDisposable
         Gui.Begin(DrawList, InputState);
         Components.RunGui();
         Gui.End();
+        long gathered = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         if (!Options.Headless) Platform.Graphics.Render(DrawList);
+        FrameTimes?.Record(start, simulated, gathered, System.Diagnostics.Stopwatch.GetTimestamp());
+        DebugLines.Expire();
 
         Coroutines.RunEndOfFrame();
         FlushDestroys();
         Scenes.ApplyPending();
+        Mixer.Update();
         Audio.Update();
     }
 
@@ -194,10 +241,11 @@ public sealed class EngineHost : IDisposable
     public void Shutdown()
     {
         if (!IsRunning) return;
-        _current = this;
+        SetCurrent(this);
         foreach (var c in AllLiveComponents())
             if (c.Hooks.OnApplicationQuit) Lifecycle.Guard(c, static x => x.OnApplicationQuit());
         Scenes.UnloadAll();
+        Mixer.StopAll();
         Prefs.Save();
         IsRunning = false;
     }
@@ -205,7 +253,7 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         Shutdown();
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(CurrentOrNull, this)) SetCurrent(null);
     }
 
     private List<Component> AllLiveComponents()
@@ -250,10 +298,17 @@ public sealed class EngineHost : IDisposable
         _destroyQueue.Clear();
     }
 
+    /// <summary>
+    /// Raised after an exception that escaped a component's hook, coroutine or physics callback has
+    /// been logged; the desktop runner treats it as a crash.
+    /// </summary>
+    public event Action<Component, Exception>? ComponentFaulted;
+
     internal void ReportComponentException(Component c, Exception e)
     {
         if (Options.RethrowComponentExceptions) throw new ComponentException(c, e);
         Debug.LogException(e, c);
+        ComponentFaulted?.Invoke(c, e);
     }
 }
 

@@ -1,8 +1,9 @@
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// The engine log: lines with a kind, delivered to handlers. <see cref="Enabled"/> switches all
-/// output off at once (handlers then receive nothing). Lines written before the first handler
+/// The engine log: lines with a kind, delivered to handlers. <see cref="Enabled"/> switches the
+/// ordinary lines off; warnings, errors and exceptions always pass, so a failure is never hidden
+/// from the run's log. Lines written before the first handler
 /// subscribes (for example a damaged preferences file found while the engine starts) are held
 /// and handed to that first handler.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class EngineLog
     private List<(string Message, string Trace, LogType Type)>? _early = new();
     private Handler? _handlers;
 
+    /// <summary>False silences ordinary lines; warnings, errors and exceptions still pass.</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>Lowest severity passed on; lines of a lower severity are dropped.</summary>
@@ -34,7 +36,7 @@ public sealed class EngineLog
 
     public void Write(LogType type, string message, string? stackTrace = null, object? context = null)
     {
-        if (!Enabled || !Passes(type)) return;
+        if (!Enabled && type == LogType.Log || !Passes(type)) return;
         if (context is EngineObject eo && eo) message = $"{message} [{eo.Name}]";
         var h = _handlers;
         if (h is null)

@@ -17,6 +17,9 @@ public static class Application
     /// <summary>True in a debug build of the game.</summary>
     public static bool IsDebugBuild => H.Options.DebugBuild;
 
+    /// <summary>The game's version, for the title screen and reports.</summary>
+    public static string Version => EngineHost.CurrentOrNull?.Options.Version ?? new EngineOptions().Version;
+
     public static int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Ends the run after the current frame, saving as a normal quit does.</summary>

@@ -16,6 +16,9 @@ public sealed class EngineOptions
 
     public bool DebugBuild { get; init; }
 
+    /// <summary>The game's version as the build stamped it.</summary>
+    public string Version { get; init; } = "0.0.0-dev";
+
     public int? RandomSeed { get; init; }
 
     public SystemLanguage? SystemLanguageOverride { get; init; }

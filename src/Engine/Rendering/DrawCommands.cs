@@ -52,6 +52,7 @@ public struct MeshDraw
     public Matrix4x4 World;
     public Material Material;
     public float Distance;
+    public MeshDetail Detail;
 }
 
 /// <summary>A camera-facing square (particles, glows).</summary>

@@ -10,6 +10,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Radius of a sphere around the object that holds the whole shape, in local units.</summary>
     public float BoundsRadius = 0.87f;
 
+    /// <summary>
+    /// Smallest share of the view's half-height the bounding radius must cover for the shape to be
+    /// drawn at all (0 draws it at any distance): small parts such as eyes vanish far away.
+    /// </summary>
+    public float MinScreenSize;
+
     internal int RenderSlot = -1;
 
     protected internal override void OnEnable() => EngineHost.Current.Rendering.Add(this);

@@ -114,16 +114,32 @@ public sealed class RenderWorld
         var frustum = Frustum.From(cam.ViewProjection);
         var camPos = pass.CameraPosition;
         int mask = cam.CullingMask;
+        // screen size as radius over distance, scaled so 1 fills the view's half-height
+        float sizeScale = cam.Orthographic ? 0f : 1f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f);
+        float medium = Settings.MediumDetailBelow, low = Settings.LowDetailBelow;
         foreach (var r in _renderers)
         {
             var go = r.GameObject;
             if ((mask & (1 << go.Layer)) == 0) continue;
             var world = go.Transform.LocalToWorldMatrix;
             var centre = world.Translation;
-            var s = go.Transform.LossyScale;
-            float radius = r.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            // the longest axis of the world matrix is the largest scale, without walking the parents again
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float radius = r.BoundsRadius * scale;
             if (!frustum.Intersects(centre, radius)) continue;
-            var draw = new MeshDraw { Mesh = r.Mesh, World = world, Material = r.Material, Distance = Vector3.DistanceSquared(centre, camPos) };
+            float distanceSquared = Vector3.DistanceSquared(centre, camPos);
+            var detail = MeshDetail.Full;
+            if (sizeScale > 0f)
+            {
+                // compared squared, so no square root per shape
+                float size = radius * sizeScale;
+                float sizeSquared = size * size;
+                if (sizeSquared < r.MinScreenSize * r.MinScreenSize * distanceSquared) continue;
+                if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
+                else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
+            }
+            var draw = new MeshDraw { Mesh = r.Mesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
             if (r.Material.Transparent) pass.Transparent.Add(draw);
             else pass.Opaque.Add(draw);
         }

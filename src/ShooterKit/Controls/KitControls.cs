@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -22,7 +21,6 @@ public sealed class KitControls
 
     public const string FileName = "controls.json";
 
-    private static readonly ConditionalWeakTable<EngineHost, KitControls> PerHost = new();
     private static readonly int ActionCount = Enum.GetValues<Action>().Length;
 
     private readonly InputBinding[][] _bindings = new InputBinding[ActionCount][];
@@ -43,8 +41,13 @@ public sealed class KitControls
     /// <summary>The controls of the running engine, loaded from its data folder the first time they are asked for.</summary>
     public static KitControls Current
     {
-        get => PerHost.GetValue(EngineHost.Current, static h => LoadFor(h));
-        set => PerHost.AddOrUpdate(EngineHost.Current, value);
+        get => PerEngine<Slot>.Current.Controls ??= LoadFor(EngineHost.Current);
+        set => PerEngine<Slot>.Current.Controls = value;
+    }
+
+    private sealed class Slot
+    {
+        public KitControls? Controls;
     }
 
     private static KitControls LoadFor(EngineHost host)

@@ -35,6 +35,7 @@ public sealed class FirstPersonController : Behaviour
     private RecoilSpring _recoil = new(9f);
     private float _bobPhase;
     private float _deathTime = -1;
+    private float _staggerFor;
 
     public float Yaw => _yaw;
 
@@ -69,6 +70,16 @@ public sealed class FirstPersonController : Behaviour
 
     /// <summary>Kicks the view up (and sideways); it settles back to the aim over a moment.</summary>
     public void AddRecoil(float pitchDegrees, float yawDegrees) => _recoil.Kick(pitchDegrees, yawDegrees);
+
+    /// <summary>Shoves the player along the ground (metres per second); the feet win it back after a moment.</summary>
+    public void Push(Vector3 velocity)
+    {
+        // staggered: the legs hardly fight the shove for a moment
+        _staggerFor = 0.3f;
+        _velocity.X += velocity.X;
+        _velocity.Z += velocity.Z;
+        if (velocity.Y > 0) _velocity.Y = MathF.Max(_velocity.Y, velocity.Y);
+    }
 
     /// <summary>Puts the player somewhere else, keeping the mover's ground state honest.</summary>
     public void Teleport(Vector3 position, float? yaw = null)
@@ -105,6 +116,11 @@ public sealed class FirstPersonController : Behaviour
 
         bool grounded = _mover.IsGrounded;
         float control = grounded ? Acceleration : Acceleration * AirControl;
+        if (_staggerFor > 0)
+        {
+            _staggerFor -= dt;
+            control *= 0.1f;
+        }
         float blend = 1f - MathF.Exp(-control * dt);
         _velocity.X += (wish.X - _velocity.X) * blend;
         _velocity.Z += (wish.Z - _velocity.Z) * blend;

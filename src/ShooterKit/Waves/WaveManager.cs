@@ -34,6 +34,16 @@ public sealed class WaveManager : Behaviour
     /// <summary>Zombies appear at random within this distance of their spawner.</summary>
     public float SpawnRadius = 1.5f;
 
+    /// <summary>The object pool zombies are taken from and go back to; empty to copy each one afresh.</summary>
+    public string PoolName = DefaultPool;
+
+    /// <summary>The pool the kit's spawners share.</summary>
+    public const string DefaultPool = "SpawnedEnemy";
+
+    /// <summary>Picks the template of each spawn (the wave and the spawner's index); the wave's own template when it gives none.</summary>
+    [NonSerialized]
+    public Func<Wave, int, GameObject?>? ChooseTemplate;
+
     private int[] _spawned = [], _alive = [];
     private float[] _next = [];
     private float _clock;
@@ -153,7 +163,13 @@ public sealed class WaveManager : Behaviour
     private void Spawn(Wave wave, int k)
     {
         _next[k] = _clock + wave.DelayAt(k);
-        var template = wave.TemplateAt(k);
+        GameObject? template = null;
+        if (ChooseTemplate is { } choose)
+        {
+            try { template = choose(wave, k); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        template ??= wave.TemplateAt(k);
         if (template is null || template.IsDestroyed)
         {
             // count it as sent so a wave without a template cannot hang the level
@@ -165,7 +181,7 @@ public sealed class WaveManager : Behaviour
         var disc = Rng.InsideUnitCircle * SpawnRadius;
         var pos = at + new Vector3(disc.X, 0, disc.Y);
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rng.Range(0f, MathF.Tau));
-        var go = Instantiate(template, pos, rot);
+        var go = string.IsNullOrEmpty(PoolName) ? Instantiate(template, pos, rot) : ObjectPool.GetOrCreate(PoolName).Spawn(template, pos, rot)!;
         _spawned[k]++;
         var z = go.GetComponent<Zombie>();
         if (z is null) return;

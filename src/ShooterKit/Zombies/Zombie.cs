@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShooterKit.Player;
+using Engine.Pooling;
 using ShooterKit.Waves;
 
 namespace ShooterKit.Zombies;
@@ -7,8 +8,8 @@ namespace ShooterKit.Zombies;
 /// <summary>
 /// A zombie: walks to the player, keeps apart from other zombies, feels its way round walls with short
 /// rays, and hits the player when close. Bullets reach it through its damage zones. On death it stops
-/// blocking and being hit, falls backwards, sinks into the ground and is removed. The walk and the
-/// arms are animated by turning its limb pivots.
+/// blocking and being hit and falls the way the hit pushed it; the body lies a while, fades and is
+/// removed. Its <see cref="ZombieAnimator"/> poses the body from <see cref="AnimState"/>.
 /// </summary>
 public sealed class Zombie : Behaviour
 {
@@ -24,6 +25,15 @@ public sealed class Zombie : Behaviour
     public float AttackRange = 1.45f;
     public float AttackDamage = 10f;
     public float AttackInterval = 1.3f;
+
+    /// <summary>Metres per second a hit shoves the player away (0 for none).</summary>
+    public float Knockback;
+
+    /// <summary>The kind this zombie is (its file's name).</summary>
+    public string Kind = "Walker";
+
+    /// <summary>The end of a world's fight.</summary>
+    public bool IsBoss;
     public float SeparationRadius = 0.95f;
     public float FeelerLength = 1.8f;
 
@@ -31,11 +41,14 @@ public sealed class Zombie : Behaviour
     public int ObstacleMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground);
     public float Gravity = 20f;
 
-    /// <summary>Seconds a body lies on the ground before it sinks away.</summary>
-    public float CorpseSeconds = 3f;
+    /// <summary>Seconds a body lies on the ground before it fades away.</summary>
+    public float CorpseSeconds = 4f;
 
-    /// <summary>Parts turned by the animation: the whole body (pivot at the feet), arms and legs (pivots at the joints).</summary>
-    public Transform? Model, ArmLeft, ArmRight, LegLeft, LegRight;
+    /// <summary>Seconds the fading takes; the body is removed after it.</summary>
+    public float FadeSeconds = 1.5f;
+
+    /// <summary>The whole body, pivot at the feet; its animator tips it over on death.</summary>
+    public Transform? Model;
 
     /// <summary>What the zombie goes for; the object tagged "Player" when not set.</summary>
     public Transform? Target;
@@ -47,15 +60,29 @@ public sealed class Zombie : Behaviour
 
     private CharacterController? _mover;
     private FirstPersonPlayer? _player;
-    private float _speed, _yaw, _vy, _clock, _nextAttack, _attackAnim, _walkPhase, _deadFor, _fallSign = 1f;
+    private FirstPersonController? _playerMover;
+    private float _speed, _yaw, _vy, _clock, _nextAttack, _attackAnim, _deadFor, _groundSpeed, _hitLeft, _hitSide;
+    private DamageZone.ZoneType _hitZone;
+    private bool _hitFromBehind;
+    private int _hitSerial;
     private Vector3 _avoid;
     private float _nextProgressCheck, _lastCheckDistance = float.MaxValue, _detourUntil, _detourSide = 1f;
     private int _tick;
-    private bool _gone, _headShotReported, _detoured;
+    private bool _gone, _headShotReported, _detoured, _lived, _ended;
 
     public bool IsDead { get; private set; }
 
     public bool KilledByHeadShot { get; private set; }
+
+    /// <summary>Seconds since death (0 while alive).</summary>
+    public float DeadFor => _deadFor;
+
+    /// <summary>What the body's animation needs to know this frame.</summary>
+    public ZombieAnimState AnimState => new()
+    {
+        Dead = IsDead, HitZone = _hitZone, HitFromBehind = _hitFromBehind, HitLeft = _hitLeft, AttackLeft = _attackAnim,
+        Speed = _groundSpeed, HitSide = _hitSide, HitSerial = _hitSerial,
+    };
 
     /// <summary>The wave manager that spawned this zombie, if any.</summary>
     public WaveManager? Spawner => _spawner;
@@ -63,23 +90,82 @@ public sealed class Zombie : Behaviour
     /// <summary>This zombie died (raised once).</summary>
     public event Action<Zombie>? Died;
 
+    /// <summary>This zombie struck at the player.</summary>
+    public event Action<Zombie>? Attacked;
+
+    /// <summary>A hit hurt this zombie without killing it; true when it was on the head.</summary>
+    public event Action<Zombie, bool>? Hurt;
+
+    /// <summary>Takes a kind's hit points, speed and attack.</summary>
+    public void Apply(ZombieKind kind)
+    {
+        Kind = kind.Name;
+        IsBoss = kind.Boss;
+        MaxHitPoints = HitPoints = kind.HitPoints;
+        WalkSpeed = kind.Speed;
+        SpeedVariation = kind.SpeedVariation;
+        TurnSpeed = kind.TurnSpeed;
+        AttackRange = kind.Attack.Range;
+        AttackDamage = kind.Attack.Damage;
+        AttackInterval = kind.Attack.Interval;
+        Knockback = kind.Attack.Knockback;
+        // the bigger the body, the more room it keeps from the others
+        SeparationRadius = 0.95f * MathF.Max(1f, kind.Look.Scale * MathF.Sqrt(kind.Look.Bulk));
+    }
+
     protected override void Awake()
     {
         _mover = GetComponent<CharacterController>();
         HitPoints = MaxHitPoints;
-        _speed = WalkSpeed * (1f + Rng.Range(-SpeedVariation, SpeedVariation));
-        _yaw = Transform.EulerAngles.Y;
         _tick = Rng.Range(0, 4);
-        _walkPhase = Rng.Range(0f, 6f);
     }
 
-    protected override void OnEnable() => ZombieRegistry.Current.Add(this);
+    protected override void OnEnable()
+    {
+        // a zombie handed out again by a pool starts a new life
+        if (_lived) Revive();
+        _lived = true;
+        ZombieRegistry.Current.Add(this);
+    }
 
     protected override void OnDisable() => ZombieRegistry.Current.Remove(this);
 
     protected override void OnDestroy() => NotifyGone();
 
-    protected override void Start() => FindTarget();
+    protected override void Start()
+    {
+        FindTarget();
+        NewLife();
+    }
+
+    // what each life draws afresh: its pace, its stride and where it faces
+    private void NewLife()
+    {
+        _speed = WalkSpeed * (1f + Rng.Range(-SpeedVariation, SpeedVariation));
+        _yaw = Transform.EulerAngles.Y;
+    }
+
+    private void Revive()
+    {
+        IsDead = false;
+        KilledByHeadShot = false;
+        HitPoints = MaxHitPoints;
+        _gone = _headShotReported = _detoured = _ended = false;
+        _spawner = null;
+        _deadFor = _vy = _attackAnim = _detourUntil = _hitLeft = _groundSpeed = 0f;
+        _nextAttack = _clock;
+        _nextProgressCheck = _clock + 1f;
+        _lastCheckDistance = float.MaxValue;
+        _avoid = Vector3.Zero;
+        if (_mover is not null) _mover.Enabled = true;
+        foreach (var c in GetComponentsInChildren<Collider>(true)) c.Enabled = true;
+        if (Model is not null)
+        {
+            Model.LocalRotation = Quaternion.Identity;
+            Model.LocalPosition = Vector3.Zero;
+        }
+        NewLife();
+    }
 
     private void FindTarget()
     {
@@ -89,6 +175,7 @@ public sealed class Zombie : Behaviour
             Target = p?.Transform;
         }
         _player = Target?.GameObject.GetComponent<FirstPersonPlayer>();
+        _playerMover = Target?.GameObject.GetComponent<FirstPersonController>();
     }
 
     protected override void FixedUpdate()
@@ -100,6 +187,8 @@ public sealed class Zombie : Behaviour
             DeathStep(dt);
             return;
         }
+        if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
+        if (_hitLeft > 0) _hitLeft = MathF.Max(0, _hitLeft - dt);
         if (_mover is null) return;
         if (Target is null || Target.IsDestroyed)
         {
@@ -128,19 +217,23 @@ public sealed class Zombie : Behaviour
         // queue behind the ones ahead instead of walking into them
         float pushedBack = -Vector3.Dot(separation, desire);
         float speed = inReach ? 0f : _speed * Mathf.Clamp01(1f - pushedBack * 1.2f);
+        // knocked back on its heels for a moment by a hit
+        if (_hitLeft > 0) speed *= _hitZone == DamageZone.ZoneType.Limb ? 0.5f : 0.3f;
         var velocity = forward * speed + separation * 1.4f;
         float max = _speed * 1.3f;
         if (velocity.LengthSquared() > max * max) velocity = Vector3.Normalize(velocity) * max;
         Fall(dt, velocity);
-        _walkPhase += speed * dt * 3.4f;
+        _groundSpeed = new Vector2(velocity.X, velocity.Z).Length();
 
         if (inReach && _player is { IsDead: false } && _clock >= _nextAttack)
         {
             _nextAttack = _clock + AttackInterval;
-            _attackAnim = 0.4f;
+            _attackAnim = ZombieAnimation.AttackSeconds;
             _player.ApplyDamage(AttackDamage);
+            try { Attacked?.Invoke(this); }
+            catch (Exception e) { Debug.LogException(e); }
+            if (Knockback > 0 && _playerMover is not null && dist > 1e-3f) _playerMover.Push(to / dist * Knockback + new Vector3(0, Knockback * 0.35f, 0));
         }
-        if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
     }
 
     /// <summary>
@@ -222,13 +315,20 @@ public sealed class Zombie : Behaviour
     {
         if (IsDead || !(damage > 0)) return HitResult.None;
         HitPoints -= damage;
+        _hitZone = zone?.Zone ?? DamageZone.ZoneType.Body;
+        _hitFromBehind = Vector3.Dot(direction, Transform.Forward) > 0;
+        float across = Vector3.Dot(point - Transform.Position, Transform.Right);
+        _hitSide = MathF.Abs(across) < 1e-3f ? 0f : MathF.Sign(across);
+        _hitSerial++;
         if (HitPoints > 0)
         {
             // a flinch: knocked a little off its heading
             _yaw += Rng.Range(-12f, 12f);
+            _hitLeft = ZombieAnimation.HitSeconds;
+            try { Hurt?.Invoke(this, zone is { IsHead: true }); }
+            catch (Exception e) { Debug.LogException(e); }
             return HitResult.Hit;
         }
-        _fallSign = Vector3.Dot(direction, Transform.Forward) > 0 ? -1f : 1f;
         bool head = zone is { IsHead: true };
         Die(head);
         return head ? HitResult.HeadShotKill : HitResult.Kill;
@@ -243,11 +343,7 @@ public sealed class Zombie : Behaviour
         KilledByHeadShot = headShot;
         if (_mover is not null) _mover.Enabled = false;
         foreach (var c in GetComponentsInChildren<Collider>()) c.Enabled = false;
-        // go limp: arms flung back over the head, legs straight
-        Turn(ArmLeft, 165f);
-        Turn(ArmRight, 150f);
-        Turn(LegLeft, -8f);
-        Turn(LegRight, 6f);
+        _hitLeft = _attackAnim = _groundSpeed = 0;
         var events = KitEvents.Current;
         events.RaiseZombieKilled(this);
         if (headShot && !_headShotReported)
@@ -260,11 +356,23 @@ public sealed class Zombie : Behaviour
         NotifyGone();
     }
 
-    /// <summary>Takes the zombie out of the level now (destroyed at the end of the frame).</summary>
+    /// <summary>Takes the zombie out of the level now (back to its pool, or destroyed at the end of the frame).</summary>
     public void Remove()
     {
         NotifyGone();
-        Destroy(GameObject);
+        End();
+    }
+
+    /// <summary>Raised when the zombie leaves the level, dead and gone or removed, just before it goes back to its pool or is destroyed.</summary>
+    public event Action<Zombie>? Ended;
+
+    private void End()
+    {
+        if (_ended) return;
+        _ended = true;
+        try { Ended?.Invoke(this); }
+        catch (Exception e) { Debug.LogException(e); }
+        if (!ObjectPool.Return(GameObject)) Destroy(GameObject);
     }
 
     private void NotifyGone()
@@ -277,32 +385,6 @@ public sealed class Zombie : Behaviour
     private void DeathStep(float dt)
     {
         _deadFor += dt;
-        if (Model is not null)
-        {
-            float k = Math.Min(1f, _deadFor / 0.55f);
-            float angle = 88f * k * k * _fallSign;
-            float sink = _deadFor > CorpseSeconds ? (_deadFor - CorpseSeconds) * 0.6f : 0f;
-            Model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathUtil.Deg2Rad);
-            Model.LocalPosition = new Vector3(0, -sink, 0);
-        }
-        if (_deadFor > CorpseSeconds + 2f) Destroy(GameObject);
-    }
-
-    protected override void Update()
-    {
-        if (IsDead) return;
-        // walk cycle with arms reaching out, and a downward swipe when attacking
-        float swing = MathF.Sin(_walkPhase) * 28f;
-        float swipe = _attackAnim > 0 ? MathF.Sin(_attackAnim / 0.4f * MathF.PI) * 70f : 0f;
-        float sway = MathF.Sin(_walkPhase * 0.5f + 1f) * 8f;
-        Turn(LegLeft, swing);
-        Turn(LegRight, -swing);
-        Turn(ArmLeft, 80f + sway - swipe);
-        Turn(ArmRight, 80f - sway - swipe * 0.8f);
-    }
-
-    private static void Turn(Transform? t, float degrees)
-    {
-        if (t is not null) t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
+        if (_deadFor > CorpseSeconds + FadeSeconds) End();
     }
 }

@@ -19,7 +19,8 @@ public sealed class ZombieLook : Behaviour
     /// <summary>Index of the look in use, −1 before waking.</summary>
     public int Chosen { get; private set; } = -1;
 
-    protected override void Awake()
+    // each life (a pool hands zombies out again) picks its look afresh
+    protected override void OnEnable()
     {
         if (Skins.Count == 0) return;
         Chosen = Rng.Range(0, Skins.Count);
@@ -47,6 +48,41 @@ public sealed class ZombieLook : Behaviour
     ];
 
     private static List<Skin>? _defaults;
+    private static readonly Dictionary<(float, float, float), Material> Materials = new();
+
+    /// <summary>
+    /// The looks of a kind: every combination of its skin, shirt and trousers colours (the kit's six
+    /// looks when it names none). Materials of equal colour are shared by all zombies.
+    /// </summary>
+    public static List<Skin> SkinsOf(ZombieLookData look)
+    {
+        if (look.Skin.Count == 0 && look.Shirt.Count == 0 && look.Pants.Count == 0) return DefaultSkins();
+        var skins = new List<Skin>();
+        foreach (var skin in Or(look.Skin, Palette[0].Skin))
+            foreach (var shirt in Or(look.Shirt, Palette[0].Shirt))
+                foreach (var pants in Or(look.Pants, Palette[0].Pants))
+                    skins.Add(new Skin { SkinMaterial = Shared(skin), ShirtMaterial = Shared(shirt), PantsMaterial = Shared(pants) });
+        return skins;
+    }
+
+    private static IEnumerable<Color> Or(List<float[]> colours, Color fallback)
+    {
+        bool any = false;
+        foreach (var c in colours)
+        {
+            if (c is not { Length: >= 3 }) continue;
+            any = true;
+            yield return new Color(c[0], c[1], c[2]);
+        }
+        if (!any) yield return fallback;
+    }
+
+    private static Material Shared(Color c)
+    {
+        var key = (c.R, c.G, c.B);
+        if (!Materials.TryGetValue(key, out var m)) Materials[key] = m = new Material(c, KitTextures.Grime);
+        return m;
+    }
 
     /// <summary>The kit's six looks; their materials are shared by every zombie wearing them.</summary>
     public static List<Skin> DefaultSkins()

@@ -2,7 +2,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Diagnostics;
 
-[Collection("Engine")]
+[Collection("Console")]
 public sealed class EngineLogTests
 {
     private static void WriteEach()
@@ -35,12 +35,13 @@ public sealed class EngineLogTests
     }
 
     [Fact]
-    public void Switching_the_log_off_silences_everything()
+    public void Switching_the_log_off_silences_ordinary_lines_but_never_a_failure()
     {
         using var t = TestEngine.Empty(new EngineOptions());
         t.Host.Log.Enabled = false;
         WriteEach();
-        Assert.Empty(t.Lines);
+        Assert.Equal(["careful", "broken", "InvalidOperationException: boom"], t.Lines.Select(l => l.Message));
+        t.Lines.Clear();
         t.Host.Log.Enabled = true;
         Debug.Log("back");
         Assert.Single(t.Lines);
@@ -75,7 +76,7 @@ public sealed class EngineLogTests
         using var host = new EngineHost(new EngineOptions());
         Debug.LogWarning("early one");
         host.Log.Enabled = false;
-        Debug.LogWarning("while off");
+        Debug.Log("while off");
         host.Log.Enabled = true;
         Debug.Log("early two");
 

@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Gui;
 
-[Collection("Engine")]
 public sealed class GuiPassTests
 {
     private static readonly Rect OkRect = new(100, 100, 80, 30);

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class CharacterControllerTests
 {
     private static void Floor() => PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));

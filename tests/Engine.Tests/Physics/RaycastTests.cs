@@ -4,7 +4,6 @@ namespace Engine.Tests.Physics;
 
 using Physics = Engine.Physics.Physics;
 
-[Collection("Engine")]
 public sealed class RaycastTests
 {
     public static TheoryData<string, float, float> Shapes => new()

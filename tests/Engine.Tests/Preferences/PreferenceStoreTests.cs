@@ -4,7 +4,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Preferences;
 
-[Collection("Engine")]
 public sealed class PreferenceStoreTests
 {
     public enum Kind { Int, Float, Text }

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class ParticleSystemTests
 {
     private static EngineHost DrawingHost()

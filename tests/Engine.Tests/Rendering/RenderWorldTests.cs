@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class RenderWorldTests
 {
     private static TestEngine Windowed() =>
@@ -46,6 +45,32 @@ public sealed class RenderWorldTests
         MakeRenderer("Shape", new Vector3(x, y, z));
         t.Frames(1);
         Assert.Equal(expected, Drawn(t).Count == 1);
+    }
+
+    [Theory]
+    // the cube's bounding sphere (0.87 m) covers 0.87 × 1.73 / d of the 60° view's half-height
+    [InlineData(5f, 1f, 0f, MeshDetail.Full)]
+    [InlineData(20f, 1f, 0f, MeshDetail.Medium)]
+    [InlineData(60f, 1f, 0f, MeshDetail.Low)]
+    [InlineData(60f, 10f, 0f, MeshDetail.Full)]
+    [InlineData(20f, 1f, 0.05f, MeshDetail.Medium)]
+    [InlineData(40f, 1f, 0.05f, null)]
+    [InlineData(40f, 10f, 0.05f, MeshDetail.Full)]
+    public void Shapes_small_on_screen_get_less_detail_and_small_parts_vanish(float distance, float parentScale, float minScreenSize, MeshDetail? expected)
+    {
+        using var t = Windowed();
+        MakeCamera();
+        // scaled through a parent, as a part of a model is
+        var parent = new GameObject("Model");
+        parent.Transform.LocalScale = new Vector3(parentScale);
+        var r = MakeRenderer("Part", Vector3.Zero);
+        r.MinScreenSize = minScreenSize;
+        r.Transform.SetParent(parent.Transform, false);
+        parent.Transform.Position = new Vector3(0, 0, -distance);
+        t.Frames(1);
+        var drawn = Drawn(t);
+        if (expected is null) Assert.Empty(drawn);
+        else Assert.Equal(expected, Assert.Single(drawn).Detail);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Ads;
 
-[Collection("Engine")]
 public sealed class LevelDoneAdsTests : IDisposable
 {
     private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder });

@@ -6,7 +6,6 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Ads;
 
-[Collection("Engine")]
 public sealed class RewardTests : IDisposable
 {
     private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, RandomSeed = 5 });

@@ -2,7 +2,6 @@ using LastCheckpoint.App;
 
 namespace LastCheckpoint.Tests.App;
 
-[Collection("Engine")]
 public sealed class PlayerLogTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lc-log-" + Guid.NewGuid().ToString("N"));
@@ -33,13 +32,39 @@ public sealed class PlayerLogTests : IDisposable
     }
 
     [Fact]
-    public void Each_run_replaces_the_last_runs_log()
+    public void Each_run_starts_a_fresh_log_and_keeps_the_last_runs_beside_it()
     {
         using (var first = new PlayerLog(_dir, TextWriter.Null)) first.Write(LogType.Log, "first run");
         using (var second = new PlayerLog(_dir, TextWriter.Null)) second.Write(LogType.Log, "second run");
+        using (var third = new PlayerLog(_dir, TextWriter.Null, "Last Checkpoint 9.9.9")) third.Write(LogType.Log, "third run");
 
-        Assert.DoesNotContain("first run", LogText);
-        Assert.Contains("second run", LogText);
+        var previous = File.ReadAllText(Path.Combine(_dir, PlayerLog.PreviousFileName));
+        Assert.Contains("second run", previous);
+        Assert.DoesNotContain("first run", previous);
+        Assert.DoesNotContain("second run", LogText);
+        Assert.Contains("Last Checkpoint 9.9.9", LogText.Split('\n')[0]);
+    }
+
+    [Fact]
+    public void Native_chatter_reaches_the_file_at_debug_level_and_not_the_terminal()
+    {
+        var errors = new StringWriter();
+        using (var log = new PlayerLog(_dir, errors)) log.WriteDebug("sound: ALSA lib pcm.c: Unknown PCM default");
+
+        Assert.Contains("[Debug] sound: ALSA lib", LogText);
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Fact]
+    public void The_last_lines_are_kept_in_memory_for_a_crash_report()
+    {
+        using var log = new PlayerLog(_dir, TextWriter.Null);
+        for (int i = 0; i < PlayerLog.RecentLineCount + 5; i++) log.Write(LogType.Log, $"line {i}");
+
+        var recent = log.RecentLines;
+        Assert.Equal(PlayerLog.RecentLineCount, recent.Count);
+        Assert.EndsWith("line 5", recent[0]);
+        Assert.EndsWith($"line {PlayerLog.RecentLineCount + 4}", recent[^1]);
     }
 
     [Fact]

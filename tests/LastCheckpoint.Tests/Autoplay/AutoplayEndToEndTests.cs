@@ -9,26 +9,19 @@ using LastCheckpoint.Game.Boot;
 namespace LastCheckpoint.Tests.Autoplay;
 
 /// <summary>The game run as `--headless --scene Level1 --autoplay`: the bot wins both levels and the data folder holds the results.</summary>
-[Collection("Engine")]
+[Collection("Console")]
 public sealed class AutoplayEndToEndTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("lc-autoplay").FullName;
 
     public void Dispose()
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
         Directory.Delete(_data, true);
     }
 
     // runs the game as the command line would, and keeps what it writes on standard output
     private (int Exit, string Output) Run(params string[] extra)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
         var output = new StringWriter();
         var console = Console.Out;
         Console.SetOut(output);

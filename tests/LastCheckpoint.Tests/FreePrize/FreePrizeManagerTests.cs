@@ -6,7 +6,6 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.FreePrize;
 
-[Collection("Engine")]
 public sealed class FreePrizeManagerTests : IDisposable
 {
     private readonly ServicesEngine _e = new(new EngineOptions { RandomSeed = 7, ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });
@@ -18,7 +17,6 @@ public sealed class FreePrizeManagerTests : IDisposable
     public void Dispose()
     {
         _e.Dispose();
-        FreePrizeManager.Clock = TimeProvider.System;
     }
 
     private sealed class ManualClock(DateTime start) : TimeProvider

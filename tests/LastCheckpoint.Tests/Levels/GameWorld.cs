@@ -17,13 +17,9 @@ internal sealed class GameWorld : IDisposable
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "resources");
     private readonly string _data = Directory.CreateTempSubdirectory("lc-level").FullName;
 
-    public GameWorld(bool tutorialDone = true)
+    public GameWorld(bool tutorialDone = true, IAudioDevice? audio = null)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
-        var platform = new HeadlessPlatform { Input = Input };
+        var platform = new HeadlessPlatform { Input = Input, Audio = audio ?? new SilentAudioDevice() };
         Host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 7, DebugBuild = true }, platform);
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         if (tutorialDone) Host.Prefs.SetInt("TutorialDone", 1);
@@ -99,8 +95,6 @@ internal sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
         try
         {
             Directory.Delete(_data, true);

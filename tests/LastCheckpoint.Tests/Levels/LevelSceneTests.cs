@@ -16,7 +16,6 @@ using ShooterKit.Zombies;
 namespace LastCheckpoint.Tests.Levels;
 
 /// <summary>The level scenes as a person meets them: built from their maps, played, paused, won and lost.</summary>
-[Collection("Engine")]
 public sealed class LevelSceneTests : IDisposable
 {
     private readonly GameWorld _w = new();

@@ -6,7 +6,6 @@ using static Engine.Inputs.KeyCode;
 namespace LastCheckpoint.Tests.Menus;
 
 /// <summary>The back key on every screen: it climbs one step at a time to the main menu and never past a dialog.</summary>
-[Collection("Engine")]
 public sealed class EscapeTests
 {
     private static string Scene => SceneManager.GetActiveScene()!.Name;

@@ -2,7 +2,6 @@ using LastCheckpoint.Game.Ads;
 
 namespace LastCheckpoint.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class AdEmptyTests : IDisposable
 {
     private readonly ServicesEngine _e = new();
@@ -315,17 +314,19 @@ public sealed class AdEmptyTests : IDisposable
     }
 
     [Fact]
-    public void The_bridge_switches_the_engine_log_off_when_it_first_runs()
+    public void The_bridge_switches_the_engine_logs_ordinary_lines_off_when_it_first_runs_but_not_its_errors()
     {
         _e.Scene("First", _ => _bridge = BridgeScene.Build(keepLog: false));
         _e.Host.Start();
         Assert.Equal(new[] { "awake()...", "赋值自身instance" }, _e.LogLines);
         _e.Frames(1);
 
-        Debug.LogError("after the first run");
+        Debug.Log("after the first run");
+        Debug.LogError("a failure after the first run");
 
         Assert.False(_e.Host.Log.Enabled);
         Assert.DoesNotContain("after the first run", _e.LogLines);
+        Assert.Contains("a failure after the first run", _e.LogLines);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using LastCheckpoint.Game.Platform;
 
 namespace LastCheckpoint.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class GameLinksTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("links").FullName;

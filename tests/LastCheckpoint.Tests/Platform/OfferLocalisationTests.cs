@@ -3,7 +3,6 @@ using LastCheckpoint.Game.Ads;
 
 namespace LastCheckpoint.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class OfferLocalisationTests : IDisposable
 {
     private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });
@@ -11,7 +10,6 @@ public sealed class OfferLocalisationTests : IDisposable
     public void Dispose()
     {
         _e.Dispose();
-        LocaliseText.ResetForTests();
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Privacy;
 
-[Collection("Engine")]
 public sealed class ExtraInfoModuleTests : IDisposable
 {
     private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.ChineseSimplified });

@@ -5,7 +5,6 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Rating;
 
-[Collection("Engine")]
 public sealed class GameFeedbackTests : IDisposable
 {
     private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });

@@ -8,7 +8,6 @@ using static Engine.Inputs.KeyCode;
 namespace LastCheckpoint.Tests.Ui;
 
 /// <summary>The menus played with the keyboard alone: buying a level and changing the settings.</summary>
-[Collection("Engine")]
 public sealed class MenuKeyboardTests
 {
     private static int? FocusedLevel(MenuEngine m) => m.Focus?.GetComponent<LevelButton>()?.Item?.Number;

@@ -2,7 +2,6 @@ using ShooterKit.Controls;
 
 namespace ShooterKit.Tests.Controls;
 
-[Collection("Engine")]
 public sealed class KitControlsTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "kit-controls-" + Guid.NewGuid().ToString("N"));

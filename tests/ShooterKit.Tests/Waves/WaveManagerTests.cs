@@ -4,7 +4,6 @@ using ShooterKit.Zombies;
 
 namespace ShooterKit.Tests.Waves;
 
-[Collection("Engine")]
 public sealed class WaveManagerTests
 {
     private sealed class Rig
@@ -120,8 +119,9 @@ public sealed class WaveManagerTests
 
         var first = ZombieRegistry.Current.Zombies.ToArray();
         ZombieRegistry.RemoveAll();
-        s.Frames(1);
-        Assert.All(first, z => Assert.True(z.IsDestroyed));
+        // out of the level at once: back in the pool, to be handed out again
+        Assert.All(first, z => Assert.False(z.GameObject.ActiveInHierarchy));
+        Assert.Equal(0, ZombieRegistry.Current.Count);
 
         s.Frames(50);
         Assert.Equal(4, rig.Manager.AliveCount);

@@ -27,7 +27,13 @@ public static class ArenaScene
     private static readonly Material PortalMat = new(new Color(0.4f, 0.8f, 1f)) { Lit = false, Emission = new Color(0.3f, 0.7f, 1f) };
 
     /// <summary>Builds the arena for play (played by the bot when the game was started with autoplay).</summary>
-    public static void Build(Scene scene) => Build(scene, new ArenaOptions { Autoplay = Boot.LaunchOptions.Current.Autoplay });
+    public static void Build(Scene scene)
+    {
+        var launch = Boot.LaunchOptions.Current;
+        Build(scene, launch.ArenaCrowd is { } crowd
+            ? new ArenaOptions { Autoplay = launch.Autoplay, StartingZombies = crowd, Waves = false, Invulnerable = true }
+            : new ArenaOptions { Autoplay = launch.Autoplay });
+    }
 
     public static void Build(Scene scene, ArenaOptions options)
     {

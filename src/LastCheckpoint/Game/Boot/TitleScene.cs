@@ -1,6 +1,8 @@
+using Corvel.Audio;
 using Corvel.Display;
-using Corvel.GameStructure;
 using Corvel.UI;
+using LastCheckpoint.Game.Audio;
+using Corvel.GameStructure;
 
 namespace LastCheckpoint.Game.Boot;
 
@@ -9,28 +11,48 @@ public static class TitleScene
 {
     public const string GameTitle = "Last Checkpoint";
 
-    /// <summary>The clip every button plays when pressed.</summary>
-    public const string ButtonClickPath = "Audio/UI/ButtonClick";
+    /// <summary>The languages the game is offered in (columns of its localisation tables).</summary>
+    public static readonly IReadOnlyList<string> Languages = ["English", "Chinese"];
 
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
 
-        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        // the game manager's first sound source is its music, the one after it its first effect voice
+        var gmObject = new GameObject("GameManager");
+        var music = gmObject.AddComponent<AudioSource>();
+        music.PlayOnAwake = false;
+        music.Loop = true;
+        gmObject.AddComponent<AudioSource>().PlayOnAwake = false;
+        var gm = gmObject.AddComponent<GameManager>();
         gm.GameName = GameTitle;
-        gm.SupportedLanguages = new List<string> { "English", "Chinese" };
+        gm.SupportedLanguages = Languages.ToList();
         gm.DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Warning;
         ConfigureGameItems(gm);
         Platform.PlatformServices.AddToTitleScene(gm);
+        AddSound(gmObject);
 
-        // the button click lives as long as the game manager, so every screen's buttons have it
-        var click = gm.GameObject.AddComponent<PlayButtonAudio>();
-        click.FXButton = Resources.Load<AudioClip>(ButtonClickPath);
+        // testers' copies of the log: errors into log.txt (debug builds), the on-screen log (debug builds, or the player's option)
+        var diagnostics = new GameObject("Diagnostics");
+        diagnostics.AddComponent<Corvel.Debugging.LogToDisk>();
+        diagnostics.AddComponent<Corvel.Debugging.LogToScreen>();
+
         gm.GameObject.AddComponent<Menus.Flow.PlayTweenEffect>();
 
         new GameObject("Title").AddComponent<Menus.Flow.TitlePageHandler>();
         Menus.Screens.TitleView.Build();
+    }
+
+    /// <summary>The music chooser, the click and dialog sounds, and the music starting with the title.</summary>
+    public static void AddSound(GameObject gameManager)
+    {
+        gameManager.AddComponent<MusicDirector>();
+        var ui = gameManager.AddComponent<PlayButtonAudio>();
+        ui.FXButton = GameSounds.Get("UI/Click");
+        ui.FXDialogOpen = GameSounds.Get("UI/DialogOpen");
+        ui.FXDialogClose = GameSounds.Get("UI/DialogClose");
+        new GameObject("Music").AddComponent<StartStopBackgroundMusic>();
     }
 
     /// <summary>

@@ -8,6 +8,12 @@ public static class BrokenLevel
 
     public static void Build(string sceneName, string problem)
     {
+        if (Boot.LaunchOptions.Current.Autoplay)
+        {
+            // the bot was asked to play this level: a run that cannot do so must say so in its exit code
+            Debug.LogError($"Autoplay can't play {sceneName}: the level couldn't be built; quitting with exit code {Boot.ExitCodes.CouldNotRun}.");
+            Application.Quit(Boot.ExitCodes.CouldNotRun);
+        }
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.06f, 0.06f, 0.08f);
         new GameObject("Broken Level").AddComponent<BrokenLevelNote>().Text =

@@ -31,4 +31,9 @@ public sealed class LevelMap
     public List<MapPickup> Pickups { get; set; } = new();
     public List<MapEscapePoint> EscapePoints { get; set; } = new();
     public List<MapClimb> Climbs { get; set; } = new();
+    public List<MapAmbient> Ambient { get; set; } = new();
+    public MapBoss? Boss { get; set; }
+
+    /// <summary>"Clear", "Rain", "Snow" or "Ash": what falls through the air round the player.</summary>
+    public string Weather { get; set; } = "Clear";
 }

@@ -67,7 +67,7 @@ public static class LevelMapReader
             if (m.Portal is { } p && !IsPair(p.At)) return $"the portal of wave manager {i + 1} has no [x, z] place";
         }
         if (map.WaveManagers[^1].Portal is null) return "the last wave manager has no exit portal, so the level could not be won";
-        foreach (var list in new System.Collections.IEnumerable?[] { map.Walls, map.Blocks, map.Props, map.Pickups, map.EscapePoints, map.Climbs })
+        foreach (var list in new System.Collections.IEnumerable?[] { map.Walls, map.Blocks, map.Props, map.Pickups, map.EscapePoints, map.Climbs, map.Ambient })
             if (list is null) return "a list of the map is null";
         if (map.Walls.Any(w => w is null || !IsPair(w.From) || !IsPair(w.To))) return "a wall needs [x, z] From and To";
         if (map.Blocks.Any(b => b is null || !IsPair(b.At) || b.Size is not { Length: 3 })) return "a block needs [x, z] At and [w, h, d] Size";
@@ -76,6 +76,13 @@ public static class LevelMapReader
         if (map.EscapePoints.Any(e => e is null || !IsPair(e.At) || e.Size is not { Length: 3 })) return "an escape point needs [x, z] At and [w, h, d] Size";
         if (map.Climbs.Any(c => c is null || !IsPair(c.Trigger) || c.TriggerSize is not { Length: 3 } || c.Pickup < 0 || c.Pickup >= map.Pickups.Count))
             return "a climb needs [x, z] Trigger, [w, h, d] TriggerSize and the index of one of the map's pickups";
+        if (map.Ambient.Any(a => a is null || !IsPair(a.At) || a.Count < 1 || !(a.Radius >= 0) || !(a.Interval >= 0)))
+            return "an ambient spawner needs [x, z] At, a Count of 1 or more and no negative Radius or Interval";
+        if (map.Ambient.Any(a => !Enum.TryParse<Spawning.Spawner.SpawnModes>(a.Mode, true, out _)))
+            return "an ambient spawner's Mode must be Normal, Once, Wave, TimedWave or TimeSplitWave";
+        if (map.Boss is { } boss && !IsPair(boss.At)) return "the boss needs [x, z] At";
+        if (map.WaveManagers.Any(m => m.Kinds is null || m.Kinds.Any(k => k is null || string.IsNullOrWhiteSpace(k.Kind) || k.Weights is not { Count: > 0 } || k.Weights.Any(w => w is not { Length: 2 } || w[1] < 0))))
+            return "a wave manager's kind needs a Kind and [checkpoints, weight] Weights with no negative weight";
         map.Lighting ??= new MapLighting();
         return null;
     }

@@ -1,12 +1,17 @@
 using System.Numerics;
+using Corvel.Audio;
+using Corvel.GameStructure;
 using Corvel.GameStructure.Colliders;
 using Corvel.GameStructure.Levels;
 using Corvel.UI.Dialogs;
+using Corvel.Weighting;
 using LastCheckpoint.Game.Ads;
+using LastCheckpoint.Game.Audio;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.Colliders;
 using LastCheckpoint.Game.Pickups;
 using LastCheckpoint.Game.Screens;
+using LastCheckpoint.Game.Spawning;
 using LastCheckpoint.Game.Ui;
 using ShooterKit.Hud;
 using ShooterKit.Player;
@@ -49,11 +54,11 @@ public static class LevelSceneBuilder
         BuildGround(map);
         yield return 0.2f;
 
-        foreach (var b in map.Blocks) Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
-        foreach (var p in map.Props) Props.Build(p);
+        BuildBlocksAndProps(map);
         yield return 0.4f;
 
         var player = PlayerRig.Create(Ground3(map.Player.At), map.Player.Yaw);
+        player.GameObject.AddComponent<PlayerSounds>().GroundSurface = map.Ground;
         player.GetComponentInChildren<Camera>(true)!.BackgroundColor = Colour(map.Lighting.Fog);
         ImpactEffects.Create();
         var hudGo = new GameObject("Kit HUD");
@@ -70,13 +75,27 @@ public static class LevelSceneBuilder
         yield return 0.55f;
 
         GameObject? exit = null;
+        var director = new GameObject("LevelDirector").AddComponent<LevelDirector>();
+        int maxAlive = Math.Max(4, GameManager.Instance?.Levels?.Selected?.Variables.GetInt("MaxZombies")?.Value ?? 8);
+        var pool = ObjectPool.GetOrCreate(WaveManager.DefaultPool);
         for (int i = 0; i < map.WaveManagers.Count; i++)
         {
             var m = map.WaveManagers[i];
             var portal = m.Portal is { } spot ? Portal(Ground3(spot.At), spot.Yaw) : null;
-            if (i == map.WaveManagers.Count - 1) exit = portal;
-            WaveManagerFor(i, m, portal);
+            bool last = i == map.WaveManagers.Count - 1;
+            if (last) exit = portal;
+            director.Managers.Add(WaveManagerFor(i, m, map.Boss is not null && last ? null : portal));
+            // every manager may have the level's count alive at once, and bodies linger a few seconds
+            foreach (var t in TemplatesOf(m)) pool.Preload(t, maxAlive + 6);
+            yield return 0.55f + 0.15f * (i + 1) / map.WaveManagers.Count;
         }
+        for (int i = 0; i < map.Ambient.Count; i++) director.Ambients.Add(AmbientSpawner(i, map.Ambient[i]));
+        if (map.Boss is { } boss)
+        {
+            director.Bosses.Add(BossSpawner(boss));
+            director.Portal = exit;
+        }
+        Weather.Create(map.Weather, player.Transform);
         yield return 0.7f;
 
         var pickups = new List<GameObject>();
@@ -100,6 +119,9 @@ public static class LevelSceneBuilder
         manager.ShowGameOverDialogDelay = 1f;
         manager.RequestPauseAdvert = static () => AdEmpty.Instance?.ADShowNative(true);
         managerGo.AddComponent<LevelDoneAds>();
+        managerGo.AddComponent<LevelStings>();
+        managerGo.AddComponent<StartStopBackgroundMusic>();
+        managerGo.AddComponent<Corvel.Debugging.DummyGameLoop>();
         var binding = managerGo.AddComponent<LevelPlayerBinding>();
         binding.Player = player;
         var dialogs = new GameObject("DialogManager").AddComponent<DialogManager>();
@@ -107,6 +129,20 @@ public static class LevelSceneBuilder
         LevelScreens.Build(kitHud, exit?.Transform);
         if (LaunchOptions.Current.Autoplay) Autoplay.AutoplayBot.Ensure();
         yield return 0.9f;
+    }
+
+    /// <summary>The map's light, ground, walls, cover and scenery, without the player or anything that moves.</summary>
+    public static void BuildScenery(LevelMap map)
+    {
+        ApplyLighting(map.Lighting);
+        BuildGround(map);
+        BuildBlocksAndProps(map);
+    }
+
+    private static void BuildBlocksAndProps(LevelMap map)
+    {
+        foreach (var b in map.Blocks) Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
+        foreach (var p in map.Props) Props.Build(p);
     }
 
     /// <summary>A ground point [x, z] at a height.</summary>
@@ -216,10 +252,27 @@ public static class LevelSceneBuilder
         r.CastShadows = false;
     }
 
+    /// <summary>A kind's shared template, with its voice.</summary>
+    private static GameObject Template(string? kind) => ZombieVoice.Ensure(ZombieKinds.Current.Template(kind));
+
+    private static List<GameObject> TemplatesOf(MapWaveManager m) =>
+        (m.Kinds.Count == 0 ? ["Walker"] : m.Kinds.Select(k => k.Kind)).Select(Template).Distinct().ToList();
+
+    /// <summary>Which kind a manager sends: drawn by its weights at the number of checkpoints passed.</summary>
+    public static DistanceWeightedItems<GameObject> KindChooser(MapWaveManager m)
+    {
+        var chooser = new DistanceWeightedItems<GameObject>();
+        foreach (var k in m.Kinds)
+            chooser.AddItem(Template(k.Kind), k.Weights.Select(w => new DistanceWeightValue(w[0], w[1])).ToList());
+        if (chooser.ItemCount == 0) chooser.AddItem(Template("Walker"), [new DistanceWeightValue(0, 1)]);
+        chooser.PrepareForUse();
+        return chooser;
+    }
+
     private static WaveManager WaveManagerFor(int index, MapWaveManager m, GameObject? portal)
     {
-        var template = ZombieBuilder.CreateTemplate("Zombie", m.ZombieHitPoints);
-        template.GetComponent<Zombie>()!.WalkSpeed = m.ZombieSpeed;
+        var chooser = KindChooser(m);
+        var template = TemplatesOf(m)[0];
         var go = new GameObject("WaveManager " + (index + 1));
         var manager = go.AddComponent<WaveManager>();
         foreach (var s in m.Spawners)
@@ -234,6 +287,7 @@ public static class LevelSceneBuilder
         manager.TimeBetweenWaves = m.TimeBetweenWaves;
         manager.RepeatWaves = true;
         manager.FinalPoint = portal;
+        manager.ChooseTemplate = (_, _) => chooser.GetItemForDistance(LevelLogic.instance?.currentWaypoint ?? 0);
         return manager;
     }
 
@@ -260,10 +314,53 @@ public static class LevelSceneBuilder
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.5f, 0);
         trigger.Size = new Vector3(2.8f, 3f, 2.4f);
+        portal.AddComponent<PortalSounds>();
         var win = portal.AddComponent<WinLevelCollider>();
         win.ShowDialogDelay = 1f;
         portal.SetActive(false);
         return portal;
+    }
+
+    private static LevelDirector.Ambient AmbientSpawner(int index, MapAmbient a)
+    {
+        var go = new GameObject("Ambient Spawner " + (index + 1));
+        go.Transform.Position = Ground3(a.At);
+        var s = go.AddComponent<Spawner>();
+        s.StartOnRun = false;
+        s.spawn = false;
+        s.spawnID = 10 + index;
+        s.spawnType = Enum.Parse<Spawner.SpawnModes>(a.Mode, true);
+        s.totalUnits = a.Count;
+        s.timeBetweenSpawns = a.Interval;
+        s.SpawnRadius = a.Radius;
+        s.unitList[0] = UnitTemplate(a.Kind);
+        InstanceManager.ReadyPreSpawn(s.unitList[0], a.Count + 4);
+        return new LevelDirector.Ambient { Spawner = s, From = a.From, To = a.To };
+    }
+
+    private static Spawner BossSpawner(MapBoss b)
+    {
+        var go = new GameObject("Boss Spawner");
+        go.Transform.Position = Ground3(b.At);
+        var s = go.AddComponent<Spawner>();
+        s.StartOnRun = false;
+        s.spawn = false;
+        s.spawnID = 1;
+        s.spawnType = Spawner.SpawnModes.Once;
+        s.unitLevel = Spawner.UnitLevels.Boss;
+        s.totalUnits = 1;
+        s.timeBetweenSpawns = 1f;
+        s.unitList[(int)Spawner.UnitLevels.Boss] = UnitTemplate(b.Kind);
+        InstanceManager.ReadyPreSpawn(s.unitList[(int)Spawner.UnitLevels.Boss], 1);
+        return s;
+    }
+
+    // a spawner's zombie carries the spawner's hold on it, which does nothing on the wave managers' zombies
+    private static GameObject UnitTemplate(string kind)
+    {
+        var t = Template(kind);
+        if (t.GetComponent<ZombieUnit>() is null) t.AddComponent<ZombieUnit>();
+        return t;
     }
 
     private static void Climb(MapClimb c, GameObject pickup)

@@ -8,8 +8,17 @@ public sealed class IngameHandler : Behaviour
 {
     public const string BackScene = "Menu";
 
+    private sealed class Placement
+    {
+        public AdsManager? Ads;
+    }
+
     /// <summary>The advert placement the handler reports to; taken from the running one when not set.</summary>
-    public static AdsManager? AdsManager { get; set; }
+    public static AdsManager? AdsManager
+    {
+        get => PerEngine<Placement>.Current.Ads;
+        set => PerEngine<Placement>.Current.Ads = value;
+    }
 
     private static AdsManager? Ads => AdsManager ? AdsManager : LastCheckpoint.Game.Ads.AdsManager.myScript;
 

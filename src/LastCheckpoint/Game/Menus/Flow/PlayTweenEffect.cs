@@ -5,18 +5,13 @@ namespace LastCheckpoint.Game.Menus.Flow;
 /// <summary>Plays effect clips by number, for tweens and animation events; the last one created is the one used.</summary>
 public sealed class PlayTweenEffect : Behaviour
 {
-    private static PlayTweenEffect? _instance;
-
     public List<AudioClip> FXClip = new();
 
-    public static PlayTweenEffect? instance => _instance ? _instance : null;
+    public static PlayTweenEffect? instance => LiveInstance<PlayTweenEffect>.Current;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => LiveInstance<PlayTweenEffect>.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => LiveInstance<PlayTweenEffect>.Clear(this);
 
     /// <summary>Plays clip <paramref name="index"/>; a number past the last clip plays the last one.</summary>
     public void PlayFx(int index)

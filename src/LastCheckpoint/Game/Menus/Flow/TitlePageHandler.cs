@@ -36,7 +36,8 @@ public sealed class TitlePageHandler : Behaviour
     protected override void Update()
     {
         if (_left) return;
-        _shownFor += Time.UnscaledDeltaTime;
+        // a long first frame (fonts and sounds loading) does not eat the title's time
+        _shownFor += Math.Min(Time.UnscaledDeltaTime, 0.1f);
         bool skipped = _shownFor > 0.2f && (Input.AnyKeyDown || Input.GetMouseButtonDown(0));
         if (_shownFor < ShowSeconds && !skipped) return;
         _left = true;

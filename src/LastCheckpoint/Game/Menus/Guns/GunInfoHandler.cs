@@ -16,8 +16,6 @@ public sealed class GunInfoHandler : Behaviour
     public const string VideoCountSuffix = "VideoCount";
     public const string UnlockOffer = "是否观看广告解锁关卡";
 
-    private static GunInfoHandler? _instance;
-
     public Slider? Damage, Accuracy, RateOfFire, Portability, Bullets;
 
     /// <summary>Shown while the selected gun is locked.</summary>
@@ -26,14 +24,11 @@ public sealed class GunInfoHandler : Behaviour
     /// <summary>Shown while the selected gun is unlocked.</summary>
     public GameObject? UnlockedParts;
 
-    public static GunInfoHandler? instance => _instance ? _instance : null;
+    public static GunInfoHandler? instance => LiveInstance<GunInfoHandler>.Current;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => LiveInstance<GunInfoHandler>.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => LiveInstance<GunInfoHandler>.Clear(this);
 
     private static Character? Selected => GameManager.Instance?.Characters?.Selected;
 

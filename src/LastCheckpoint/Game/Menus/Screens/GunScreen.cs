@@ -27,8 +27,17 @@ public static class GunScreen
         ("Bullets", "Guns.Bullets", 100f),
     ];
 
+    private sealed class Opened
+    {
+        public string From = GameScenes.MainMenu;
+    }
+
     /// <summary>The screen Back returns to.</summary>
-    public static string ReturnScene { get; private set; } = GameScenes.MainMenu;
+    public static string ReturnScene
+    {
+        get => PerEngine<Opened>.Current.From;
+        private set => PerEngine<Opened>.Current.From = value;
+    }
 
     /// <summary>Opens the gun screen; Back returns to <paramref name="from"/>.</summary>
     public static void Open(string from)

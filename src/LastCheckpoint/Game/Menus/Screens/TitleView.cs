@@ -24,8 +24,11 @@ public static class TitleView
         var logo = Logo.Build(column, 1.15f);
         GameUi.Label(column, "Tagline", "Title.Tagline", KitTheme.BodySize, KitTheme.TextMuted);
         var press = GameUi.Label(column, "PressAnyKey", "Title.PressAnyKey", KitTheme.BodySize, KitTheme.Text, bold: true);
-        var pulse = press.GameObject.AddComponent<TextPulse>();
+        press.GameObject.AddComponent<TextPulse>();
         _ = logo;
-        _ = pulse;
+
+        // the build's version, so a player can quote it in a report
+        var version = GameUi.Plain(root, "Version", "Version " + Application.Version, KitTheme.SmallSize - 2, KitTheme.TextMuted);
+        version.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(600f, 28f), new Vector2(0f, -16f));
     }
 }

@@ -38,8 +38,8 @@ public static class KitArt
                 c = Lerp(c, new Color(0.3f, 0.28f, 0.3f, 1f), fog * 0.12f * (0.4f + v));
                 // the skyline from below
                 if (1f - v < skyline[x]) c = Lerp(new Color(0.02f, 0.02f, 0.03f, 1f), c, 0.15f);
-                // a few lit windows
-                if (1f - v < skyline[x] - 0.03f && TextureNoise.Hash(x / 3, y / 3, 19) > 0.985f) c = new Color(0.75f, 0.45f, 0.18f, 1f);
+                // a few lit windows, clear of the bottom rows so they do not bleed into the top when filtered
+                if (y < h - 3 && 1f - v < skyline[x] - 0.03f && TextureNoise.Hash(x / 3, y / 3, 19) > 0.985f) c = new Color(0.75f, 0.45f, 0.18f, 1f);
                 // vignette
                 float dx = u - 0.5f, dy = v - 0.45f;
                 float vig = Math.Clamp(1f - (dx * dx * 1.2f + dy * dy * 1.8f), 0f, 1f);

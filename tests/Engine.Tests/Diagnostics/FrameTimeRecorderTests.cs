@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Diagnostics;
+
+public sealed class FrameTimeRecorderTests
+{
+    private static readonly long Ms = Stopwatch.Frequency / 1000;
+
+    // frames of the given lengths in milliseconds, each spent 1/4 in the game, 1/4 gathering, 1/2 drawing
+    private static void Play(FrameTimeRecorder r, params long[] lengths)
+    {
+        long t = 1_000 * Ms;
+        foreach (long ms in lengths)
+        {
+            long len = ms * Ms;
+            r.Record(t, t + len / 4, t + len / 2, t + len);
+            t += len;
+        }
+    }
+
+    [Fact]
+    public void Each_frame_is_timed_start_to_start_with_its_own_parts()
+    {
+        var r = new FrameTimeRecorder();
+        // the last frame has no next start yet, so it is not counted
+        Play(r, 4, 4, 4, 8, 4, 400);
+        Assert.Equal(5, r.Count);
+        Assert.Equal(4, r.Frame.Median, 3);
+        Assert.Equal(8, r.Frame.P99, 3);
+        Assert.Equal(4.8, r.Frame.Mean, 3);
+        Assert.Equal(1, r.Simulate.Median, 3);
+        Assert.Equal(1, r.Gather.Median, 3);
+        Assert.Equal(2, r.Draw.Median, 3);
+    }
+
+    [Fact]
+    public void Warm_up_frames_are_skipped_again_after_a_restart()
+    {
+        var r = new FrameTimeRecorder { SkipFrames = 2 };
+        Play(r, 100, 100, 10, 10, 10);
+        Assert.Equal(2, r.Count);
+        Assert.Equal(10, r.Frame.Median, 3);
+        r.Restart();
+        Play(r, 100, 100, 20, 20);
+        Assert.Equal(1, r.Count);
+        Assert.Equal(20, r.Frame.Median, 3);
+        Assert.Contains("frames 1: 50.0 frames a second", r.Summary());
+    }
+}
