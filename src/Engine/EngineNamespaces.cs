@@ -14,6 +14,7 @@ global using Engine.Platform;
 global using Engine.Preferences;
 global using Engine.Rendering;
 global using Engine.Scenes;
+global using Engine.Storage;
 global using Engine.Timing;
 global using Engine.Tweening;
 global using Engine.UI;

@@ -11,14 +11,11 @@ public sealed class ImpactEffects : Behaviour
     public int SparkCount = 7;
 
     /// <summary>The effects of the running scene, if it has them.</summary>
-    public static ImpactEffects? Instance { get; private set; }
+    public static ImpactEffects? Instance => LiveInstance<ImpactEffects>.Current;
 
-    protected override void OnEnable() => Instance = this;
+    protected override void OnEnable() => LiveInstance<ImpactEffects>.Set(this);
 
-    protected override void OnDisable()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void OnDisable() => LiveInstance<ImpactEffects>.Clear(this);
 
     public void Blood(Vector3 point, Vector3 normal) => BloodParticles?.EmitAt(point, normal, BloodCount);
 
@@ -31,10 +28,10 @@ public sealed class ImpactEffects : Behaviour
         var fx = go.AddComponent<ImpactEffects>();
         var blood = new GameObject("Blood");
         blood.Transform.SetParent(go.Transform, false);
-        fx.BloodParticles = ParticlePresets.Blood(blood.AddComponent<ParticleSystem>());
+        fx.BloodParticles = KitEffects.Blood.ApplyTo(blood.AddComponent<ParticleSystem>());
         var sparks = new GameObject("Sparks");
         sparks.Transform.SetParent(go.Transform, false);
-        fx.SparkParticles = ParticlePresets.Sparks(sparks.AddComponent<ParticleSystem>());
+        fx.SparkParticles = KitEffects.Sparks.ApplyTo(sparks.AddComponent<ParticleSystem>());
         return fx;
     }
 }

@@ -71,7 +71,7 @@ public static class WeaponModelBuilder
         var muzzle = weapon.IsTemplate ? GameObject.CreateTemplate("Muzzle") : new GameObject("Muzzle");
         muzzle.Transform.SetParent(t, false);
         muzzle.Transform.LocalPosition = new Vector3(0, 0.01f, muzzleZ);
-        return ParticlePresets.MuzzleFlash(muzzle.AddComponent<ParticleSystem>());
+        return KitEffects.MuzzleFlash.ApplyTo(muzzle.AddComponent<ParticleSystem>());
     }
 
     private static void Box(Transform parent, string name, Vector3 pos, Vector3 size, Material m, float tiltX = 0)

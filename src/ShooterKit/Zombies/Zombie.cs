@@ -38,7 +38,7 @@ public sealed class Zombie : Behaviour
     public float FeelerLength = 1.8f;
 
     /// <summary>Layers the feelers treat as walls.</summary>
-    public int ObstacleMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground);
+    public int ObstacleMask = LayerMask.Of(LayerMask.Default, KitLayers.Ground);
     public float Gravity = 20f;
 
     /// <summary>Seconds a body lies on the ground before it fades away.</summary>

@@ -42,6 +42,7 @@ public static class TitleScene
 
         new GameObject("Title").AddComponent<Menus.Flow.TitlePageHandler>();
         Menus.Screens.TitleView.Build();
+        Ui.SaveProblemNotice.Install(EngineHost.Current);
     }
 
     /// <summary>The music chooser, the click and dialog sounds, and the music starting with the title.</summary>

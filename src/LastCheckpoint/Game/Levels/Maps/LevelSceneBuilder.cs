@@ -1,3 +1,5 @@
+using ShooterKit;
+using LastCheckpoint.Game.Art;
 using System.Numerics;
 using Corvel.Audio;
 using Corvel.GameStructure;
@@ -169,7 +171,7 @@ public static class LevelSceneBuilder
     private static void BuildGround(LevelMap map)
     {
         float w = map.Size[0], d = map.Size[1];
-        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: LayerMask.Ground);
+        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: KitLayers.Ground);
         float h = map.BoundaryHeight;
         if (h > 0)
         {
@@ -309,7 +311,7 @@ public static class LevelSceneBuilder
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(portal.Transform, false);
         glow.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        ParticlePresets.PortalGlow(glow.AddComponent<ParticleSystem>());
+        GameEffects.PortalGlow.ApplyTo(glow.AddComponent<ParticleSystem>());
         var trigger = portal.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.5f, 0);

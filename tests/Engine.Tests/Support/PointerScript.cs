@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Tests.Support;
 
 /// <summary>Input a test sets for the coming frame; the engine reads it after moving to the new frame.</summary>
-internal sealed class ScriptedInput : IInputSource
+internal sealed class PointerScript : IInputSource
 {
     private bool? _left;
     private Vector2? _pointer;
