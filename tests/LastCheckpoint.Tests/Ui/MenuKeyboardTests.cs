@@ -50,16 +50,17 @@ public sealed class MenuKeyboardTests
         Assert.Equal(2, FocusedLevel(m));
         Assert.False(m.Gm.Levels.GetItem(2)!.IsUnlocked);
 
-        // the testers' coins are on the main menu, two steps up
+        // the testers' coins are at the top of the main menu, two screens up
         m.Press(Escape);
         Assert.Equal("ThemeMenu", SceneManager.GetActiveScene()!.Name);
         m.Press(Escape);
         Assert.Equal("MainMenu", SceneManager.GetActiveScene()!.Name);
-        FocusNamed(m, "DebugCoins");
+        FocusNamed(m, "DebugCoins", UpArrow);
         m.Press(Return);
         Assert.Equal(500, m.Gm.Player!.Coins);
         Assert.Equal("500", Text(m, "CoinsText"));
 
+        m.Press(DownArrow);
         FocusNamed(m, "PlayButton", UpArrow);
         m.Press(Return);
         m.Press(Return);

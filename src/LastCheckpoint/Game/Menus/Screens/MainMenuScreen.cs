@@ -26,6 +26,12 @@ public static class MainMenuScreen
 
         var top = GameUi.Band(root, "Header", GameUi.Edge.Top);
         GameUi.Pin(GameUi.Coins(top), TextAnchor.MiddleRight);
+        if (Application.IsDebugBuild)
+        {
+            var coins = GameUi.Button(top, "DebugCoins", "Menu.DebugCoins", null, GameUi.Kind.Secondary, 240f, 48f);
+            coins.GameObject.AddComponent<DebugCoinsButton>();
+            ((RectTransform)coins.Transform).Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(240f, 48f), new Vector2(-KitTheme.Margin - 210f, 0f));
+        }
 
         var left = GameUi.Column(root, "Left", KitTheme.Section, TextAnchor.UpperLeft);
         left.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(560f, 640f), new Vector2(KitTheme.Margin + 40f, 0f));
@@ -33,16 +39,16 @@ public static class MainMenuScreen
         Logo.Build(left);
         var buttons = GameUi.Column(left, ButtonsName, 12f, TextAnchor.UpperLeft);
         GameUi.Size(buttons, KitTheme.ButtonWidth + 40f);
-        const float h = 54f;
+        const float h = 52f;
         var play = GameUi.Button(buttons, "PlayButton", "Main.Play", worlds.ShowThemeMenu, GameUi.Kind.Primary, KitTheme.ButtonWidth + 40f, h + 8f);
         GameUi.Button(buttons, "EndlessButton", "Main.Endless", flow.StartGame, GameUi.Kind.Secondary, KitTheme.ButtonWidth, h);
+        Coop.PlayTogetherScreen.AddTo(buttons);
+        GameUi.Size(GameUi.Feedback(buttons.Find(Coop.PlayTogetherScreen.ButtonName)!.GetComponent<Button>()!), KitTheme.ButtonWidth, h);
         GameUi.Button(buttons, "GunsButton", "Main.Guns", () => GunScreen.Open(GameScenes.MainMenu), GameUi.Kind.Secondary, KitTheme.ButtonWidth, h);
         GameUi.Button(buttons, "SettingsButton", "Menu.Settings", () => Settings.Instance?.Show(), GameUi.Kind.Secondary, KitTheme.ButtonWidth, h);
         var extras = Platform.PlatformMenuBuilder.AddTo(buttons);
         var extrasButton = buttons.Find(Platform.PlatformMenuBuilder.ExtrasButtonName)!.GetComponent<Button>()!;
         GameUi.Size(GameUi.Feedback(extrasButton), KitTheme.ButtonWidth, h);
-        if (Application.IsDebugBuild)
-            GameUi.Button(buttons, "DebugCoins", "Menu.DebugCoins", null, GameUi.Kind.Secondary, KitTheme.ButtonWidth, h).GameObject.AddComponent<DebugCoinsButton>();
         GameUi.Button(buttons, "QuitButton", "Main.Quit", AskToQuit, GameUi.Kind.Danger, KitTheme.ButtonWidth, h);
 
         GunCard(root);
