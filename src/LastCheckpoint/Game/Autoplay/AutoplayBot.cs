@@ -150,16 +150,9 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             return;
         }
 
-        if (FindObjectOfType<PlaceholderLevelList>() is { } list)
+        if (ChooseInMenus(state))
         {
-            if (list.ButtonFor(GameManager.Instance?.Levels?.Selected?.Number ?? 0) is { } button)
-            {
-                Activity = "choosing the next level";
-                _idleFor = 0;
-                _clicker.Click(button);
-                _clicker.Step(state);
-            }
-            else Idle();
+            _idleFor = 0;
             return;
         }
 
@@ -182,6 +175,48 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         Report($"found nothing to play; quitting with {QuitCode}");
         Application.Quit(QuitCode.Value);
     }
+
+    // ---- the menus ----
+
+    /// <summary>Seconds the bot looks at a menu before it clicks, as a person would.</summary>
+    public float MenuReadSeconds = 0.4f;
+
+    private string _menuScene = "";
+    private float _menuShownFor;
+
+    // in the menus, the way to the selected level: Play, its world, its tile (or Play on the level's menu)
+    private bool ChooseInMenus(InputState state)
+    {
+        var scene = SceneManager.GetActiveScene()?.Name ?? "";
+        if (scene != _menuScene)
+        {
+            _menuScene = scene;
+            _menuShownFor = 0;
+        }
+        _menuShownFor += Time.UnscaledDeltaTime;
+        var target = GameManager.Instance?.Levels?.Selected?.Number ?? 1;
+        Button? next = scene switch
+        {
+            "MainMenu" => Named("PlayButton"),
+            "ThemeMenu" => FindObjectsOfType<Corvel.GameStructure.Worlds.WorldButton>()
+                .FirstOrDefault(w => w.Item?.Levels?.GetItem(target) is not null)?.GetComponent<Button>(),
+            "Theme1" or "Theme2" => FindObjectsOfType<Corvel.GameStructure.Levels.LevelButton>()
+                .FirstOrDefault(l => l.Item?.Number == target)?.GetComponent<Button>(),
+            "Menu" => Named("PlayButton"),
+            "Guns" => Named("BackButton"),
+            _ => null,
+        };
+        if (next is null) return scene is "MainMenu" or "ThemeMenu" or "Theme1" or "Theme2" or "Menu" or "Guns";
+        if (_menuShownFor < MenuReadSeconds) return true;
+        Activity = "choosing in " + scene;
+        _menuShownFor = 0;
+        _clicker.Click(next);
+        _clicker.Step(state);
+        return true;
+    }
+
+    private static Button? Named(string name) =>
+        FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable() && b.GameObject.ActiveInHierarchy);
 
     // the player the controls move (a game together also has a body for the partner)
     private static FirstPersonPlayer? OwnPlayer() =>
