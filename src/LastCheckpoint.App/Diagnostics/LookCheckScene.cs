@@ -6,8 +6,8 @@ namespace LastCheckpoint.App.Diagnostics;
 
 /// <summary>
 /// Developer scenes that hold still for pictures: "LookWalker", "LookRunner", "LookBrute", "LookButcher"
-/// and "LookAbomination" show one kind of zombie four times, idle, swinging, hit in the head and falling dead; "LookLevel1" and
-/// "LookLevel2" show a map's scenery from a fixed camera. The smoke tests compare them with stored pictures.
+/// and "LookAbomination" show one kind of zombie four times, idle, swinging, hit in the head and falling dead; "LookLevel1",
+/// "LookLevel2" and "LookLevel3" (the first map at night) show a map's scenery from a fixed camera. The smoke tests compare them with stored pictures.
 /// </summary>
 public static class LookCheckScene
 {
@@ -17,8 +17,9 @@ public static class LookCheckScene
     {
         foreach (var kind in Kinds)
             host.Scenes.Register("Look" + kind, _ => Zombies(kind));
-        host.Scenes.Register("LookLevel1", _ => Level("Level1", new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 1.2f, 0f)));
-        host.Scenes.Register("LookLevel2", _ => Level("Level2", new Vector3(0f, 1.7f, 20f), new Vector3(0f, 1.2f, 0f)));
+        host.Scenes.Register("LookLevel1", _ => Level("Level1", null, new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 3.5f, 0f)));
+        host.Scenes.Register("LookLevel2", _ => Level("Level2", null, new Vector3(0f, 1.7f, 20f), new Vector3(0f, 3.5f, 0f)));
+        host.Scenes.Register("LookLevel3", _ => Level("Level1", "night", new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 3.5f, 0f)));
     }
 
     private static void Zombies(string kind)
@@ -50,10 +51,14 @@ public static class LookCheckScene
         }
     }
 
-    private static void Level(string name, Vector3 eye, Vector3 lookAt)
+    private static void Level(string name, string? timeOfDay, Vector3 eye, Vector3 lookAt)
     {
         var map = LevelMapReader.Load(name, out _);
-        if (map is not null) LevelSceneBuilder.BuildScenery(map);
+        if (map is not null)
+        {
+            map.Lighting.TimeOfDay = timeOfDay;
+            LevelSceneBuilder.BuildScenery(map);
+        }
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = eye;
         cam.Transform.LookAt(lookAt);
