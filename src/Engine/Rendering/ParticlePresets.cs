@@ -3,9 +3,13 @@ namespace Engine.Rendering;
 /// <summary>Ready settings for the particle effects of a shooter: muzzle flash, blood, sparks and a portal's glow.</summary>
 public static class ParticlePresets
 {
-    /// <summary>A short hot flash out of a gun's barrel, fired with <see cref="ParticleSystem.Emit"/>; local to the gun so it follows it.</summary>
-    public static ParticleSystem MuzzleFlash(ParticleSystem ps)
+    /// <summary>
+    /// A short hot flash out of a gun's barrel, fired with <see cref="ParticleSystem.Emit"/>; local to the gun
+    /// so it follows it. <paramref name="size"/> scales it: about 1 for a pistol, 2 for a shotgun's blast.
+    /// </summary>
+    public static ParticleSystem MuzzleFlash(ParticleSystem ps, float size = 1f)
     {
+        size = Math.Clamp(size, 0.2f, 5f);
         ps.Looping = false;
         ps.PlayOnAwake = false;
         ps.EmissionRate = 0;
@@ -14,10 +18,10 @@ public static class ParticlePresets
         ps.ConeAngle = 12f;
         ps.StartLifetime = 0.05f;
         ps.LifetimeRandom = 0.03f;
-        ps.StartSpeed = 1.5f;
-        ps.SpeedRandom = 1.5f;
-        ps.StartSize = 0.12f;
-        ps.SizeRandom = 0.1f;
+        ps.StartSpeed = 1.5f * size;
+        ps.SpeedRandom = 1.5f * size;
+        ps.StartSize = 0.12f * size;
+        ps.SizeRandom = 0.1f * size;
         ps.SizeStart = 1.4f;
         ps.SizeEnd = 0.3f;
         ps.StartColor = new Color(1f, 0.85f, 0.45f);
@@ -26,6 +30,31 @@ public static class ParticlePresets
         ps.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
         ps.Additive = true;
         ps.MaxParticles = 48;
+        return ps;
+    }
+
+    /// <summary>Brass cases thrown out of a gun's ejection port, tumbling down; emitted with <see cref="ParticleSystem.EmitAt"/>.</summary>
+    public static ParticleSystem Casings(ParticleSystem ps, float size = 1f)
+    {
+        ps.Looping = false;
+        ps.PlayOnAwake = false;
+        ps.EmissionRate = 0;
+        ps.SimulationSpace = ParticleSystem.SimulationSpaceType.World;
+        ps.Shape = ParticleSystem.ShapeType.Cone;
+        ps.ConeAngle = 18f;
+        ps.StartLifetime = 0.55f;
+        ps.LifetimeRandom = 0.2f;
+        ps.StartSpeed = 1.6f;
+        ps.SpeedRandom = 0.8f;
+        ps.StartSize = 0.018f * size;
+        ps.SizeRandom = 0.004f;
+        ps.StartColor = new Color(0.95f, 0.75f, 0.32f);
+        ps.StartColorAlt = new Color(0.7f, 0.5f, 0.2f);
+        ps.RandomBetweenColors = true;
+        ps.EndColor = new Color(0.6f, 0.45f, 0.2f, 0.9f);
+        ps.GravityModifier = 1.2f;
+        ps.Additive = false;
+        ps.MaxParticles = 24;
         return ps;
     }
 
