@@ -29,6 +29,7 @@ public sealed class EngineHost : IDisposable
     {
         Options = options ?? new EngineOptions();
         Platform = platform ?? new HeadlessPlatform();
+        Mixer = new AudioMixer(Platform.Audio);
         if (Interlocked.Increment(ref _made) > 1) _soleCurrent = null;
         SetCurrent(this);
         Clock = new GameClock();
@@ -101,6 +102,9 @@ public sealed class EngineHost : IDisposable
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
     public IAudioDevice Audio => Platform.Audio;
+
+    /// <summary>What plays, how loud and where: the voices sent to <see cref="Audio"/>.</summary>
+    public AudioMixer Mixer { get; }
     public IAnalyticsSink? Analytics { get; set; }
 
     /// <summary>Developers' outlines from <see cref="Debug.DrawLine"/>; drawn in debug builds only.</summary>
@@ -216,6 +220,7 @@ public sealed class EngineHost : IDisposable
         Coroutines.RunEndOfFrame();
         FlushDestroys();
         Scenes.ApplyPending();
+        Mixer.Update();
         Audio.Update();
     }
 
@@ -240,6 +245,7 @@ public sealed class EngineHost : IDisposable
         foreach (var c in AllLiveComponents())
             if (c.Hooks.OnApplicationQuit) Lifecycle.Guard(c, static x => x.OnApplicationQuit());
         Scenes.UnloadAll();
+        Mixer.StopAll();
         Prefs.Save();
         IsRunning = false;
     }

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     // what movers need to know of a gridded box, kept beside it so they need not visit the collider
     private byte[] _solid = new byte[64];
     private Component?[] _body = new Component?[64];
+    private bool[] _mover = new bool[64];
     private Collider2D[] _proxy2D = new Collider2D[16];
     private WorldShape2D[] _shape2D = new WorldShape2D[16];
     private byte[] _listen2D = new byte[16];
@@ -320,6 +321,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _listen, size);
         Array.Resize(ref _solid, size);
         Array.Resize(ref _body, size);
+        Array.Resize(ref _mover, size);
     }
 
     private const byte ProxySolid = 1, ProxyTrigger = 2, ProxyGone = 0;
@@ -334,6 +336,7 @@ public sealed partial class PhysicsWorld
         _listen[id] = c._listenFlags;
         _solid[id] = c.IsTrigger ? ProxyTrigger : ProxySolid;
         _body[id] = c.AttachedBody;
+        _mover[id] = c is CharacterController;
         c._proxyId = id;
         c._proxyStamp = _gridStamp;
         var margin = new Vector3(QueryMargin);

@@ -8,8 +8,8 @@ namespace ShooterKit.Controls;
 /// The player's controls: which keys, mouse buttons and gamepad inputs drive each action, and the
 /// look sensitivity. They are read from "controls.json" in the data folder, which is written with the
 /// defaults when missing; a malformed file is reported in the log and the defaults are used (the file is
-/// left as it is, so nothing the player wrote is lost). The gamepad always works: left stick moves,
-/// right stick looks.
+/// left as it is, so nothing the player wrote is lost). The gamepad works unless the player turned
+/// it off: left stick moves, right stick looks. The settings dialog changes them and saves them back.
 /// </summary>
 public sealed class KitControls
 {
@@ -38,6 +38,17 @@ public sealed class KitControls
 
     public float GamepadDeadZone { get; set; } = 0.18f;
 
+    /// <summary>False ignores the gamepad: its sticks, buttons and triggers (a pad that drifts, or one left plugged in).</summary>
+    public bool GamepadEnabled { get; set; } = true;
+
+    public const float MinFieldOfView = 50f, MaxFieldOfView = 110f, DefaultFieldOfView = 65f;
+
+    /// <summary>The first-person camera's vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = DefaultFieldOfView;
+
+    /// <summary>The file the controls were read from and are saved back to; null keeps them in memory.</summary>
+    public string? SourcePath { get; private set; }
+
     /// <summary>The controls of the running engine, loaded from its data folder the first time they are asked for.</summary>
     public static KitControls Current
     {
@@ -54,7 +65,10 @@ public sealed class KitControls
     {
         // runs without a data folder (tests) keep the defaults in memory
         var dir = host.Options.DataFolderOrNull;
-        return dir is null ? Defaults() : Load(Path.Combine(dir, FileName));
+        if (dir is null) return Defaults();
+        var controls = Load(Path.Combine(dir, FileName));
+        controls.SourcePath = Path.Combine(dir, FileName);
+        return controls;
     }
 
     public KitControls()
@@ -90,6 +104,60 @@ public sealed class KitControls
 
     public void Rebind(Action action, params InputBinding[] bindings) => _bindings[(int)action] = bindings.ToArray();
 
+    private static bool IsKeyOrMouse(InputBinding b) => b.Kind is InputBinding.SourceKind.Key or InputBinding.SourceKind.Mouse;
+
+    /// <summary>The key or mouse button shown for an action (its first one), or null when it has none.</summary>
+    public InputBinding? PrimaryBinding(Action action)
+    {
+        foreach (var b in _bindings[(int)action])
+            if (IsKeyOrMouse(b)) return b;
+        return null;
+    }
+
+    /// <summary>Makes <paramref name="binding"/> the action's first key or mouse button, in place of the one it had; the rest stay.</summary>
+    public void SetPrimaryBinding(Action action, InputBinding binding)
+    {
+        var list = _bindings[(int)action].ToList();
+        int at = list.FindIndex(IsKeyOrMouse);
+        list.Remove(binding);
+        if (at >= 0 && at < list.Count && IsKeyOrMouse(list[at])) list[at] = binding;
+        else list.Insert(Math.Max(0, Math.Min(at, list.Count)), binding);
+        _bindings[(int)action] = list.ToArray();
+    }
+
+    /// <summary>The other actions that listen to one of the inputs of <paramref name="action"/>.</summary>
+    public IReadOnlyList<Action> ConflictsOf(Action action)
+    {
+        var mine = _bindings[(int)action];
+        var found = new List<Action>();
+        for (int i = 0; i < ActionCount; i++)
+        {
+            if (i == (int)action) continue;
+            foreach (var b in _bindings[i])
+            {
+                if (Array.IndexOf(mine, b) < 0) continue;
+                found.Add((Action)i);
+                break;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Saves to the file the controls came from; false when there is none or it cannot be written.</summary>
+    public bool Save() => SourcePath is { } path && TrySave(path);
+
+    /// <summary>A copy to edit (the settings dialog changes a copy and keeps it only on OK).</summary>
+    public KitControls Clone()
+    {
+        var c = new KitControls
+        {
+            MouseSensitivity = MouseSensitivity, InvertY = InvertY, GamepadLookSpeed = GamepadLookSpeed, GamepadDeadZone = GamepadDeadZone,
+            GamepadEnabled = GamepadEnabled, FieldOfView = FieldOfView, SourcePath = SourcePath,
+        };
+        for (int i = 0; i < ActionCount; i++) c._bindings[i] = _bindings[i].ToArray();
+        return c;
+    }
+
     /// <summary>Reads a controls file; a missing one is created with the defaults, a broken one is logged and ignored.</summary>
     public static KitControls Load(string path)
     {
@@ -110,7 +178,9 @@ public sealed class KitControls
             controls.MouseSensitivity = ReadFloat(root, "MouseSensitivity", controls.MouseSensitivity, 0.001f, 10f, path);
             controls.GamepadLookSpeed = ReadFloat(root, "GamepadLookSpeed", controls.GamepadLookSpeed, 1f, 2000f, path);
             controls.GamepadDeadZone = ReadFloat(root, "GamepadDeadZone", controls.GamepadDeadZone, 0f, 0.9f, path);
+            controls.FieldOfView = ReadFloat(root, "FieldOfView", controls.FieldOfView, MinFieldOfView, MaxFieldOfView, path);
             if (root["InvertY"] is JsonValue inv && inv.TryGetValue<bool>(out bool invert)) controls.InvertY = invert;
+            if (root["Gamepad"] is JsonValue pad && pad.TryGetValue<bool>(out bool gamepad)) controls.GamepadEnabled = gamepad;
             if (root["Bindings"] is JsonObject bindings)
             {
                 foreach (var (name, node) in bindings)
@@ -161,6 +231,8 @@ public sealed class KitControls
                 ["InvertY"] = InvertY,
                 ["GamepadLookSpeed"] = GamepadLookSpeed,
                 ["GamepadDeadZone"] = GamepadDeadZone,
+                ["Gamepad"] = GamepadEnabled,
+                ["FieldOfView"] = FieldOfView,
                 ["Bindings"] = bindings,
             };
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -182,9 +254,11 @@ public sealed class KitControls
     {
         var s = State;
         foreach (var b in _bindings[(int)action])
-            if (b.IsHeld(s)) return true;
+            if (Listens(b) && b.IsHeld(s)) return true;
         return false;
     }
+
+    private bool Listens(InputBinding b) => GamepadEnabled || IsKeyOrMouse(b);
 
     /// <summary>True in the frame the action was pressed (a trigger counts when it passes half way).</summary>
     public bool Pressed(Action action)
@@ -193,6 +267,7 @@ public sealed class KitControls
         bool axisNow = false;
         foreach (var b in _bindings[(int)action])
         {
+            if (!Listens(b)) continue;
             if (b.WasPressed(s)) return true;
             if (b.Kind == InputBinding.SourceKind.PadAxis && b.IsHeld(s)) axisNow = true;
         }
@@ -219,8 +294,7 @@ public sealed class KitControls
                 (Held(Action.MoveForward) ? 1 : 0) - (Held(Action.MoveBack) ? 1 : 0));
             var s = State;
             // sticks report up as −1
-            var stick = DeadZone(new Vector2(s.GetGamepadAxis(GamepadAxis.LeftX), -s.GetGamepadAxis(GamepadAxis.LeftY)));
-            v += stick;
+            if (GamepadEnabled) v += DeadZone(new Vector2(s.GetGamepadAxis(GamepadAxis.LeftX), -s.GetGamepadAxis(GamepadAxis.LeftY)));
             return v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
         }
     }
@@ -230,7 +304,9 @@ public sealed class KitControls
     {
         var s = State;
         var mouse = s.MouseDelta * MouseSensitivity;
-        var stick = DeadZone(new Vector2(s.GetGamepadAxis(GamepadAxis.RightX), -s.GetGamepadAxis(GamepadAxis.RightY))) * (GamepadLookSpeed * unscaledDelta);
+        var stick = GamepadEnabled
+            ? DeadZone(new Vector2(s.GetGamepadAxis(GamepadAxis.RightX), -s.GetGamepadAxis(GamepadAxis.RightY))) * (GamepadLookSpeed * unscaledDelta)
+            : Vector2.Zero;
         var look = new Vector2(mouse.X + stick.X, -mouse.Y + stick.Y);
         if (InvertY) look.Y = -look.Y;
         return look;

@@ -37,7 +37,7 @@ public sealed class ImpactEffects : Behaviour, IWorldDrawable
     private int _nextTracer;
 
     /// <summary>The effects of the running scene, if it has them.</summary>
-    public static ImpactEffects? Instance { get; private set; }
+    public static ImpactEffects? Instance => LiveInstance<ImpactEffects>.Current;
 
     /// <summary>Holes and splashes on the surfaces now.</summary>
     public int DecalCount => _holes.Count(h => h.GameObject.ActiveSelf) + _splats.Count(s => s.GameObject.ActiveSelf);
@@ -49,13 +49,13 @@ public sealed class ImpactEffects : Behaviour, IWorldDrawable
 
     protected override void OnEnable()
     {
-        Instance = this;
+        LiveInstance<ImpactEffects>.Set(this);
         EngineHost.Current.Rendering.AddWorldDrawable(this);
     }
 
     protected override void OnDisable()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        LiveInstance<ImpactEffects>.Clear(this);
         EngineHost.Current.Rendering.RemoveWorldDrawable(this);
     }
 
@@ -161,10 +161,10 @@ public sealed class ImpactEffects : Behaviour, IWorldDrawable
         var fx = go.AddComponent<ImpactEffects>();
         var blood = new GameObject("Blood");
         blood.Transform.SetParent(go.Transform, false);
-        fx.BloodParticles = ParticlePresets.Blood(blood.AddComponent<ParticleSystem>());
+        fx.BloodParticles = KitEffects.Blood.ApplyTo(blood.AddComponent<ParticleSystem>());
         var sparks = new GameObject("Sparks");
         sparks.Transform.SetParent(go.Transform, false);
-        fx.SparkParticles = ParticlePresets.Sparks(sparks.AddComponent<ParticleSystem>());
+        fx.SparkParticles = KitEffects.Sparks.ApplyTo(sparks.AddComponent<ParticleSystem>());
         return fx;
     }
 }

@@ -52,7 +52,7 @@ public sealed class Weapon : Behaviour
     public float AimFieldOfView = 45f;
 
     /// <summary>What shots can hit.</summary>
-    public int HitMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground, LayerMask.Hitbox);
+    public int HitMask = LayerMask.Of(LayerMask.Default, KitLayers.Ground, KitLayers.Hitbox);
 
     /// <summary>The muzzle flash, fired with each shot.</summary>
     public ParticleSystem? MuzzleFlash;

@@ -203,6 +203,13 @@ public sealed class WeaponManager : Behaviour
 
     private bool _zoomed;
 
+    // a manager switched off mid-aim hands the view back
+    protected override void OnDisable()
+    {
+        if (_zoomed && _camera is not null) _camera.FieldOfViewHeld = false;
+        _zoomed = false;
+    }
+
     // the view is only taken over while aiming (and on the way back), so other field-of-view effects keep working
     private void UpdateAimView(bool aiming)
     {
@@ -221,6 +228,7 @@ public sealed class WeaponManager : Behaviour
             _zoomed = false;
         }
         _camera.FieldOfView = fov;
+        _camera.FieldOfViewHeld = _zoomed;
     }
 
     /// <summary>Fires the weapon in hand from the camera, as the trigger does.</summary>

@@ -172,9 +172,9 @@ public static class WeaponModelBuilder
             }
         }
         var muzzle = Make("Muzzle", t, new Vector3(0, type == ModelType.Sniper ? 0.008f : 0.012f, muzzleZ));
-        var ps = ParticlePresets.MuzzleFlash(muzzle.GameObject.AddComponent<ParticleSystem>(), flash);
+        var ps = KitEffects.MuzzleFlashSized(flash).ApplyTo(muzzle.GameObject.AddComponent<ParticleSystem>());
         var ejector = Make("Ejection Port", t, port);
-        parts.Casings = ParticlePresets.Casings(ejector.GameObject.AddComponent<ParticleSystem>(), type == ModelType.Shotgun ? 1.6f : 1f);
+        parts.Casings = (type == ModelType.Shotgun ? KitEffects.ShotgunShells : KitEffects.Casings).ApplyTo(ejector.GameObject.AddComponent<ParticleSystem>());
         parts.Muzzle = muzzle;
         return ps;
     }

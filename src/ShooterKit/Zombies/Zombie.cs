@@ -38,7 +38,7 @@ public sealed class Zombie : Behaviour
     public float FeelerLength = 1.8f;
 
     /// <summary>Layers the feelers treat as walls.</summary>
-    public int ObstacleMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground);
+    public int ObstacleMask = LayerMask.Of(LayerMask.Default, KitLayers.Ground);
     public float Gravity = 20f;
 
     /// <summary>Seconds a body lies on the ground before it fades away.</summary>
@@ -89,6 +89,12 @@ public sealed class Zombie : Behaviour
 
     /// <summary>This zombie died (raised once).</summary>
     public event Action<Zombie>? Died;
+
+    /// <summary>This zombie struck at the player.</summary>
+    public event Action<Zombie>? Attacked;
+
+    /// <summary>A hit hurt this zombie without killing it; true when it was on the head.</summary>
+    public event Action<Zombie, bool>? Hurt;
 
     /// <summary>Takes a kind's hit points, speed and attack.</summary>
     public void Apply(ZombieKind kind)
@@ -224,6 +230,8 @@ public sealed class Zombie : Behaviour
             _nextAttack = _clock + AttackInterval;
             _attackAnim = ZombieAnimation.AttackSeconds;
             _player.ApplyDamage(AttackDamage);
+            try { Attacked?.Invoke(this); }
+            catch (Exception e) { Debug.LogException(e); }
             if (Knockback > 0 && _playerMover is not null && dist > 1e-3f) _playerMover.Push(to / dist * Knockback + new Vector3(0, Knockback * 0.35f, 0));
         }
     }
@@ -317,6 +325,8 @@ public sealed class Zombie : Behaviour
             // a flinch: knocked a little off its heading
             _yaw += Rng.Range(-12f, 12f);
             _hitLeft = ZombieAnimation.HitSeconds;
+            try { Hurt?.Invoke(this, zone is { IsHead: true }); }
+            catch (Exception e) { Debug.LogException(e); }
             return HitResult.Hit;
         }
         bool head = zone is { IsHead: true };

@@ -209,7 +209,7 @@ public static class ZombieModel
 
     private static void AddZone(Transform part, DamageZone.ZoneType type, float multiplier)
     {
-        part.GameObject.Layer = LayerMask.Hitbox;
+        part.GameObject.Layer = KitLayers.Hitbox;
         part.GameObject.Tag = FleshTag;
         var z = part.GameObject.AddComponent<DamageZone>();
         z.Zone = type;

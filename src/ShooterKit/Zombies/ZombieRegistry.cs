@@ -66,7 +66,9 @@ public sealed class ZombieRegistry
         {
             _crowdBuiltAt = clock.FixedElapsed;
             _crowdFrame = clock.FrameCount;
-            _crowd.Clear(_zombies.Count);
+            float cell = radius;
+            foreach (var other in _zombies) cell = MathF.Max(cell, other.SeparationRadius);
+            _crowd.Clear(_zombies.Count, cell);
             foreach (var other in _zombies)
             {
                 var p = other.Transform.Position;

@@ -193,7 +193,7 @@ public sealed class DiagnosticsTests : IDisposable
         Assert.Contains(e.Host.Gui.Calls, c => c.Text == "Show");
         Assert.DoesNotContain(e.Host.Gui.Calls, c => c.Kind == GuiCall.CallKind.TextArea);
 
-        var keys = new Corvel.Tests.UI.KeyInput();
+        var keys = new HeldInput();
         e.Host.InputOverlay = keys;
         keys.Keys.Add(LogToScreen.ToggleKey);
         e.Frames(1);

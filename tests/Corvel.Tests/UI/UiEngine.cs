@@ -61,7 +61,7 @@ internal sealed class UiEngine : IDisposable
 
     public EngineHost Host { get; }
 
-    public KeyInput Input { get; } = new();
+    public HeldInput Input { get; } = new();
 
     public List<(string Message, LogType Type)> Log { get; } = new();
 

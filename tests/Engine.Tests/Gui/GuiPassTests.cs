@@ -25,9 +25,9 @@ public sealed class GuiPassTests
         }
     }
 
-    private static (TestEngine Engine, Dialog Dialog, ScriptedInput Input) Make()
+    private static (TestEngine Engine, Dialog Dialog, PointerScript Input) Make()
     {
-        var input = new ScriptedInput();
+        var input = new PointerScript();
         var t = new TestEngine();
         ((HeadlessPlatform)t.Host.Platform).Input = input;
         t.Host.Scenes.Register("Main", _ => new GameObject("Dialog").AddComponent<Dialog>());

@@ -5,7 +5,7 @@ namespace LastCheckpoint.Tests.Ads;
 
 public sealed class LevelDoneAdsTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources });
     private LevelDoneAds _done = null!;
 
     public LevelDoneAdsTests() =>

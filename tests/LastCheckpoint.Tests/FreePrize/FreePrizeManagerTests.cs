@@ -8,7 +8,7 @@ namespace LastCheckpoint.Tests.FreePrize;
 
 public sealed class FreePrizeManagerTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { RandomSeed = 7, ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });
+    private readonly ServicesEngine _e = new(new EngineOptions { RandomSeed = 7, ResourcesFolder = RepoFolders.Resources, SystemLanguageOverride = SystemLanguage.English });
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 14, 15, 9, 26, DateTimeKind.Utc));
     private FreePrizeManager _prize = null!;
 

@@ -17,9 +17,9 @@ internal sealed class GameWorld : IDisposable
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "resources");
     private readonly string _data = Directory.CreateTempSubdirectory("lc-level").FullName;
 
-    public GameWorld(bool tutorialDone = true)
+    public GameWorld(bool tutorialDone = true, IAudioDevice? audio = null)
     {
-        var platform = new HeadlessPlatform { Input = Input };
+        var platform = new HeadlessPlatform { Input = Input, Audio = audio ?? new SilentAudioDevice() };
         Host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 7, DebugBuild = true }, platform);
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         if (tutorialDone) Host.Prefs.SetInt("TutorialDone", 1);
@@ -27,7 +27,7 @@ internal sealed class GameWorld : IDisposable
     }
 
     public EngineHost Host { get; }
-    public ScriptedInput Input { get; } = new();
+    public HeldInput Input { get; } = new();
     public List<(string Message, LogType Type)> Log { get; } = new();
     public string DataFolder => _data;
     public GameManager Gm => GameManager.Instance!;

@@ -18,7 +18,7 @@ public sealed class LevelAdvertTests : IDisposable
 
     private LevelManager StartLevel(string platform = "VIVO")
     {
-        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoResources.Folder, RandomSeed = 4, SystemLanguageOverride = SystemLanguage.English });
+        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoFolders.Resources, RandomSeed = 4, SystemLanguageOverride = SystemLanguage.English });
         LaunchOptions.Current = new LaunchOptions { StartScene = "Level1", StorePlatform = platform };
         _ads = new DesktopAdHost(_e.Host, platform) { Output = null, VideoSeconds = 1f };
         _e.Host.HostBridge.Activity = _ads;

@@ -19,7 +19,7 @@ public sealed class MainMenuServicesTests : IDisposable
 
     private void StartAtMainMenu(bool ads = true)
     {
-        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoResources.Folder, RandomSeed = 11, SystemLanguageOverride = SystemLanguage.English });
+        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoFolders.Resources, RandomSeed = 11, SystemLanguageOverride = SystemLanguage.English });
         LaunchOptions.Current = new LaunchOptions { AdsEnabled = ads };
         GameScenes.Register(_e.Host);
         _e.Start();

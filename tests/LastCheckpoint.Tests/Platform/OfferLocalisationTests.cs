@@ -5,7 +5,7 @@ namespace LastCheckpoint.Tests.Platform;
 
 public sealed class OfferLocalisationTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources, SystemLanguageOverride = SystemLanguage.English });
 
     public void Dispose()
     {

@@ -16,7 +16,7 @@ public sealed class TitleSceneServicesTests : IDisposable
 
     private ServicesEngine StartGame(LaunchOptions options)
     {
-        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoResources.Folder, RandomSeed = 3 });
+        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoFolders.Resources, RandomSeed = 3 });
         LaunchOptions.Current = options;
         GameScenes.Register(_e.Host);
         _e.Start();

@@ -5,7 +5,7 @@ namespace LastCheckpoint.Tests.Privacy;
 
 public sealed class PrivacyDocumentsTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources });
 
     public void Dispose() => _e.Dispose();
 

@@ -7,7 +7,7 @@ namespace LastCheckpoint.Tests.Rating;
 
 public sealed class GameFeedbackTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources, SystemLanguageOverride = SystemLanguage.English });
     private GameManager _gm = null!;
 
     public GameFeedbackTests()

@@ -43,7 +43,7 @@ internal sealed class MenuEngine : IDisposable
 
     public EngineHost Host { get; }
 
-    public KeyInput Input { get; } = new();
+    public HeldInput Input { get; } = new();
 
     public List<(string Message, LogType Type)> Log { get; } = new();
 

@@ -119,8 +119,8 @@ public sealed class MenuKeyboardTests
         m.Press(UpArrow);
         m.Press(Return);
         m.Press(LeftArrow, LeftArrow);
+        // the language list spans the dialog, so OK is straight below it
         m.Press(DownArrow, DownArrow, DownArrow);
-        m.Press(RightArrow);
         Assert.Equal("OkButton", m.FocusName);
 
         m.Press(Return);

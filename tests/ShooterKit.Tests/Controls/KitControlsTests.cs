@@ -95,4 +95,78 @@ public sealed class KitControlsTests : IDisposable
         input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.9f);
         Assert.True(c.Held(KitControls.Action.Fire));
     }
+
+    [Fact]
+    public void With_the_gamepad_off_its_sticks_buttons_and_triggers_do_nothing_but_keys_still_work()
+    {
+        using var s = new KitScene(floor: false);
+        var c = KitControls.Current;
+        c.GamepadEnabled = false;
+        var input = s.Host.InputState;
+
+        input.SetGamepadAxis(GamepadAxis.LeftY, -1f);
+        input.SetGamepadAxis(GamepadAxis.RightX, 1f);
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.9f);
+        input.SetGamepadButton(GamepadButton.South, true);
+        Assert.Equal(0f, c.Move.Y);
+        Assert.Equal(0f, c.Look(0.1f).X);
+        Assert.False(c.Held(KitControls.Action.Fire));
+        Assert.False(c.Held(KitControls.Action.Jump));
+
+        input.SetKey(KeyCode.Space, true);
+        Assert.True(c.Held(KitControls.Action.Jump));
+    }
+
+    [Theory]
+    // the first key is replaced, the other inputs of the action stay
+    [InlineData(KitControls.Action.MoveForward, KeyCode.I, new[] { "I", "UpArrow" })]
+    [InlineData(KitControls.Action.Jump, KeyCode.J, new[] { "J", "Pad.South" })]
+    // a key the action already has moves to the front instead of being listed twice
+    [InlineData(KitControls.Action.MoveForward, KeyCode.UpArrow, new[] { "UpArrow" })]
+    public void A_new_key_takes_the_place_of_the_actions_first_key(KitControls.Action action, KeyCode key, string[] expected)
+    {
+        var c = KitControls.Defaults();
+        c.SetPrimaryBinding(action, new InputBinding(InputBinding.SourceKind.Key, (int)key));
+        Assert.Equal(expected, c.BindingsOf(action).Select(b => b.ToString()));
+        Assert.Equal(new InputBinding(InputBinding.SourceKind.Key, (int)key), c.PrimaryBinding(action));
+    }
+
+    [Fact]
+    public void Actions_sharing_an_input_name_each_other_and_the_defaults_share_none()
+    {
+        var c = KitControls.Defaults();
+        foreach (var action in Enum.GetValues<KitControls.Action>()) Assert.Empty(c.ConflictsOf(action));
+
+        c.SetPrimaryBinding(KitControls.Action.Reload, new InputBinding(InputBinding.SourceKind.Key, (int)KeyCode.Space));
+        Assert.Equal([KitControls.Action.Jump], c.ConflictsOf(KitControls.Action.Reload));
+        Assert.Equal([KitControls.Action.Reload], c.ConflictsOf(KitControls.Action.Jump));
+    }
+
+    [Fact]
+    public void The_gamepad_switch_field_of_view_and_new_keys_are_saved_and_read_back()
+    {
+        Directory.CreateDirectory(_dir);
+        var c = KitControls.Defaults();
+        c.GamepadEnabled = false;
+        c.FieldOfView = 95f;
+        c.SetPrimaryBinding(KitControls.Action.Fire, new InputBinding(InputBinding.SourceKind.Key, (int)KeyCode.F));
+        Assert.True(c.TrySave(FilePath));
+
+        var back = KitControls.Load(FilePath);
+        Assert.False(back.GamepadEnabled);
+        Assert.Equal(95f, back.FieldOfView);
+        Assert.Equal(c.BindingsOf(KitControls.Action.Fire), back.BindingsOf(KitControls.Action.Fire));
+    }
+
+    [Theory]
+    [InlineData("{\"FieldOfView\": 500}", KitControls.MaxFieldOfView)]
+    [InlineData("{\"FieldOfView\": 5}", KitControls.MinFieldOfView)]
+    [InlineData("{\"FieldOfView\": \"wide\"}", KitControls.DefaultFieldOfView)]
+    public void A_field_of_view_out_of_range_is_brought_within_it(string json, float expected)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, json);
+        using var s = new KitScene(floor: false);
+        Assert.Equal(expected, KitControls.Load(FilePath).FieldOfView);
+    }
 }

@@ -165,6 +165,7 @@ public class DialogInstance : Behaviour
             int order = manager?.Opened(this) ?? 0;
             if (manager is not null) RaiseCanvas(order);
             _previousSelection = FocusToRestore(es?.CurrentSelectedGameObject);
+            PlayButtonAudio.Instance?.PlayDialogOpen();
         }
         IsShown = true;
         DialogResult = DialogResultType.Ok;
@@ -230,6 +231,7 @@ public class DialogInstance : Behaviour
     {
         if (!IsShown || _closing) return;
         _closing = true;
+        PlayButtonAudio.Instance?.PlayDialogClose();
         try
         {
             DoneCallback?.Invoke(this);

@@ -1,3 +1,5 @@
+using ShooterKit;
+using LastCheckpoint.Game.Art;
 using System.Numerics;
 using ShooterKit.Hud;
 using ShooterKit.Player;
@@ -123,7 +125,7 @@ public static class ArenaScene
     private static void BuildYard()
     {
         const float h = HalfSize, wallH = 5f;
-        Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(2 * h, 1, 2 * h), Floor, LayerMask.Ground);
+        Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(2 * h, 1, 2 * h), Floor, KitLayers.Ground);
         Block("Wall North", new Vector3(0, wallH / 2, -h - 0.5f), new Vector3(2 * h + 2, wallH, 1), Wall);
         Block("Wall South", new Vector3(0, wallH / 2, h + 0.5f), new Vector3(2 * h + 2, wallH, 1), Wall);
         Block("Wall West", new Vector3(-h - 0.5f, wallH / 2, 0), new Vector3(1, wallH, 2 * h), Wall);
@@ -202,7 +204,7 @@ public static class ArenaScene
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(portal.Transform, false);
         glow.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        ParticlePresets.PortalGlow(glow.AddComponent<ParticleSystem>());
+        GameEffects.PortalGlow.ApplyTo(glow.AddComponent<ParticleSystem>());
         var trigger = portal.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.5f, 0);

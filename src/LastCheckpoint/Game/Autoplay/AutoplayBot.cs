@@ -1,3 +1,4 @@
+using ShooterKit;
 using System.Numerics;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
@@ -252,7 +253,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private static bool CanSee(Vector3 from, Vector3 to, float distance)
     {
         var dir = (to - from) / MathF.Max(distance, 1e-3f);
-        return !Physics.Raycast(from, dir, distance - 0.3f, LayerMask.Of(LayerMask.Default, LayerMask.Ground), out _);
+        return !Physics.Raycast(from, dir, distance - 0.3f, LayerMask.Of(LayerMask.Default, KitLayers.Ground), out _);
     }
 
     /// <summary>Where to walk: a pickup worth a detour, the current checkpoint, the open portal, or nowhere.</summary>

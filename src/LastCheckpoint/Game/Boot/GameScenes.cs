@@ -12,6 +12,7 @@ public static class GameScenes
 
     public static void Register(EngineHost host)
     {
+        ShooterKit.KitLayers.Register();
         ItemButtonTemplates.Register(host.Resources);
         HudTemplates.Register(host.Resources);
         UiTemplates.Register(host);

@@ -11,6 +11,7 @@ public sealed class PlatformMenu : Behaviour
 {
     public GameObject? Panel;
     public RateUsScript? RateUs;
+    public CreditsView? Credits;
 
     public bool IsExtrasShown => Panel && Panel!.ActiveSelf;
 
@@ -35,13 +36,23 @@ public sealed class PlatformMenu : Behaviour
         RateUs.RateUsPanel!.SetActive(true);
     }
 
+    /// <summary>Shows the credits in place of the extras panel, which comes back when they close.</summary>
+    public void ShowCredits()
+    {
+        if (!Credits) return;
+        Credits!.Closed = ShowExtras;
+        CloseExtras();
+        Credits.Show();
+    }
+
     public void ShowPrivacyInformation() => ExtraInfoModule.Instance?.ShowExtraInfoPanel();
 
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) || Corvel.UI.Dialogs.DialogManager.Instance is { Count: > 0 }) return;
         if (ExtraInfoModule.Instance is { } info && (info.IsMenuShown || info.IsReaderShown)) return;
-        if (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf) RateUs.BackButton();
+        if (Credits && Credits!.IsShown) Credits.Close();
+        else if (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf) RateUs.BackButton();
         else CloseExtras();
     }
 }

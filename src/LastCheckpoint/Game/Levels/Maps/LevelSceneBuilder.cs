@@ -1,10 +1,14 @@
+using ShooterKit;
+using LastCheckpoint.Game.Art;
 using System.Numerics;
+using Corvel.Audio;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Colliders;
 using Corvel.GameStructure.Levels;
 using Corvel.UI.Dialogs;
 using Corvel.Weighting;
 using LastCheckpoint.Game.Ads;
+using LastCheckpoint.Game.Audio;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.Colliders;
 using LastCheckpoint.Game.Pickups;
@@ -62,6 +66,7 @@ public static class LevelSceneBuilder
         yield return 0.4f;
 
         var player = PlayerRig.Create(Ground3(map.Player.At), map.Player.Yaw);
+        player.GameObject.AddComponent<PlayerSounds>().GroundSurface = map.Ground;
         player.GetComponentInChildren<Camera>(true)!.BackgroundColor = Colour(map.Lighting.Fog);
         ImpactEffects.Create();
         var hudGo = new GameObject("Kit HUD");
@@ -122,6 +127,8 @@ public static class LevelSceneBuilder
         manager.ShowGameOverDialogDelay = 1f;
         manager.RequestPauseAdvert = static () => AdEmpty.Instance?.ADShowNative(true);
         managerGo.AddComponent<LevelDoneAds>();
+        managerGo.AddComponent<LevelStings>();
+        managerGo.AddComponent<StartStopBackgroundMusic>();
         managerGo.AddComponent<Corvel.Debugging.DummyGameLoop>();
         var binding = managerGo.AddComponent<LevelPlayerBinding>();
         binding.Player = player;
@@ -186,7 +193,7 @@ public static class LevelSceneBuilder
     private static void BuildGround(LevelMap map)
     {
         float w = map.Size[0], d = map.Size[1];
-        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: LayerMask.Ground);
+        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: KitLayers.Ground);
         float h = map.BoundaryHeight;
         if (h > 0)
         {
@@ -269,16 +276,19 @@ public static class LevelSceneBuilder
         r.CastShadows = false;
     }
 
+    /// <summary>A kind's shared template, with its voice.</summary>
+    private static GameObject Template(string? kind) => ZombieVoice.Ensure(ZombieKinds.Current.Template(kind));
+
     private static List<GameObject> TemplatesOf(MapWaveManager m) =>
-        (m.Kinds.Count == 0 ? ["Walker"] : m.Kinds.Select(k => k.Kind)).Select(ZombieKinds.Current.Template).Distinct().ToList();
+        (m.Kinds.Count == 0 ? ["Walker"] : m.Kinds.Select(k => k.Kind)).Select(Template).Distinct().ToList();
 
     /// <summary>Which kind a manager sends: drawn by its weights at the number of checkpoints passed.</summary>
     public static DistanceWeightedItems<GameObject> KindChooser(MapWaveManager m)
     {
         var chooser = new DistanceWeightedItems<GameObject>();
         foreach (var k in m.Kinds)
-            chooser.AddItem(ZombieKinds.Current.Template(k.Kind), k.Weights.Select(w => new DistanceWeightValue(w[0], w[1])).ToList());
-        if (chooser.ItemCount == 0) chooser.AddItem(ZombieKinds.Current.Template("Walker"), [new DistanceWeightValue(0, 1)]);
+            chooser.AddItem(Template(k.Kind), k.Weights.Select(w => new DistanceWeightValue(w[0], w[1])).ToList());
+        if (chooser.ItemCount == 0) chooser.AddItem(Template("Walker"), [new DistanceWeightValue(0, 1)]);
         chooser.PrepareForUse();
         return chooser;
     }
@@ -323,11 +333,12 @@ public static class LevelSceneBuilder
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(portal.Transform, false);
         glow.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        ParticlePresets.PortalGlow(glow.AddComponent<ParticleSystem>());
+        GameEffects.PortalGlow.ApplyTo(glow.AddComponent<ParticleSystem>());
         var trigger = portal.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.5f, 0);
         trigger.Size = new Vector3(2.8f, 3f, 2.4f);
+        portal.AddComponent<PortalSounds>();
         var win = portal.AddComponent<WinLevelCollider>();
         win.ShowDialogDelay = 1f;
         portal.SetActive(false);
@@ -371,7 +382,7 @@ public static class LevelSceneBuilder
     // a spawner's zombie carries the spawner's hold on it, which does nothing on the wave managers' zombies
     private static GameObject UnitTemplate(string kind)
     {
-        var t = ZombieKinds.Current.Template(kind);
+        var t = Template(kind);
         if (t.GetComponent<ZombieUnit>() is null) t.AddComponent<ZombieUnit>();
         return t;
     }
