@@ -46,6 +46,7 @@ public static class PlaceholderMenuScene
         if (Application.IsDebugBuild)
             AddActionButton(actions, "DebugCoins", "Menu.DebugCoins", UiFactory.ButtonStyle.Secondary).GameObject.AddComponent<DebugCoinsButton>();
         Platform.PlatformMenuBuilder.AddTo(actions);
+        Coop.PlayTogetherScreen.AddTo(actions);
     }
 
     /// <summary>Adds a button to the row of action buttons, labelled with the text of a localisation key.</summary>

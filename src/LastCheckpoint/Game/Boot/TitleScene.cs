@@ -39,6 +39,7 @@ public static class TitleScene
         diagnostics.AddComponent<Corvel.Debugging.LogToScreen>();
 
         new GameObject("Title").AddComponent<TitleScreen>();
+        Ui.SaveProblemNotice.Install(EngineHost.Current);
     }
 
     /// <summary>The music chooser, the click and dialog sounds, and the music starting with the title.</summary>
