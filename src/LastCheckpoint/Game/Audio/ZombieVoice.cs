@@ -46,6 +46,13 @@ public sealed class ZombieVoice : Behaviour
         }
         string kind = string.IsNullOrEmpty(Kind) ? _zombie?.Kind ?? DefaultKind : Kind;
         _voice = GameSounds.Has($"Zombies/{kind}/Idle1") ? kind : DefaultKind;
+    }
+
+    // a zombie back from the pool is a new one: it has not seen the player yet
+    protected override void OnEnable()
+    {
+        _noticed = false;
+        _nextLook = 0f;
         _nextGroan = Time.Elapsed + Rng.Range(1.5f, 7f);
     }
 
