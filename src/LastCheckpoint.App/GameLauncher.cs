@@ -66,7 +66,14 @@ public static class GameLauncher
             }
         }
 
-        using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        // the lock comes before anything is written: a second copy must not even replace the first one's log
+        using var folder = DataFolder.Open(dataDir);
+        if (folder.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"LastCheckpoint: {folder.HeldElsewhereMessage} (--data-dir chooses the folder.)");
+            return ExitCodes.FolderInUse;
+        }
+        using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}", folder.Files);
         var crashes = new CrashHandler(dataDir, log);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         var launch = new LaunchOptions
@@ -76,6 +83,9 @@ public static class GameLauncher
             StorePlatform = o.StorePlatform ?? new LaunchOptions().StorePlatform,
             AdsEnabled = o.Ads ?? true,
             Language = o.Language,
+            Coop = o.Coop,
+            LanAddress = o.LanAddress,
+            NetPort = o.NetPort ?? new LaunchOptions().NetPort,
             ArenaCrowd = o.Crowd,
         };
 
@@ -121,6 +131,7 @@ public static class GameLauncher
                 ProductName = ProductName,
                 Headless = o.Headless,
                 DataFolderOrNull = dataDir,
+                OpenedDataFolder = folder,
                 ResourcesFolder = resources,
                 RandomSeed = o.Seed,
                 SystemLanguageOverride = o.Language is not null && Enum.TryParse<SystemLanguage>(o.Language, true, out var lang) ? lang : null,
@@ -129,7 +140,7 @@ public static class GameLauncher
                 Version = BuildInfo.Version,
             }, platform)
             {
-                Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
+                Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName), folder),
                 Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
             LaunchOptions.Current = launch;

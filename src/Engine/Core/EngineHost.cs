@@ -23,6 +23,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<Camera> _cameras = new();
+    private readonly bool _ownsStorage;
     private int _exitCode;
 
     public EngineHost(EngineOptions? options = null, IPlatform? platform = null)
@@ -48,11 +49,24 @@ public sealed class EngineHost : IDisposable
         InputState = new InputState();
         Random = Options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
         Resources = new ResourceStore(Options.ResourcesFolder);
-        Prefs = Options.DataFolderOrNull is { } dir ? new PreferenceStore(Path.Combine(dir, "prefs.json")) : new PreferenceStore();
+        if (Options.OpenedDataFolder is { } opened)
+        {
+            Storage = opened;
+            Storage.Report ??= ReportStorage;
+        }
+        else
+        {
+            Storage = Options.DataFolderOrNull is { } dir ? DataFolder.Open(dir, Options.FileSystem, ReportStorage) : DataFolder.None(ReportStorage);
+            _ownsStorage = true;
+        }
+        if (Storage.HeldElsewhere) Log.Write(LogType.Warning, Storage.HeldElsewhereMessage + " This run saves nothing.");
+        Prefs = Storage.Path is not null ? new PreferenceStore(Storage, PreferenceStore.FileName) : new PreferenceStore();
         HostBridge = new HostBridge(this);
         DebugLines = new DebugLines(Clock) { Enabled = Options.DebugBuild };
         if (Options.DebugBuild) Rendering.AddWorldDrawable(DebugLines);
     }
+
+    private void ReportStorage(LogType type, string message) => Log.Write(type, message);
 
     /// <summary>The running engine. Throws when none has been made.</summary>
     public static EngineHost Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
@@ -101,6 +115,9 @@ public sealed class EngineHost : IDisposable
     public System.Random Random { get; }
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
+
+    /// <summary>The data folder: its lock, its file operations and the one way every file in it is saved.</summary>
+    public DataFolder Storage { get; }
     public IAudioDevice Audio => Platform.Audio;
 
     /// <summary>What plays, how loud and where: the voices sent to <see cref="Audio"/>.</summary>
@@ -253,6 +270,7 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         Shutdown();
+        if (_ownsStorage) Storage.Dispose();
         if (ReferenceEquals(CurrentOrNull, this)) SetCurrent(null);
     }
 

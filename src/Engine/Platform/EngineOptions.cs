@@ -14,6 +14,15 @@ public sealed class EngineOptions
     /// <summary>The program's name as a folder name: where its data lives, what its files are called.</summary>
     public string ProductName { get; init; } = "Game";
 
+    /// <summary>The file operations used on the data folder; tests put faults in here.</summary>
+    public IFileSystem? FileSystem { get; init; }
+
+    /// <summary>
+    /// The data folder already opened (and locked) by the caller, who keeps owning it; when null the
+    /// engine opens <see cref="DataFolderOrNull"/> itself and lets it go when disposed.
+    /// </summary>
+    public DataFolder? OpenedDataFolder { get; init; }
+
     /// <summary>The resources folder; null when only registered assets are used.</summary>
     public string? ResourcesFolder { get; init; }
 

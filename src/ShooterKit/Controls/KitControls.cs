@@ -49,6 +49,9 @@ public sealed class KitControls
     /// <summary>The file the controls were read from and are saved back to; null keeps them in memory.</summary>
     public string? SourcePath { get; private set; }
 
+    // the data folder the controls came from, so saving them reports through it
+    private DataFolder? _folder;
+
     /// <summary>The controls of the running engine, loaded from its data folder the first time they are asked for.</summary>
     public static KitControls Current
     {
@@ -64,10 +67,22 @@ public sealed class KitControls
     private static KitControls LoadFor(EngineHost host)
     {
         // runs without a data folder (tests) keep the defaults in memory
-        var dir = host.Options.DataFolderOrNull;
-        if (dir is null) return Defaults();
-        var controls = Load(Path.Combine(dir, FileName));
-        controls.SourcePath = Path.Combine(dir, FileName);
+        var folder = host.Storage;
+        if (folder.Path is null) return Defaults();
+        var path = folder.PathOf(FileName);
+        KitControls controls;
+        try
+        {
+            controls = Load(path, folder);
+        }
+        catch (Exception e)
+        {
+            // the controls are asked for every frame: a fault here must give defaults once, not a throw per frame
+            Debug.LogError($"Controls file '{path}' couldn't be read ({e.GetType().Name}: {e.Message}); using the default controls.");
+            controls = Defaults();
+        }
+        controls.SourcePath = path;
+        controls._folder = folder;
         return controls;
     }
 
@@ -144,7 +159,7 @@ public sealed class KitControls
     }
 
     /// <summary>Saves to the file the controls came from; false when there is none or it cannot be written.</summary>
-    public bool Save() => SourcePath is { } path && TrySave(path);
+    public bool Save() => SourcePath is { } path && TrySave(path, _folder);
 
     /// <summary>A copy to edit (the settings dialog changes a copy and keeps it only on OK).</summary>
     public KitControls Clone()
@@ -152,56 +167,84 @@ public sealed class KitControls
         var c = new KitControls
         {
             MouseSensitivity = MouseSensitivity, InvertY = InvertY, GamepadLookSpeed = GamepadLookSpeed, GamepadDeadZone = GamepadDeadZone,
-            GamepadEnabled = GamepadEnabled, FieldOfView = FieldOfView, SourcePath = SourcePath,
+            GamepadEnabled = GamepadEnabled, FieldOfView = FieldOfView, SourcePath = SourcePath, _folder = _folder,
         };
         for (int i = 0; i < ActionCount; i++) c._bindings[i] = _bindings[i].ToArray();
         return c;
     }
 
-    /// <summary>Reads a controls file; a missing one is created with the defaults, a broken one is logged and ignored.</summary>
-    public static KitControls Load(string path)
+    /// <summary>
+    /// Reads a controls file; a missing one is created with the defaults, a broken one is logged and
+    /// ignored. A binding written as one text instead of a list is read as a list of one; an action
+    /// whose bindings are all unreadable keeps its defaults; a key given twice is reported and the
+    /// last one counts.
+    /// </summary>
+    public static KitControls Load(string path, DataFolder? folder = null)
     {
         var controls = Defaults();
+        var files = folder?.Files ?? DiskFileSystem.Instance;
         try
         {
-            if (!File.Exists(path))
+            if (!files.FileExists(path))
             {
-                controls.TrySave(path);
+                controls.TrySave(path, folder);
                 return controls;
             }
-            var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject;
-            if (root is null)
+            using var doc = JsonDocument.Parse(files.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogError($"Controls file '{path}' is not a JSON object; using the default controls.");
                 return controls;
             }
+            ReportTwice(root, path, "");
             controls.MouseSensitivity = ReadFloat(root, "MouseSensitivity", controls.MouseSensitivity, 0.001f, 10f, path);
             controls.GamepadLookSpeed = ReadFloat(root, "GamepadLookSpeed", controls.GamepadLookSpeed, 1f, 2000f, path);
             controls.GamepadDeadZone = ReadFloat(root, "GamepadDeadZone", controls.GamepadDeadZone, 0f, 0.9f, path);
             controls.FieldOfView = ReadFloat(root, "FieldOfView", controls.FieldOfView, MinFieldOfView, MaxFieldOfView, path);
-            if (root["InvertY"] is JsonValue inv && inv.TryGetValue<bool>(out bool invert)) controls.InvertY = invert;
-            if (root["Gamepad"] is JsonValue pad && pad.TryGetValue<bool>(out bool gamepad)) controls.GamepadEnabled = gamepad;
-            if (root["Bindings"] is JsonObject bindings)
+            if (Last(root, "InvertY") is { ValueKind: JsonValueKind.True or JsonValueKind.False } inv) controls.InvertY = inv.GetBoolean();
+            if (Last(root, "Gamepad") is { ValueKind: JsonValueKind.True or JsonValueKind.False } pad) controls.GamepadEnabled = pad.GetBoolean();
+            if (Last(root, "Bindings") is { ValueKind: JsonValueKind.Object } bindings)
             {
-                foreach (var (name, node) in bindings)
+                ReportTwice(bindings, path, "Bindings.");
+                foreach (var entry in bindings.EnumerateObject())
                 {
-                    if (!Enum.TryParse<Action>(name, true, out var action))
+                    if (!Enum.TryParse<Action>(entry.Name, true, out var action) || int.TryParse(entry.Name, out _))
                     {
-                        Debug.LogWarning($"Controls file '{path}': unknown action '{name}' ignored.");
+                        Debug.LogWarning($"Controls file '{path}': unknown action '{entry.Name}' ignored.");
+                        continue;
+                    }
+                    var items = entry.Value.ValueKind switch
+                    {
+                        JsonValueKind.Array => entry.Value.EnumerateArray().ToList(),
+                        // one binding written without its list
+                        JsonValueKind.String => [entry.Value],
+                        _ => null,
+                    };
+                    if (items is null)
+                    {
+                        Debug.LogWarning($"Controls file '{path}': the bindings of {action} are {entry.Value.ValueKind}, not a list; keeping the defaults.");
                         continue;
                     }
                     var list = new List<InputBinding>();
-                    foreach (var item in node as JsonArray ?? [])
+                    foreach (var item in items)
                     {
-                        var text = item is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+                        var text = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
                         if (InputBinding.TryParse(text, out var b)) list.Add(b);
-                        else Debug.LogWarning($"Controls file '{path}': '{item}' for {action} is not a key, button or axis; ignored.");
+                        else Debug.LogWarning($"Controls file '{path}': '{item.GetRawText()}' for {action} is not a key, button or axis; ignored.");
+                    }
+                    if (list.Count == 0 && items.Count > 0)
+                    {
+                        Debug.LogWarning($"Controls file '{path}': none of the bindings of {action} can be read; keeping the defaults.");
+                        continue;
                     }
                     controls.Rebind(action, list.ToArray());
                 }
             }
+            else if (Last(root, "Bindings") is { } other)
+                Debug.LogWarning($"Controls file '{path}': Bindings is {other.ValueKind}, not an object; keeping the default bindings.");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException || AtomicFile.IsFileProblem(e))
         {
             Debug.LogError($"Controls file '{path}' couldn't be read ({e.Message}); using the default controls.");
             return Defaults();
@@ -209,39 +252,60 @@ public sealed class KitControls
         return controls;
     }
 
-    private static float ReadFloat(JsonObject root, string key, float fallback, float min, float max, string path)
+    /// <summary>The last value given for a key (a file edited by hand may name one twice).</summary>
+    private static JsonElement? Last(JsonElement obj, string key)
     {
-        if (root[key] is null) return fallback;
-        if (root[key] is JsonValue v && v.TryGetValue<double>(out double d) && double.IsFinite(d)) return Math.Clamp((float)d, min, max);
+        JsonElement? found = null;
+        foreach (var p in obj.EnumerateObject())
+            if (p.NameEquals(key)) found = p.Value;
+        return found;
+    }
+
+    private static void ReportTwice(JsonElement obj, string path, string prefix)
+    {
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var p in obj.EnumerateObject())
+            if (!seen.Add(p.Name)) Debug.LogWarning($"Controls file '{path}': {prefix}{p.Name} is given more than once; the last one is used.");
+    }
+
+    private static float ReadFloat(JsonElement root, string key, float fallback, float min, float max, string path)
+    {
+        if (Last(root, key) is not { } v) return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d)) return Math.Clamp((float)d, min, max);
         Debug.LogWarning($"Controls file '{path}': {key} is not a number; keeping {fallback}.");
         return fallback;
     }
 
-    /// <summary>Writes the controls as JSON; reports and returns false when the folder cannot be written.</summary>
-    public bool TrySave(string path)
+    /// <summary>The controls as the JSON the file holds.</summary>
+    public byte[] ToJson()
     {
+        var bindings = new JsonObject();
+        for (int i = 0; i < ActionCount; i++)
+            bindings[((Action)i).ToString()] = new JsonArray(_bindings[i].Select(b => (JsonNode)JsonValue.Create(b.ToString())!).ToArray());
+        var root = new JsonObject
+        {
+            ["MouseSensitivity"] = MouseSensitivity,
+            ["InvertY"] = InvertY,
+            ["GamepadLookSpeed"] = GamepadLookSpeed,
+            ["GamepadDeadZone"] = GamepadDeadZone,
+            ["Gamepad"] = GamepadEnabled,
+            ["FieldOfView"] = FieldOfView,
+            ["Bindings"] = bindings,
+        };
+        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>Writes the controls as JSON, replacing the file atomically; reports and returns false when it cannot be written.</summary>
+    public bool TrySave(string path, DataFolder? folder = null)
+    {
+        var bytes = ToJson();
+        if (folder is not null) return folder.TryWrite(path, bytes, "controls");
         try
         {
-            var bindings = new JsonObject();
-            for (int i = 0; i < ActionCount; i++)
-                bindings[((Action)i).ToString()] = new JsonArray(_bindings[i].Select(b => (JsonNode)JsonValue.Create(b.ToString())!).ToArray());
-            var root = new JsonObject
-            {
-                ["MouseSensitivity"] = MouseSensitivity,
-                ["InvertY"] = InvertY,
-                ["GamepadLookSpeed"] = GamepadLookSpeed,
-                ["GamepadDeadZone"] = GamepadDeadZone,
-                ["Gamepad"] = GamepadEnabled,
-                ["FieldOfView"] = FieldOfView,
-                ["Bindings"] = bindings,
-            };
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, path, true);
+            AtomicFile.Write(DiskFileSystem.Instance, path, bytes);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileProblem(e))
         {
             Debug.LogWarning($"Controls file '{path}' couldn't be written: {e.Message}");
             return false;

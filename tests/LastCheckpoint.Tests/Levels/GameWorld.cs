@@ -17,10 +17,10 @@ internal sealed class GameWorld : IDisposable
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "resources");
     private readonly string _data = Directory.CreateTempSubdirectory("lc-level").FullName;
 
-    public GameWorld(bool tutorialDone = true, IAudioDevice? audio = null)
+    public GameWorld(bool tutorialDone = true, IAudioDevice? audio = null, IFileSystem? files = null)
     {
         var platform = new HeadlessPlatform { Input = Input, Audio = audio ?? new SilentAudioDevice() };
-        Host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 7, DebugBuild = true }, platform);
+        Host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 7, DebugBuild = true, FileSystem = files }, platform);
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         if (tutorialDone) Host.Prefs.SetInt("TutorialDone", 1);
         GameScenes.Register(Host);

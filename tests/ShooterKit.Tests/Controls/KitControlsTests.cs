@@ -95,6 +95,61 @@ public sealed class KitControlsTests : IDisposable
         input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.9f);
         Assert.True(c.Held(KitControls.Action.Fire));
     }
+    public static TheoryData<string, string, string[]> HandWrittenBindings => new()
+    {
+        { "a key given twice", """{"Bindings": {"Fire": ["F"], "Fire": ["G"]}}""", ["G"] },
+        { "an action in two casings", """{"Bindings": {"Fire": ["F"], "fire": ["H"]}}""", ["H"] },
+        { "a binding without its list", """{"Bindings": {"Fire": "F"}}""", ["F"] },
+        { "no readable binding", """{"Bindings": {"Fire": ["Banana"]}}""", ["Mouse0", "Axis.RightTrigger", "Pad.RightTrigger"] },
+        { "a number for a list", """{"Bindings": {"Fire": 5}}""", ["Mouse0", "Axis.RightTrigger", "Pad.RightTrigger"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandWrittenBindings))]
+    public void A_hand_written_binding_is_read_as_meant_or_reported_and_fire_is_never_silently_unbound(string what, string json, string[] fire)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, json);
+        using var s = new KitScene(floor: false, dataFolder: _dir);
+        var warnings = new List<string>();
+        s.Host.Log.MessageReceived += (m, _, t) => { if (t != LogType.Log) warnings.Add(m); };
+
+        var c = KitControls.Current;
+        s.Frames(2);
+
+        Assert.Equal(fire, c.BindingsOf(KitControls.Action.Fire).Select(b => b.ToString()));
+        Assert.Same(c, KitControls.Current);
+        if (what != "a binding without its list") Assert.Contains(warnings, w => w.Contains(FilePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_settings_value_given_twice_takes_the_last_and_says_so()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, """{"MouseSensitivity": 0.2, "MouseSensitivity": 0.3}""");
+        using var s = new KitScene(floor: false, dataFolder: _dir);
+        var warnings = new List<string>();
+        s.Host.Log.MessageReceived += (m, _, t) => { if (t != LogType.Log) warnings.Add(m); };
+        Assert.Equal(0.3f, KitControls.Current.MouseSensitivity);
+        Assert.Contains(warnings, w => w.Contains("more than once", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Controls_that_cannot_be_saved_are_reported_and_the_old_file_stays_whole()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, """{"InvertY": true}""");
+        var files = new FaultyFileSystem { Fault = FaultyFileSystem.FaultType.Full };
+        using var folder = DataFolder.Open(_dir, files);
+        var problems = new List<WriteProblem>();
+        folder.WriteFailed += problems.Add;
+
+        Assert.False(KitControls.Defaults().TrySave(FilePath, folder));
+
+        Assert.Equal("controls", Assert.Single(problems).What);
+        Assert.Equal("""{"InvertY": true}""", File.ReadAllText(FilePath));
+        Assert.False(File.Exists(FilePath + AtomicFile.TemporarySuffix));
+    }
 
     [Fact]
     public void With_the_gamepad_off_its_sticks_buttons_and_triggers_do_nothing_but_keys_still_work()
