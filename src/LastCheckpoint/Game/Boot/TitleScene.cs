@@ -24,8 +24,6 @@ public static class TitleScene
         var music = gmObject.AddComponent<AudioSource>();
         music.PlayOnAwake = false;
         music.Loop = true;
-        // the music sits under the effects until the player says otherwise
-        music.Volume = 0.6f;
         gmObject.AddComponent<AudioSource>().PlayOnAwake = false;
         var gm = gmObject.AddComponent<GameManager>();
         gm.GameName = GameTitle;
