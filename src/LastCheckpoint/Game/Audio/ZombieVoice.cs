@@ -48,7 +48,14 @@ public sealed class ZombieVoice : Behaviour
         _voice = GameSounds.Has($"Zombies/{kind}/Idle1") ? kind : DefaultKind;
         _clips.Clear();
         foreach (var line in Lines) Clip(line);
-        _nextGroan = Time.Elapsed + Rng.Range(1.5f, 7f);
+    }
+
+    // a zombie back from the pool is a new one: it has not seen the player yet
+    protected override void OnEnable()
+    {
+        _noticed = false;
+        _nextLook = 0f;
+        _nextGroan = Time.Elapsed + GameSounds.Vary(1.5f, 7f);
     }
 
     protected override void OnDestroy()
@@ -63,7 +70,7 @@ public sealed class ZombieVoice : Behaviour
     {
         if (_mouth is null || Clip(line) is not { } clip) return;
         _mouth.Clip = clip;
-        _mouth.Pitch = Rng.Range(0.9f, 1.1f);
+        _mouth.Pitch = GameSounds.Vary(0.9f, 1.1f);
         _mouth.Play();
     }
 
@@ -112,11 +119,11 @@ public sealed class ZombieVoice : Behaviour
             {
                 _noticed = true;
                 Say("Notice");
-                _nextGroan = now + Rng.Range(2f, 5f);
+                _nextGroan = now + GameSounds.Vary(2f, 5f);
             }
         }
         if (now < _nextGroan) return;
-        _nextGroan = now + Rng.Range(4f, 9f);
-        if (!_mouth.IsPlaying) Say(IdleLines[Rng.Range(0, IdleLines.Length)]);
+        _nextGroan = now + GameSounds.Vary(4f, 9f);
+        if (!_mouth.IsPlaying) Say(IdleLines[GameSounds.Vary(0, IdleLines.Length)]);
     }
 }

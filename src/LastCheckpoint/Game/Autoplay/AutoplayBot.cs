@@ -34,6 +34,11 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     /// <summary>Zombies farther than this are left alone.</summary>
     public float EngageDistance = 32f;
 
+    /// <summary>Seconds with nothing to play, click or wait for before the bot gives up and the run fails.</summary>
+    public float IdleLimitSeconds = 60f;
+
+    private float _idleFor;
+
     private readonly ButtonClicker _clicker = new();
     private readonly Dictionary<Zombie, Transform?> _heads = new();
     private Vector3 _lastPosition;
@@ -106,6 +111,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
 
         if (_clicker.Busy)
         {
+            _idleFor = 0;
             _clicker.Step(state);
             return;
         }
@@ -114,12 +120,14 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (EventSystem.Current is null && FindObjectOfType<Canvas>() is not null)
         {
             Activity = "waiting for the advert";
+            Idle();
             return;
         }
 
         if (FindNoteButton() is { } noteButton)
         {
             Activity = "closing a note";
+            _idleFor = 0;
             if (DialogManager.Instance?.TopDialog?.GameObject.FindChild("ph_Text", true)?.GetComponent<Text>() is { Value.Length: > 0 } said) Report("closing a note: " + said.Value);
             _clicker.Click(noteButton);
             _clicker.Step(state);
@@ -129,28 +137,86 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (Corvel.UI.Dialogs.Components.GameOver.Instance is Z_GameOver { DialogInstance.IsShown: true } result)
         {
             // a moment to read it, as a person would
+            _idleFor = 0;
             _resultShownFor += Time.UnscaledDeltaTime;
             if (_resultShownFor >= ResultReadSeconds) OnResult(result, state);
             return;
         }
         _resultShownFor = 0;
 
-        if (PlayTogether(state)) return;
-
-        if (FindObjectOfType<PlaceholderLevelList>() is { } list)
+        if (PlayTogether(state))
         {
-            if (list.ButtonFor(GameManager.Instance?.Levels?.Selected?.Number ?? 0) is { } button)
-            {
-                Activity = "choosing the next level";
-                _clicker.Click(button);
-                _clicker.Step(state);
-            }
+            _idleFor = 0;
+            return;
+        }
+
+        if (ChooseInMenus(state))
+        {
+            _idleFor = 0;
             return;
         }
 
         if (LevelLogic.instance is { } logic && LevelManager.Instance is { IsLevelRunning: true } && OwnPlayer() is { IsDead: false } player)
+        {
+            _idleFor = 0;
             Play(logic, player, state);
+        }
+        else Idle();
     }
+
+    // a bot that finds nothing to play must not leave a run going until its frame limit with success
+    private void Idle()
+    {
+        _idleFor += Time.UnscaledDeltaTime;
+        if (_idleFor < IdleLimitSeconds || QuitCode is not null) return;
+        QuitCode = Boot.ExitCodes.CouldNotRun;
+        Activity = "found nothing to play, quitting";
+        Debug.LogError($"Autoplay found nothing to play for {IdleLimitSeconds:F0} s in scene '{SceneManager.GetActiveScene()?.Name}'; quitting with exit code {QuitCode}.");
+        Report($"found nothing to play; quitting with {QuitCode}");
+        Application.Quit(QuitCode.Value);
+    }
+
+    // ---- the menus ----
+
+    /// <summary>Seconds the bot looks at a menu before it clicks, as a person would.</summary>
+    public float MenuReadSeconds = 0.4f;
+
+    private string _menuScene = "";
+    private float _menuShownFor;
+
+    // in the menus, the way to the selected level: Play, its world, its tile (or Play on the level's menu)
+    private bool ChooseInMenus(InputState state)
+    {
+        var scene = SceneManager.GetActiveScene()?.Name ?? "";
+        if (scene != _menuScene)
+        {
+            _menuScene = scene;
+            _menuShownFor = 0;
+        }
+        _menuShownFor += Time.UnscaledDeltaTime;
+        var target = GameManager.Instance?.Levels?.Selected?.Number ?? 1;
+        Button? next = scene switch
+        {
+            "MainMenu" => Named("PlayButton"),
+            "ThemeMenu" => FindObjectsOfType<Corvel.GameStructure.Worlds.WorldButton>()
+                .FirstOrDefault(w => w.Item?.Levels?.GetItem(target) is not null)?.GetComponent<Button>(),
+            "Theme1" or "Theme2" => FindObjectsOfType<Corvel.GameStructure.Levels.LevelButton>()
+                .FirstOrDefault(l => l.Item?.Number == target)?.GetComponent<Button>(),
+            "Menu" => Named("PlayButton"),
+            "Guns" => Named("BackButton"),
+            _ => null,
+        };
+        if (next is null) return scene is "MainMenu" or "ThemeMenu" or "Theme1" or "Theme2" or "Menu" or "Guns";
+        if (_menuShownFor < MenuReadSeconds) return true;
+        Activity = "choosing in " + scene;
+        _menuShownFor = 0;
+        _clicker.Click(next);
+        _clicker.Step(state);
+        return true;
+    }
+
+    private static Button? Named(string name) =>
+        FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable() && b.GameObject.ActiveInHierarchy);
 
     // the player the controls move (a game together also has a body for the partner)
     private static FirstPersonPlayer? OwnPlayer() =>
