@@ -9,6 +9,7 @@ global using Engine.Events;
 global using Engine.Gui;
 global using Engine.Inputs;
 global using Engine.Mathematics;
+global using Engine.Networking;
 global using Engine.Physics;
 global using Engine.Platform;
 global using Engine.Preferences;

@@ -83,6 +83,9 @@ public static class GameLauncher
             StorePlatform = o.StorePlatform ?? new LaunchOptions().StorePlatform,
             AdsEnabled = o.Ads ?? true,
             Language = o.Language,
+            Coop = o.Coop,
+            LanAddress = o.LanAddress,
+            NetPort = o.NetPort ?? new LaunchOptions().NetPort,
             ArenaCrowd = o.Crowd,
         };
 

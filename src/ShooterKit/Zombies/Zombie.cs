@@ -11,7 +11,7 @@ namespace ShooterKit.Zombies;
 /// blocking and being hit and falls the way the hit pushed it; the body lies a while, fades and is
 /// removed. Its <see cref="ZombieAnimator"/> poses the body from <see cref="AnimState"/>.
 /// </summary>
-public sealed class Zombie : Behaviour
+public sealed class Zombie : Behaviour, ISlotted
 {
     public enum HitResult { None = 0, Hit = 1, Kill = 2, HeadShotKill = 3 }
 
@@ -50,10 +50,28 @@ public sealed class Zombie : Behaviour
     /// <summary>The whole body, pivot at the feet; its animator tips it over on death.</summary>
     public Transform? Model;
 
-    /// <summary>What the zombie goes for; the object tagged "Player" when not set.</summary>
+    /// <summary>What the zombie goes for; the object tagged "Player" when not set. May change at any time.</summary>
     public Transform? Target;
 
+    /// <summary>
+    /// A stand-in for a zombie simulated elsewhere (a networked game's host): it neither thinks nor
+    /// walks on its own, <see cref="Follow"/> moves it, and hits go to <see cref="HitHandler"/>.
+    /// </summary>
+    public bool Puppet;
+
+    /// <summary>Takes the hits instead of the zombie, when set: damage after the zone's multiplier, the zone, point and direction.</summary>
+    public Func<float, DamageZone?, Vector3, Vector3, HitResult>? HitHandler;
+
+    /// <summary>The kill was made by another player of a networked game, whose own device counts it.</summary>
+    public bool KilledByOtherPlayer;
+
     internal int _registrySlot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _registrySlot;
+        set => _registrySlot = value;
+    }
     internal int _crowdIndex = -1;
     internal WaveManager? _spawner;
     internal int _spawnSlot;
@@ -73,6 +91,9 @@ public sealed class Zombie : Behaviour
     public bool IsDead { get; private set; }
 
     public bool KilledByHeadShot { get; private set; }
+
+    /// <summary>True while the arms swing down in an attack.</summary>
+    public bool IsAttacking => _attackAnim > 0;
 
     /// <summary>Seconds since death (0 while alive).</summary>
     public float DeadFor => _deadFor;
@@ -149,6 +170,7 @@ public sealed class Zombie : Behaviour
     {
         IsDead = false;
         KilledByHeadShot = false;
+        KilledByOtherPlayer = false;
         HitPoints = MaxHitPoints;
         _gone = _headShotReported = _detoured = _ended = false;
         _spawner = null;
@@ -178,6 +200,31 @@ public sealed class Zombie : Behaviour
         _playerMover = Target?.GameObject.GetComponent<FirstPersonController>();
     }
 
+    // the target may have been changed from outside since the last look
+    private FirstPersonPlayer? Victim()
+    {
+        if (_player is null || !ReferenceEquals(_player.Transform, Target))
+        {
+            _player = Target?.GameObject.GetComponent<FirstPersonPlayer>();
+            _playerMover = Target?.GameObject.GetComponent<FirstPersonController>();
+        }
+        return _player;
+    }
+
+    /// <summary>Moves a <see cref="Puppet"/> to where it is elsewhere; its walk follows the ground it covers.</summary>
+    public void Follow(Vector3 position, float yawDegrees, bool attacking)
+    {
+        if (IsDead) return;
+        var moved = position - Transform.Position;
+        moved.Y = 0;
+        float dt = Time.DeltaTime;
+        if (dt > 0) _groundSpeed = moved.Length() / dt;
+        Transform.Position = position;
+        _yaw = yawDegrees;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
+        if (attacking && _attackAnim <= 0) _attackAnim = ZombieAnimation.AttackSeconds;
+    }
+
     protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
@@ -189,6 +236,7 @@ public sealed class Zombie : Behaviour
         }
         if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
         if (_hitLeft > 0) _hitLeft = MathF.Max(0, _hitLeft - dt);
+        if (Puppet) return;
         if (_mover is null) return;
         if (Target is null || Target.IsDestroyed)
         {
@@ -225,11 +273,11 @@ public sealed class Zombie : Behaviour
         Fall(dt, velocity);
         _groundSpeed = new Vector2(velocity.X, velocity.Z).Length();
 
-        if (inReach && _player is { IsDead: false } && _clock >= _nextAttack)
+        if (inReach && _clock >= _nextAttack && Victim() is { IsDead: false } victim)
         {
             _nextAttack = _clock + AttackInterval;
             _attackAnim = ZombieAnimation.AttackSeconds;
-            _player.ApplyDamage(AttackDamage);
+            victim.ApplyDamage(AttackDamage);
             try { Attacked?.Invoke(this); }
             catch (Exception e) { Debug.LogException(e); }
             if (Knockback > 0 && _playerMover is not null && dist > 1e-3f) _playerMover.Push(to / dist * Knockback + new Vector3(0, Knockback * 0.35f, 0));
@@ -314,6 +362,7 @@ public sealed class Zombie : Behaviour
     public HitResult TakeHit(float damage, DamageZone? zone, Vector3 point, Vector3 direction)
     {
         if (IsDead || !(damage > 0)) return HitResult.None;
+        if (HitHandler is { } handler) return handler(damage, zone, point, direction);
         HitPoints -= damage;
         _hitZone = zone?.Zone ?? DamageZone.ZoneType.Body;
         _hitFromBehind = Vector3.Dot(direction, Transform.Forward) > 0;

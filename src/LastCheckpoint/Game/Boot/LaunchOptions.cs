@@ -30,6 +30,15 @@ public sealed class LaunchOptions
     /// <summary>Language to use instead of the system's, if given.</summary>
     public string? Language { get; init; }
 
+    /// <summary>For the bot: "host" hosts a game together from the menu, "join" joins the first one found.</summary>
+    public string? Coop { get; init; }
+
+    /// <summary>Where a hosted game is announced instead of the whole local network (a loopback address in tests).</summary>
+    public string? LanAddress { get; init; }
+
+    /// <summary>The port of games together; the next one up carries their announcements.</summary>
+    public int NetPort { get; init; } = 47770;
+
     /// <summary>In the arena: this many zombies stand round the player from the start, without waves, and the player cannot die.</summary>
     public int? ArenaCrowd { get; init; }
 }

@@ -171,7 +171,8 @@ public sealed class LevelLogic : Behaviour
 
     private static void OnHeadShotKill(Zombie z)
     {
-        if (GameManager.Instance is not { } gm) return;
+        // another player's kill is counted on that player's own device
+        if (z.KilledByOtherPlayer || GameManager.Instance is not { } gm) return;
         gm.Player?.AddCoins(HeadShotCoins);
         if (gm.Levels?.Selected is { } level)
         {

@@ -1,9 +1,8 @@
 using LastCheckpoint.Game.Levels.Maps;
-using LastCheckpoint.Game.Screens;
 
 namespace LastCheckpoint.Game.Levels;
 
-/// <summary>Registers the level scenes, each built from its map, and stand-in menus under the names the levels lead to while the game has no menus of its own.</summary>
+/// <summary>Registers the level scenes, each built from its map.</summary>
 public static class LevelScenes
 {
     /// <summary>The level scenes that have maps of their own.</summary>
@@ -11,9 +10,6 @@ public static class LevelScenes
 
     /// <summary>Number of levels the game's worlds hold; those without a map of their own replay one of the maps above.</summary>
     public const int LevelCount = 10;
-
-    /// <summary>Scenes the levels lead to (back, exit and continue).</summary>
-    public static readonly string[] Menus = ["Menu", "ThemeMenu", "Theme1", "Theme2"];
 
     /// <summary>True for a level whose scene has a map of its own.</summary>
     public static bool HasOwnMap(int levelNumber) => levelNumber >= 1 && levelNumber <= Levels.Length;
@@ -32,7 +28,5 @@ public static class LevelScenes
             var name = "Level" + n;
             if (!host.Scenes.Exists(name)) host.Scenes.Register(name, LevelSceneBuilder.For(MapOf(n)));
         }
-        foreach (var name in Menus)
-            if (!host.Scenes.Exists(name)) host.Scenes.Register(name, scene => PlaceholderLevelList.Build(scene, name));
     }
 }

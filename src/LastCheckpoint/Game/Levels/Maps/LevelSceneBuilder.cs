@@ -129,6 +129,7 @@ public static class LevelSceneBuilder
         var dialogs = new GameObject("DialogManager").AddComponent<DialogManager>();
         if (Resources.Load<GameObject>(UiTemplates.SettingsPath) is { } settings) EngineObject.Instantiate(settings, dialogs.Transform, false);
         LevelScreens.Build(kitHud, exit?.Transform);
+        Coop.CoopLevel.Attach(player, exit, director);
         if (LaunchOptions.Current.Autoplay) Autoplay.AutoplayBot.Ensure();
         yield return 0.9f;
     }
