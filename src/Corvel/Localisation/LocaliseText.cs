@@ -145,8 +145,8 @@ public static class LocaliseText
         ClearDictionaries();
 
         byte[]? master = LoadText(MasterResourceName)?.Bytes, own = LoadGameTable()?.Bytes;
-        // the game's table falls back to the master one by name: that is the master twice, not a game table
-        if (own is not null && master is not null && own.AsSpan().SequenceEqual(master)) own = null;
+        // the game's table falls back to the master one by name; a game that ships its own table has lost it then
+        if (own is not null && master is not null && own.AsSpan().SequenceEqual(master) && S.BuiltInTables?.Invoke(GameResourceName) is not null) own = null;
         bool masterBuiltIn = false, ownBuiltIn = false;
         while (true)
         {
@@ -165,13 +165,12 @@ public static class LocaliseText
                 ownBuiltIn = true;
                 continue;
             }
-            if (o is null && !ownBuiltIn) Debug.LogError($"Localisation table '{GameResourceName}' is missing from the resources; its texts are shown as their keys.");
             break;
         }
 
         if (!IsLocalisationLoaded)
         {
-            Debug.LogError($"Could not load localisation data: the table '{MasterResourceName}' is missing or unreadable.");
+            Debug.LogError("Could not load localisation data");
             return;
         }
 
@@ -236,7 +235,7 @@ public static class LocaliseText
         var fields = new List<string>(16);
         if (!reader.ReadRecord(fields) || fields.Count < 2)
         {
-            Debug.LogError($"Localisation table '{source}' is empty or has no language column: its first line should be KEY,<Language>,….");
+            Debug.LogError($"File should contain at least 2 columns (KEY,<Language>): localisation table '{source}' is empty or has no language column.");
             return false;
         }
 
@@ -281,7 +280,7 @@ public static class LocaliseText
         if (reader.UnclosedQuoteLine > 0)
         {
             // the records before it are good; the caller may still prefer a built-in copy
-            Debug.LogError($"Localisation table '{source}', line {reader.UnclosedQuoteLine}: a quote opened there is never closed, so the rest of the table was read as one text.");
+            Debug.LogWarning($"Localisation table '{source}', line {reader.UnclosedQuoteLine}: a quote opened there is never closed, so the rest of the table was read as one text.");
             S.TableDamaged = true;
         }
         return true;

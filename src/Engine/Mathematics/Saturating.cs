@@ -1,8 +1,8 @@
 namespace Engine.Mathematics;
 
 /// <summary>
-/// Integer sums that stop at the ends of the range instead of wrapping: a player with
-/// 2,147,483,600 coins who picks up 100 more keeps the most there can be, not a negative purse.
+/// Integer sums that stop at the ends of the range instead of wrapping: a counter near the top
+/// that grows by 100 more stays at the most there can be, not a negative number.
 /// </summary>
 public static class Saturating
 {
