@@ -87,6 +87,8 @@ public sealed class RenderWorld
         pass.Background = Settings.Fog ? Settings.FogColor : cam.BackgroundColor;
         pass.Ambient = Settings.AmbientLight;
         pass.Fog = Settings.Fog;
+        // an orthographic view (menus, maps) has no horizon to show a sky at
+        pass.Sky = cam.Orthographic || !cam.ClearToSkybox ? null : Settings.Sky;
         pass.FogColor = Settings.FogColor;
         pass.FogStart = Settings.FogStart;
         pass.FogEnd = Settings.FogEnd;

@@ -14,6 +14,18 @@ public static class LevelScenes
     /// <summary>True for a level whose scene has a map of its own.</summary>
     public static bool HasOwnMap(int levelNumber) => levelNumber >= 1 && levelNumber <= Levels.Length;
 
+    /// <summary>
+    /// The hour a level is played at: the levels with maps of their own keep the map's light; each later
+    /// round over the same maps comes at another hour (night, dawn, dusk, then day).
+    /// </summary>
+    public static string? TimeOfDayOf(int levelNumber)
+    {
+        int round = (Math.Max(levelNumber, 1) - 1) / Levels.Length;
+        if (round == 0) return null;
+        string[] hours = ["night", "dawn", "dusk", "day"];
+        return hours[(round - 1) % hours.Length];
+    }
+
     /// <summary>The map a level is played on.</summary>
     public static string MapOf(int levelNumber) => Levels[(Math.Max(levelNumber, 1) - 1) % Levels.Length];
 
@@ -26,7 +38,7 @@ public static class LevelScenes
         for (int n = Levels.Length + 1; n <= LevelCount; n++)
         {
             var name = "Level" + n;
-            if (!host.Scenes.Exists(name)) host.Scenes.Register(name, LevelSceneBuilder.For(MapOf(n)));
+            if (!host.Scenes.Exists(name)) host.Scenes.Register(name, LevelSceneBuilder.For(MapOf(n), TimeOfDayOf(n)));
         }
     }
 }
