@@ -122,19 +122,17 @@ public sealed class NetworkPlayManager : Singleton<NetworkPlayManager>
     /// <summary>Drops games not heard for <see cref="ListedSeconds"/>, once a second while discovery runs.</summary>
     public IEnumerator RefreshServers()
     {
-        // the list is pruned in place and the wait reused: this runs all the time discovery is on
-        var wait = new WaitForSecondsRealtime(1f);
-        var stale = new List<string>();
         while (true)
         {
             var now = Now();
-            stale.Clear();
+            var kept = new Dictionary<string, NetworkGame>(5);
             foreach (var (address, game) in NetworkDiscoveryServers)
-                if (!(game.LastDetected.AddSeconds(ListedSeconds) > now)) stale.Add(address);
-            foreach (var address in stale) NetworkDiscoveryServers.Remove(address);
-            if (stale.Count > 0) Raise(OnServerListChanged);
+                if (game.LastDetected.AddSeconds(ListedSeconds) > now) kept[address] = game;
+            bool dropped = kept.Count < NetworkDiscoveryServers.Count;
+            NetworkDiscoveryServers = kept;
+            if (dropped) Raise(OnServerListChanged);
             // real time: a paused game still sees its list age
-            yield return wait;
+            yield return new WaitForSecondsRealtime(1f);
             if (Discovery is not { Running: true }) yield break;
         }
     }
