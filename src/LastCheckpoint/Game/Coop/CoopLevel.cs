@@ -612,8 +612,8 @@ public sealed class CoopLevel : Behaviour
         }
         catch (Exception e)
         {
-            // a message that trips us up is dropped like any other bad one
-            CoopLog.Dropped($"a {h.Kind} message that failed: {e.Message}");
+            // a message that trips us up is dropped like any other bad one, but it is a fault of ours
+            Debug.LogException(e, this);
         }
     }
 }
