@@ -66,4 +66,45 @@ public static class KitEffects
         Additive = true,
         MaxParticles = 300,
     };
+
+    /// <summary>The muzzle flash grown to a gun: about 1 for a pistol, 2 for a shotgun's blast.</summary>
+    public static ParticleEffect MuzzleFlashSized(float size)
+    {
+        size = Math.Clamp(size, 0.2f, 5f);
+        var f = MuzzleFlash;
+        return f with
+        {
+            StartSpeed = f.StartSpeed * size, SpeedRandom = f.SpeedRandom * size,
+            StartSize = f.StartSize * size, SizeRandom = f.SizeRandom * size,
+        };
+    }
+
+    /// <summary>Brass cases thrown out of a gun's ejection port, tumbling down.</summary>
+    public static ParticleEffect Casings { get; } = ParticleEffect.Burst with
+    {
+        SimulationSpace = ParticleSystem.SimulationSpaceType.World,
+        Shape = ParticleSystem.ShapeType.Cone,
+        ConeAngle = 18f,
+        StartLifetime = 0.55f,
+        LifetimeRandom = 0.2f,
+        StartSpeed = 1.6f,
+        SpeedRandom = 0.8f,
+        StartSize = 0.018f,
+        SizeRandom = 0.004f,
+        StartColor = new Color(0.95f, 0.75f, 0.32f),
+        StartColorAlt = new Color(0.7f, 0.5f, 0.2f),
+        RandomBetweenColors = true,
+        EndColor = new Color(0.6f, 0.45f, 0.2f, 0.9f),
+        GravityModifier = 1.2f,
+        MaxParticles = 24,
+    };
+
+    /// <summary>Spent shotgun shells: bigger and red.</summary>
+    public static ParticleEffect ShotgunShells { get; } = Casings with
+    {
+        StartSize = 0.03f,
+        StartColor = new Color(0.75f, 0.15f, 0.12f),
+        StartColorAlt = new Color(0.55f, 0.1f, 0.08f),
+        EndColor = new Color(0.5f, 0.1f, 0.08f, 0.9f),
+    };
 }

@@ -11,7 +11,7 @@ namespace ShooterKit.Zombies;
 /// blocking and being hit and falls the way the hit pushed it; the body lies a while, fades and is
 /// removed. Its <see cref="ZombieAnimator"/> poses the body from <see cref="AnimState"/>.
 /// </summary>
-public sealed class Zombie : Behaviour
+public sealed class Zombie : Behaviour, ISlotted
 {
     public enum HitResult { None = 0, Hit = 1, Kill = 2, HeadShotKill = 3 }
 
@@ -66,6 +66,12 @@ public sealed class Zombie : Behaviour
     public bool KilledByOtherPlayer;
 
     internal int _registrySlot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _registrySlot;
+        set => _registrySlot = value;
+    }
     internal int _crowdIndex = -1;
     internal WaveManager? _spawner;
     internal int _spawnSlot;

@@ -24,4 +24,31 @@ public sealed class LevelScenesTests
         for (int n = 1; n <= LevelScenes.LevelCount; n++)
             Assert.True(host.Scenes.Exists("Level" + n), $"Level{n} has no scene");
     }
+
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(2, null)]
+    [InlineData(3, "night")]
+    [InlineData(4, "night")]
+    [InlineData(5, "dawn")]
+    [InlineData(8, "dusk")]
+    [InlineData(10, "day")]
+    public void Each_later_round_over_the_maps_comes_at_another_hour(int level, string? hour) =>
+        Assert.Equal(hour, LevelScenes.TimeOfDayOf(level));
+
+    [Theory]
+    [InlineData("night", true, 0.9f)]
+    [InlineData("DUSK", false, 0f)]
+    [InlineData(null, false, 0f)]
+    public void An_hour_lights_the_map_its_own_way_and_keeps_the_suns_bearing(string? hour, bool moon, float stars)
+    {
+        var map = new LastCheckpoint.Game.Levels.Maps.MapLighting { SunYaw = 10f, TimeOfDay = hour };
+        var lit = LastCheckpoint.Game.Levels.Maps.TimeOfDay.Lighting(hour, map) ?? map;
+        var sky = LastCheckpoint.Game.Levels.Maps.TimeOfDay.SkyFor(lit);
+        Assert.Equal((moon, stars), (sky.Moon, sky.Stars));
+        // far shapes melt into the sky: its horizon is the haze
+        Assert.Equal(LastCheckpoint.Game.Levels.Maps.LevelSceneBuilder.Colour(lit.Fog), sky.Horizon);
+        if (hour is not "night") Assert.Equal(10f, lit.SunYaw);
+        Assert.True(sky.SunDirection.Y > 0, "the sun or moon is above the horizon");
+    }
 }

@@ -45,6 +45,8 @@ public static class ArenaScene
         render.FogColor = new Color(0.56f, 0.6f, 0.66f);
         render.FogStart = 22f;
         render.FogEnd = 85f;
+        // the default map light is this yard's: haze, sun bearing and colour
+        render.Sky = Levels.Maps.TimeOfDay.SkyFor(new Levels.Maps.MapLighting());
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(35f * MathUtil.Deg2Rad, -48f * MathUtil.Deg2Rad, 0);

@@ -137,20 +137,53 @@ public sealed class AutoplayBot : Behaviour, IInputSource
 
         if (PlayTogether(state)) return;
 
-        if (FindObjectOfType<PlaceholderLevelList>() is { } list)
-        {
-            if (list.ButtonFor(GameManager.Instance?.Levels?.Selected?.Number ?? 0) is { } button)
-            {
-                Activity = "choosing the next level";
-                _clicker.Click(button);
-                _clicker.Step(state);
-            }
-            return;
-        }
+        if (ChooseInMenus(state)) return;
 
         if (LevelLogic.instance is { } logic && LevelManager.Instance is { IsLevelRunning: true } && OwnPlayer() is { IsDead: false } player)
             Play(logic, player, state);
     }
+
+    // ---- the menus ----
+
+    /// <summary>Seconds the bot looks at a menu before it clicks, as a person would.</summary>
+    public float MenuReadSeconds = 0.4f;
+
+    private string _menuScene = "";
+    private float _menuShownFor;
+
+    // in the menus, the way to the selected level: Play, its world, its tile (or Play on the level's menu)
+    private bool ChooseInMenus(InputState state)
+    {
+        var scene = SceneManager.GetActiveScene()?.Name ?? "";
+        if (scene != _menuScene)
+        {
+            _menuScene = scene;
+            _menuShownFor = 0;
+        }
+        _menuShownFor += Time.UnscaledDeltaTime;
+        var target = GameManager.Instance?.Levels?.Selected?.Number ?? 1;
+        Button? next = scene switch
+        {
+            "MainMenu" => Named("PlayButton"),
+            "ThemeMenu" => FindObjectsOfType<Corvel.GameStructure.Worlds.WorldButton>()
+                .FirstOrDefault(w => w.Item?.Levels?.GetItem(target) is not null)?.GetComponent<Button>(),
+            "Theme1" or "Theme2" => FindObjectsOfType<Corvel.GameStructure.Levels.LevelButton>()
+                .FirstOrDefault(l => l.Item?.Number == target)?.GetComponent<Button>(),
+            "Menu" => Named("PlayButton"),
+            "Guns" => Named("BackButton"),
+            _ => null,
+        };
+        if (next is null) return scene is "MainMenu" or "ThemeMenu" or "Theme1" or "Theme2" or "Menu" or "Guns";
+        if (_menuShownFor < MenuReadSeconds) return true;
+        Activity = "choosing in " + scene;
+        _menuShownFor = 0;
+        _clicker.Click(next);
+        _clicker.Step(state);
+        return true;
+    }
+
+    private static Button? Named(string name) =>
+        FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable() && b.GameObject.ActiveInHierarchy);
 
     // the player the controls move (a game together also has a body for the partner)
     private static FirstPersonPlayer? OwnPlayer() =>

@@ -38,7 +38,10 @@ public static class TitleScene
         diagnostics.AddComponent<Corvel.Debugging.LogToDisk>();
         diagnostics.AddComponent<Corvel.Debugging.LogToScreen>();
 
-        new GameObject("Title").AddComponent<TitleScreen>();
+        gm.GameObject.AddComponent<Menus.Flow.PlayTweenEffect>();
+
+        new GameObject("Title").AddComponent<Menus.Flow.TitlePageHandler>();
+        Menus.Screens.TitleView.Build();
         Ui.SaveProblemNotice.Install(EngineHost.Current);
     }
 

@@ -15,6 +15,10 @@ public sealed class PlatformMenu : Behaviour
 
     public bool IsExtrasShown => Panel && Panel!.ActiveSelf;
 
+    /// <summary>True while the extras, the rating panel or the privacy information is up, which then owns the back key.</summary>
+    public bool IsAnyPanelShown => IsExtrasShown || (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf)
+        || (ExtraInfoModule.Instance is { } info && (info.IsMenuShown || info.IsReaderShown));
+
     public void ShowExtras()
     {
         if (Panel) Panel!.SetActive(true);

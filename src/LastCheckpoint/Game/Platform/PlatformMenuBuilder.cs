@@ -43,7 +43,8 @@ public static class PlatformMenuBuilder
     private static void AddPrizeBadge(RectTransform button)
     {
         var badge = UiFactory.CreateRect("PrizeBadge", button);
-        badge.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(280f, 30f), new Vector2(0f, -6f));
+        // beside the button, so it never covers the buttons above or below it
+        badge.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(250f, 30f), new Vector2(14f, 0f));
         var ready = UiFactory.CreatePanel("Ready", badge, UiTheme.Accent, 15f);
         ready.RaycastTarget = false;
         ready.RectTransform!.StretchToParent();
@@ -51,7 +52,7 @@ public static class PlatformMenuBuilder
         readyText.RaycastTarget = false;
         readyText.RectTransform!.StretchToParent();
         DialogTemplates.Localise(readyText, "FreePrize.Claim");
-        var countdown = UiFactory.CreateText("Countdown", badge, "", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextMuted);
+        var countdown = UiFactory.CreateText("Countdown", badge, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextMuted);
         countdown.RaycastTarget = false;
         countdown.RectTransform!.StretchToParent();
         Periodic(countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>());

@@ -41,7 +41,12 @@ public static class LevelSceneBuilder
     /// <summary>A level scene builder for the map of <paramref name="sceneName"/>.</summary>
     public static SceneBuilder For(string sceneName) => scene => Build(scene, sceneName);
 
-    public static IEnumerable<float> Build(Scene scene, string sceneName)
+    /// <summary>A level scene builder for a map played at another hour ("day", "dusk", "night", "dawn"; null for the map's own light).</summary>
+    public static SceneBuilder For(string mapName, string? timeOfDay) => scene => Build(scene, mapName, timeOfDay);
+
+    public static IEnumerable<float> Build(Scene scene, string sceneName) => Build(scene, sceneName, null);
+
+    public static IEnumerable<float> Build(Scene scene, string sceneName, string? timeOfDay)
     {
         var map = LevelMapReader.Load(sceneName, out var problem);
         if (map is null)
@@ -50,6 +55,7 @@ public static class LevelSceneBuilder
             BrokenLevel.Build(sceneName, problem ?? "");
             yield break;
         }
+        if (timeOfDay is not null) map.Lighting.TimeOfDay = timeOfDay;
         yield return 0.05f;
 
         ApplyLighting(map.Lighting);
@@ -154,9 +160,25 @@ public static class LevelSceneBuilder
     public static Color Colour(float[]? c, Color fallback = default) =>
         c is { Length: >= 3 } ? new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f) : fallback;
 
-    private static void ApplyLighting(MapLighting l)
+    private static void ApplyLighting(MapLighting map)
     {
+        var l = map.TimeOfDay is { } hour ? TimeOfDay.Lighting(hour, map) ?? map : map;
+        if (!ReferenceEquals(l, map))
+        {
+            // the camera's background and anything else reading the map see the hour's light
+            map.Ambient = l.Ambient;
+            map.SunColour = l.SunColour;
+            map.SunIntensity = l.SunIntensity;
+            map.SunYaw = l.SunYaw;
+            map.SunPitch = l.SunPitch;
+            map.Fog = l.Fog;
+            map.FogStart = l.FogStart;
+            map.FogEnd = l.FogEnd;
+            map.Clouds = l.Clouds;
+        }
+        else if (map.TimeOfDay is { } unknown) Debug.LogWarning($"Unknown time of day '{unknown}'; the map's own light is used.");
         var render = EngineHost.Current.Rendering.Settings;
+        render.Sky = TimeOfDay.SkyFor(map);
         render.AmbientLight = Colour(l.Ambient, new Color(0.36f, 0.38f, 0.44f));
         render.Fog = true;
         render.FogColor = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));
