@@ -25,11 +25,8 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions { StartScene = Level, AdsEnabled = false };
         _host = new EngineHost(new EngineOptions { RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
+        LaunchOptions.Current = new LaunchOptions { StartScene = Level, AdsEnabled = false };
         _host.Prefs.SetInt("TutorialDone", 1);
         GameScenes.Register(_host);
         _host.Start();
@@ -45,7 +42,6 @@ public class LevelBenchmarks
     public void Cleanup()
     {
         _host?.Dispose();
-        LaunchOptions.Current = new LaunchOptions();
     }
 
     [Benchmark]

@@ -64,7 +64,6 @@ public class LevelLoadingBenchmarks
     private void StartHost()
     {
         _host?.Dispose();
-        PreferencesFactory.ResetForTests();
         _host = new EngineHost(new EngineOptions { ResourcesFolder = _root });
         _host.Scenes.Register("Title", _ => new GameObject("GameManager").AddComponent<GameManager>().DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Error);
         _host.Start();

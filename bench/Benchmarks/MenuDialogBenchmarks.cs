@@ -41,8 +41,6 @@ public class MenuDialogBenchmarks
     public void Cleanup()
     {
         _menu.Dispose();
-        LocaliseText.ResetForTests();
-        PreferencesFactory.ResetForTests();
     }
 
     [Benchmark(Description = "menu frame, 10 level buttons")]
@@ -80,8 +78,6 @@ public class MenuDialogBenchmarks
     // the game's own start, with ten levels and no worlds, then the main menu; drawn to a null device
     private static EngineHost Make()
     {
-        PreferencesFactory.ResetForTests();
-        LocaliseText.ResetForTests();
         var host = new EngineHost(new EngineOptions { Headless = false, ResourcesFolder = Resources, RandomSeed = 1, DebugBuild = true }, new HeadlessPlatform());
         host.Screen.Width = 1280;
         host.Screen.Height = 720;

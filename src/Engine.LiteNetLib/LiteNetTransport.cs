@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Engine.Networking;
 using LiteNetLib;
+using LiteReason = LiteNetLib.DisconnectReason;
 
 namespace Engine.LiteNetLib;
 
@@ -125,7 +126,13 @@ public sealed class LiteNetTransport : INetworkTransport
         public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
         {
             _peers.Remove(peer.Id);
-            _events?.PeerDisconnected(peer.Id, Reason(info.Reason));
+            var kind = info.Reason switch
+            {
+                LiteReason.RemoteConnectionClose or LiteReason.DisconnectPeerCalled => Networking.DisconnectReason.Closed,
+                LiteReason.ConnectionRejected => Networking.DisconnectReason.Refused,
+                _ => Networking.DisconnectReason.Lost,
+            };
+            _events?.PeerDisconnected(peer.Id, kind, Reason(info.Reason));
         }
 
         public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
@@ -145,13 +152,13 @@ public sealed class LiteNetTransport : INetworkTransport
 
         public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
 
-        private static string Reason(DisconnectReason r) => r switch
+        private static string Reason(LiteReason r) => r switch
         {
-            DisconnectReason.ConnectionFailed => "no server answered",
-            DisconnectReason.Timeout => "the connection was lost",
-            DisconnectReason.RemoteConnectionClose => "the other side closed the connection",
-            DisconnectReason.ConnectionRejected => "the server turned this game away (another version, or full)",
-            DisconnectReason.DisconnectPeerCalled => "closed here",
+            LiteReason.ConnectionFailed => "no server answered",
+            LiteReason.Timeout => "the connection was lost",
+            LiteReason.RemoteConnectionClose => "the other side closed the connection",
+            LiteReason.ConnectionRejected => "the server turned this game away (another version, or full)",
+            LiteReason.DisconnectPeerCalled => "closed here",
             _ => r.ToString(),
         };
     }
@@ -163,7 +170,8 @@ public sealed class LiteNetTransport : INetworkTransport
 
         public Datagrams()
         {
-            Manager = new NetManager(_listener) { UnconnectedMessagesEnabled = true, BroadcastReceiveEnabled = true, AutoRecycle = true };
+            // several games on one machine may listen for announcements at once
+            Manager = new NetManager(_listener) { UnconnectedMessagesEnabled = true, BroadcastReceiveEnabled = true, AutoRecycle = true, ReuseAddress = true };
             _listener.NetworkReceiveUnconnectedEvent += (from, reader, _) => _received?.Invoke(from.Address.ToString(), reader.GetRemainingBytes());
         }
 

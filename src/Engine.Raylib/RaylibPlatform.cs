@@ -19,6 +19,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly Action<LogType, string> _log;
     private readonly Action<string> _nativeLog;
     private bool _disposed;
+    private int _targetFrameRate;
 
     /// <exception cref="PlatformNotAvailableException">No window could be opened (no display).</exception>
     public RaylibPlatform(RaylibPlatformOptions? options = null)
@@ -41,7 +42,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             throw new PlatformNotAvailableException("No window could be opened: there is no display (set DISPLAY, or run under xvfb-run).");
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back and pause)
         Rl.SetWindowMinSize(320, 240);
-        Rl.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
+        _targetFrameRate = Math.Max(0, options.TargetFrameRate);
+        Rl.SetTargetFPS(_targetFrameRate);
         if (options.FullScreen) Rl.ToggleBorderlessWindowed();
         try
         {
@@ -91,16 +93,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Whether 4× multisampling was asked for.</summary>
     public bool Multisampling { get; }
 
-    /// <summary>Variable that forces multisampling on (1) or off (0).</summary>
-    public const string MultisamplingVariable = "LASTCHECKPOINT_MSAA";
-
     private static bool MultisamplingByDefault()
     {
-        switch (Environment.GetEnvironmentVariable(MultisamplingVariable))
-        {
-            case "1": return true;
-            case "0": return false;
-        }
         if (!OperatingSystem.IsLinux()) return true;
         // Mesa renders in software without a render node or when told to
         if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;
@@ -121,10 +115,32 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             screen.RequestedResolution = null;
             bool full = IsFullScreen;
+            // leaving full screen gives the window back its own size, so the size asked with the switch is not applied on top
             if (r.FullScreen != full) Rl.ToggleBorderlessWindowed();
-            if (!r.FullScreen && r.Width > 0 && r.Height > 0 && (r.Width != Rl.GetScreenWidth() || r.Height != Rl.GetScreenHeight()))
+            else if (!r.FullScreen && r.Width > 0 && r.Height > 0 && (r.Width != Rl.GetScreenWidth() || r.Height != Rl.GetScreenHeight()))
                 Rl.SetWindowSize(Math.Max(r.Width, 320), Math.Max(r.Height, 240));
         }
+        if (screen.RequestedFrameRate is { } fps)
+        {
+            screen.RequestedFrameRate = null;
+            _targetFrameRate = Math.Max(0, fps);
+            Rl.SetTargetFPS(_targetFrameRate);
+        }
+        if (screen.RequestedVSync is { } vsync)
+        {
+            screen.RequestedVSync = null;
+            if (vsync) Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (screen.RequestedWindowPosition is { } at)
+        {
+            screen.RequestedWindowPosition = null;
+            if (!IsFullScreen) Rl.SetWindowPosition(at.X, at.Y);
+        }
+        screen.TargetFrameRate = _targetFrameRate;
+        screen.VSync = Rl.IsWindowState(ConfigFlags.VSyncHint);
+        var position = Rl.GetWindowPosition();
+        screen.WindowPosition = ((int)position.X, (int)position.Y);
         screen.Width = Rl.GetScreenWidth();
         screen.Height = Rl.GetScreenHeight();
         var scale = Rl.GetWindowScaleDPI();

@@ -11,11 +11,11 @@ public sealed class RaylibPlatformOptions
     /// <summary>Borderless full screen on the current monitor.</summary>
     public bool FullScreen { get; init; }
 
-    public string Title { get; init; } = "Last Checkpoint";
+    public string Title { get; init; } = "";
 
     /// <summary>
     /// Ask for 4× multisampling (smoother edges). Null decides: on with a graphics card, off with
-    /// software rendering, where it triples the cost of a frame; LASTCHECKPOINT_MSAA=1 or 0 overrides.
+    /// software rendering, where it triples the cost of a frame.
     /// </summary>
     public bool? Multisampling { get; init; }
 

@@ -21,6 +21,9 @@ public static class CommandLine
           --language NAME         language to use instead of the system's
           --seed N                seed for the random numbers
           --max-fps N             frame-rate cap of the window (default 60; 0 for none)
+          --coop host|join        for the bot: host a game together from the menu, or join the first found
+          --lan-address IP        announce hosted games to IP instead of the whole local network
+          --net-port N            port of games together (N+1 carries their announcements; default 47770)
           --input FILE            scripted keys, clicks and screenshots by frame ("30 key Tab",
                                   "50 click 640 360", "90 shot menu.png"; see InputScript)
           --frame-times PATH      at exit, write the median and 99th-percentile frame times (whole
@@ -117,6 +120,28 @@ public static class CommandLine
                     {
                         if (int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 1000) o = o with { MaxFps = n };
                         else error = $"--max-fps needs a whole number from 0 to 1000, not '{fps}'";
+                    }
+                    break;
+                case "--coop":
+                    if (Value() is { } coop)
+                    {
+                        var role = coop.Trim().ToLowerInvariant();
+                        if (role is "host" or "join") o = o with { Coop = role };
+                        else error = $"--coop must be host or join, not '{coop}'";
+                    }
+                    break;
+                case "--lan-address":
+                    if (Value() is { } lan)
+                    {
+                        if (System.Net.IPAddress.TryParse(lan.Trim(), out var ip) && ip.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork) o = o with { LanAddress = ip.ToString() };
+                        else error = $"--lan-address needs an IPv4 address, not '{lan}'";
+                    }
+                    break;
+                case "--net-port":
+                    if (Value() is { } port)
+                    {
+                        if (int.TryParse(port, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1024 and <= 65534) o = o with { NetPort = n };
+                        else error = $"--net-port needs a port from 1024 to 65534, not '{port}'";
                     }
                     break;
                 case "--frame-times":

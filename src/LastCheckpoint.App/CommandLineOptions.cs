@@ -40,6 +40,12 @@ public sealed record CommandLineOptions
     /// <summary>Frame-rate cap of the window; 0 uncapped.</summary>
     public int? MaxFps { get; init; }
 
+    /// <summary>"host" or "join": the bot plays together with another run.</summary>
+    public string? Coop { get; init; }
+
+    public string? LanAddress { get; init; }
+    public int? NetPort { get; init; }
+
     /// <summary>Where to write the frame-time summary at exit (absolute).</summary>
     public string? FrameTimes { get; init; }
 

@@ -31,17 +31,17 @@ public static class CrashReport
     }
 
     /// <summary>Writes a report into the folder; its path, or null with the reason when it could not be written.</summary>
-    public static string? Write(string folder, Exception error, string version, string? scene, IReadOnlyList<string> lastLogLines, out string? problem)
+    public static string? Write(string folder, Exception error, string version, string? scene, IReadOnlyList<string> lastLogLines, out string? problem, IFileSystem? files = null)
     {
         var at = DateTime.Now;
         var path = Path.Combine(folder, $"{FilePrefix}{at.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.txt");
         try
         {
-            File.WriteAllText(path, Compose(error, version, scene, lastLogLines, at));
+            AtomicFile.Write(files ?? DiskFileSystem.Instance, path, System.Text.Encoding.UTF8.GetBytes(Compose(error, version, scene, lastLogLines, at)), createFolder: false);
             problem = null;
             return path;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileProblem(e))
         {
             problem = e.Message;
             return null;

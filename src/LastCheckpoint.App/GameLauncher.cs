@@ -3,12 +3,19 @@ using System.Runtime.InteropServices;
 using Engine.Raylib;
 using LastCheckpoint.App.Diagnostics;
 using LastCheckpoint.Game.Boot;
+using LastCheckpoint.Game.Desktop;
 
 namespace LastCheckpoint.App;
 
 /// <summary>Runs the game with parsed options: data folder and log, the window or the headless loop, screenshots, and a saving shutdown.</summary>
 public static class GameLauncher
 {
+    /// <summary>The data folder's name and the engine's product name.</summary>
+    public const string ProductName = "LastCheckpoint";
+
+    /// <summary>Variable that forces 4× multisampling on (1) or off (0).</summary>
+    public const string MultisamplingVariable = "LASTCHECKPOINT_MSAA";
+
     /// <summary>Set to 1 to register the developer scenes (for example "BackendTest", a check of the renderer).</summary>
     public const string DevScenesVariable = "LASTCHECKPOINT_DEV_SCENES";
 
@@ -24,7 +31,7 @@ public static class GameLauncher
 
     public static int Run(CommandLineOptions o)
     {
-        var dataDir = o.DataDir ?? EngineOptions.DefaultDataFolder();
+        var dataDir = o.DataDir ?? EngineOptions.DefaultDataFolder(ProductName);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -59,16 +66,26 @@ public static class GameLauncher
             }
         }
 
-        using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        // the lock comes before anything is written: a second copy must not even replace the first one's log
+        using var folder = DataFolder.Open(dataDir);
+        if (folder.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"LastCheckpoint: {folder.HeldElsewhereMessage} (--data-dir chooses the folder.)");
+            return ExitCodes.FolderInUse;
+        }
+        using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}", folder.Files);
         var crashes = new CrashHandler(dataDir, log);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        LaunchOptions.Current = new LaunchOptions
+        var launch = new LaunchOptions
         {
             StartScene = o.Scene,
             Autoplay = o.Autoplay,
             StorePlatform = o.StorePlatform ?? new LaunchOptions().StorePlatform,
             AdsEnabled = o.Ads ?? true,
             Language = o.Language,
+            Coop = o.Coop,
+            LanAddress = o.LanAddress,
+            NetPort = o.NetPort ?? new LaunchOptions().NetPort,
             ArenaCrowd = o.Crowd,
         };
 
@@ -83,6 +100,8 @@ public static class GameLauncher
             {
                 window = new RaylibPlatform(new RaylibPlatformOptions
                 {
+                    Title = "Last Checkpoint",
+                    Multisampling = Environment.GetEnvironmentVariable(MultisamplingVariable) switch { "1" => true, "0" => false, _ => null },
                     Width = o.Width ?? 1280,
                     Height = o.Height ?? 720,
                     FullScreen = o.FullScreen,
@@ -109,8 +128,10 @@ public static class GameLauncher
         {
             host = new EngineHost(new EngineOptions
             {
+                ProductName = ProductName,
                 Headless = o.Headless,
                 DataFolderOrNull = dataDir,
+                OpenedDataFolder = folder,
                 ResourcesFolder = resources,
                 RandomSeed = o.Seed,
                 SystemLanguageOverride = o.Language is not null && Enum.TryParse<SystemLanguage>(o.Language, true, out var lang) ? lang : null,
@@ -119,9 +140,10 @@ public static class GameLauncher
                 Version = BuildInfo.Version,
             }, platform)
             {
-                Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName)),
+                Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName), folder),
                 Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
+            LaunchOptions.Current = launch;
             host.InputOverlay = script;
             crashes.Attach(host);
             return RunHost(host, window, o, dataDir, script, log);
@@ -162,6 +184,8 @@ public static class GameLauncher
             host.FrameTimes = recorder;
             host.Scenes.SceneLoaded += _ => recorder.Restart();
         }
+        // the window comes back as the player left it, unless the command line says otherwise
+        if (window is not null) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null);
         host.Start();
 
         int frames;
@@ -185,6 +209,7 @@ public static class GameLauncher
                 AfterFrame = h =>
                 {
                     ScreenshotKey(h, window, dataDir);
+                    FullScreenKeys(h);
                     if (script is not null) ScriptedShots(script, window);
                 },
             };
@@ -206,6 +231,7 @@ public static class GameLauncher
                 exit = ExitCodes.Failed;
             }
         }
+        if (window is not null) DisplaySettings.RememberWindow(host.Prefs, host.Screen);
         host.Shutdown();
         if (host.ExitCode != 0) return host.ExitCode;
         return exit;
@@ -253,6 +279,15 @@ public static class GameLauncher
         }
     }
 
+    // F11 or Alt+Enter switch between full screen and a window in every scene, as desktop players expect
+    private static void FullScreenKeys(EngineHost host)
+    {
+        var input = host.InputState;
+        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        if (input.GetKeyDown(KeyCode.F11) || (alt && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))))
+            DisplaySettings.ToggleFullScreen(host.Prefs, host.Screen);
+    }
+
     private static void ScreenshotKey(EngineHost host, RaylibPlatform window, string dataDir)
     {
         if (!host.InputState.GetKeyDown(KeyCode.F12)) return;
@@ -267,6 +302,7 @@ public static class GameLauncher
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);
         ItemsCheckScene.Register(host);
+        LookCheckScene.Register(host);
         CrashCheckScene.Register(host);
     }
 

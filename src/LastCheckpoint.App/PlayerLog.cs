@@ -22,25 +22,26 @@ public sealed class PlayerLog : IDisposable
     private readonly Queue<string> _recent = new();
     private StreamWriter? _file;
 
-    public PlayerLog(string dataFolder, TextWriter errors, string? firstLine = null)
+    public PlayerLog(string dataFolder, TextWriter errors, string? firstLine = null, IFileSystem? files = null)
     {
+        files ??= DiskFileSystem.Instance;
         _errors = errors;
         FilePath = Path.Combine(dataFolder, FileName);
         PreviousFilePath = Path.Combine(dataFolder, PreviousFileName);
         try
         {
-            if (File.Exists(FilePath)) File.Move(FilePath, PreviousFilePath, overwrite: true);
+            if (files.FileExists(FilePath)) files.Move(FilePath, PreviousFilePath, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileProblem(e))
         {
             // the old log is then overwritten: a run must still get a log of its own
             errors.WriteLine($"[Warning] The last run's log could not be kept as {PreviousFilePath} ({e.Message}).");
         }
         try
         {
-            _file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _file = new StreamWriter(files.Create(FilePath)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileProblem(e))
         {
             errors.WriteLine($"[Warning] The log file {FilePath} could not be opened ({e.Message}); logging to standard error only.");
         }
@@ -97,19 +98,31 @@ public sealed class PlayerLog : IDisposable
             {
                 _file.WriteLine(line);
             }
-            catch (IOException)
+            catch (Exception e) when (AtomicFile.IsFileProblem(e) || e is ObjectDisposedException)
             {
-                // a full disk must not stop the game
+                // a full disk must not stop the game: say so once and carry on with standard error only
+                StopFile($"[Warning] The log file {FilePath} could not be written ({e.Message}); logging to standard error only.");
             }
+        }
+    }
+
+    private void StopFile(string? why)
+    {
+        var file = _file;
+        _file = null;
+        if (why is not null) _errors.WriteLine(why);
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (AtomicFile.IsFileProblem(e))
+        {
+            // the last buffered lines could not go to a full disk; problems among them went to standard error too
         }
     }
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (_gate) StopFile(null);
     }
 }

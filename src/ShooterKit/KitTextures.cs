@@ -14,7 +14,37 @@ public static class KitTextures
     public static Texture2D Vignette { get; } = Radial("Vignette", 128, r => Smooth(Math.Clamp((r - 0.42f) / 0.62f, 0f, 1f)));
 
     /// <summary>White, solid at the centre and fading to clear at the rim: soft shadows and glows.</summary>
-    public static Texture2D SoftDisc { get; } = Radial("SoftDisc", 64, r => 1f - Smooth(Math.Clamp(r, 0f, 1f)));
+    public static Texture2D SoftDisc { get; } = Radial("SoftDisc", 64, r => 1f - Smooth(Math.Clamp((r - 0.25f) / 0.75f, 0f, 1f)));
+
+    /// <summary>White splash with ragged lobes and a few droplets round it, clear elsewhere: blood on walls and floors.</summary>
+    public static Texture2D Splat { get; } = MakeSplat(64, 5);
+
+    private static Texture2D MakeSplat(int size, int seed)
+    {
+        var rng = new Random(seed);
+        var lobes = new float[7];
+        for (int i = 0; i < lobes.Length; i++) lobes[i] = rng.NextSingle();
+        var drops = Enumerable.Range(0, 6).Select(_ => (X: rng.NextSingle() * 1.6f - 0.8f, Y: rng.NextSingle() * 1.6f - 0.8f, R: 0.05f + rng.NextSingle() * 0.06f)).ToArray();
+        var px = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy), a = (MathF.Atan2(dy, dx) / MathF.Tau + 0.5f) * lobes.Length;
+                int i0 = (int)a % lobes.Length, i1 = (i0 + 1) % lobes.Length;
+                float edge = 0.42f + 0.22f * Mathf.LerpUnclamped(lobes[i0], lobes[i1], Smooth(a - MathF.Floor(a)));
+                float alpha = 1f - Smooth(Math.Clamp((r - edge) / 0.08f, 0f, 1f));
+                foreach (var d in drops)
+                {
+                    float dd = MathF.Sqrt((dx - d.X) * (dx - d.X) + (dy - d.Y) * (dy - d.Y));
+                    alpha = MathF.Max(alpha, 1f - Smooth(Math.Clamp((dd - d.R) / 0.03f, 0f, 1f)));
+                }
+                // darker where it pooled thick
+                float shade = 0.75f + 0.25f * Math.Clamp(1f - r / edge, 0f, 1f);
+                px[y * size + x] = new Color(shade, shade, shade, alpha);
+            }
+        return new Texture2D("Splat", size, size) { Pixels = px };
+    }
 
     private static Texture2D Radial(string name, int size, Func<float, float> alphaAtRadius)
     {

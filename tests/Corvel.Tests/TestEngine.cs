@@ -4,18 +4,21 @@ using Corvel.Preferences;
 
 namespace Corvel.Tests;
 
-/// <summary>A fresh engine for one test, with the framework's class-level state reset.</summary>
+/// <summary>A fresh engine for one test; the framework's state belongs to it, so it starts clean.</summary>
 internal sealed class TestEngine : IDisposable
 {
     public EngineHost Host { get; }
     public List<(string Message, LogType Type)> Log { get; } = new();
 
     public TestEngine(string? dataFolder = null, string? resources = null, Action<Scene>? firstScene = null, params (string Name, Action<Scene> Build)[] scenes)
+        : this(new EngineOptions { DataFolderOrNull = dataFolder, ResourcesFolder = resources, RandomSeed = 1 }, firstScene, scenes)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
-        Host = new EngineHost(new EngineOptions { DataFolderOrNull = dataFolder, ResourcesFolder = resources, RandomSeed = 1 });
+    }
+
+    /// <summary>An engine with options of the test's own (a debug build, say).</summary>
+    public TestEngine(EngineOptions options, Action<Scene>? firstScene, params (string Name, Action<Scene> Build)[] scenes)
+    {
+        Host = new EngineHost(options);
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         Host.Scenes.Register("First", firstScene ?? (_ => { }));
         foreach (var (name, build) in scenes) Host.Scenes.Register(name, build);

@@ -2,7 +2,6 @@ using Engine.Raylib.Audio;
 
 namespace Engine.Raylib.Tests;
 
-[Collection("Engine")]
 public class AudioDeviceTests
 {
     [Fact]
@@ -12,16 +11,14 @@ public class AudioDeviceTests
         if (device.IsAvailable) return; // a machine with sound: nothing to check here
         var lines = new List<(string, LogType)>();
         using var host = new EngineHost(new EngineOptions { LogHandler = (m, _, t) => lines.Add((m, t)) });
-        var go = new GameObject("Speaker");
-        var source = go.AddComponent<AudioSource>();
         var clip = AudioClip.FromSamples("beep", new float[4410], 44100);
 
         for (int i = 0; i < 3; i++)
         {
-            device.Play(source, clip, 1f, 1f, loop: true);
-            device.SetParameters(source, 0.5f, 1.2f);
-            device.PlayOneShot(clip, 1f, 1f);
-            device.Stop(source);
+            device.Play(1, clip, new VoiceSettings(1f, 1f, 0f), loop: true);
+            device.Set(1, new VoiceSettings(0.5f, 1.2f, -1f));
+            device.Play(2, clip, new VoiceSettings(1f, 1f, 0.5f), loop: false);
+            device.Stop(1);
             device.Update();
         }
 

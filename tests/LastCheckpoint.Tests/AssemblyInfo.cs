@@ -1,2 +1,4 @@
-// Tests share the engine's and the framework's class-level state, so they run one at a time.
+// The game's tests run whole scenes (levels with the bot, menus, the network) that lean on the
+// process as well as on their engine: files, the console, wall-clock waits. They run one at a time;
+// the engine's, framework's and kit's tests run in parallel.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,2 @@
-// Tests share the engine's and the framework's class-level state, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own engine, and everything an engine holds is its own, so test classes run
+// in parallel; the few that swap the process's console share the "Console" collection and run alone.

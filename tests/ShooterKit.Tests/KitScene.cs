@@ -13,7 +13,7 @@ internal sealed class KitScene : IDisposable
         Host.Scenes.Register("Test", _ =>
         {
             if (!floor) return;
-            var f = new GameObject("Floor") { Layer = LayerMask.Ground };
+            var f = new GameObject("Floor") { Layer = KitLayers.Ground };
             f.Transform.Position = new Vector3(0, -0.5f, 0);
             f.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
         });
@@ -23,7 +23,7 @@ internal sealed class KitScene : IDisposable
     public EngineHost Host { get; }
 
     /// <summary>Keys and buttons the next frames see pressed.</summary>
-    public ScriptedInput Script { get; } = new();
+    public HeldInput Script { get; } = new();
 
     /// <summary>Presses a key for one frame and lets it go the frame after.</summary>
     public void Tap(KeyCode key)

@@ -1,2 +1,3 @@
-// Tests share the engine's and the framework's class-level state, so they run one at a time.
+// Each test runs the built game in a process and window of its own; one at a time leaves the
+// machine's cores to the game under test, so frame counts and timeouts mean the same on every run.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

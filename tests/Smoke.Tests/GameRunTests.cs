@@ -21,21 +21,25 @@ public sealed class GameRunTests : IDisposable
     private string Shot => Path.Combine(_dir, "shot.png");
 
     [WindowFact]
-    public void The_title_frame_shows_the_game_name_on_a_plain_background()
+    public void The_title_frame_shows_the_logo_over_a_dark_sky()
     {
-        var r = AppProcess.Run(["--frames", "120", "--screenshot", Shot, "--data-dir", _dir], window: true);
+        // well inside the title's time even on a slow machine
+        var r = AppProcess.Run(["--frames", "60", "--screenshot", Shot, "--data-dir", _dir], window: true);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var png = PngImage.Load(Shot);
         Assert.True(png.Width >= 640 && png.Height >= 360, $"{png.Width}×{png.Height}");
-        var background = png[4, 4];
-        int titleTop = (int)(png.Height * 0.35f), titleBottom = titleTop + 80;
-        // the title is light text: many pixels differ from the background, with smooth edges
-        Assert.True(png.CountDiffering(0, titleTop, png.Width, titleBottom, background) > 1500, "no title text drawn");
-        Assert.True(png.DistinctColours(0, titleTop, png.Width, titleBottom) > 20, "the title has no smooth edges");
-        // and the rest of the frame stays background
-        Assert.True(png.CountDiffering(0, 0, png.Width, titleTop - 10, background) < 50, "something drawn above the title");
-        Assert.True(png.CountDiffering(0, (int)(png.Height * 0.75f), png.Width, png.Height, background) < 50, "something drawn below the title");
+        // the logo's second word is amber, in the upper middle of the frame, with smooth edges
+        int top = (int)(png.Height * 0.2f), bottom = (int)(png.Height * 0.55f), amber = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png[x, y] is { R: > 200, G: > 120 and < 200, B: < 100 }) amber++;
+        Assert.True(amber > 1500, $"no logo drawn ({amber} amber pixels)");
+        Assert.True(png.DistinctColours(0, top, png.Width, bottom) > 20, "the logo has no smooth edges");
+        // the sky above it stays dark
+        var sky = png[png.Width / 2, 4];
+        Assert.True(sky.R < 50 && sky.G < 50 && sky.B < 60, $"the sky is {sky}");
+        Assert.True(png.CountDiffering(0, 0, png.Width, (int)(png.Height * 0.12f), sky) < png.Width * 4, "something drawn in the sky");
         Assert.Contains("Saved a screenshot", File.ReadAllText(Path.Combine(_dir, "player.log")));
     }
 

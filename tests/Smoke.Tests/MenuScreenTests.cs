@@ -1,7 +1,7 @@
 namespace Smoke.Tests;
 
 /// <summary>
-/// Plays the main menu in the window with scripted keys and looks at what it draws: the level list,
+/// Plays the menus in the window with scripted keys and looks at what they draw: a world's level list,
 /// the not-enough-coins note, the settings dialog in English and in Chinese, and the menu in Chinese.
 /// The screenshots are kept in the repository's "shots/smoke" folder (not stored in git).
 /// </summary>
@@ -43,27 +43,37 @@ public sealed class MenuScreenTests : IDisposable
         File.WriteAllLines(script,
         [
             "20 key Space        # past the title",
-            "45 shot " + Shot("menu"),
-            "50 key Tab          # the first key shows the focus on the first level",
-            "55 key RightArrow",
-            "60 key Return       # a locked level without coins",
-            "80 shot " + Shot("not-enough-coins"),
-            "85 key Escape",
-            "95 key UpArrow      # to the settings button",
-            "100 key Return",
-            "120 shot " + Shot("settings"),
-            "125 key LeftArrow   # music down to 90%",
-            "130 key DownArrow",
-            "135 key DownArrow",
-            "140 key Return      # open the language list",
-            "150 key DownArrow",
-            "155 key Return      # 中文",
-            "170 shot " + Shot("settings-chinese"),
-            "175 key Escape      # cancel: the music volume comes back, the language stays",
-            "195 shot " + Shot("menu-chinese"),
+            "40 key Return       # Play",
+            "50 key Return       # the first world",
+            "60 shot " + Shot("menu"),
+            "65 key RightArrow   # the first key shows the focus on the first level",
+            "70 key RightArrow",
+            "75 key Return       # a locked level without coins",
+            "95 shot " + Shot("not-enough-coins"),
+            "100 key Escape      # closes the note only",
+            "125 key Escape      # to the worlds, once the note has gone",
+            "135 key Escape      # to the main menu",
+            "145 key DownArrow   # shows the focus on Play",
+            "147 key DownArrow",
+            "149 key DownArrow",
+            "151 key DownArrow",
+            "153 key DownArrow   # to the settings button",
+            "157 key Return",
+            "175 shot " + Shot("settings"),
+            "180 key LeftArrow   # music down to 90%",
+            "183 key DownArrow",
+            "186 key DownArrow",
+            "189 key Return      # open the language list",
+            "195 key DownArrow",
+            "200 key Return      # 中文",
+            "215 shot " + Shot("settings-chinese"),
+            "220 key Escape      # cancel: the music volume comes back, the language stays",
+            "240 key Return      # Play: the worlds, in Chinese",
+            "250 key Return      # the first world's levels",
+            "265 shot " + Shot("menu-chinese"),
         ]);
 
-        var r = AppProcess.Run(["--frames", "200", "--input", script, "--data-dir", _dir], window: true);
+        var r = AppProcess.Run(["--frames", "270", "--input", script, "--data-dir", _dir], window: true);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var log = File.ReadAllText(Path.Combine(_dir, "player.log"));
@@ -102,14 +112,16 @@ public sealed class MenuScreenTests : IDisposable
         File.WriteAllLines(script,
         [
             "20 key Space",
-            "40 key Tab",
-            "42 key DownArrow    # from the first level down to the next-level button",
-            "50 key Return       # asks first",
-            "60 key Return       # OK",
-            "70 key Return       # the note about the new level",
+            "30 key Return       # Play",
+            "40 key Return       # the first world",
+            "50 key DownArrow    # shows the focus on the first level",
+            "52 key DownArrow    # down to the next-level button",
+            "55 key Return       # asks first",
+            "65 key Return       # OK",
+            "75 key Return       # the note about the new level",
         ]);
 
-        var r = AppProcess.Run(["--headless", "--frames", "90", "--input", script, "--data-dir", _dir], window: false);
+        var r = AppProcess.Run(["--headless", "--frames", "100", "--input", script, "--data-dir", _dir], window: false);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var events = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));

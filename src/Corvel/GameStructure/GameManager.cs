@@ -71,6 +71,8 @@ public sealed partial class GameManager : SingletonPersistant<GameManager>
             float old = _backGroundAudioVolume;
             _backGroundAudioVolume = value;
             if (BackGroundAudioSource) BackGroundAudioSource!.Volume = value;
+            // sounds placed in the scenes follow the settings through their group
+            EngineHost.CurrentOrNull?.Mixer.SetGroupVolume(AudioSource.GroupType.Music, value);
             if (IsInitialised && !Mathf.Approximately(old, value))
                 _messenger.QueueMessage(new BackgroundVolumeChangedMessage(old, value));
         }
@@ -85,6 +87,7 @@ public sealed partial class GameManager : SingletonPersistant<GameManager>
             _effectAudioVolume = value;
             foreach (var s in EffectAudioSources)
                 if (s) s.Volume = value;
+            EngineHost.CurrentOrNull?.Mixer.SetGroupVolume(AudioSource.GroupType.Effects, value);
             if (IsInitialised && !Mathf.Approximately(old, value))
                 _messenger.QueueMessage(new EffectVolumeChangedMessage(old, value));
         }

@@ -9,14 +9,35 @@ public static class SceneController
 {
     public const string LOADING_SCENE_NAME = "LoadingScene";
 
+    private sealed class Request
+    {
+        public float WaitTime;
+        public string Scene = "";
+        public string PreviousScene = "";
+    }
+
+    private static Request Last => PerEngine<Request>.Current;
+
     /// <summary>Delay in the loading scene before the real load starts.</summary>
-    public static float LOADING_SCENE_WAIT_TIME { get; set; }
+    public static float LOADING_SCENE_WAIT_TIME
+    {
+        get => Last.WaitTime;
+        set => Last.WaitTime = value;
+    }
 
     /// <summary>The scene requested.</summary>
-    public static string scene { get; set; } = "";
+    public static string scene
+    {
+        get => Last.Scene;
+        set => Last.Scene = value;
+    }
 
     /// <summary>The scene that was active when the request was made.</summary>
-    public static string previousScene { get; set; } = "";
+    public static string previousScene
+    {
+        get => Last.PreviousScene;
+        set => Last.PreviousScene = value;
+    }
 
     public static void LoadLevel(string sceneName, float loadingSceneWaitTime)
     {
@@ -32,13 +53,5 @@ public static class SceneController
             LoadLevel(previousScene!, loadSceneDelayTime);
         else
             Debug.LogError("There is currently no any previous scene yet");
-    }
-
-    /// <summary>Forgets the last request (tests).</summary>
-    internal static void ResetForTests()
-    {
-        scene = "";
-        previousScene = "";
-        LOADING_SCENE_WAIT_TIME = 0;
     }
 }

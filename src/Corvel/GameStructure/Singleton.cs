@@ -8,10 +8,9 @@ namespace Corvel.GameStructure;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    private static T? _instance;
 
     /// <summary>The registered instance, or null (a destroyed instance counts as absent).</summary>
-    public static T? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static T? Instance => LiveInstance<T>.Current;
 
     public static bool IsActive => Instance is not null;
 
@@ -23,10 +22,10 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         TypeName = typeof(T).FullName ?? typeof(T).Name;
         if (!IsActive)
         {
-            _instance = (T)this;
+            LiveInstance<T>.Set((T)this);
             GameSetup();
         }
-        else if (!ReferenceEquals(_instance, this))
+        else if (!ReferenceEquals(LiveInstance<T>.Raw, this))
         {
             Destroy(GameObject);
         }
@@ -34,20 +33,20 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 
     protected override void OnApplicationQuit()
     {
-        if (ReferenceEquals(_instance, this)) SaveState();
+        if (ReferenceEquals(LiveInstance<T>.Raw, this)) SaveState();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (ReferenceEquals(_instance, this)) SaveState();
+        if (ReferenceEquals(LiveInstance<T>.Raw, this)) SaveState();
     }
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(_instance, this)) return;
+        if (!ReferenceEquals(LiveInstance<T>.Raw, this)) return;
         SaveState();
         GameDestroy();
-        _instance = null;
+        LiveInstance<T>.Set(null);
     }
 
     /// <summary>Runs once, when this instance registers.</summary>

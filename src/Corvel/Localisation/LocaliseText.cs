@@ -23,29 +23,40 @@ public static class LocaliseText
     /// <summary>Resource name of the game's own table.</summary>
     public const string GameResourceName = "Localisation";
 
-    private static readonly Dictionary<string, string?[]> _localisations = new(StringComparer.Ordinal);
-    private static readonly List<string> _languages = new();
-    private static string[] _allowedLanguages = [];
-    private static string? _language;
-    private static int _languageIndex = -1;
-    private static string? _defaultUserLanguage;
-    private static bool _choosingOnLoad;
-    private static bool _loading;
+    // the dictionary belongs to the running engine, so a new engine (a test) starts unloaded
+    private sealed class State
+    {
+        public readonly Dictionary<string, string?[]> Localisations = new(StringComparer.Ordinal);
+        public readonly List<string> Languages = new();
+        public string[] AllowedLanguages = [];
+        public string? Language;
+        public int LanguageIndex = -1;
+        public string? DefaultUserLanguage;
+        public bool ChoosingOnLoad;
+        public bool Loading;
+        public bool IsLoaded;
+    }
+
+    private static State S => PerEngine<State>.Current;
 
     /// <summary>Every key with its texts; position i of an array holds the text for <see cref="Languages"/>[i].</summary>
-    public static IReadOnlyDictionary<string, string?[]> Localisations => _localisations;
+    public static IReadOnlyDictionary<string, string?[]> Localisations => S.Localisations;
 
     /// <summary>Every language of the loaded tables, in order of first appearance.</summary>
-    public static IReadOnlyList<string> Languages => _languages;
+    public static IReadOnlyList<string> Languages => S.Languages;
 
     /// <summary>True once the master table loaded successfully.</summary>
-    public static bool IsLocalisationLoaded { get; private set; }
+    public static bool IsLocalisationLoaded
+    {
+        get => S.IsLoaded;
+        private set => S.IsLoaded = value;
+    }
 
     /// <summary>Languages the player may choose (the game manager's supported languages).</summary>
     public static IReadOnlyList<string> AllowedLanguages
     {
-        get => _allowedLanguages;
-        set => _allowedLanguages = value is null ? [] : value.Where(l => l is not null).ToArray();
+        get => S.AllowedLanguages;
+        set => S.AllowedLanguages = value is null ? [] : value.Where(l => l is not null).ToArray();
     }
 
     /// <summary>
@@ -54,12 +65,12 @@ public static class LocaliseText
     /// </summary>
     public static string? Language
     {
-        get => _language;
+        get => S.Language;
         set => SelectLanguage(value);
     }
 
     /// <summary>The first language of the game's own table that the master table already had.</summary>
-    public static string? DefaultUserLanguage => _defaultUserLanguage;
+    public static string? DefaultUserLanguage => S.DefaultUserLanguage;
 
     /// <summary>
     /// The text of a key in <paramref name="language"/> (the current language when null or empty). A key
@@ -70,14 +81,14 @@ public static class LocaliseText
     {
         LoadDictionary();
         if (!IsLocalisationLoaded) return null;
-        if (key is not null && _localisations.TryGetValue(key, out var texts))
+        if (key is not null && S.Localisations.TryGetValue(key, out var texts))
         {
             if (!string.IsNullOrEmpty(language))
             {
-                int i = _languages.IndexOf(language);
+                int i = S.Languages.IndexOf(language);
                 return i >= 0 && i < texts.Length ? texts[i] : null;
             }
-            if (_languageIndex >= 0 && _languageIndex < texts.Length) return texts[_languageIndex];
+            if (S.LanguageIndex >= 0 && S.LanguageIndex < texts.Length) return texts[S.LanguageIndex];
         }
         return missingReturnsNull ? null : key;
     }
@@ -91,34 +102,34 @@ public static class LocaliseText
     public static bool Exists(string? key)
     {
         LoadDictionary();
-        return IsLocalisationLoaded && key is not null && _localisations.ContainsKey(key);
+        return IsLocalisationLoaded && key is not null && S.Localisations.ContainsKey(key);
     }
 
     /// <summary>Loads the tables unless they are loaded already.</summary>
     public static void LoadDictionary()
     {
         // a lookup made while loading (say, by a log handler) must not start another load
-        if (!IsLocalisationLoaded && !_loading) ReloadDictionary();
+        if (!IsLocalisationLoaded && !S.Loading) ReloadDictionary();
     }
 
     /// <summary>Forgets everything and loads the master table and then the game's own table.</summary>
     public static void ReloadDictionary()
     {
-        if (_loading) return;
-        _loading = true;
+        if (S.Loading) return;
+        S.Loading = true;
         try
         {
             Reload();
         }
         finally
         {
-            _loading = false;
+            S.Loading = false;
         }
     }
 
     private static void Reload()
     {
-        var before = _language;
+        var before = S.Language;
         ClearDictionaries();
 
         var master = LoadText(MasterResourceName);
@@ -135,27 +146,27 @@ public static class LocaliseText
 
         // the first choice of a load is not a change anyone has seen; a reload that ends on
         // another language than before is, so that one is announced
-        _choosingOnLoad = true;
+        S.ChoosingOnLoad = true;
         try
         {
             SetDefaultLanguage();
         }
         finally
         {
-            _choosingOnLoad = false;
+            S.ChoosingOnLoad = false;
         }
-        if (before is not null && _language is not null && before != _language) Announce(before, _language);
+        if (before is not null && S.Language is not null && before != S.Language) Announce(before, S.Language);
     }
 
     /// <summary>Forgets every table, language and the current choice; <see cref="AllowedLanguages"/> stays.</summary>
     public static void ClearDictionaries()
     {
-        _localisations.Clear();
-        _languages.Clear();
+        S.Localisations.Clear();
+        S.Languages.Clear();
         IsLocalisationLoaded = false;
-        _language = null;
-        _defaultUserLanguage = null;
-        _languageIndex = -1;
+        S.Language = null;
+        S.DefaultUserLanguage = null;
+        S.LanguageIndex = -1;
     }
 
     /// <summary>Merges one table into the dictionary; false when it could not be read to its end.</summary>
@@ -194,25 +205,25 @@ public static class LocaliseText
         for (int i = 1; i < columns; i++)
         {
             var name = fields[i];
-            int known = _languages.IndexOf(name);
+            int known = S.Languages.IndexOf(name);
             if (known >= 0)
             {
-                if (!isMasterFile && _defaultUserLanguage is null) _defaultUserLanguage = name;
+                if (!isMasterFile && S.DefaultUserLanguage is null) S.DefaultUserLanguage = name;
                 positions[i] = known;
             }
             else
             {
-                _languages.Add(name);
-                positions[i] = _languages.Count - 1;
+                S.Languages.Add(name);
+                positions[i] = S.Languages.Count - 1;
             }
         }
 
-        int languageCount = _languages.Count;
+        int languageCount = S.Languages.Count;
         while (reader.NextRecord())
         {
             reader.ReadField(out var key);
             var texts = new string?[languageCount];
-            if (_localisations.TryGetValue(key!, out var old)) Array.Copy(old, texts, Math.Min(old.Length, languageCount));
+            if (S.Localisations.TryGetValue(key!, out var old)) Array.Copy(old, texts, Math.Min(old.Length, languageCount));
             int count = 1;
             while (reader.ReadField(out var text))
             {
@@ -224,7 +235,7 @@ public static class LocaliseText
                 MyDebug.LogError($"Localisation table '{source}', line {reader.RecordLine}: the record for key '{key}' has {count} fields but the header has {columns}; the rest of the table is not read.");
                 return false;
             }
-            _localisations[key!] = texts;
+            S.Localisations[key!] = texts;
         }
         return true;
     }
@@ -245,14 +256,14 @@ public static class LocaliseText
         if (TrySetAllowedLanguage(ReadStoredLanguage())) return;
         foreach (var name in DeviceLanguageNames())
             if (TrySetAllowedLanguage(name)) return;
-        if (_defaultUserLanguage is not null) Language = _defaultUserLanguage;
-        if (_languageIndex == -1 && _languages.Count > 0) Language = _languages[0];
+        if (S.DefaultUserLanguage is not null) Language = S.DefaultUserLanguage;
+        if (S.LanguageIndex == -1 && S.Languages.Count > 0) Language = S.Languages[0];
     }
 
     /// <summary>Selects <paramref name="name"/> when it is both allowed and known; otherwise changes nothing.</summary>
     public static bool TrySetAllowedLanguage(string? name)
     {
-        if (string.IsNullOrEmpty(name) || Array.IndexOf(_allowedLanguages, name) < 0 || !_languages.Contains(name)) return false;
+        if (string.IsNullOrEmpty(name) || Array.IndexOf(S.AllowedLanguages, name) < 0 || !S.Languages.Contains(name)) return false;
         Language = name;
         return true;
     }
@@ -271,25 +282,16 @@ public static class LocaliseText
         }
     }
 
-    /// <summary>Forgets everything including the allowed languages (tests).</summary>
-    internal static void ResetForTests()
-    {
-        ClearDictionaries();
-        _allowedLanguages = [];
-        _choosingOnLoad = false;
-        _loading = false;
-    }
-
     private static void SelectLanguage(string? value)
     {
-        if (value is null || value == _language) return;
-        int index = _languages.IndexOf(value);
+        if (value is null || value == S.Language) return;
+        int index = S.Languages.IndexOf(value);
         if (index < 0) return;
-        var old = _language;
-        _language = value;
-        _languageIndex = index;
+        var old = S.Language;
+        S.Language = value;
+        S.LanguageIndex = index;
         if (EngineHost.CurrentOrNull is not null) PreferencesFactory.SetString(LanguagePreferenceKey, value);
-        if (!_choosingOnLoad) Announce(old ?? string.Empty, value);
+        if (!S.ChoosingOnLoad) Announce(old ?? string.Empty, value);
     }
 
     private static void Announce(string oldLanguage, string newLanguage) =>

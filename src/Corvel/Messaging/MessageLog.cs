@@ -6,10 +6,9 @@ namespace Corvel.Messaging;
 /// </summary>
 public sealed class MessageLog
 {
-    private static MessageLog? _instance;
 
     /// <summary>The one log, made on first use.</summary>
-    public static MessageLog Instance => _instance ??= new MessageLog();
+    public static MessageLog Instance => PerEngine<MessageLog>.Current;
 
     public List<MessageLogEntry> LogEntries { get; } = new();
 

@@ -6,7 +6,16 @@ namespace Corvel.Messaging;
 public static class MessageLogHandler
 {
     /// <summary>The log that receives entries, or null for none.</summary>
-    public static MessageLog? MessageLog { get; set; }
+    public static MessageLog? MessageLog
+    {
+        get => PerEngine<Slot>.Current.Log;
+        set => PerEngine<Slot>.Current.Log = value;
+    }
+
+    private sealed class Slot
+    {
+        public MessageLog? Log;
+    }
 
     public static void AddListenerEntry(string messageType, string contents) => Add(LogEntryType.AddListener, messageType, contents, "");
 

@@ -140,7 +140,7 @@ public sealed class NetworkGameSetupInterfaceManager : Singleton<NetworkGameSetu
 
     private void SetMessage(string text)
     {
-        if (Message is not null) Message.Value = text;
+        if (Message is not null) Message.Value = text.Length == 0 ? "" : Corvel.Localisation.LocaliseText.Get(text) ?? text;
     }
 
     protected override void GameDestroy()

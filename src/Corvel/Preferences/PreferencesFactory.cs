@@ -8,12 +8,13 @@ namespace Corvel.Preferences;
 /// </summary>
 public static class PreferencesFactory
 {
-    private static IPreferences? _preferences;
+    private sealed class Slot
+    {
+        public IPreferences? Backend;
+    }
 
-    private static IPreferences P => _preferences ??= new PlayerPrefsHandler();
-
-    /// <summary>Drops the backend so the next call makes a fresh one (tests).</summary>
-    internal static void ResetForTests() => _preferences = null;
+    // one backend per running engine, made on first use
+    private static IPreferences P => PerEngine<Slot>.Current.Backend ??= new PlayerPrefsHandler();
 
     public static bool SupportsSecurePrefs => P.SupportsSecurePrefs;
 

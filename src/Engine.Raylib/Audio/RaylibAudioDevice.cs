@@ -3,20 +3,19 @@ using Raylib_cs;
 namespace Engine.Raylib.Audio;
 
 /// <summary>
-/// Plays clips through raylib's audio: short files and clips made of samples as sounds (each
-/// source gets its own voice, one-shots share a few per clip so they can overlap), long files
-/// streamed as music. Without a sound device it reports that once to the engine log and plays
-/// nothing; the engine keeps all audio state either way.
+/// Plays the engine mixer's voices through raylib's audio: short files and clips made of samples as
+/// sounds (each voice an alias of the clip's decoded sound), long files streamed as music. Without a
+/// sound device it reports that once to the engine log and plays nothing; the engine keeps all audio
+/// state either way.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     /// <summary>Files larger than this are streamed instead of decoded whole.</summary>
-    public const long StreamAboveBytes = 1 << 20;
+    public const long StreamAboveBytes = 256 << 10;
 
-    private const int OneShotVoices = 4;
-    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<AudioClip> _clips = new();
-    private readonly List<AudioSource> _finished = new();
+    private readonly List<int> _finished = new();
     private readonly bool _opened;
     private bool _reported;
 
@@ -31,13 +30,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable { get; }
 
-    /// <summary>Sources with a voice right now.</summary>
+    /// <summary>Voices sounding right now.</summary>
     public int ActiveVoices => _voices.Count;
 
-    public void Play(AudioSource source, AudioClip clip, float volume, float pitch, bool loop)
+    public void Play(int id, AudioClip clip, VoiceSettings settings, bool loop)
     {
         if (!IsAvailable) return;
-        Stop(source);
+        Stop(id);
         var data = Data(clip);
         if (data is null) return;
         Voice voice;
@@ -46,7 +45,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             var music = Rl.LoadMusicStream(clip.FilePath!);
             if (music.Stream.Buffer == IntPtr.Zero)
             {
-                data.Fail($"Sound '{clip.Name}' could not be streamed from {clip.FilePath}.");
+                data.Fail($"Sound '{clip.Name}' could not be streamed from {clip.FilePath}; it stays silent.");
                 return;
             }
             music.Looping = loop;
@@ -56,30 +55,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             voice = new Voice { Sound = Rl.LoadSoundAlias(data.Sound), Loop = loop };
         }
-        voice.Apply(volume, pitch);
+        voice.Apply(settings);
         voice.Start();
-        _voices[source] = voice;
+        _voices[id] = voice;
     }
 
-    public void Stop(AudioSource source)
+    public void Stop(int id)
     {
-        if (_voices.Remove(source, out var v)) v.Release();
+        if (_voices.Remove(id, out var v)) v.Release();
     }
 
-    public void SetParameters(AudioSource source, float volume, float pitch)
+    public void Set(int id, VoiceSettings settings)
     {
-        if (_voices.TryGetValue(source, out var v)) v.Apply(volume, pitch);
-    }
-
-    public void PlayOneShot(AudioClip clip, float volume, float pitch)
-    {
-        if (!IsAvailable) return;
-        var data = Data(clip);
-        if (data is null || data.Stream) return;
-        var sound = data.NextShot();
-        Rl.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Rl.SetSoundPitch(sound, PitchOf(pitch));
-        Rl.PlaySound(sound);
+        if (_voices.TryGetValue(id, out var v)) v.Apply(settings);
     }
 
     public void Update()
@@ -94,20 +82,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         _finished.Clear();
-        foreach (var (source, v) in _voices)
+        foreach (var (id, v) in _voices)
         {
             if (v.IsMusic)
             {
                 Rl.UpdateMusicStream(v.Music);
-                if (!v.Loop && !Rl.IsMusicStreamPlaying(v.Music)) _finished.Add(source);
+                if (!v.Loop && !Rl.IsMusicStreamPlaying(v.Music)) _finished.Add(id);
             }
             else if (!Rl.IsSoundPlaying(v.Sound))
             {
                 if (v.Loop) Rl.PlaySound(v.Sound);
-                else _finished.Add(source);
+                else _finished.Add(id);
             }
         }
-        foreach (var s in _finished) Stop(s);
+        foreach (var id in _finished) Stop(id);
     }
 
     public void Dispose()
@@ -124,6 +112,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     private static float PitchOf(float pitch) => Math.Clamp(MathF.Abs(pitch), 0.05f, 4f);
+
+    /// <summary>raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).</summary>
+    public static float PanOf(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
 
     private ClipData? Data(AudioClip clip)
     {
@@ -142,18 +133,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool IsMusic;
         public bool Loop;
 
-        public void Apply(float volume, float pitch)
+        public void Apply(VoiceSettings s)
         {
-            float v = Math.Clamp(volume, 0f, 1f), p = PitchOf(pitch);
+            float v = Math.Clamp(s.Volume, 0f, 1f), p = PitchOf(s.Pitch), pan = PanOf(s.Pan);
             if (IsMusic)
             {
                 Rl.SetMusicVolume(Music, v);
                 Rl.SetMusicPitch(Music, p);
+                Rl.SetMusicPan(Music, pan);
             }
             else
             {
                 Rl.SetSoundVolume(Sound, v);
                 Rl.SetSoundPitch(Sound, p);
+                Rl.SetSoundPan(Sound, pan);
             }
         }
 
@@ -181,8 +174,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>A clip's decoded sound (or the decision to stream it) and its one-shot voices.</summary>
     private sealed class ClipData(AudioClip clip)
     {
-        private readonly Sound[] _shots = new Sound[OneShotVoices];
-        private int _nextShot;
         private bool _loaded;
 
         public Sound Sound;
@@ -224,22 +215,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public void Fail(string message)
         {
             Failed = true;
-            Debug.LogError(message);
-        }
-
-        public Sound NextShot()
-        {
-            int i = _nextShot;
-            _nextShot = (_nextShot + 1) % _shots.Length;
-            if (_shots[i].Stream.Buffer == IntPtr.Zero) _shots[i] = Rl.LoadSoundAlias(Sound);
-            return _shots[i];
+            Debug.LogWarning(message);
         }
 
         public void Release()
         {
             if (!_loaded) return;
-            foreach (var s in _shots)
-                if (s.Stream.Buffer != IntPtr.Zero) Rl.UnloadSoundAlias(s);
             Rl.UnloadSound(Sound);
             _loaded = false;
         }

@@ -17,6 +17,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader? _single;
     private readonly LitShader? _instanced;
+    private readonly SkyShader? _sky;
+    private Raylib_cs.Material _skyMaterial;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private readonly Dictionary<(PrimitiveMesh, MeshDetail, Engine.Rendering.Material), int> _batchIndex = new();
@@ -33,6 +35,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _instanced = _single is null ? null : LitShader.Create(instanced: true);
         if (_single is null) log(LogType.Error, "The lit surface shader did not compile; 3D shapes draw in flat colours.");
         else if (_instanced is null) log(LogType.Warning, "The instanced surface shader did not compile; shapes draw one by one.");
+        _sky = _single is null ? null : SkyShader.Create();
+        if (_single is not null && _sky is null) log(LogType.Warning, "The sky shader did not compile; the sky is the background colour.");
+        _skyMaterial = Rl.LoadMaterialDefault();
+        if (_sky is not null) _skyMaterial.Shader = _sky.Shader;
         _singleMaterial = Rl.LoadMaterialDefault();
         _instancedMaterial = Rl.LoadMaterialDefault();
         if (_single is not null) _singleMaterial.Shader = _single.Shader;
@@ -61,6 +67,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawOpaque(pass.Opaque);
 
         Rlgl.DisableDepthMask();
+        DrawSky(pass);
         foreach (var d in pass.Transparent) DrawRl(d.Mesh, d.Detail, d.Material, d.World.ToRl());
         DrawBillboards(pass);
         foreach (var l in pass.Lines) Rl.DrawLine3D(l.From, l.To, l.Color.ToRl());
@@ -152,6 +159,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader?.SetMaterial(m);
     }
 
+    // a sphere round the eye just inside the far plane, inside out; drawn after the opaque shapes so
+    // the depth test leaves only the pixels where the sky shows
+    private void DrawSky(WorldPass pass)
+    {
+        if (pass.Sky is not { } sky || _sky is null || pass.Orthographic) return;
+        float far = pass.FarClip > pass.NearClip ? pass.FarClip : 1000f;
+        var world = Matrix4x4.CreateScale(far * 1.6f) * Matrix4x4.CreateTranslation(pass.CameraPosition);
+        _sky.Set(sky, pass.CameraPosition);
+        Rlgl.DisableBackfaceCulling();
+        Rl.DrawMesh(_meshes[PrimitiveMesh.Sphere], _skyMaterial, world.ToRl());
+        Rlgl.EnableBackfaceCulling();
+        LastDrawCalls++;
+    }
+
     private void DrawBillboards(WorldPass pass)
     {
         if (pass.Billboards.Count == 0) return;
@@ -188,6 +209,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes.Dispose();
         // the materials' maps are ours; their shaders are freed below and their textures by the cache
         Rl.MemFree(_singleMaterial.Maps);
+        Rl.MemFree(_skyMaterial.Maps);
+        _sky?.Dispose();
         Rl.MemFree(_instancedMaterial.Maps);
         _single?.Dispose();
         _instanced?.Dispose();

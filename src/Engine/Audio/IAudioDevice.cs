@@ -1,33 +1,33 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// The sound output of a backend. The engine keeps all audio state itself (what plays, for how
-/// long, at what volume), so a device that cannot open (or a headless run) changes nothing but
-/// what is heard.
+/// The sound output of a backend: voices numbered by the engine's mixer, each playing one clip at a
+/// volume, pitch and pan (−1 left, 0 centre, 1 right). The engine keeps all audio state itself (what
+/// plays, for how long, how loud), so a device that cannot open (or a headless run) changes nothing
+/// but what is heard.
 /// </summary>
 public interface IAudioDevice
 {
     bool IsAvailable { get; }
 
-    void Play(AudioSource source, AudioClip clip, float volume, float pitch, bool loop);
+    void Play(int voice, AudioClip clip, VoiceSettings settings, bool loop);
 
-    void Stop(AudioSource source);
+    void Stop(int voice);
 
-    void SetParameters(AudioSource source, float volume, float pitch);
-
-    /// <summary>A one-off sound that needs no source of its own.</summary>
-    void PlayOneShot(AudioClip clip, float volume, float pitch);
+    void Set(int voice, VoiceSettings settings);
 
     void Update();
 }
+
+/// <summary>How one voice sounds: volume 0 to 1, pitch (1 as recorded), pan −1 (left) to 1 (right).</summary>
+public readonly record struct VoiceSettings(float Volume, float Pitch, float Pan);
 
 /// <summary>An audio device that plays nothing.</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
     public bool IsAvailable => false;
-    public void Play(AudioSource source, AudioClip clip, float volume, float pitch, bool loop) { }
-    public void Stop(AudioSource source) { }
-    public void SetParameters(AudioSource source, float volume, float pitch) { }
-    public void PlayOneShot(AudioClip clip, float volume, float pitch) { }
+    public void Play(int voice, AudioClip clip, VoiceSettings settings, bool loop) { }
+    public void Stop(int voice) { }
+    public void Set(int voice, VoiceSettings settings) { }
     public void Update() { }
 }

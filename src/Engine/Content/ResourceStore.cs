@@ -11,7 +11,7 @@ public sealed class ResourceStore
 {
     private static readonly string[] TextExtensions = [".txt", ".csv", ".json", ".bytes", ".xml", ".md"];
     private static readonly string[] ImageExtensions = [".png", ".jpg", ".jpeg", ".bmp"];
-    private static readonly string[] SoundExtensions = [".wav", ".ogg", ".mp3"];
+    private static readonly string[] SoundExtensions = [".ogg", ".wav"];
 
     private readonly Dictionary<string, Func<object?>> _registered = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, Type), object?> _cache = new();
@@ -86,8 +86,16 @@ public sealed class ResourceStore
         if (type == typeof(TextAsset)) return FindFile(key, TextExtensions) is { } f ? ReadText(f) : null;
         if (type == typeof(Texture2D)) return FindFile(key, ImageExtensions) is { } img ? LoadTexture(key, img) : null;
         if (type == typeof(Sprite)) return Load<Texture2D>(key) is { } t ? Sprite.FromTexture(t) : null;
-        if (type == typeof(AudioClip)) return FindFile(key, SoundExtensions) is { } snd ? AudioClip.FromFile(key, snd) : null;
+        if (type == typeof(AudioClip)) return FindFile(key, SoundExtensions) is { } snd ? LoadClip(key, snd) : null;
         return null;
+    }
+
+    // a damaged file is kept as a silent clip, so the game goes on without that sound
+    private static AudioClip LoadClip(string key, string file)
+    {
+        var clip = AudioClip.FromFile(key, file);
+        if (clip.IsBroken) Debug.LogWarning($"Sound '{key}' ({file}) can't be played: {clip.Problem}; it stays silent.");
+        return clip;
     }
 
     private string? FindFile(string key, string[] extensions)

@@ -13,18 +13,26 @@ namespace Engine.Core;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? _current;
+    // The running engine is tracked per logical flow, so tests on parallel threads each see their
+    // own; while the process has made only one engine (the game) a plain field answers instead.
+    private static readonly AsyncLocal<EngineHost?> _flowCurrent = new();
+    private static EngineHost? _soleCurrent;
+    private static int _made;
+    private readonly Dictionary<Type, object> _state = new();
     private readonly List<(EngineObject Obj, float At)> _delayedDestroy = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<Camera> _cameras = new();
+    private readonly bool _ownsStorage;
     private int _exitCode;
 
     public EngineHost(EngineOptions? options = null, IPlatform? platform = null)
     {
         Options = options ?? new EngineOptions();
         Platform = platform ?? new HeadlessPlatform();
-        _current = this;
+        Mixer = new AudioMixer(Platform.Audio);
+        if (Interlocked.Increment(ref _made) > 1) _soleCurrent = null;
+        SetCurrent(this);
         Clock = new GameClock();
         Log = new EngineLog();
         if (Options.LogHandler is { } handler) Log.MessageReceived += handler;
@@ -41,14 +49,49 @@ public sealed class EngineHost : IDisposable
         InputState = new InputState();
         Random = Options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
         Resources = new ResourceStore(Options.ResourcesFolder);
-        Prefs = Options.DataFolderOrNull is { } dir ? new PreferenceStore(Path.Combine(dir, "prefs.json")) : new PreferenceStore();
+        if (Options.OpenedDataFolder is { } opened)
+        {
+            Storage = opened;
+            Storage.Report ??= ReportStorage;
+        }
+        else
+        {
+            Storage = Options.DataFolderOrNull is { } dir ? DataFolder.Open(dir, Options.FileSystem, ReportStorage) : DataFolder.None(ReportStorage);
+            _ownsStorage = true;
+        }
+        if (Storage.HeldElsewhere) Log.Write(LogType.Warning, Storage.HeldElsewhereMessage + " This run saves nothing.");
+        Prefs = Storage.Path is not null ? new PreferenceStore(Storage, PreferenceStore.FileName) : new PreferenceStore();
         HostBridge = new HostBridge(this);
+        DebugLines = new DebugLines(Clock) { Enabled = Options.DebugBuild };
+        if (Options.DebugBuild) Rendering.AddWorldDrawable(DebugLines);
     }
 
-    /// <summary>The running engine. Throws when none has been made.</summary>
-    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    private void ReportStorage(LogType type, string message) => Log.Write(type, message);
 
-    public static EngineHost? CurrentOrNull => _current;
+    /// <summary>The running engine. Throws when none has been made.</summary>
+    public static EngineHost Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
+
+    public static EngineHost? CurrentOrNull => Volatile.Read(ref _made) <= 1 ? _soleCurrent : _flowCurrent.Value;
+
+    private static void SetCurrent(EngineHost? host)
+    {
+        _flowCurrent.Value = host;
+        if (Volatile.Read(ref _made) <= 1) _soleCurrent = host;
+    }
+
+    /// <summary>
+    /// This engine's own instance of a state class, made on first use. Everything that would
+    /// otherwise be a static (a scene-wide singleton, a table of settings, an event hub) lives here,
+    /// so a new engine starts clean and engines never share it. Reach it through <see cref="PerEngine{T}"/>.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        lock (_state)
+        {
+            if (!_state.TryGetValue(typeof(T), out var value)) _state[typeof(T)] = value = new T();
+            return (T)value;
+        }
+    }
 
     public EngineOptions Options { get; }
     public IPlatform Platform { get; }
@@ -72,8 +115,17 @@ public sealed class EngineHost : IDisposable
     public System.Random Random { get; }
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
+
+    /// <summary>The data folder: its lock, its file operations and the one way every file in it is saved.</summary>
+    public DataFolder Storage { get; }
     public IAudioDevice Audio => Platform.Audio;
+
+    /// <summary>What plays, how loud and where: the voices sent to <see cref="Audio"/>.</summary>
+    public AudioMixer Mixer { get; }
     public IAnalyticsSink? Analytics { get; set; }
+
+    /// <summary>Developers' outlines from <see cref="Debug.DrawLine"/>; drawn in debug builds only.</summary>
+    public DebugLines DebugLines { get; }
 
     /// <summary>The sockets under the network manager and discovery; none means networking is unavailable.</summary>
     public Networking.INetworkTransport? Network { get; set; }
@@ -104,12 +156,12 @@ public sealed class EngineHost : IDisposable
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
     /// <summary>Makes this instance the one the static facades read (for tests that juggle instances).</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => SetCurrent(this);
 
     /// <summary>Loads the first scene (build index 0) and marks the engine running.</summary>
     public void Start(int firstScene = 0)
     {
-        _current = this;
+        SetCurrent(this);
         IsRunning = true;
         if (Scenes.Count > firstScene) Scenes.LoadImmediately(firstScene);
     }
@@ -127,7 +179,7 @@ public sealed class EngineHost : IDisposable
     public void Frame(float realDelta)
     {
         long start = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
-        _current = this;
+        SetCurrent(this);
         while (_posted.TryDequeue(out var action))
         {
             try { action(); }
@@ -180,10 +232,12 @@ public sealed class EngineHost : IDisposable
         long gathered = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         if (!Options.Headless) Platform.Graphics.Render(DrawList);
         FrameTimes?.Record(start, simulated, gathered, System.Diagnostics.Stopwatch.GetTimestamp());
+        DebugLines.Expire();
 
         Coroutines.RunEndOfFrame();
         FlushDestroys();
         Scenes.ApplyPending();
+        Mixer.Update();
         Audio.Update();
     }
 
@@ -204,10 +258,11 @@ public sealed class EngineHost : IDisposable
     public void Shutdown()
     {
         if (!IsRunning) return;
-        _current = this;
+        SetCurrent(this);
         foreach (var c in AllLiveComponents())
             if (c.Hooks.OnApplicationQuit) Lifecycle.Guard(c, static x => x.OnApplicationQuit());
         Scenes.UnloadAll();
+        Mixer.StopAll();
         Prefs.Save();
         IsRunning = false;
     }
@@ -215,7 +270,8 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         Shutdown();
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (_ownsStorage) Storage.Dispose();
+        if (ReferenceEquals(CurrentOrNull, this)) SetCurrent(null);
     }
 
     private List<Component> AllLiveComponents()

@@ -14,7 +14,16 @@ public static class Analytics
     {
         var sink = EngineHost.CurrentOrNull?.Analytics;
         if (sink is null) return false;
-        sink.CustomEvent(name, parameters ?? new Dictionary<string, object?>());
+        try
+        {
+            sink.CustomEvent(name, parameters ?? new Dictionary<string, object?>());
+        }
+        catch (Exception e)
+        {
+            // a sink that cannot write must never end a level or a screen
+            Debug.LogError($"Analytics event '{name}' was lost: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
         return true;
     }
 }

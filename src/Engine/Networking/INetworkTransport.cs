@@ -23,12 +23,20 @@ public enum Delivery
     ReliableOrdered = 1,
 }
 
+/// <summary>Why a connection ended: the other side closed it, it went quiet, or it was never let in.</summary>
+public enum DisconnectReason
+{
+    Closed = 0,
+    Lost = 1,
+    Refused = 2,
+}
+
 /// <summary>What a socket reports when it is polled, on the caller's thread.</summary>
 public interface INetworkEvents
 {
     void PeerConnected(int peer, string address);
 
-    void PeerDisconnected(int peer, string reason);
+    void PeerDisconnected(int peer, DisconnectReason reason, string detail);
 
     void DataReceived(int peer, ReadOnlySpan<byte> data);
 }

@@ -64,7 +64,7 @@ public sealed class MemoryNetwork
             problem = null;
             var c = new MemoryClient(net, address, key);
             if (net._servers.TryGetValue(port, out var s)) s.Accept(c);
-            else c.Fail("no server answered");
+            else c.Fail("no server answered", DisconnectReason.Lost);
             return c;
         }
 
@@ -100,7 +100,7 @@ public sealed class MemoryNetwork
         {
             if (c.Key != key || Peers.Count >= maxPeers)
             {
-                c.Fail(c.Key != key ? "the server runs another version" : "the server is full");
+                c.Fail(c.Key != key ? "the server runs another version" : "the server is full", DisconnectReason.Refused);
                 return;
             }
             var link = new Link { Client = c };
@@ -124,7 +124,7 @@ public sealed class MemoryNetwork
             {
                 var (_, peer, up) = _changes.Dequeue();
                 if (up) events.PeerConnected(peer, Peers.TryGetValue(peer, out var l) ? l.Client!.Address : "?");
-                else if (Peers.Remove(peer)) events.PeerDisconnected(peer, "the peer left");
+                else if (Peers.Remove(peer)) events.PeerDisconnected(peer, DisconnectReason.Closed, "the peer left");
             }
             foreach (var (id, link) in Peers.ToList())
                 while (link.ToServer.Count > 0 && link.ToServer.Peek().At <= net.Now)
@@ -161,13 +161,15 @@ public sealed class MemoryNetwork
         public double ConnectedAt = double.NaN;
         private bool _reportedUp, _reportedDown;
         private string? _failure;
+        private DisconnectReason _failureReason;
         private double _failAt;
         public long BytesSent { get; private set; }
 
-        public void Fail(string reason)
+        public void Fail(string reason, DisconnectReason kind = DisconnectReason.Closed)
         {
             if (_failure is not null) return;
             _failure = reason;
+            _failureReason = kind;
             _failAt = net.Now + net.Delay;
         }
 
@@ -184,7 +186,7 @@ public sealed class MemoryNetwork
             if (_failure is not null && !_reportedDown && _failAt <= net.Now)
             {
                 _reportedDown = true;
-                events.PeerDisconnected(0, _failure);
+                events.PeerDisconnected(0, _failureReason, _failure);
             }
         }
 

@@ -47,6 +47,9 @@ public class NetworkManager : Behaviour
 
     public long ServerBytesSent => _server?.BytesSent ?? 0;
 
+    /// <summary>Why the last connection that ended did, on either side; read it in the disconnect handlers.</summary>
+    public DisconnectReason LastDisconnectReason { get; private set; }
+
     /// <summary>Starts a server and a local client; null, with the reason in the log, when the server cannot start.</summary>
     public NetworkClient? StartHost()
     {
@@ -180,10 +183,11 @@ public class NetworkManager : Behaviour
             Guard(() => m.OnServerConnect(c));
         }
 
-        public void PeerDisconnected(int peer, string reason)
+        public void PeerDisconnected(int peer, DisconnectReason reason, string detail)
         {
             if (!m._connections.Remove(peer, out var c)) return;
-            Debug.Log($"Network: {c.Address}: {reason}");
+            m.LastDisconnectReason = reason;
+            Debug.Log($"Network: {c.Address}: {detail}");
             Guard(() => m.OnServerDisconnect(c));
         }
 
@@ -207,11 +211,12 @@ public class NetworkManager : Behaviour
             Guard(() => m.OnClientConnect(client));
         }
 
-        public void PeerDisconnected(int peer, string reason)
+        public void PeerDisconnected(int peer, DisconnectReason reason, string detail)
         {
             if (m.Client is not { } client) return;
             client.IsConnected = false;
-            Guard(() => m.OnClientDisconnect(client, reason));
+            m.LastDisconnectReason = reason;
+            Guard(() => m.OnClientDisconnect(client, detail));
         }
 
         public void DataReceived(int peer, ReadOnlySpan<byte> data)

@@ -24,6 +24,7 @@ public sealed class CharacterController : Collider
     public int CollisionMask = -1;
 
     private WorldShape[] _nearShape = new WorldShape[32];
+    private bool[] _nearMover = new bool[32];
     private int _nearCount;
     private float _cosSlope;
     private float _lowestSteep;
@@ -113,7 +114,7 @@ public sealed class CharacterController : Collider
         var reach = new Vector3(Radius * 0.5f + 0.05f, StepOffset + 0.05f, Radius * 0.5f + 0.05f);
         var min = Vector3.Min(s.Min, s.Min + motion) - reach;
         var max = Vector3.Max(s.Max, s.Max + motion) + reach;
-        _nearCount = EngineHost.Current.Physics.SolidShapesNear(min, max, CollisionMask, this, this, ref _nearShape);
+        _nearCount = EngineHost.Current.Physics.SolidShapesNear(min, max, CollisionMask, this, this, ref _nearShape, ref _nearMover);
     }
 
     /// <summary>
@@ -125,18 +126,26 @@ public sealed class CharacterController : Collider
     {
         var contacts = Contact.None;
         _lowestSteep = float.MaxValue;
+        float half = MathF.Max(0f, Height * 0.5f - Radius);
+        var extent = new Vector3(Radius, half + Radius, Radius);
         for (int iter = 0; iter < 4; iter++)
         {
             bool any = false;
+            var me = ShapeAt(pos + _offset);
             for (int i = 0; i < _nearCount; i++)
             {
-                var me = ShapeAt(pos + _offset);
+                // other movers are pushed out of once per pass: they move themselves and keep apart by
+                // their own steering, so solving a packed crowd to rest would cost far more than it shows
+                bool mover = _nearMover[i];
+                if (mover && iter > 0) continue;
                 ref readonly var other = ref _nearShape[i];
                 if (me.Min.X > other.Max.X || me.Max.X < other.Min.X || me.Min.Y > other.Max.Y || me.Max.Y < other.Min.Y || me.Min.Z > other.Max.Z || me.Max.Z < other.Min.Z) continue;
-                float sep = ShapeMath.Separation(me, other, out var n, out var point);
+                Vector3 n, point;
+                float sep = mover && other.Kind == WorldShape.ShapeKind.Capsule ? Upright(me, other, out n, out point) : ShapeMath.Separation(me, other, out n, out point);
                 if (sep >= 0) continue;
                 float depth = -sep + 1e-4f;
-                any = true;
+                // movers alone do not keep the passes going: the next pass does not look at them
+                if (!mover) any = true;
                 bool holds = n.Y >= _cosSlope || (edgesHold && n.Y > 0.1f && IsBoxEdge(other, point));
                 if (holds)
                 {
@@ -159,10 +168,34 @@ public sealed class CharacterController : Collider
                     if (wallsSideways && len > 0.2f) pos += side / len * (depth / len);
                     else pos += n * depth;
                 }
+                // the capsule moved: later shapes are tested where it is now
+                var centre = pos + _offset;
+                me.A = centre - Vector3.UnitY * half;
+                me.B = centre + Vector3.UnitY * half;
+                me.Min = centre - extent;
+                me.Max = centre + extent;
             }
             if (!any) break;
         }
         return contacts;
+    }
+
+    /// <summary>
+    /// Separation of two upright capsules (this mover and another): side by side, the closest points of
+    /// their cores lie level, so the answer is a distance across the ground; stacked, the general test.
+    /// </summary>
+    private static float Upright(in WorldShape me, in WorldShape other, out Vector3 normal, out Vector3 point)
+    {
+        float lo = MathF.Max(me.A.Y, MathF.Min(other.A.Y, other.B.Y)), hi = MathF.Min(me.B.Y, MathF.Max(other.A.Y, other.B.Y));
+        if (lo > hi || other.A.X != other.B.X || other.A.Z != other.B.Z) return ShapeMath.Separation(me, other, out normal, out point);
+        float dx = me.A.X - other.A.X, dz = me.A.Z - other.A.Z;
+        float d2 = dx * dx + dz * dz;
+        if (d2 < 1e-12f) return ShapeMath.Separation(me, other, out normal, out point);
+        float len = MathF.Sqrt(d2);
+        normal = new Vector3(dx / len, 0, dz / len);
+        float y = (lo + hi) * 0.5f;
+        point = new Vector3(other.A.X, y, other.A.Z) + normal * other.Radius;
+        return len - me.Radius - other.Radius;
     }
 
     /// <summary>

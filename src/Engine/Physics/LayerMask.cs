@@ -1,6 +1,9 @@
 namespace Engine.Physics;
 
-/// <summary>A set of layers, one bit per layer (0 to 31), with the layer names of this game.</summary>
+/// <summary>
+/// A set of layers, one bit per layer (0 to 31). The engine names layers 0 to 5; a game names its
+/// own (8 and up) in the running engine with <see cref="SetLayerName"/>.
+/// </summary>
 public readonly record struct LayerMask(int Value)
 {
     public const int Default = 0;
@@ -8,18 +11,19 @@ public readonly record struct LayerMask(int Value)
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Player = 8;
-    public const int Enemy = 9;
-    public const int Ground = 10;
-    public const int Hitbox = 11;
-    public const int Pickup = 12;
 
     /// <summary>Every layer.</summary>
     public static readonly LayerMask Everything = new(-1);
 
     public static readonly LayerMask Nothing = new(0);
 
-    private static readonly string[] Names = CreateNames();
+    // the names of the running engine's layers
+    private sealed class LayerNames
+    {
+        public readonly string[] Names = CreateNames();
+    }
+
+    private static string[] Names => PerEngine<LayerNames>.Current.Names;
 
     private static string[] CreateNames()
     {
@@ -30,12 +34,15 @@ public readonly record struct LayerMask(int Value)
         n[IgnoreRaycast] = "Ignore Raycast";
         n[Water] = "Water";
         n[UI] = "UI";
-        n[Player] = "Player";
-        n[Enemy] = "Enemy";
-        n[Ground] = "Ground";
-        n[Hitbox] = "Hitbox";
-        n[Pickup] = "Pickup";
         return n;
+    }
+
+    /// <summary>Names a layer in the running engine; an empty name clears it.</summary>
+    public static void SetLayerName(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        Names[layer] = name ?? "";
     }
 
     /// <summary>The layer of a name, or −1 when no layer has it.</summary>

@@ -135,20 +135,22 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The shapes of the solid colliders on <paramref name="layers"/> near [min, max], leaving out
     /// <paramref name="self"/> and the colliders of <paramref name="body"/>: what a mover pushes against.
-    /// Read from the grid's own arrays, without visiting the colliders.
+    /// Read from the grid's own arrays, without visiting the colliders; each comes with whether it is
+    /// another mover. Gridded boxes already carry the query margin, so the query box is not widened again.
     /// </summary>
-    internal int SolidShapesNear(Vector3 min, Vector3 max, int layers, Collider self, Component? body, ref WorldShape[] shapes)
+    internal int SolidShapesNear(Vector3 min, Vector3 max, int layers, Collider self, Component? body, ref WorldShape[] shapes, ref bool[] movers)
     {
         EnsureLayers(layers);
-        var margin = new Vector3(QueryMargin);
-        int hits = _grid.QueryAabb(min - margin, max + margin, layers, ref _found);
+        int hits = _grid.QueryAabb(min, max, layers, ref _found);
         int n = 0;
         for (int i = 0; i < hits; i++)
         {
             int id = _found[i];
             if (_solid[id] != ProxySolid || ReferenceEquals(_proxy[id], self) || (body is not null && ReferenceEquals(_body[id], body))) continue;
             if (n == shapes.Length) Array.Resize(ref shapes, n * 2);
-            shapes[n++] = _shape[id];
+            if (n >= movers.Length) Array.Resize(ref movers, shapes.Length);
+            shapes[n] = _shape[id];
+            movers[n++] = _mover[id];
         }
         return n;
     }

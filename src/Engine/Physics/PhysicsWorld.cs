@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine.Physics;
 
@@ -26,18 +25,15 @@ public sealed partial class PhysicsWorld
     // what movers need to know of a gridded box, kept beside it so they need not visit the collider
     private byte[] _solid = new byte[64];
     private Component?[] _body = new Component?[64];
+    private bool[] _mover = new bool[64];
     private Collider2D[] _proxy2D = new Collider2D[16];
     private WorldShape2D[] _shape2D = new WorldShape2D[16];
     private byte[] _listen2D = new byte[16];
     private int _nextId = 1;
     private int _stamp;
 
-    private readonly Dictionary<long, Pair> _pairs = new();
-    private readonly Dictionary<long, Pair2D> _pairs2D = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<ContactEvent2D> _events2D = new();
-    private readonly Stack<Collision> _collisionPool = new();
-    private readonly Stack<Collision2D> _collisionPool2D = new();
+    private readonly ContactTracker<Collider, Collision> _contacts = new(static () => new Collision(), static c => c.Collider = null!);
+    private readonly ContactTracker<Collider2D, Collision2D> _contacts2D = new(static () => new Collision2D(), static c => c.Collider = null!);
     private int[] _found = new int[64];
     private int[] _pairFound = new int[64];
     private readonly List<Collider>?[] _byLayer = new List<Collider>?[32];
@@ -45,28 +41,6 @@ public sealed partial class PhysicsWorld
     private int _builtLayers, _proxyCount, _gridStamp;
     private bool _listenersDirty;
     private Collider[] _near = new Collider[32];
-
-    private enum Phase : byte { Enter, Stay, Exit }
-
-    private struct Pair
-    {
-        public Collider A, B;
-        public int Stamp;
-        public bool Trigger;
-        public Collision? ForA, ForB;
-    }
-
-    private struct Pair2D
-    {
-        public Collider2D A, B;
-        public int Stamp;
-        public bool Trigger;
-        public Collision2D? ForA, ForB;
-    }
-
-    private readonly record struct ContactEvent(Phase Phase, bool Trigger, Collider A, Collider B, Collision? ForA, Collision? ForB);
-
-    private readonly record struct ContactEvent2D(Phase Phase, bool Trigger, Collider2D A, Collider2D B, Collision2D? ForA, Collision2D? ForB);
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -94,7 +68,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Pairs in contact after the last step, 3D and 2D.</summary>
-    public int ContactCount => _pairs.Count + _pairs2D.Count;
+    public int ContactCount => _contacts.Count + _contacts2D.Count;
 
     internal void Register(Collider c)
     {
@@ -245,20 +219,8 @@ public sealed partial class PhysicsWorld
 
     private void DropPairsWithDestroyed()
     {
-        foreach (var (key, p) in _pairs)
-        {
-            if (!p.A._destroyed && !p.B._destroyed) continue;
-            Return(p.ForA);
-            Return(p.ForB);
-            _pairs.Remove(key);
-        }
-        foreach (var (key, p) in _pairs2D)
-        {
-            if (!p.A._destroyed && !p.B._destroyed) continue;
-            Return2D(p.ForA);
-            Return2D(p.ForB);
-            _pairs2D.Remove(key);
-        }
+        _contacts.DropDestroyed();
+        _contacts2D.DropDestroyed();
     }
 
     // ---- building the grids ----
@@ -320,6 +282,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _listen, size);
         Array.Resize(ref _solid, size);
         Array.Resize(ref _body, size);
+        Array.Resize(ref _mover, size);
     }
 
     private const byte ProxySolid = 1, ProxyTrigger = 2, ProxyGone = 0;
@@ -334,6 +297,7 @@ public sealed partial class PhysicsWorld
         _listen[id] = c._listenFlags;
         _solid[id] = c.IsTrigger ? ProxyTrigger : ProxySolid;
         _body[id] = c.AttachedBody;
+        _mover[id] = c is CharacterController;
         c._proxyId = id;
         c._proxyStamp = _gridStamp;
         var margin = new Vector3(QueryMargin);
@@ -472,20 +436,7 @@ public sealed partial class PhysicsWorld
             (a, b) = (b, a);
             normal = -normal;
         }
-        long key = ((long)a._id << 32) | (uint)b._id;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
-        if (!exists)
-        {
-            pair.A = a;
-            pair.B = b;
-            pair.Trigger = trigger;
-            if (!trigger)
-            {
-                pair.ForA = _collisionPool.Count > 0 ? _collisionPool.Pop() : new Collision();
-                pair.ForB = _collisionPool.Count > 0 ? _collisionPool.Pop() : new Collision();
-            }
-        }
-        pair.Stamp = _stamp;
+        ref var pair = ref _contacts.Touch(a, b, a._id, b._id, trigger, _stamp);
         if (pair.ForA is { } fa && pair.ForB is { } fb)
         {
             fa.Collider = b;
@@ -495,7 +446,6 @@ public sealed partial class PhysicsWorld
             fb.Point = point;
             fb.Normal = -normal;
         }
-        _events.Add(new ContactEvent(exists ? Phase.Stay : Phase.Enter, pair.Trigger, a, b, pair.ForA, pair.ForB));
     }
 
     private void TestPair2D(int ia, int ib)
@@ -517,20 +467,7 @@ public sealed partial class PhysicsWorld
             (a, b) = (b, a);
             normal = -normal;
         }
-        long key = ((long)a._id << 32) | (uint)b._id;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs2D, key, out bool exists);
-        if (!exists)
-        {
-            pair.A = a;
-            pair.B = b;
-            pair.Trigger = trigger;
-            if (!trigger)
-            {
-                pair.ForA = _collisionPool2D.Count > 0 ? _collisionPool2D.Pop() : new Collision2D();
-                pair.ForB = _collisionPool2D.Count > 0 ? _collisionPool2D.Pop() : new Collision2D();
-            }
-        }
-        pair.Stamp = _stamp;
+        ref var pair = ref _contacts2D.Touch(a, b, a._id, b._id, trigger, _stamp);
         if (pair.ForA is { } fa && pair.ForB is { } fb)
         {
             fa.Collider = b;
@@ -540,123 +477,55 @@ public sealed partial class PhysicsWorld
             fb.Point = point;
             fb.Normal = -normal;
         }
-        _events2D.Add(new ContactEvent2D(exists ? Phase.Stay : Phase.Enter, pair.Trigger, a, b, pair.ForA, pair.ForB));
     }
 
-    private void CollectExits()
-    {
-        foreach (var (key, p) in _pairs)
-        {
-            if (p.Stamp == _stamp) continue;
-            _events.Add(new ContactEvent(Phase.Exit, p.Trigger, p.A, p.B, p.ForA, p.ForB));
-            _pairs.Remove(key);
-        }
-    }
+    private void CollectExits() => _contacts.CollectExits(_stamp);
 
-    private void CollectExits2D()
-    {
-        foreach (var (key, p) in _pairs2D)
-        {
-            if (p.Stamp == _stamp) continue;
-            _events2D.Add(new ContactEvent2D(Phase.Exit, p.Trigger, p.A, p.B, p.ForA, p.ForB));
-            _pairs2D.Remove(key);
-        }
-    }
+    private void CollectExits2D() => _contacts2D.CollectExits(_stamp);
 
     // ---- events ----
 
-    private void Dispatch()
+    private void Dispatch() => Dispatch(_contacts, flat: false, static c => c.AttachedBody);
+
+    private void Dispatch2D() => Dispatch(_contacts2D, flat: true, static c => c.AttachedRigidbody);
+
+    private static void Dispatch<TCollider, TInfo>(ContactTracker<TCollider, TInfo> contacts, bool flat, Func<TCollider, Component?> bodyOf)
+        where TCollider : Component
+        where TInfo : class
     {
-        for (int i = 0; i < _events.Count; i++)
+        var events = contacts.Events;
+        for (int i = 0; i < events.Count; i++)
         {
-            var e = _events[i];
+            var e = events[i];
             if (e.Trigger)
             {
-                SendTrigger(e.A, e.B, e.Phase);
-                SendTrigger(e.B, e.A, e.Phase);
+                Send(e.A, bodyOf(e.A), e.B, e.Phase, true, flat);
+                Send(e.B, bodyOf(e.B), e.A, e.Phase, true, flat);
             }
             else
             {
-                SendCollision(e.A, e.ForA!, e.Phase);
-                SendCollision(e.B, e.ForB!, e.Phase);
-                if (e.Phase == Phase.Exit)
+                Send(e.A, bodyOf(e.A), e.ForA!, e.Phase, false, flat);
+                Send(e.B, bodyOf(e.B), e.ForB!, e.Phase, false, flat);
+                if (e.Phase == ContactPhase.Exit)
                 {
-                    Return(e.ForA);
-                    Return(e.ForB);
+                    contacts.Return(e.ForA);
+                    contacts.Return(e.ForB);
                 }
             }
         }
-        _events.Clear();
+        events.Clear();
     }
 
-    private void Dispatch2D()
-    {
-        for (int i = 0; i < _events2D.Count; i++)
-        {
-            var e = _events2D[i];
-            if (e.Trigger)
-            {
-                SendTrigger2D(e.A, e.B, e.Phase);
-                SendTrigger2D(e.B, e.A, e.Phase);
-            }
-            else
-            {
-                SendCollision2D(e.A, e.ForA!, e.Phase);
-                SendCollision2D(e.B, e.ForB!, e.Phase);
-                if (e.Phase == Phase.Exit)
-                {
-                    Return2D(e.ForA);
-                    Return2D(e.ForB);
-                }
-            }
-        }
-        _events2D.Clear();
-    }
-
-    private void Return(Collision? c)
-    {
-        if (c is null) return;
-        c.Collider = null!;
-        _collisionPool.Push(c);
-    }
-
-    private void Return2D(Collision2D? c)
-    {
-        if (c is null) return;
-        c.Collider = null!;
-        _collisionPool2D.Push(c);
-    }
-
-    private static void SendTrigger(Collider self, Collider other, Phase phase)
+    // a contact reaches the collider's object and, when it is another one, the object of its body
+    private static void Send(Component self, Component? body, object arg, ContactPhase phase, bool trigger, bool flat)
     {
         var go = self._gameObject;
-        Deliver(go, other, phase, true);
-        if (self.AttachedBody is { } body && !ReferenceEquals(body._gameObject, go)) Deliver(body._gameObject, other, phase, true);
-    }
-
-    private static void SendCollision(Collider self, Collision info, Phase phase)
-    {
-        var go = self._gameObject;
-        Deliver(go, info, phase, false);
-        if (self.AttachedBody is { } body && !ReferenceEquals(body._gameObject, go)) Deliver(body._gameObject, info, phase, false);
-    }
-
-    private static void SendTrigger2D(Collider2D self, Collider2D other, Phase phase)
-    {
-        var go = self._gameObject;
-        Deliver2D(go, other, phase, true);
-        if (self.AttachedRigidbody is { } body && !ReferenceEquals(body._gameObject, go)) Deliver2D(body._gameObject, other, phase, true);
-    }
-
-    private static void SendCollision2D(Collider2D self, Collision2D info, Phase phase)
-    {
-        var go = self._gameObject;
-        Deliver2D(go, info, phase, false);
-        if (self.AttachedRigidbody is { } body && !ReferenceEquals(body._gameObject, go)) Deliver2D(body._gameObject, info, phase, false);
+        Deliver(go, arg, phase, trigger, flat);
+        if (body is not null && !ReferenceEquals(body._gameObject, go)) Deliver(body._gameObject, arg, phase, trigger, flat);
     }
 
     /// <summary>Calls the callback on every woken component of an active object (switched-off behaviours included).</summary>
-    private static void Deliver(GameObject go, object arg, Phase phase, bool trigger)
+    private static void Deliver(GameObject go, object arg, ContactPhase phase, bool trigger, bool flat)
     {
         if (go._destroyed || !go.IsLive || !go.ActiveInHierarchy) return;
         var comps = go._components;
@@ -664,23 +533,11 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (c._destroyed || !c._awoken) continue;
-            if (trigger ? !c.Hooks.Triggers : !c.Hooks.Collisions) continue;
+            var hooks = c.Hooks;
+            if (!(flat ? (trigger ? hooks.Triggers2D : hooks.Collisions2D) : (trigger ? hooks.Triggers : hooks.Collisions))) continue;
             try
             {
-                if (trigger)
-                {
-                    var other = (Collider)arg;
-                    if (phase == Phase.Enter) c.OnTriggerEnter(other);
-                    else if (phase == Phase.Stay) c.OnTriggerStay(other);
-                    else c.OnTriggerExit(other);
-                }
-                else
-                {
-                    var info = (Collision)arg;
-                    if (phase == Phase.Enter) c.OnCollisionEnter(info);
-                    else if (phase == Phase.Stay) c.OnCollisionStay(info);
-                    else c.OnCollisionExit(info);
-                }
+                Call(c, arg, phase, trigger, flat);
             }
             catch (Exception e)
             {
@@ -689,36 +546,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void Deliver2D(GameObject go, object arg, Phase phase, bool trigger)
+    private static void Call(Component c, object arg, ContactPhase phase, bool trigger, bool flat)
     {
-        if (go._destroyed || !go.IsLive || !go.ActiveInHierarchy) return;
-        var comps = go._components;
-        for (int i = 0; i < comps.Count; i++)
+        switch ((flat, trigger, phase))
         {
-            var c = comps[i];
-            if (c._destroyed || !c._awoken) continue;
-            if (trigger ? !c.Hooks.Triggers2D : !c.Hooks.Collisions2D) continue;
-            try
-            {
-                if (trigger)
-                {
-                    var other = (Collider2D)arg;
-                    if (phase == Phase.Enter) c.OnTriggerEnter2D(other);
-                    else if (phase == Phase.Stay) c.OnTriggerStay2D(other);
-                    else c.OnTriggerExit2D(other);
-                }
-                else
-                {
-                    var info = (Collision2D)arg;
-                    if (phase == Phase.Enter) c.OnCollisionEnter2D(info);
-                    else if (phase == Phase.Stay) c.OnCollisionStay2D(info);
-                    else c.OnCollisionExit2D(info);
-                }
-            }
-            catch (Exception e)
-            {
-                EngineHost.Current.ReportComponentException(c, e);
-            }
+            case (false, true, ContactPhase.Enter): c.OnTriggerEnter((Collider)arg); break;
+            case (false, true, ContactPhase.Stay): c.OnTriggerStay((Collider)arg); break;
+            case (false, true, ContactPhase.Exit): c.OnTriggerExit((Collider)arg); break;
+            case (false, false, ContactPhase.Enter): c.OnCollisionEnter((Collision)arg); break;
+            case (false, false, ContactPhase.Stay): c.OnCollisionStay((Collision)arg); break;
+            case (false, false, ContactPhase.Exit): c.OnCollisionExit((Collision)arg); break;
+            case (true, true, ContactPhase.Enter): c.OnTriggerEnter2D((Collider2D)arg); break;
+            case (true, true, ContactPhase.Stay): c.OnTriggerStay2D((Collider2D)arg); break;
+            case (true, true, ContactPhase.Exit): c.OnTriggerExit2D((Collider2D)arg); break;
+            case (true, false, ContactPhase.Enter): c.OnCollisionEnter2D((Collision2D)arg); break;
+            case (true, false, ContactPhase.Stay): c.OnCollisionStay2D((Collision2D)arg); break;
+            case (true, false, ContactPhase.Exit): c.OnCollisionExit2D((Collision2D)arg); break;
         }
     }
 }

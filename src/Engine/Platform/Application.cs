@@ -20,7 +20,12 @@ public static class Application
     /// <summary>The game's version, for the title screen and reports.</summary>
     public static string Version => EngineHost.CurrentOrNull?.Options.Version ?? new EngineOptions().Version;
 
-    public static int TargetFrameRate { get; set; } = 60;
+    /// <summary>The window's frame-rate cap (0 for none); a change applies at the next frame.</summary>
+    public static int TargetFrameRate
+    {
+        get => H.Screen.RequestedFrameRate ?? H.Screen.TargetFrameRate;
+        set => H.Screen.RequestedFrameRate = Math.Max(0, value);
+    }
 
     /// <summary>Ends the run after the current frame, saving as a normal quit does.</summary>
     public static void Quit(int exitCode = 0) => H.RequestQuit(exitCode);

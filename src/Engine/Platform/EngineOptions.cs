@@ -9,7 +9,19 @@ public sealed class EngineOptions
     /// <summary>Folder for preferences and logs; null keeps preferences in memory only.</summary>
     public string? DataFolderOrNull { get; init; }
 
-    public string DataFolder => DataFolderOrNull ?? Path.Combine(Path.GetTempPath(), "LastCheckpoint-memory");
+    public string DataFolder => DataFolderOrNull ?? Path.Combine(Path.GetTempPath(), ProductName + "-memory");
+
+    /// <summary>The program's name as a folder name: where its data lives, what its files are called.</summary>
+    public string ProductName { get; init; } = "Game";
+
+    /// <summary>The file operations used on the data folder; tests put faults in here.</summary>
+    public IFileSystem? FileSystem { get; init; }
+
+    /// <summary>
+    /// The data folder already opened (and locked) by the caller, who keeps owning it; when null the
+    /// engine opens <see cref="DataFolderOrNull"/> itself and lets it go when disposed.
+    /// </summary>
+    public DataFolder? OpenedDataFolder { get; init; }
 
     /// <summary>The resources folder; null when only registered assets are used.</summary>
     public string? ResourcesFolder { get; init; }
@@ -32,13 +44,13 @@ public sealed class EngineOptions
     /// <summary>Most physics steps taken in one frame; the rest are dropped so a slow frame cannot spiral.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 8;
 
-    /// <summary>The per-user data folder: $XDG_DATA_HOME/LastCheckpoint or ~/.local/share/LastCheckpoint.</summary>
-    public static string DefaultDataFolder()
+    /// <summary>The per-user data folder of a program: $XDG_DATA_HOME/<paramref name="productName"/> or ~/.local/share/<paramref name="productName"/>.</summary>
+    public static string DefaultDataFolder(string productName)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "LastCheckpoint");
+        return Path.Combine(root, productName);
     }
 }

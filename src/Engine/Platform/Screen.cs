@@ -17,4 +17,11 @@ public static class Screen
     }
 
     public static void SetResolution(int width, int height, bool fullScreen) => S.RequestedResolution = (width, height, fullScreen);
+
+    /// <summary>Whether frames wait for the display's refresh; a change applies at the next frame.</summary>
+    public static bool VSync
+    {
+        get => S.RequestedVSync ?? S.VSync;
+        set => S.RequestedVSync = value;
+    }
 }

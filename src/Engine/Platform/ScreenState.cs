@@ -19,4 +19,20 @@ public sealed class ScreenState
 
     /// <summary>Asks the backend for a new window size; applied at the start of the next frame.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; set; }
+
+    /// <summary>Frames a second the window waits for (0: as fast as it can), as the backend reports it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Asks for a new frame-rate cap; applied at the start of the next frame.</summary>
+    public int? RequestedFrameRate { get; set; }
+
+    /// <summary>Whether frames wait for the display's refresh, as the backend reports it.</summary>
+    public bool VSync { get; set; }
+
+    public bool? RequestedVSync { get; set; }
+
+    /// <summary>The window's top-left corner on the desktop, when the backend knows it.</summary>
+    public (int X, int Y)? WindowPosition { get; set; }
+
+    public (int X, int Y)? RequestedWindowPosition { get; set; }
 }

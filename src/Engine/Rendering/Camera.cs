@@ -25,6 +25,9 @@ public sealed class Camera : Behaviour
     /// <summary>Layers the camera draws (a bit per layer).</summary>
     public int CullingMask = -1;
 
+    /// <summary>Set while something (aiming down the sights) drives <see cref="FieldOfView"/> itself; easers leave it alone meanwhile.</summary>
+    public bool FieldOfViewHeld;
+
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? Main
     {

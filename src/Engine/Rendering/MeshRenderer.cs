@@ -1,7 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>Draws a primitive shape with a material at its object's transform.</summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, ISlotted
 {
     public PrimitiveMesh Mesh = PrimitiveMesh.Cube;
     public Material Material = new(Color.White);
@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Behaviour
     public float MinScreenSize;
 
     internal int RenderSlot = -1;
+
+    int ISlotted.Slot
+    {
+        get => RenderSlot;
+        set => RenderSlot = value;
+    }
 
     protected internal override void OnEnable() => EngineHost.Current.Rendering.Add(this);
 

@@ -17,4 +17,7 @@ public sealed class RenderSettings
     public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.55f);
     public float FogStart { get; set; } = 20f;
     public float FogEnd { get; set; } = 80f;
+
+    /// <summary>The sky drawn behind the scene; none (the background colour) when null.</summary>
+    public Sky? Sky { get; set; }
 }

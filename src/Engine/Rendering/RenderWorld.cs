@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly SlotList<MeshRenderer> _renderers = new();
     private readonly List<IWorldDrawable> _worldDrawables = new();
     private readonly List<IOverlayDrawable> _overlays = new();
     private static readonly Comparison<MeshDraw> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
@@ -23,22 +23,9 @@ public sealed class RenderWorld
 
     public int RendererCount => _renderers.Count;
 
-    internal void Add(MeshRenderer r)
-    {
-        r.RenderSlot = _renderers.Count;
-        _renderers.Add(r);
-    }
+    internal void Add(MeshRenderer r) => _renderers.Add(r);
 
-    internal void Remove(MeshRenderer r)
-    {
-        int i = r.RenderSlot;
-        if (i < 0 || i >= _renderers.Count || !ReferenceEquals(_renderers[i], r)) return;
-        int last = _renderers.Count - 1;
-        _renderers[i] = _renderers[last];
-        _renderers[i].RenderSlot = i;
-        _renderers.RemoveAt(last);
-        r.RenderSlot = -1;
-    }
+    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
 
     public void AddWorldDrawable(IWorldDrawable d) => _worldDrawables.Add(d);
 
@@ -100,6 +87,8 @@ public sealed class RenderWorld
         pass.Background = Settings.Fog ? Settings.FogColor : cam.BackgroundColor;
         pass.Ambient = Settings.AmbientLight;
         pass.Fog = Settings.Fog;
+        // an orthographic view (menus, maps) has no horizon to show a sky at
+        pass.Sky = cam.Orthographic || !cam.ClearToSkybox ? null : Settings.Sky;
         pass.FogColor = Settings.FogColor;
         pass.FogStart = Settings.FogStart;
         pass.FogEnd = Settings.FogEnd;

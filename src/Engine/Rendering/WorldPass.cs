@@ -19,6 +19,9 @@ public sealed class WorldPass
     public bool Fog;
     public Color FogColor;
     public float FogStart, FogEnd;
+
+    /// <summary>The sky behind what is drawn, or null for the plain background.</summary>
+    public Sky? Sky;
     public readonly List<MeshDraw> Opaque = new();
     public readonly List<MeshDraw> Transparent = new();
     public readonly List<BillboardDraw> Billboards = new();

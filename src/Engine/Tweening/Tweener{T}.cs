@@ -32,7 +32,7 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
-    /// <summary>Plays from the end value (or <paramref name="from"/>) to the current value instead.</summary>
+    /// <summary>Plays from the end value to the current value instead.</summary>
     public Tweener<T> From()
     {
         _from = true;

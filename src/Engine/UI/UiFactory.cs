@@ -37,9 +37,11 @@ public static class UiFactory
     /// <summary>The running engine's event system (or the one of the scene being built), made when there is none.</summary>
     public static EventSystem EnsureEventSystem()
     {
-        if (EventSystem.Current is { } es) return es;
+        var building = EngineHost.CurrentOrNull?.Scenes.SceneForNewObjects;
+        // the running one belongs to a scene that is about to go when a scene loads in the background
+        if (EventSystem.Current is { } es && (building is null || es.GameObject.Scene == building || es.GameObject.Scene?.Name == "DontDestroyOnLoad")) return es;
         // one made earlier while the same scene is being built is not enabled yet
-        if (EngineHost.CurrentOrNull?.Scenes.SceneForNewObjects is { } building)
+        if (building is not null)
             foreach (var root in building.RootObjects)
                 if (root.GetComponentInChildren<EventSystem>(true) is { } made) return made;
         return new GameObject("EventSystem").AddComponent<EventSystem>();

@@ -21,6 +21,8 @@ internal static class UiLayout
         public bool Clipped;
     }
 
+    // draw-order counter of the pass under way; a pass runs on one thread, engines may run on several
+    [ThreadStatic]
     private static int _seq;
 
     public static void Invalidate()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -9,8 +8,8 @@ namespace ShooterKit.Controls;
 /// The player's controls: which keys, mouse buttons and gamepad inputs drive each action, and the
 /// look sensitivity. They are read from "controls.json" in the data folder, which is written with the
 /// defaults when missing; a malformed file is reported in the log and the defaults are used (the file is
-/// left as it is, so nothing the player wrote is lost). The gamepad always works: left stick moves,
-/// right stick looks.
+/// left as it is, so nothing the player wrote is lost). The gamepad works unless the player turned
+/// it off: left stick moves, right stick looks. The settings dialog changes them and saves them back.
 /// </summary>
 public sealed class KitControls
 {
@@ -22,7 +21,6 @@ public sealed class KitControls
 
     public const string FileName = "controls.json";
 
-    private static readonly ConditionalWeakTable<EngineHost, KitControls> PerHost = new();
     private static readonly int ActionCount = Enum.GetValues<Action>().Length;
 
     private readonly InputBinding[][] _bindings = new InputBinding[ActionCount][];
@@ -40,18 +38,52 @@ public sealed class KitControls
 
     public float GamepadDeadZone { get; set; } = 0.18f;
 
+    /// <summary>False ignores the gamepad: its sticks, buttons and triggers (a pad that drifts, or one left plugged in).</summary>
+    public bool GamepadEnabled { get; set; } = true;
+
+    public const float MinFieldOfView = 50f, MaxFieldOfView = 110f, DefaultFieldOfView = 65f;
+
+    /// <summary>The first-person camera's vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = DefaultFieldOfView;
+
+    /// <summary>The file the controls were read from and are saved back to; null keeps them in memory.</summary>
+    public string? SourcePath { get; private set; }
+
+    // the data folder the controls came from, so saving them reports through it
+    private DataFolder? _folder;
+
     /// <summary>The controls of the running engine, loaded from its data folder the first time they are asked for.</summary>
     public static KitControls Current
     {
-        get => PerHost.GetValue(EngineHost.Current, static h => LoadFor(h));
-        set => PerHost.AddOrUpdate(EngineHost.Current, value);
+        get => PerEngine<Slot>.Current.Controls ??= LoadFor(EngineHost.Current);
+        set => PerEngine<Slot>.Current.Controls = value;
+    }
+
+    private sealed class Slot
+    {
+        public KitControls? Controls;
     }
 
     private static KitControls LoadFor(EngineHost host)
     {
         // runs without a data folder (tests) keep the defaults in memory
-        var dir = host.Options.DataFolderOrNull;
-        return dir is null ? Defaults() : Load(Path.Combine(dir, FileName));
+        var folder = host.Storage;
+        if (folder.Path is null) return Defaults();
+        var path = folder.PathOf(FileName);
+        KitControls controls;
+        try
+        {
+            controls = Load(path, folder);
+        }
+        catch (Exception e)
+        {
+            // the controls are asked for every frame: a fault here must give defaults once, not a throw per frame
+            Debug.LogError($"Controls file '{path}' couldn't be read ({e.GetType().Name}: {e.Message}); using the default controls.");
+            controls = Defaults();
+        }
+        controls.SourcePath = path;
+        controls._folder = folder;
+        return controls;
     }
 
     public KitControls()
@@ -87,48 +119,132 @@ public sealed class KitControls
 
     public void Rebind(Action action, params InputBinding[] bindings) => _bindings[(int)action] = bindings.ToArray();
 
-    /// <summary>Reads a controls file; a missing one is created with the defaults, a broken one is logged and ignored.</summary>
-    public static KitControls Load(string path)
+    private static bool IsKeyOrMouse(InputBinding b) => b.Kind is InputBinding.SourceKind.Key or InputBinding.SourceKind.Mouse;
+
+    /// <summary>The key or mouse button shown for an action (its first one), or null when it has none.</summary>
+    public InputBinding? PrimaryBinding(Action action)
+    {
+        foreach (var b in _bindings[(int)action])
+            if (IsKeyOrMouse(b)) return b;
+        return null;
+    }
+
+    /// <summary>Makes <paramref name="binding"/> the action's first key or mouse button, in place of the one it had; the rest stay.</summary>
+    public void SetPrimaryBinding(Action action, InputBinding binding)
+    {
+        var list = _bindings[(int)action].ToList();
+        int at = list.FindIndex(IsKeyOrMouse);
+        list.Remove(binding);
+        if (at >= 0 && at < list.Count && IsKeyOrMouse(list[at])) list[at] = binding;
+        else list.Insert(Math.Max(0, Math.Min(at, list.Count)), binding);
+        _bindings[(int)action] = list.ToArray();
+    }
+
+    /// <summary>The other actions that listen to one of the inputs of <paramref name="action"/>.</summary>
+    public IReadOnlyList<Action> ConflictsOf(Action action)
+    {
+        var mine = _bindings[(int)action];
+        var found = new List<Action>();
+        for (int i = 0; i < ActionCount; i++)
+        {
+            if (i == (int)action) continue;
+            foreach (var b in _bindings[i])
+            {
+                if (Array.IndexOf(mine, b) < 0) continue;
+                found.Add((Action)i);
+                break;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Saves to the file the controls came from; false when there is none or it cannot be written.</summary>
+    public bool Save() => SourcePath is { } path && TrySave(path, _folder);
+
+    /// <summary>A copy to edit (the settings dialog changes a copy and keeps it only on OK).</summary>
+    public KitControls Clone()
+    {
+        var c = new KitControls
+        {
+            MouseSensitivity = MouseSensitivity, InvertY = InvertY, GamepadLookSpeed = GamepadLookSpeed, GamepadDeadZone = GamepadDeadZone,
+            GamepadEnabled = GamepadEnabled, FieldOfView = FieldOfView, SourcePath = SourcePath, _folder = _folder,
+        };
+        for (int i = 0; i < ActionCount; i++) c._bindings[i] = _bindings[i].ToArray();
+        return c;
+    }
+
+    /// <summary>
+    /// Reads a controls file; a missing one is created with the defaults, a broken one is logged and
+    /// ignored. A binding written as one text instead of a list is read as a list of one; an action
+    /// whose bindings are all unreadable keeps its defaults; a key given twice is reported and the
+    /// last one counts.
+    /// </summary>
+    public static KitControls Load(string path, DataFolder? folder = null)
     {
         var controls = Defaults();
+        var files = folder?.Files ?? DiskFileSystem.Instance;
         try
         {
-            if (!File.Exists(path))
+            if (!files.FileExists(path))
             {
-                controls.TrySave(path);
+                controls.TrySave(path, folder);
                 return controls;
             }
-            var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject;
-            if (root is null)
+            using var doc = JsonDocument.Parse(files.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogError($"Controls file '{path}' is not a JSON object; using the default controls.");
                 return controls;
             }
+            ReportTwice(root, path, "");
             controls.MouseSensitivity = ReadFloat(root, "MouseSensitivity", controls.MouseSensitivity, 0.001f, 10f, path);
             controls.GamepadLookSpeed = ReadFloat(root, "GamepadLookSpeed", controls.GamepadLookSpeed, 1f, 2000f, path);
             controls.GamepadDeadZone = ReadFloat(root, "GamepadDeadZone", controls.GamepadDeadZone, 0f, 0.9f, path);
-            if (root["InvertY"] is JsonValue inv && inv.TryGetValue<bool>(out bool invert)) controls.InvertY = invert;
-            if (root["Bindings"] is JsonObject bindings)
+            controls.FieldOfView = ReadFloat(root, "FieldOfView", controls.FieldOfView, MinFieldOfView, MaxFieldOfView, path);
+            if (Last(root, "InvertY") is { ValueKind: JsonValueKind.True or JsonValueKind.False } inv) controls.InvertY = inv.GetBoolean();
+            if (Last(root, "Gamepad") is { ValueKind: JsonValueKind.True or JsonValueKind.False } pad) controls.GamepadEnabled = pad.GetBoolean();
+            if (Last(root, "Bindings") is { ValueKind: JsonValueKind.Object } bindings)
             {
-                foreach (var (name, node) in bindings)
+                ReportTwice(bindings, path, "Bindings.");
+                foreach (var entry in bindings.EnumerateObject())
                 {
-                    if (!Enum.TryParse<Action>(name, true, out var action))
+                    if (!Enum.TryParse<Action>(entry.Name, true, out var action) || int.TryParse(entry.Name, out _))
                     {
-                        Debug.LogWarning($"Controls file '{path}': unknown action '{name}' ignored.");
+                        Debug.LogWarning($"Controls file '{path}': unknown action '{entry.Name}' ignored.");
+                        continue;
+                    }
+                    var items = entry.Value.ValueKind switch
+                    {
+                        JsonValueKind.Array => entry.Value.EnumerateArray().ToList(),
+                        // one binding written without its list
+                        JsonValueKind.String => [entry.Value],
+                        _ => null,
+                    };
+                    if (items is null)
+                    {
+                        Debug.LogWarning($"Controls file '{path}': the bindings of {action} are {entry.Value.ValueKind}, not a list; keeping the defaults.");
                         continue;
                     }
                     var list = new List<InputBinding>();
-                    foreach (var item in node as JsonArray ?? [])
+                    foreach (var item in items)
                     {
-                        var text = item is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+                        var text = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
                         if (InputBinding.TryParse(text, out var b)) list.Add(b);
-                        else Debug.LogWarning($"Controls file '{path}': '{item}' for {action} is not a key, button or axis; ignored.");
+                        else Debug.LogWarning($"Controls file '{path}': '{item.GetRawText()}' for {action} is not a key, button or axis; ignored.");
+                    }
+                    if (list.Count == 0 && items.Count > 0)
+                    {
+                        Debug.LogWarning($"Controls file '{path}': none of the bindings of {action} can be read; keeping the defaults.");
+                        continue;
                     }
                     controls.Rebind(action, list.ToArray());
                 }
             }
+            else if (Last(root, "Bindings") is { } other)
+                Debug.LogWarning($"Controls file '{path}': Bindings is {other.ValueKind}, not an object; keeping the default bindings.");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException || AtomicFile.IsFileProblem(e))
         {
             Debug.LogError($"Controls file '{path}' couldn't be read ({e.Message}); using the default controls.");
             return Defaults();
@@ -136,37 +252,60 @@ public sealed class KitControls
         return controls;
     }
 
-    private static float ReadFloat(JsonObject root, string key, float fallback, float min, float max, string path)
+    /// <summary>The last value given for a key (a file edited by hand may name one twice).</summary>
+    private static JsonElement? Last(JsonElement obj, string key)
     {
-        if (root[key] is null) return fallback;
-        if (root[key] is JsonValue v && v.TryGetValue<double>(out double d) && double.IsFinite(d)) return Math.Clamp((float)d, min, max);
+        JsonElement? found = null;
+        foreach (var p in obj.EnumerateObject())
+            if (p.NameEquals(key)) found = p.Value;
+        return found;
+    }
+
+    private static void ReportTwice(JsonElement obj, string path, string prefix)
+    {
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var p in obj.EnumerateObject())
+            if (!seen.Add(p.Name)) Debug.LogWarning($"Controls file '{path}': {prefix}{p.Name} is given more than once; the last one is used.");
+    }
+
+    private static float ReadFloat(JsonElement root, string key, float fallback, float min, float max, string path)
+    {
+        if (Last(root, key) is not { } v) return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d)) return Math.Clamp((float)d, min, max);
         Debug.LogWarning($"Controls file '{path}': {key} is not a number; keeping {fallback}.");
         return fallback;
     }
 
-    /// <summary>Writes the controls as JSON; reports and returns false when the folder cannot be written.</summary>
-    public bool TrySave(string path)
+    /// <summary>The controls as the JSON the file holds.</summary>
+    public byte[] ToJson()
     {
+        var bindings = new JsonObject();
+        for (int i = 0; i < ActionCount; i++)
+            bindings[((Action)i).ToString()] = new JsonArray(_bindings[i].Select(b => (JsonNode)JsonValue.Create(b.ToString())!).ToArray());
+        var root = new JsonObject
+        {
+            ["MouseSensitivity"] = MouseSensitivity,
+            ["InvertY"] = InvertY,
+            ["GamepadLookSpeed"] = GamepadLookSpeed,
+            ["GamepadDeadZone"] = GamepadDeadZone,
+            ["Gamepad"] = GamepadEnabled,
+            ["FieldOfView"] = FieldOfView,
+            ["Bindings"] = bindings,
+        };
+        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>Writes the controls as JSON, replacing the file atomically; reports and returns false when it cannot be written.</summary>
+    public bool TrySave(string path, DataFolder? folder = null)
+    {
+        var bytes = ToJson();
+        if (folder is not null) return folder.TryWrite(path, bytes, "controls");
         try
         {
-            var bindings = new JsonObject();
-            for (int i = 0; i < ActionCount; i++)
-                bindings[((Action)i).ToString()] = new JsonArray(_bindings[i].Select(b => (JsonNode)JsonValue.Create(b.ToString())!).ToArray());
-            var root = new JsonObject
-            {
-                ["MouseSensitivity"] = MouseSensitivity,
-                ["InvertY"] = InvertY,
-                ["GamepadLookSpeed"] = GamepadLookSpeed,
-                ["GamepadDeadZone"] = GamepadDeadZone,
-                ["Bindings"] = bindings,
-            };
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, path, true);
+            AtomicFile.Write(DiskFileSystem.Instance, path, bytes);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileProblem(e))
         {
             Debug.LogWarning($"Controls file '{path}' couldn't be written: {e.Message}");
             return false;
@@ -179,9 +318,11 @@ public sealed class KitControls
     {
         var s = State;
         foreach (var b in _bindings[(int)action])
-            if (b.IsHeld(s)) return true;
+            if (Listens(b) && b.IsHeld(s)) return true;
         return false;
     }
+
+    private bool Listens(InputBinding b) => GamepadEnabled || IsKeyOrMouse(b);
 
     /// <summary>True in the frame the action was pressed (a trigger counts when it passes half way).</summary>
     public bool Pressed(Action action)
@@ -190,6 +331,7 @@ public sealed class KitControls
         bool axisNow = false;
         foreach (var b in _bindings[(int)action])
         {
+            if (!Listens(b)) continue;
             if (b.WasPressed(s)) return true;
             if (b.Kind == InputBinding.SourceKind.PadAxis && b.IsHeld(s)) axisNow = true;
         }
@@ -216,8 +358,7 @@ public sealed class KitControls
                 (Held(Action.MoveForward) ? 1 : 0) - (Held(Action.MoveBack) ? 1 : 0));
             var s = State;
             // sticks report up as −1
-            var stick = DeadZone(new Vector2(s.GetGamepadAxis(GamepadAxis.LeftX), -s.GetGamepadAxis(GamepadAxis.LeftY)));
-            v += stick;
+            if (GamepadEnabled) v += DeadZone(new Vector2(s.GetGamepadAxis(GamepadAxis.LeftX), -s.GetGamepadAxis(GamepadAxis.LeftY)));
             return v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
         }
     }
@@ -227,7 +368,9 @@ public sealed class KitControls
     {
         var s = State;
         var mouse = s.MouseDelta * MouseSensitivity;
-        var stick = DeadZone(new Vector2(s.GetGamepadAxis(GamepadAxis.RightX), -s.GetGamepadAxis(GamepadAxis.RightY))) * (GamepadLookSpeed * unscaledDelta);
+        var stick = GamepadEnabled
+            ? DeadZone(new Vector2(s.GetGamepadAxis(GamepadAxis.RightX), -s.GetGamepadAxis(GamepadAxis.RightY))) * (GamepadLookSpeed * unscaledDelta)
+            : Vector2.Zero;
         var look = new Vector2(mouse.X + stick.X, -mouse.Y + stick.Y);
         if (InvertY) look.Y = -look.Y;
         return look;

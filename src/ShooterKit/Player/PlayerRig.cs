@@ -12,7 +12,7 @@ public static class PlayerRig
 {
     public static FirstPersonPlayer Create(Vector3 feet, float yawDegrees = 0f, bool withWeapons = true)
     {
-        var root = new GameObject("Player") { Tag = "Player", Layer = LayerMask.Player };
+        var root = new GameObject("Player") { Tag = "Player", Layer = KitLayers.Player };
         root.Transform.Position = feet;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
         var cc = root.AddComponent<CharacterController>();
@@ -20,7 +20,7 @@ public static class PlayerRig
         cc.Height = 1.8f;
         cc.Center = new Vector3(0, 0.9f, 0);
         cc.StepOffset = 0.4f;
-        cc.CollisionMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground, LayerMask.Enemy);
+        cc.CollisionMask = LayerMask.Of(LayerMask.Default, KitLayers.Ground, KitLayers.Enemy);
         var player = root.AddComponent<FirstPersonPlayer>();
         var controller = root.AddComponent<FirstPersonController>();
         root.AddComponent<PlayerCameraMover>();
@@ -29,7 +29,7 @@ public static class PlayerRig
         camGo.Transform.SetParent(root.Transform, false);
         camGo.Transform.LocalPosition = new Vector3(0, controller.EyeHeight, 0);
         var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 65f;
+        cam.FieldOfView = Controls.KitControls.Current.FieldOfView;
         cam.NearClip = 0.05f;
         cam.FarClip = 250f;
         controller.View = cam;

@@ -52,7 +52,7 @@ public sealed class Weapon : Behaviour
     public float AimFieldOfView = 45f;
 
     /// <summary>What shots can hit.</summary>
-    public int HitMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground, LayerMask.Hitbox);
+    public int HitMask = LayerMask.Of(LayerMask.Default, KitLayers.Ground, KitLayers.Hitbox);
 
     /// <summary>The muzzle flash, fired with each shot.</summary>
     public ParticleSystem? MuzzleFlash;
@@ -61,6 +61,9 @@ public sealed class Weapon : Behaviour
     private float _reloadDone;
 
     public bool IsReloading { get; private set; }
+
+    /// <summary>Game time of the last shot fired.</summary>
+    public float LastFireTime { get; private set; } = -100f;
 
     /// <summary>0 when a reload starts, 1 when it is done.</summary>
     public float ReloadProgress => IsReloading ? Mathf.Clamp01(1f - (_reloadDone - Time.Elapsed) / MathF.Max(ReloadTime, 1e-3f)) : 0f;
@@ -133,6 +136,7 @@ public sealed class Weapon : Behaviour
         }
         _nextShot = Time.Elapsed + 1f / MathF.Max(FireRate, 0.01f);
         MuzzleFlash?.Emit(6);
+        LastFireTime = Time.Elapsed;
         var result = new ShotResult();
         float spread = aiming ? AimSpread : Spread;
         for (int i = 0; i < Math.Max(1, Pellets); i++)
@@ -154,16 +158,22 @@ public sealed class Weapon : Behaviour
 
     private void Hitscan(Vector3 origin, Vector3 dir, ref ShotResult result)
     {
-        if (!Physics.Raycast(origin, dir, Range, HitMask, out var hit)) return;
+        var fx = ImpactEffects.Instance;
+        bool struck = Physics.Raycast(origin, dir, Range, HitMask, out var hit);
+        // the tracer leaves the barrel, not the eye
+        fx?.Tracer(MuzzleFlash is { } m ? m.Transform.Position : origin, struck ? hit.Point : origin + dir * MathF.Min(Range, 120f));
+        if (!struck) return;
         var zone = hit.Collider.GetComponent<DamageZone>();
         if (zone is null)
         {
-            ImpactEffects.Instance?.Sparks(hit.Point, hit.Normal);
+            fx?.Sparks(hit.Point, hit.Normal);
+            fx?.BulletHole(hit.Point, hit.Normal);
             return;
         }
         var outcome = zone.ApplyHit(Damage, hit.Point, dir);
         if (outcome == Zombie.HitResult.None) return;
-        ImpactEffects.Instance?.Blood(hit.Point, hit.Normal);
+        fx?.Blood(hit.Point, hit.Normal);
+        fx?.BloodSplat(hit.Point, dir);
         result.Hits++;
         if (zone.IsHead) result.HeadHits++;
         if (outcome >= Zombie.HitResult.Kill) result.Kills++;

@@ -5,8 +5,8 @@ namespace ShooterKit.Weapons;
 
 /// <summary>
 /// Carries the weapons under the main camera and moves them the way hands would: a sway that lags
-/// behind turning, a bob while walking, a kick back on each shot, lowering while switching and a tilt
-/// while reloading.
+/// behind turning, a slow breathing drift while standing, a bob while walking, a kick back on each shot
+/// that springs back, lowering while switching and a tilt while reloading.
 /// </summary>
 public sealed class WeaponHolder : Behaviour
 {
@@ -57,9 +57,14 @@ public sealed class WeaponHolder : Behaviour
         var w = Manager?.CurrentWeapon;
         float reload = w is { IsReloading: true } ? MathF.Sin(w.ReloadProgress * MathF.PI) : 0f;
         float bobAmount = Math.Min(1f, speed / 5f) * 0.012f * (1f - _aim * 0.8f);
+        // breathing: a slow figure of eight that fades out as the walk bob takes over, steadier when aiming
+        float idle = (1f - Math.Min(1f, speed / 2f)) * (1f - _aim * 0.7f);
+        float breath = Time.Elapsed;
+        var drift = new Vector3(MathF.Sin(breath * 1.1f) * 0.004f, MathF.Sin(breath * 2.2f) * 0.0025f, 0) * idle;
         var pos = Vector3.Lerp(RestPosition, AimPosition, _aim)
                   + new Vector3(-_sway.X * (1f - _aim), -_sway.Y * (1f - _aim) + MathF.Sin(_bob * 2f) * bobAmount, 0)
                   + new Vector3(MathF.Cos(_bob) * bobAmount, 0, 0)
+                  + drift
                   + new Vector3(0, -0.35f * (1f - raise) - 0.08f * reload, 0.06f * _kick);
         Transform.LocalPosition = pos;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (_kick * 6f - 50f * (1f - raise) - 25f * reload) * MathUtil.Deg2Rad)

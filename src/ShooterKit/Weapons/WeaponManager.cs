@@ -137,6 +137,16 @@ public sealed class WeaponManager : Behaviour
         return true;
     }
 
+    /// <summary>Puts the weapon at <paramref name="index"/> (from 0) in hand at once, without the switch (a level's start); false when it is not owned.</summary>
+    public bool Equip(int index)
+    {
+        Ready();
+        if (index < 0 || index >= Weapons.Count || !Weapons[index].Owned) return false;
+        _pending = -1;
+        Show(index);
+        return true;
+    }
+
     /// <summary>Starts switching to a weapon of this manager.</summary>
     public bool SelectWeapon(Weapon weapon) => SelectWeapon(Weapons.IndexOf(weapon));
 
@@ -203,6 +213,13 @@ public sealed class WeaponManager : Behaviour
 
     private bool _zoomed;
 
+    // a manager switched off mid-aim hands the view back
+    protected override void OnDisable()
+    {
+        if (_zoomed && _camera is not null) _camera.FieldOfViewHeld = false;
+        _zoomed = false;
+    }
+
     // the view is only taken over while aiming (and on the way back), so other field-of-view effects keep working
     private void UpdateAimView(bool aiming)
     {
@@ -221,6 +238,7 @@ public sealed class WeaponManager : Behaviour
             _zoomed = false;
         }
         _camera.FieldOfView = fov;
+        _camera.FieldOfViewHeld = _zoomed;
     }
 
     /// <summary>Fires the weapon in hand from the camera, as the trigger does.</summary>

@@ -2,106 +2,138 @@ using System.Numerics;
 
 namespace ShooterKit.Zombies;
 
-/// <summary>Zombie positions on the ground plane hashed into cells, for finding neighbours to keep apart from.</summary>
+/// <summary>
+/// Zombie positions on the ground plane sorted into a dense grid over the crowd's extent, for finding
+/// neighbours to keep apart from. Cells are as wide as the largest keep-apart radius, so the 3×3 cells
+/// round a zombie hold every neighbour in reach and few beyond it; the positions are stored cell by
+/// cell, so a row of three cells is one run through memory. Arrays only grow.
+/// </summary>
 internal sealed class CrowdGrid
 {
-    private const float Cell = 1.5f;
+    /// <summary>Most cells per position before the cells are widened, so a few far-flung zombies cannot make the grid huge.</summary>
+    private const int CellsPerPosition = 8;
+
+    private float _cell = 1f;
+    private float _inv = 1f;
     private Vector2[] _pos = new Vector2[64];
-    private int[] _next = new int[64];
-    private int _count;
-    private long[] _keys = new long[256];
-    private int[] _heads = new int[256];
-    private int[] _stamps = new int[256];
-    private int _mask = 255, _stamp = 1;
+    private int[] _cellOf = new int[64];
+    private Vector2[] _sortedPos = new Vector2[64];
+    private int[] _sortedId = new int[64];
+    private int[] _start = new int[257];
+    private int _count, _width, _height;
+    private Vector2 _origin;
+    private bool _built;
 
     public int Count => _count;
 
-    public void Clear(int expected)
+    /// <summary>Empties the grid for about <paramref name="expected"/> positions, with cells at least <paramref name="cell"/> wide.</summary>
+    public void Clear(int expected, float cell)
     {
         _count = 0;
-        _stamp++;
-        int want = 256;
-        while (want < expected * 4) want <<= 1;
-        if (want > _keys.Length)
-        {
-            _keys = new long[want];
-            _heads = new int[want];
-            _stamps = new int[want];
-            _mask = want - 1;
-            _stamp = 1;
-        }
-        if (_pos.Length < expected)
-        {
-            Array.Resize(ref _pos, Math.Max(expected, _pos.Length * 2));
-            Array.Resize(ref _next, _pos.Length);
-        }
+        _built = false;
+        _cell = MathF.Max(0.05f, cell);
+        if (_pos.Length < expected) Grow(expected);
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
-
-    private int Slot(long key, bool create)
+    private void Grow(int size)
     {
-        ulong h = (ulong)key;
-        h ^= h >> 33;
-        h *= 0xFF51AFD7ED558CCDUL;
-        h ^= h >> 33;
-        int i = (int)h & _mask;
-        while (_stamps[i] == _stamp)
-        {
-            if (_keys[i] == key) return i;
-            i = (i + 1) & _mask;
-        }
-        if (!create) return -1;
-        _stamps[i] = _stamp;
-        _keys[i] = key;
-        _heads[i] = -1;
-        return i;
+        size = Math.Max(size, _pos.Length * 2);
+        Array.Resize(ref _pos, size);
+        Array.Resize(ref _cellOf, size);
+        Array.Resize(ref _sortedPos, size);
+        Array.Resize(ref _sortedId, size);
     }
 
     /// <summary>Adds a position; returns its index.</summary>
     public int Add(Vector2 p)
     {
-        int id = _count++;
-        if (id == _pos.Length)
-        {
-            Array.Resize(ref _pos, id * 2);
-            Array.Resize(ref _next, id * 2);
-        }
-        _pos[id] = p;
-        int slot = Slot(Key((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell)), true);
-        _next[id] = _heads[slot];
-        _heads[slot] = id;
-        return id;
+        if (_count == _pos.Length) Grow(_count + 1);
+        _built = false;
+        _pos[_count] = p;
+        return _count++;
     }
 
-    /// <summary>The push away from neighbours closer than <paramref name="radius"/> (at most 1.5 cells).</summary>
+    private void Build()
+    {
+        _built = true;
+        if (_count == 0) return;
+        var min = _pos[0];
+        var max = _pos[0];
+        for (int i = 1; i < _count; i++)
+        {
+            min = Vector2.Min(min, _pos[i]);
+            max = Vector2.Max(max, _pos[i]);
+        }
+        var size = max - min;
+        float cell = _cell;
+        // a crowd spread thin over a large area gets wider cells: still correct, just more to check per cell
+        long limit = Math.Max(1024, (long)_count * CellsPerPosition);
+        while ((long)(size.X / cell + 1) * (long)(size.Y / cell + 1) > limit) cell *= 2;
+        _inv = 1f / cell;
+        _origin = min;
+        _width = (int)(size.X * _inv) + 1;
+        _height = (int)(size.Y * _inv) + 1;
+        int cells = _width * _height;
+        if (_start.Length < cells + 1) _start = new int[Math.Max(cells + 1, _start.Length * 2)];
+        Array.Clear(_start, 0, cells + 1);
+        // counting sort by cell
+        for (int i = 0; i < _count; i++)
+        {
+            int c = CellIndex(_pos[i]);
+            _cellOf[i] = c;
+            _start[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++) _start[c + 1] += _start[c];
+        for (int i = 0; i < _count; i++)
+        {
+            // each cell's run fills from its start; _start[c] ends as the start of cell c + 1
+            int at = _start[_cellOf[i]]++;
+            _sortedPos[at] = _pos[i];
+            _sortedId[at] = i;
+        }
+        for (int c = cells; c > 0; c--) _start[c] = _start[c - 1];
+        _start[0] = 0;
+    }
+
+    private int CellIndex(Vector2 p)
+    {
+        int x = Math.Clamp((int)((p.X - _origin.X) * _inv), 0, _width - 1);
+        int z = Math.Clamp((int)((p.Y - _origin.Y) * _inv), 0, _height - 1);
+        return z * _width + x;
+    }
+
+    /// <summary>The push away from neighbours closer than <paramref name="radius"/> (at most one cell).</summary>
     public Vector2 Separation(int self, float radius)
     {
+        if (!_built) Build();
         var p = _pos[self];
-        int cx = (int)MathF.Floor(p.X / Cell), cz = (int)MathF.Floor(p.Y / Cell);
+        radius = MathF.Min(radius, _cell);
+        int cx = Math.Clamp((int)((p.X - _origin.X) * _inv), 0, _width - 1);
+        int cz = Math.Clamp((int)((p.Y - _origin.Y) * _inv), 0, _height - 1);
+        int x0 = Math.Max(cx - 1, 0), x1 = Math.Min(cx + 1, _width - 1);
         var push = Vector2.Zero;
         float r2 = radius * radius;
-        for (int x = cx - 1; x <= cx + 1; x++)
-            for (int z = cz - 1; z <= cz + 1; z++)
+        for (int z = Math.Max(cz - 1, 0); z <= Math.Min(cz + 1, _height - 1); z++)
+        {
+            // the three cells of a row lie one after another
+            int from = _start[z * _width + x0], to = _start[z * _width + x1 + 1];
+            for (int k = from; k < to; k++)
             {
-                int slot = Slot(Key(x, z), false);
-                if (slot < 0) continue;
-                for (int i = _heads[slot]; i >= 0; i = _next[i])
+                var d = p - _sortedPos[k];
+                float d2 = d.LengthSquared();
+                if (d2 >= r2) continue;
+                int i = _sortedId[k];
+                if (i == self) continue;
+                if (d2 < 1e-8f)
                 {
-                    if (i == self) continue;
-                    var d = p - _pos[i];
-                    float d2 = d.LengthSquared();
-                    if (d2 >= r2) continue;
-                    if (d2 < 1e-8f)
-                    {
-                        // exactly on top of each other: split by index so they part
-                        push += new Vector2(self < i ? 1 : -1, 0);
-                        continue;
-                    }
-                    float dist = MathF.Sqrt(d2);
-                    push += d / dist * (1f - dist / radius);
+                    // exactly on top of each other: split by index so they part
+                    push += new Vector2(self < i ? 1 : -1, 0);
+                    continue;
                 }
+                float dist = MathF.Sqrt(d2);
+                push += d / dist * (1f - dist / radius);
             }
+        }
         return push;
     }
 }

@@ -74,7 +74,7 @@ public sealed class NavField : Behaviour
         _height = new float[n];
         _dist = new int[n];
         _queue = new int[n];
-        int ground = LayerMask.Of(LayerMask.Default, LayerMask.Ground);
+        int ground = LayerMask.Of(LayerMask.Default, KitLayers.Ground);
         for (int z = 0; z < _h; z++)
             for (int x = 0; x < _w; x++)
             {

@@ -8,10 +8,10 @@ namespace ShooterKit.Zombies;
 /// <summary>
 /// A zombie: walks to the player, keeps apart from other zombies, feels its way round walls with short
 /// rays, and hits the player when close. Bullets reach it through its damage zones. On death it stops
-/// blocking and being hit, falls backwards, sinks into the ground and is removed. The walk and the
-/// arms are animated by turning its limb pivots.
+/// blocking and being hit and falls the way the hit pushed it; the body lies a while, fades and is
+/// removed. Its <see cref="ZombieAnimator"/> poses the body from <see cref="AnimState"/>.
 /// </summary>
-public sealed class Zombie : Behaviour
+public sealed class Zombie : Behaviour, ISlotted
 {
     public enum HitResult { None = 0, Hit = 1, Kill = 2, HeadShotKill = 3 }
 
@@ -38,19 +38,40 @@ public sealed class Zombie : Behaviour
     public float FeelerLength = 1.8f;
 
     /// <summary>Layers the feelers treat as walls.</summary>
-    public int ObstacleMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground);
+    public int ObstacleMask = LayerMask.Of(LayerMask.Default, KitLayers.Ground);
     public float Gravity = 20f;
 
-    /// <summary>Seconds a body lies on the ground before it sinks away.</summary>
-    public float CorpseSeconds = 3f;
+    /// <summary>Seconds a body lies on the ground before it fades away.</summary>
+    public float CorpseSeconds = 4f;
 
-    /// <summary>Parts turned by the animation: the whole body (pivot at the feet), arms and legs (pivots at the joints).</summary>
-    public Transform? Model, ArmLeft, ArmRight, LegLeft, LegRight;
+    /// <summary>Seconds the fading takes; the body is removed after it.</summary>
+    public float FadeSeconds = 1.5f;
 
-    /// <summary>What the zombie goes for; the object tagged "Player" when not set.</summary>
+    /// <summary>The whole body, pivot at the feet; its animator tips it over on death.</summary>
+    public Transform? Model;
+
+    /// <summary>What the zombie goes for; the object tagged "Player" when not set. May change at any time.</summary>
     public Transform? Target;
 
+    /// <summary>
+    /// A stand-in for a zombie simulated elsewhere (a networked game's host): it neither thinks nor
+    /// walks on its own, <see cref="Follow"/> moves it, and hits go to <see cref="HitHandler"/>.
+    /// </summary>
+    public bool Puppet;
+
+    /// <summary>Takes the hits instead of the zombie, when set: damage after the zone's multiplier, the zone, point and direction.</summary>
+    public Func<float, DamageZone?, Vector3, Vector3, HitResult>? HitHandler;
+
+    /// <summary>The kill was made by another player of a networked game, whose own device counts it.</summary>
+    public bool KilledByOtherPlayer;
+
     internal int _registrySlot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _registrySlot;
+        set => _registrySlot = value;
+    }
     internal int _crowdIndex = -1;
     internal WaveManager? _spawner;
     internal int _spawnSlot;
@@ -58,7 +79,10 @@ public sealed class Zombie : Behaviour
     private CharacterController? _mover;
     private FirstPersonPlayer? _player;
     private FirstPersonController? _playerMover;
-    private float _speed, _yaw, _vy, _clock, _nextAttack, _attackAnim, _walkPhase, _deadFor, _fallSign = 1f;
+    private float _speed, _yaw, _vy, _clock, _nextAttack, _attackAnim, _deadFor, _groundSpeed, _hitLeft, _hitSide;
+    private DamageZone.ZoneType _hitZone;
+    private bool _hitFromBehind;
+    private int _hitSerial;
     private Vector3 _avoid;
     private float _nextProgressCheck, _lastCheckDistance = float.MaxValue, _detourUntil, _detourSide = 1f;
     private int _tick;
@@ -68,11 +92,30 @@ public sealed class Zombie : Behaviour
 
     public bool KilledByHeadShot { get; private set; }
 
+    /// <summary>True while the arms swing down in an attack.</summary>
+    public bool IsAttacking => _attackAnim > 0;
+
+    /// <summary>Seconds since death (0 while alive).</summary>
+    public float DeadFor => _deadFor;
+
+    /// <summary>What the body's animation needs to know this frame.</summary>
+    public ZombieAnimState AnimState => new()
+    {
+        Dead = IsDead, HitZone = _hitZone, HitFromBehind = _hitFromBehind, HitLeft = _hitLeft, AttackLeft = _attackAnim,
+        Speed = _groundSpeed, HitSide = _hitSide, HitSerial = _hitSerial,
+    };
+
     /// <summary>The wave manager that spawned this zombie, if any.</summary>
     public WaveManager? Spawner => _spawner;
 
     /// <summary>This zombie died (raised once).</summary>
     public event Action<Zombie>? Died;
+
+    /// <summary>This zombie struck at the player.</summary>
+    public event Action<Zombie>? Attacked;
+
+    /// <summary>A hit hurt this zombie without killing it; true when it was on the head.</summary>
+    public event Action<Zombie, bool>? Hurt;
 
     /// <summary>Takes a kind's hit points, speed and attack.</summary>
     public void Apply(ZombieKind kind)
@@ -121,17 +164,17 @@ public sealed class Zombie : Behaviour
     {
         _speed = WalkSpeed * (1f + Rng.Range(-SpeedVariation, SpeedVariation));
         _yaw = Transform.EulerAngles.Y;
-        _walkPhase = Rng.Range(0f, 6f);
     }
 
     private void Revive()
     {
         IsDead = false;
         KilledByHeadShot = false;
+        KilledByOtherPlayer = false;
         HitPoints = MaxHitPoints;
         _gone = _headShotReported = _detoured = _ended = false;
         _spawner = null;
-        _deadFor = _vy = _attackAnim = _detourUntil = 0f;
+        _deadFor = _vy = _attackAnim = _detourUntil = _hitLeft = _groundSpeed = 0f;
         _nextAttack = _clock;
         _nextProgressCheck = _clock + 1f;
         _lastCheckDistance = float.MaxValue;
@@ -157,6 +200,31 @@ public sealed class Zombie : Behaviour
         _playerMover = Target?.GameObject.GetComponent<FirstPersonController>();
     }
 
+    // the target may have been changed from outside since the last look
+    private FirstPersonPlayer? Victim()
+    {
+        if (_player is null || !ReferenceEquals(_player.Transform, Target))
+        {
+            _player = Target?.GameObject.GetComponent<FirstPersonPlayer>();
+            _playerMover = Target?.GameObject.GetComponent<FirstPersonController>();
+        }
+        return _player;
+    }
+
+    /// <summary>Moves a <see cref="Puppet"/> to where it is elsewhere; its walk follows the ground it covers.</summary>
+    public void Follow(Vector3 position, float yawDegrees, bool attacking)
+    {
+        if (IsDead) return;
+        var moved = position - Transform.Position;
+        moved.Y = 0;
+        float dt = Time.DeltaTime;
+        if (dt > 0) _groundSpeed = moved.Length() / dt;
+        Transform.Position = position;
+        _yaw = yawDegrees;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
+        if (attacking && _attackAnim <= 0) _attackAnim = ZombieAnimation.AttackSeconds;
+    }
+
     protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
@@ -166,6 +234,9 @@ public sealed class Zombie : Behaviour
             DeathStep(dt);
             return;
         }
+        if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
+        if (_hitLeft > 0) _hitLeft = MathF.Max(0, _hitLeft - dt);
+        if (Puppet) return;
         if (_mover is null) return;
         if (Target is null || Target.IsDestroyed)
         {
@@ -201,20 +272,23 @@ public sealed class Zombie : Behaviour
         // queue behind the ones ahead instead of walking into them
         float pushedBack = -Vector3.Dot(separation, desire);
         float speed = inReach ? 0f : _speed * Mathf.Clamp01(1f - pushedBack * 1.2f);
+        // knocked back on its heels for a moment by a hit
+        if (_hitLeft > 0) speed *= _hitZone == DamageZone.ZoneType.Limb ? 0.5f : 0.3f;
         var velocity = forward * speed + separation * 1.4f;
         float max = _speed * 1.3f;
         if (velocity.LengthSquared() > max * max) velocity = Vector3.Normalize(velocity) * max;
         Fall(dt, velocity);
-        _walkPhase += speed * dt * 3.4f;
+        _groundSpeed = new Vector2(velocity.X, velocity.Z).Length();
 
-        if (inReach && _player is { IsDead: false } && _clock >= _nextAttack && CanReach(pos, Target.Position))
+        if (inReach && _clock >= _nextAttack && Victim() is { IsDead: false } victim && CanReach(pos, Target.Position))
         {
             _nextAttack = _clock + AttackInterval;
-            _attackAnim = 0.4f;
-            _player.ApplyDamage(AttackDamage);
+            _attackAnim = ZombieAnimation.AttackSeconds;
+            victim.ApplyDamage(AttackDamage);
+            try { Attacked?.Invoke(this); }
+            catch (Exception e) { Debug.LogException(e); }
             if (Knockback > 0 && _playerMover is not null && dist > 1e-3f) _playerMover.Push(to / dist * Knockback + new Vector3(0, Knockback * 0.35f, 0));
         }
-        if (_attackAnim > 0) _attackAnim = MathF.Max(0, _attackAnim - dt);
     }
 
     /// <summary>
@@ -304,14 +378,22 @@ public sealed class Zombie : Behaviour
     public HitResult TakeHit(float damage, DamageZone? zone, Vector3 point, Vector3 direction)
     {
         if (IsDead || !(damage > 0)) return HitResult.None;
+        if (HitHandler is { } handler) return handler(damage, zone, point, direction);
         HitPoints -= damage;
+        _hitZone = zone?.Zone ?? DamageZone.ZoneType.Body;
+        _hitFromBehind = Vector3.Dot(direction, Transform.Forward) > 0;
+        float across = Vector3.Dot(point - Transform.Position, Transform.Right);
+        _hitSide = MathF.Abs(across) < 1e-3f ? 0f : MathF.Sign(across);
+        _hitSerial++;
         if (HitPoints > 0)
         {
             // a flinch: knocked a little off its heading
             _yaw += Rng.Range(-12f, 12f);
+            _hitLeft = ZombieAnimation.HitSeconds;
+            try { Hurt?.Invoke(this, zone is { IsHead: true }); }
+            catch (Exception e) { Debug.LogException(e); }
             return HitResult.Hit;
         }
-        _fallSign = Vector3.Dot(direction, Transform.Forward) > 0 ? -1f : 1f;
         bool head = zone is { IsHead: true };
         Die(head);
         return head ? HitResult.HeadShotKill : HitResult.Kill;
@@ -326,11 +408,7 @@ public sealed class Zombie : Behaviour
         KilledByHeadShot = headShot;
         if (_mover is not null) _mover.Enabled = false;
         foreach (var c in GetComponentsInChildren<Collider>()) c.Enabled = false;
-        // go limp: arms flung back over the head, legs straight
-        Turn(ArmLeft, 165f);
-        Turn(ArmRight, 150f);
-        Turn(LegLeft, -8f);
-        Turn(LegRight, 6f);
+        _hitLeft = _attackAnim = _groundSpeed = 0;
         var events = KitEvents.Current;
         events.RaiseZombieKilled(this);
         if (headShot && !_headShotReported)
@@ -372,32 +450,6 @@ public sealed class Zombie : Behaviour
     private void DeathStep(float dt)
     {
         _deadFor += dt;
-        if (Model is not null)
-        {
-            float k = Math.Min(1f, _deadFor / 0.55f);
-            float angle = 88f * k * k * _fallSign;
-            float sink = _deadFor > CorpseSeconds ? (_deadFor - CorpseSeconds) * 0.6f : 0f;
-            Model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathUtil.Deg2Rad);
-            Model.LocalPosition = new Vector3(0, -sink, 0);
-        }
-        if (_deadFor > CorpseSeconds + 2f) End();
-    }
-
-    protected override void Update()
-    {
-        if (IsDead) return;
-        // walk cycle with arms reaching out, and a downward swipe when attacking
-        float swing = MathF.Sin(_walkPhase) * 28f;
-        float swipe = _attackAnim > 0 ? MathF.Sin(_attackAnim / 0.4f * MathF.PI) * 70f : 0f;
-        float sway = MathF.Sin(_walkPhase * 0.5f + 1f) * 8f;
-        Turn(LegLeft, swing);
-        Turn(LegRight, -swing);
-        Turn(ArmLeft, 80f + sway - swipe);
-        Turn(ArmRight, 80f - sway - swipe * 0.8f);
-    }
-
-    private static void Turn(Transform? t, float degrees)
-    {
-        if (t is not null) t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
+        if (_deadFor > CorpseSeconds + FadeSeconds) End();
     }
 }

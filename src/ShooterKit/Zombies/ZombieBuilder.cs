@@ -29,14 +29,14 @@ public static class ZombieBuilder
     {
         var root = GameObject.CreateTemplate(name ?? kind.Name);
         root.Tag = "Enemy";
-        root.Layer = LayerMask.Enemy;
+        root.Layer = KitLayers.Enemy;
         var cc = root.AddComponent<CharacterController>();
         float height = ZombieModel.HeightOf(kind.Look);
         cc.Radius = ZombieModel.RadiusOf(kind.Look);
         cc.Height = height;
         cc.Center = new Vector3(0, height / 2, 0);
         cc.StepOffset = 0.35f;
-        cc.CollisionMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground, LayerMask.Player, LayerMask.Enemy);
+        cc.CollisionMask = LayerMask.Of(LayerMask.Default, KitLayers.Ground, KitLayers.Player, KitLayers.Enemy);
         var zombie = root.AddComponent<Zombie>();
         zombie.Apply(kind);
         ZombieModel.Build(root, zombie, kind);

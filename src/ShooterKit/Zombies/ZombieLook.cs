@@ -80,8 +80,12 @@ public sealed class ZombieLook : Behaviour
     private static Material Shared(Color c)
     {
         var key = (c.R, c.G, c.B);
-        if (!Materials.TryGetValue(key, out var m)) Materials[key] = m = new Material(c, KitTextures.Grime);
-        return m;
+        // engines in parallel (tests) build templates at the same time
+        lock (Materials)
+        {
+            if (!Materials.TryGetValue(key, out var m)) Materials[key] = m = new Material(c, KitTextures.Grime);
+            return m;
+        }
     }
 
     /// <summary>The kit's six looks; their materials are shared by every zombie wearing them.</summary>

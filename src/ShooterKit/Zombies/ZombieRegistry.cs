@@ -7,7 +7,7 @@ namespace ShooterKit.Zombies;
 /// </summary>
 public sealed class ZombieRegistry
 {
-    private readonly List<Zombie> _zombies = new();
+    private readonly SlotList<Zombie> _zombies = new();
     private readonly CrowdGrid _crowd = new();
     private float _crowdBuiltAt = -1f;
     private int _crowdFrame = -1;
@@ -15,7 +15,7 @@ public sealed class ZombieRegistry
     /// <summary>The registry of the running engine.</summary>
     public static ZombieRegistry Current => PerEngine<ZombieRegistry>.Current;
 
-    public IReadOnlyList<Zombie> Zombies => _zombies;
+    public IReadOnlyList<Zombie> Zombies => _zombies.Items;
 
     public int Count => _zombies.Count;
 
@@ -41,22 +41,9 @@ public sealed class ZombieRegistry
     /// <summary>Destroys every zombie of the running engine.</summary>
     public static int RemoveAll() => Current.RemoveAllZombies();
 
-    internal void Add(Zombie z)
-    {
-        z._registrySlot = _zombies.Count;
-        _zombies.Add(z);
-    }
+    internal void Add(Zombie z) => _zombies.Add(z);
 
-    internal void Remove(Zombie z)
-    {
-        int i = z._registrySlot;
-        if (i < 0 || i >= _zombies.Count || !ReferenceEquals(_zombies[i], z)) return;
-        int last = _zombies.Count - 1;
-        _zombies[i] = _zombies[last];
-        _zombies[i]._registrySlot = i;
-        _zombies.RemoveAt(last);
-        z._registrySlot = -1;
-    }
+    internal void Remove(Zombie z) => _zombies.Remove(z);
 
     /// <summary>The push keeping a zombie out of its neighbours this step.</summary>
     internal System.Numerics.Vector2 Separation(Zombie z, float radius)
@@ -66,7 +53,9 @@ public sealed class ZombieRegistry
         {
             _crowdBuiltAt = clock.FixedElapsed;
             _crowdFrame = clock.FrameCount;
-            _crowd.Clear(_zombies.Count);
+            float cell = radius;
+            foreach (var other in _zombies) cell = MathF.Max(cell, other.SeparationRadius);
+            _crowd.Clear(_zombies.Count, cell);
             foreach (var other in _zombies)
             {
                 var p = other.Transform.Position;

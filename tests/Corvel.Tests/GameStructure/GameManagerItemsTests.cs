@@ -5,7 +5,6 @@ using Setup = Corvel.GameStructure.GameManager.GameItemSetupMode;
 
 namespace Corvel.Tests.GameStructure;
 
-[Collection("Engine")]
 public sealed class GameManagerItemsTests : IDisposable
 {
     private ItemsEngine? _e;
@@ -187,7 +186,6 @@ public sealed class GameManagerItemsTests : IDisposable
     [Fact]
     public void The_generic_item_manager_loads_its_items_and_survives_scene_changes()
     {
-        LocalisationReset();
         var engine = new TestEngine(firstScene: _ =>
         {
             new GameObject("GameManager").AddComponent<GameManager>();
@@ -219,9 +217,7 @@ public sealed class GameManagerItemsTests : IDisposable
     [Fact]
     public void The_generic_item_manager_without_a_player_reports_it()
     {
-        LocalisationReset();
         var engine = new TestEngine(firstScene: _ => new GameObject("Generic").AddComponent<GenericGameItemManager>().AutoCreateItems = true);
-        var level = Corvel.Debugging.MyDebug.DebugLevel;
         try
         {
             Corvel.Debugging.MyDebug.DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Warning;
@@ -231,10 +227,7 @@ public sealed class GameManagerItemsTests : IDisposable
         }
         finally
         {
-            Corvel.Debugging.MyDebug.DebugLevel = level;
             engine.Dispose();
         }
     }
-
-    private static void LocalisationReset() => Corvel.Localisation.LocaliseText.ResetForTests();
 }

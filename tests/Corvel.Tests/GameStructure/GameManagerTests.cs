@@ -6,7 +6,6 @@ using Corvel.Preferences;
 
 namespace Corvel.Tests.GameStructure;
 
-[Collection("Engine")]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lc-gm").FullName;

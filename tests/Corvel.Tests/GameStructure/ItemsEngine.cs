@@ -14,7 +14,6 @@ internal sealed class ItemsEngine : IDisposable
     public ItemsEngine(Action<GameManager>? configure = null, string? dataFolder = null, IReadOnlyDictionary<string, string>? assets = null,
         string? resources = null)
     {
-        LocaliseText.ResetForTests();
         Recorder = new MessageRecorder();
         _engine = new TestEngine(dataFolder, resources, TestEngine.WithGameManager(gm =>
         {
@@ -45,6 +44,5 @@ internal sealed class ItemsEngine : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        LocaliseText.ResetForTests();
     }
 }

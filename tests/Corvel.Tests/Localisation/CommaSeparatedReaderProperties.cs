@@ -6,12 +6,12 @@ using FsCheck.Xunit;
 
 namespace Corvel.Tests.Localisation;
 
-[Collection("Engine")]
 public sealed class CommaSeparatedReaderProperties : IDisposable
 {
-    public CommaSeparatedReaderProperties() => LocaliseText.ResetForTests();
+    // each case gets an engine of its own, so the dictionary starts empty
+    private readonly EngineHost _engine = new();
 
-    public void Dispose() => LocaliseText.ResetForTests();
+    public void Dispose() => _engine.Dispose();
 
     // characters that matter to the format, mixed with ordinary and wide ones
     private static readonly Gen<char> FieldChar = Gen.Frequency(

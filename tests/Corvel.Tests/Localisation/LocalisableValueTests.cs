@@ -3,7 +3,6 @@ using Corvel.Localisation;
 
 namespace Corvel.Tests.Localisation;
 
-[Collection("Engine")]
 public sealed class LocalisableValueTests : IDisposable
 {
     private const string Table = "KEY,English,French\nHello,Hello,Bonjour\nCoins,{0} coins,{0} pi\u00e8ces\nEmpty,\n";

@@ -21,11 +21,8 @@ internal sealed class LocalisationEngine : IDisposable
     public LocalisationEngine(string? master, string? game = null, SystemLanguage device = SystemLanguage.English,
         bool withGameManager = false, string[]? supported = null, string? dataFolder = null)
     {
-        LocaliseText.ResetForTests();
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        MyDebug.DebugLevel = MyDebug.DebugLevelType.Information;
         Host = new EngineHost(new EngineOptions { SystemLanguageOverride = device, DataFolderOrNull = dataFolder, RandomSeed = 1 });
+        MyDebug.DebugLevel = MyDebug.DebugLevelType.Information;
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         if (master is not null) SetTable(LocaliseText.MasterResourceName, master);
         if (game is not null) SetTable(LocaliseText.GameResourceName, game);
@@ -57,7 +54,5 @@ internal sealed class LocalisationEngine : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        LocaliseText.ResetForTests();
-        MyDebug.DebugLevel = MyDebug.DebugLevelType.None;
     }
 }

@@ -6,7 +6,6 @@ using Corvel.Preferences;
 
 namespace Corvel.Tests.Localisation;
 
-[Collection("Engine")]
 public sealed class LocaliseTextTests : IDisposable
 {
     private const string EnglishFrench = "KEY,English,French\nHello,Hello,Bonjour\nBye,Goodbye,Au revoir\nOnlyKey,\n";
@@ -297,7 +296,6 @@ public sealed class LocaliseTextTests : IDisposable
     [Fact]
     public void Lookups_without_an_engine_give_nothing_and_do_not_throw()
     {
-        LocaliseText.ResetForTests();
         Assert.Null(EngineHost.CurrentOrNull);
         Assert.Null(LocaliseText.Get("Hello"));
         Assert.Equal("Hello", LocaliseText.Format("Hello"));

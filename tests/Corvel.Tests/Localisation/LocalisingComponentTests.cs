@@ -7,7 +7,6 @@ using Modifier = Corvel.Localisation.Components.LocaliseText.ModifierType;
 
 namespace Corvel.Tests.Localisation;
 
-[Collection("Engine")]
 public sealed class LocalisingComponentTests : IDisposable
 {
     private const string Table = "KEY,English,Chinese\nStart,Play,开始\nShout,hELLO wORLD,你好\nEmpty,,\n";

@@ -7,7 +7,6 @@ using UpdateMode = Corvel.Messaging.Components.ShowValueAnimatedMessaging.Update
 
 namespace Corvel.Tests.Messaging;
 
-[Collection("Engine")]
 public sealed class MessageComponentTests : IDisposable
 {
     private readonly ItemScreen _s = new();

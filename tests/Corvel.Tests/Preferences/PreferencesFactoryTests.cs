@@ -3,7 +3,6 @@ using Corvel.Preferences;
 
 namespace Corvel.Tests.Preferences;
 
-[Collection("Engine")]
 public sealed class PreferencesFactoryTests : IDisposable
 {
     private readonly TestEngine _engine = new();

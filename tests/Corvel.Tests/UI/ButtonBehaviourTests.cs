@@ -4,7 +4,6 @@ using Corvel.UI.Buttons;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class ButtonBehaviourTests
 {
     private static Button? _button;

@@ -5,7 +5,6 @@ using static Corvel.UI.Dialogs.DialogInstance;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class DialogTests
 {
     private static UiEngine WithTemplate(Builtin builtin) =>

@@ -4,7 +4,6 @@ using Corvel.UI.Other;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class FittingTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Selection = Corvel.UI.GameItemButton.SelectionModeType;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class GameItemButtonTests : IDisposable
 {
     private ItemScreen _s = new();

@@ -4,7 +4,6 @@ using Mode = Corvel.UI.GameItemContext.ContextModeType;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class GameItemContextTests : IDisposable
 {
     private readonly ItemScreen _s = new();

@@ -7,7 +7,6 @@ using static Corvel.Tests.UI.GameOverScreen;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class GameOverTargetCoinsTests
 {
     private const string Table = """

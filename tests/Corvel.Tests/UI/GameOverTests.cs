@@ -6,7 +6,6 @@ using static Corvel.Tests.UI.GameOverScreen;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class GameOverTests : IDisposable
 {
     private const string Table = """

@@ -7,7 +7,6 @@ using Mode = Corvel.UI.GameItemContext.ContextModeType;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class ItemDisplayTests : IDisposable
 {
     private readonly ItemScreen _s = new();

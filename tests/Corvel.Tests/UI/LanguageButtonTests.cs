@@ -5,7 +5,6 @@ using Dictionary = Corvel.Localisation.LocaliseText;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class LanguageButtonTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Corvel.UI.Dialogs.Components;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class PauseWindowTests : IDisposable
 {
     private readonly LevelEngine _e = new(m => m.AutoStart = true);

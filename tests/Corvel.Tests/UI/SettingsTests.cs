@@ -6,7 +6,6 @@ using static Corvel.UI.Dialogs.DialogInstance;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class SettingsTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "corvel-settings-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Run = Corvel.UI.RunOnState.RunType;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class StateComponentTests : IDisposable
 {
     private readonly TestEngine _e = new TestEngine(Directory.CreateTempSubdirectory("lc-state").FullName).Start();

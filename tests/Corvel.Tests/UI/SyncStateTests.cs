@@ -3,7 +3,6 @@ using Corvel.UI.Buttons;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class SyncStateTests
 {
     private static readonly Color Normal = new(0.2f, 0.4f, 0.6f, 1f);

@@ -30,12 +30,9 @@ internal sealed class UiEngine : IDisposable
     public UiEngine(Action<GameManager>? configure = null, string? dataFolder = null, Action<EngineHost>? registerResources = null,
         Action<Scene>? buildScene = null, string table = Table, bool withGameManager = true, Action<GameObject>? decorateGameManager = null, params string[] otherScenes)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
-        MyDebug.DebugLevel = MyDebug.DebugLevelType.Warning;
         Host = new EngineHost(new EngineOptions { DataFolderOrNull = dataFolder, RandomSeed = 1, SystemLanguageOverride = SystemLanguage.English },
             new HeadlessPlatform { Input = Input });
+        MyDebug.DebugLevel = MyDebug.DebugLevelType.Warning;
         Host.Screen.Width = 1280;
         Host.Screen.Height = 720;
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
@@ -64,7 +61,7 @@ internal sealed class UiEngine : IDisposable
 
     public EngineHost Host { get; }
 
-    public KeyInput Input { get; } = new();
+    public HeldInput Input { get; } = new();
 
     public List<(string Message, LogType Type)> Log { get; } = new();
 
@@ -120,8 +117,5 @@ internal sealed class UiEngine : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        LocaliseText.ResetForTests();
-        PreferencesFactory.ResetForTests();
-        MyDebug.DebugLevel = MyDebug.DebugLevelType.None;
     }
 }

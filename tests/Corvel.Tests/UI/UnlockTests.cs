@@ -11,7 +11,6 @@ using static Corvel.UI.Buttons.UnlockGameItemButton;
 
 namespace Corvel.Tests.UI;
 
-[Collection("Engine")]
 public sealed class UnlockTests
 {
     /// <summary>Ten levels made in code, each unlocking with 50 coins (level 1 starts unlocked).</summary>

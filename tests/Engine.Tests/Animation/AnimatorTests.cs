@@ -4,7 +4,6 @@ using Mode = Engine.Animation.AnimatorCondition.ConditionMode;
 
 namespace Engine.Tests.Animation;
 
-[Collection("Engine")]
 public sealed class AnimatorTests : IDisposable
 {
     private const float Dt = 1f / 60f;

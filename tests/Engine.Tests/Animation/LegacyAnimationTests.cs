@@ -2,7 +2,6 @@ using LegacyAnimation = Engine.Animation.Animation;
 
 namespace Engine.Tests.Animation;
 
-[Collection("Engine")]
 public sealed class LegacyAnimationTests : IDisposable
 {
     private readonly EngineHost _host;

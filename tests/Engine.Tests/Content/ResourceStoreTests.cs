@@ -4,7 +4,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Content;
 
-[Collection("Engine")]
 public sealed class ResourceStoreTests : IDisposable
 {
     public sealed class GunData
@@ -35,6 +34,8 @@ public sealed class ResourceStoreTests : IDisposable
         File.WriteAllBytes(Path.Combine(_root, "Sounds", "beep.wav"), Wav(seconds: 0.5f, chunkSize: null));
         File.WriteAllBytes(Path.Combine(_root, "Sounds", "bad.wav"), Wav(seconds: 0.5f, chunkSize: -8));
         File.WriteAllBytes(Path.Combine(_root, "Sounds", "huge.wav"), Wav(seconds: 0.5f, chunkSize: int.MaxValue));
+        File.WriteAllBytes(Path.Combine(_root, "Sounds", "noise.ogg"), Encoding.ASCII.GetBytes("this is not a sound at all, only words"));
+        File.WriteAllBytes(Path.Combine(_root, "Sounds", "cut.ogg"), [.. Encoding.ASCII.GetBytes("OggS"), .. new byte[30]]);
         File.WriteAllText(Path.Combine(_outer.Path, "secret.txt"), "outside");
         _t = TestEngine.Empty(new EngineOptions { ResourcesFolder = _root });
     }
@@ -163,12 +164,18 @@ public sealed class ResourceStoreTests : IDisposable
     [Theory]
     [InlineData("Sounds/bad")]
     [InlineData("Sounds/huge")]
+    [InlineData("Sounds/noise")]
+    [InlineData("Sounds/cut")]
     public async Task A_sound_with_a_damaged_header_loads_with_an_unknown_length(string path)
     {
         var store = Store;
         // a broken chunk size once sent the header reader round in circles
         var clip = await Task.Run(() => store.Load<AudioClip>(path)).WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(0f, clip!.Length);
+        // it is kept as a silent clip, and said so once
+        Assert.True(clip.IsBroken);
+        Store.Load<AudioClip>(path);
+        Assert.Single(_t.Warnings, m => m.Contains(path, StringComparison.Ordinal) && m.Contains("silent", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class DestroyTests
 {
     private sealed class DestroysInUpdate : Behaviour

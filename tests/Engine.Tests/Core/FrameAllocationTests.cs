@@ -5,7 +5,6 @@ using Engine.Tests.Support;
 namespace Engine.Tests.Core;
 
 /// <summary>A steady frame must not allocate: garbage in every frame means collections during play.</summary>
-[Collection("Engine")]
 public sealed class FrameAllocationTests
 {
     private sealed class Stepper : Behaviour

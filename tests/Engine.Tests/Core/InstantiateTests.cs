@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class InstantiateTests
 {
     [Serializable]

@@ -2,7 +2,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class LifecycleTests
 {
     private static readonly string[] FrameCalls = ["Update", "LateUpdate", "OnGUI"];
@@ -349,8 +348,9 @@ public sealed class LifecycleTests
         var t = TestEngine.WithScene(_ => new GameObject("A").AddComponent<QuitProbe>());
         t.Frames(1);
         Journal.Clear();
+        var journal = Journal.Entries; // the engine's own journal, still readable once it is gone
         t.Dispose();
-        Assert.Equal(["A.OnApplicationQuit", "A.OnDisable", "A.OnDestroy"], Journal.Entries);
+        Assert.Equal(["A.OnApplicationQuit", "A.OnDisable", "A.OnDestroy"], journal);
     }
 
     [Fact]

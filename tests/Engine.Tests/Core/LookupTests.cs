@@ -2,7 +2,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class LookupTests
 {
     private sealed class Marker : Behaviour

@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class TransformTests
 {
     private const float Tolerance = 1e-4f;

@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Coroutines;
 
-[Collection("Engine")]
 public sealed class CoroutineTests
 {
     private sealed class Owner : Behaviour

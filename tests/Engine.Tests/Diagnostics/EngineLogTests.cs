@@ -2,7 +2,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Diagnostics;
 
-[Collection("Engine")]
+[Collection("Console")]
 public sealed class EngineLogTests
 {
     private static void WriteEach()

@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Gui;
 
-[Collection("Engine")]
 public sealed class GuiPassTests
 {
     private static readonly Rect OkRect = new(100, 100, 80, 30);
@@ -26,9 +25,9 @@ public sealed class GuiPassTests
         }
     }
 
-    private static (TestEngine Engine, Dialog Dialog, ScriptedInput Input) Make()
+    private static (TestEngine Engine, Dialog Dialog, PointerScript Input) Make()
     {
-        var input = new ScriptedInput();
+        var input = new PointerScript();
         var t = new TestEngine();
         ((HeadlessPlatform)t.Host.Platform).Input = input;
         t.Host.Scenes.Register("Main", _ => new GameObject("Dialog").AddComponent<Dialog>());

@@ -1,6 +1,5 @@
 namespace Engine.Tests.Input;
 
-[Collection("Engine")]
 public sealed class InputOverlayTests
 {
     private sealed class Keys(params (KeyCode Key, bool Down)[] keys) : IInputSource

@@ -116,7 +116,7 @@ public class NetworkTransportTests
 
         public void PeerConnected(int peer, string address) => Connected.Add(peer);
 
-        public void PeerDisconnected(int peer, string reason) => Disconnected.Add(peer);
+        public void PeerDisconnected(int peer, DisconnectReason reason, string detail) => Disconnected.Add(peer);
 
         public void DataReceived(int peer, ReadOnlySpan<byte> data) => Data.Add(Encoding.UTF8.GetString(data));
     }

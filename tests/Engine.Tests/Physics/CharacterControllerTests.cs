@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class CharacterControllerTests
 {
     private static void Floor() => PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
@@ -119,9 +118,9 @@ public sealed class CharacterControllerTests
     {
         using var s = new PhysicsScene();
         Floor();
-        PhysicsScene.Box(new Vector3(2, 1, 0), new Vector3(0.5f, 2, 4), layer: LayerMask.Hitbox);
+        PhysicsScene.Box(new Vector3(2, 1, 0), new Vector3(0.5f, 2, 4), layer: LayerMask.Water);
         var cc = PhysicsScene.Mover(Vector3.Zero);
-        cc.CollisionMask = ~LayerMask.Of(LayerMask.Hitbox);
+        cc.CollisionMask = ~LayerMask.Of(LayerMask.Water);
 
         Walk(s, cc, new Vector3(4, 0, 0), 50);
 
@@ -145,5 +144,22 @@ public sealed class CharacterControllerTests
         }
 
         Assert.True(b.Transform.Position.X - a.Transform.Position.X >= 0.79f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.2f)]
+    public void A_mover_pressing_into_a_packed_row_of_movers_does_not_get_through(float offset)
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        // a row of standing movers shoulder to shoulder, pressed from behind so they cannot give way
+        PhysicsScene.Box(new Vector3(0, 1, 1.2f), new Vector3(6, 2, 0.4f));
+        for (int i = -3; i <= 3; i++) PhysicsScene.Mover(new Vector3(i * 0.8f + offset, 0, 0.5f));
+        var walker = PhysicsScene.Mover(new Vector3(0, 0, -2));
+        s.Steps();
+        Walk(s, walker, new Vector3(0, 0, 3f), 100);
+        // it stops against the row (centres at z = 0.5, two radii 0.8): head-on at z = -0.3, in the notch between two at about -0.19
+        Assert.InRange(walker.Transform.Position.Z, -1.0f, -0.15f);
     }
 }

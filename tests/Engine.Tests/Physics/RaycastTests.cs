@@ -4,7 +4,6 @@ namespace Engine.Tests.Physics;
 
 using Physics = Engine.Physics.Physics;
 
-[Collection("Engine")]
 public sealed class RaycastTests
 {
     public static TheoryData<string, float, float> Shapes => new()
@@ -55,12 +54,12 @@ public sealed class RaycastTests
     {
         using var s = new PhysicsScene();
         var trigger = PhysicsScene.Box(new Vector3(2, 0, 0), Vector3.One, trigger: true);
-        var enemy = PhysicsScene.Sphere(new Vector3(4, 0, 0), 0.5f, layer: LayerMask.Enemy);
+        var enemy = PhysicsScene.Sphere(new Vector3(4, 0, 0), 0.5f, layer: LayerMask.UI);
         var wall = PhysicsScene.Box(new Vector3(8, 0, 0), Vector3.One);
         s.Steps();
 
         Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var first);
-        Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100, ~LayerMask.Of(LayerMask.Enemy), out var noEnemy);
+        Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100, ~LayerMask.Of(LayerMask.UI), out var noEnemy);
         Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100, -1, out var withTriggers, hitTriggers: true);
 
         Assert.Same(enemy, first.GameObject);

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class TriggerEventTests
 {
     [Fact]

@@ -1,7 +1,6 @@
 
 namespace Engine.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class HostBridgeTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineOptions());

@@ -8,7 +8,6 @@ namespace Engine.Tests.Preferences;
 /// Kills a real process that saves a large store in a tight loop, at random moments, and checks
 /// that the file left behind is always one complete earlier save.
 /// </summary>
-[Collection("Engine")]
 public sealed class KillWhileSavingTests
 {
     private const int Keys = 3000;

@@ -4,7 +4,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Preferences;
 
-[Collection("Engine")]
 public sealed class PreferenceStoreTests
 {
     public enum Kind { Int, Float, Text }
@@ -62,7 +61,7 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void Integral_floats_stay_floats_and_integers_stay_integers()
+    public void Integral_floats_stay_floats_and_integers_stay_integers_and_either_reads_as_the_other()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -73,14 +72,16 @@ public sealed class PreferenceStoreTests
         Assert.Contains("3.0", File.ReadAllText(path), StringComparison.Ordinal);
 
         var again = new PreferenceStore(path);
-        Assert.Equal(-1, again.GetInt("f", -1));
+        Assert.Equal(3, again.GetInt("f", -1));
         Assert.Equal(3f, again.GetFloat("f"));
         Assert.Equal(3, again.GetInt("i"));
-        // an integer read as a float is widened, a text is neither
+        // an integer read as a float is widened; a text that says a number reads as it, one that does not reads as the default
         Assert.Equal(3f, again.GetFloat("i"));
         again.SetString("s", "3");
-        Assert.Equal((-1, -1f), (again.GetInt("s", -1), again.GetFloat("s", -1f)));
-        Assert.Equal("dflt", again.GetString("i", "dflt"));
+        Assert.Equal((3, 3f), (again.GetInt("s", -1), again.GetFloat("s", -1f)));
+        again.SetString("w", "three");
+        Assert.Equal((-1, -1f), (again.GetInt("w", -1), again.GetFloat("w", -1f)));
+        Assert.Equal("3", again.GetString("i", "dflt"));
     }
 
     [Fact]
@@ -236,7 +237,7 @@ public sealed class PreferenceStoreTests
         File.WriteAllText(path, """{"I": 4, "F": 2.0, "S": "x", "Bad": false, "E": 1.5e3""");
         var store = new PreferenceStore(path);
         Assert.Equal((4, 2f, "x"), (store.GetInt("I"), store.GetFloat("F"), store.GetString("S")));
-        Assert.Equal(-1, store.GetInt("F", -1));
+        Assert.Equal(-1, store.GetInt("S", -1));
         Assert.False(store.HasKey("E"));
     }
 
@@ -292,5 +293,125 @@ public sealed class PreferenceStoreTests
         }
         var store = new PreferenceStore(dir.File("prefs.json"));
         Assert.Equal((1, "me"), (store.GetInt("Runs"), store.GetString("Who")));
+    }
+    public static TheoryData<string, int> NumbersInOtherForms => new()
+    {
+        { "\"2235\"", 2235 },
+        { "\" 2235 \"", 2235 },
+        { "2235.0", 2235 },
+        { "2235.9", 2235 },
+        { "3000000000", int.MaxValue },
+        { "-3000000000", int.MinValue },
+        { "1e20", int.MaxValue },
+        { "\"1e20\"", int.MaxValue },
+        { "99999999999999999999", int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(NumbersInOtherForms))]
+    public void A_number_in_another_form_reads_as_the_integer_it_says_is_reported_once_and_kept_in_a_backup(string stored, int expected)
+    {
+        using var t = TestEngine.Empty(new EngineOptions());
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var original = $$"""{"P0.Coins": {{stored}}, "Other": 1}""";
+        File.WriteAllText(path, original);
+
+        var store = new PreferenceStore(path);
+        Assert.Equal(expected, store.GetInt("P0.Coins", -1));
+        Assert.Equal(expected, store.GetInt("P0.Coins", -1));
+
+        var warning = Assert.Single(t.Warnings);
+        Assert.Contains("P0.Coins", warning, StringComparison.Ordinal);
+        var backup = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"));
+        Assert.Equal(original, File.ReadAllText(backup));
+        Assert.Equal(1, store.GetInt("Other"));
+    }
+
+    [Fact]
+    public void A_bad_value_in_the_first_entry_costs_only_that_entry()
+    {
+        using var t = TestEngine.Empty(new EngineOptions());
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var entries = Enumerable.Range(0, 31).Select(i => $"\"K{i}\": {i}");
+        File.WriteAllText(path, "{\"Broken\": NaN, " + string.Join(", ", entries) + ", \"Inf\": -Infinity, \"Last\": \"x\"}");
+
+        var store = new PreferenceStore(path);
+
+        Assert.Equal(32, store.Count);
+        Assert.Equal(30, store.GetInt("K30", -1));
+        Assert.Equal("x", store.GetString("Last"));
+        var warning = Assert.Single(t.Warnings);
+        Assert.Contains("'Broken'", warning, StringComparison.Ordinal);
+        Assert.Contains("'Inf'", warning, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"));
+    }
+
+    public static TheoryData<string, string[]> DamagedStretches => new()
+    {
+        { """{"A": 1, oops, "B": 2}""", ["A", "B"] },
+        { """{"A": 1, "B" 2, "C": 3}""", ["A", "C"] },
+        { """{"A": 1, "B": tru, "C": 3}""", ["A", "C"] },
+        { """{"A": 01, "B": 2}""", ["B"] },
+        { """{"A": "bad \q escape", "B": 2}""", ["B"] },
+        { """{"A": [1, "]", {"x": "}"}], "B": 2}""", ["B"] },
+        { """{"A": 1, "B": "a, b", "C": 3,, "D": 4}""", ["A", "B", "C", "D"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStretches))]
+    public void A_damaged_stretch_in_the_middle_keeps_every_readable_neighbour(string content, string[] readable)
+    {
+        using var t = TestEngine.Empty(new EngineOptions());
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, content);
+        var store = new PreferenceStore(path);
+        Assert.Equal(readable, store.Keys.Order());
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_keeps_the_values_the_old_file_and_the_player_is_told_progress_is_unsaved()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), """{"Coins": 10}""");
+        var files = new FaultyFileSystem();
+        using var t = new TestEngine(new EngineOptions { DataFolderOrNull = dir.Path, FileSystem = files });
+        t.Host.Start();
+        PlayerPrefs.SetInt("Coins", 40);
+
+        files.Fault = FaultyFileSystem.FaultType.Full;
+        PlayerPrefs.Save();
+        Assert.True(t.Host.Prefs.LastSaveFailed);
+        Assert.True(t.Host.Storage.ProgressUnsaved);
+        Assert.Equal("""{"Coins": 10}""", File.ReadAllText(dir.File("prefs.json")));
+        Assert.Single(t.Errors);
+
+        files.Fault = FaultyFileSystem.FaultType.None;
+        t.Host.Shutdown();
+        Assert.Equal(40, new PreferenceStore(dir.File("prefs.json")).GetInt("Coins"));
+        Assert.False(t.Host.Storage.ProgressUnsaved);
+    }
+
+    [Fact]
+    public void A_second_engine_on_the_same_folder_saves_nothing_over_the_first()
+    {
+        using var dir = new TempFolder();
+        using var first = new TestEngine(new EngineOptions { DataFolderOrNull = dir.Path });
+        first.Host.Start();
+        first.Host.Prefs.SetInt("Coins", 500);
+        first.Host.Prefs.Save();
+
+        using (var second = new TestEngine(new EngineOptions { DataFolderOrNull = dir.Path }))
+        {
+            second.Host.Start();
+            Assert.True(second.Host.Storage.HeldElsewhere);
+            Assert.Contains(second.Warnings, w => w.Contains("Another copy", StringComparison.Ordinal));
+            Assert.Equal(500, second.Host.Prefs.GetInt("Coins"));
+            second.Host.Prefs.SetInt("Coins", 0);
+        }
+        first.Host.MakeCurrent();
+        Assert.Equal(500, new PreferenceStore(dir.File("prefs.json")).GetInt("Coins"));
     }
 }

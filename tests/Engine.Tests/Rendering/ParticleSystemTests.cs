@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class ParticleSystemTests
 {
     private static EngineHost DrawingHost()
@@ -58,7 +57,7 @@ public sealed class ParticleSystemTests
     {
         using var host = DrawingHost();
         var ps = new GameObject("Glow").AddComponent<ParticleSystem>();
-        ParticlePresets.PortalGlow(ps);
+        new ParticleEffect { Shape = ParticleSystem.ShapeType.Sphere, ShapeRadius = 1f }.ApplyTo(ps);
         ps.EmissionRate = 50;
         ps.StartLifetime = 10;
         ps.LifetimeRandom = 0;
@@ -77,7 +76,7 @@ public sealed class ParticleSystemTests
     {
         using var host = DrawingHost();
         var ps = new GameObject("Blood").AddComponent<ParticleSystem>();
-        ParticlePresets.Blood(ps);
+        (ParticleEffect.Burst with { GravityModifier = 1f }).ApplyTo(ps);
         ps.StartSpeed = 0;
         ps.SpeedRandom = 0;
         ps.LifetimeRandom = 0;
@@ -89,6 +88,19 @@ public sealed class ParticleSystemTests
 
         host.Frame(0.3f);
         Assert.All(host.DrawList.Passes[0].Billboards, b => Assert.True(b.Position.Y < 1.8f));
+    }
+
+    [Fact]
+    public void An_effect_value_sets_every_setting_and_a_variant_leaves_the_original_alone()
+    {
+        using var host = DrawingHost();
+        var ps = new GameObject("Flash").AddComponent<ParticleSystem>();
+        var look = ParticleEffect.Burst with { ConeAngle = 12f, MaxParticles = 48, Additive = true };
+        var bigger = look with { MaxParticles = 96 };
+        look.ApplyTo(ps);
+        Assert.Equal((false, false, 0f, 12f, 48, true), (ps.Looping, ps.PlayOnAwake, ps.EmissionRate, ps.ConeAngle, ps.MaxParticles, ps.Additive));
+        Assert.Equal(48, look.MaxParticles);
+        Assert.Equal(96, bigger.ApplyTo(ps).MaxParticles);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

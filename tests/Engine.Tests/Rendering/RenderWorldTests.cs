@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class RenderWorldTests
 {
     private static TestEngine Windowed() =>

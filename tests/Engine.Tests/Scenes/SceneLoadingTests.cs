@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Scenes;
 
-[Collection("Engine")]
 public sealed class SceneLoadingTests
 {
     private sealed class Counter : Behaviour

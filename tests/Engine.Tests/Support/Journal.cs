@@ -1,9 +1,14 @@
 namespace Engine.Tests.Support;
 
-/// <summary>The calls the test components saw, in order ("Name.Method").</summary>
+/// <summary>The calls the test components saw, in order ("Name.Method"); one journal per engine, so parallel tests keep theirs apart.</summary>
 internal static class Journal
 {
-    private static readonly List<string> EntriesList = new();
+    private sealed class Book
+    {
+        public readonly List<string> Entries = new();
+    }
+
+    private static List<string> EntriesList => PerEngine<Book>.Current.Entries;
 
     public static IReadOnlyList<string> Entries => EntriesList;
 

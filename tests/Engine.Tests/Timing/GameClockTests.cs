@@ -2,7 +2,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Timing;
 
-[Collection("Engine")]
 public sealed class GameClockTests
 {
     private sealed class Stepper : Behaviour

@@ -10,7 +10,6 @@ public sealed class PressReceiver : Behaviour
     public void PressDone() => Completed++;
 }
 
-[Collection("Engine")]
 public sealed class TweenAnimationTests : IDisposable
 {
     private const float Dt = 1f / 60f;

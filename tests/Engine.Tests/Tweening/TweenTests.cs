@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.Tweening;
 
-[Collection("Engine")]
 public sealed class TweenTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class ButtonTests
 {
     private static Button MakeButton(UiTestHost ui, string name, float x, float y, out int[] clicks)

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class CanvasDrawTests
 {
     private static Image Box(Transform parent, Color colour, float x, float y, float w, float h)

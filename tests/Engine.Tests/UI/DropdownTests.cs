@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class DropdownTests
 {
     private static Dropdown MakeDropdown(UiTestHost ui, float y, out CallTarget target)

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class LayoutGroupTests
 {
     private static RectTransform Panel(UiTestHost ui, Vector2 size)

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class NavigationTests
 {
     /// <summary>A 3 × 3 grid of buttons named "r,c", 150 apart.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class RaycastTests
 {
     private static Image Box(string name, Transform parent, float x, float y, float w, float h)

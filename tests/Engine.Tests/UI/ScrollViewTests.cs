@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class ScrollViewTests
 {
     // ten rows of 60 with 8 between: content 672 tall in a 320 view, so 352 can scroll

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class SliderTests
 {
     // the factory slider is 360 wide with a 32 handle: the handle's centre travels from x 116 to 444

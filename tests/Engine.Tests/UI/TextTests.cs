@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class TextTests
 {
     // The headless measurer: Latin characters are half the size wide, Chinese ones the full size.

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests.UI;
 
-[Collection("Engine")]
 public class ToggleAndScrollbarTests
 {
     private static Toggle MakeToggle(UiTestHost ui, string name, float y, ToggleGroup? group = null)

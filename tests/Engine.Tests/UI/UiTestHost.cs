@@ -33,7 +33,7 @@ internal sealed class UiTestHost : IDisposable
     }
 
     public EngineHost Host { get; }
-    public ScriptedInput Input { get; } = new();
+    public HeldInput Input { get; } = new() { GamepadConnected = true };
     public Canvas Canvas { get; }
     public EventSystem Events { get; }
     public List<string> Errors { get; } = new();

@@ -3,10 +3,9 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Ads;
 
-[Collection("Engine")]
 public sealed class LevelDoneAdsTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources });
     private LevelDoneAds _done = null!;
 
     public LevelDoneAdsTests() =>

@@ -6,10 +6,9 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Ads;
 
-[Collection("Engine")]
 public sealed class RewardTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, RandomSeed = 5 });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources, RandomSeed = 5 });
     private GameManager _gm = null!;
     private AdsManager _ads = null!;
     private AdsetupCalls _setup = null!;

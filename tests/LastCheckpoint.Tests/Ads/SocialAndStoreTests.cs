@@ -7,7 +7,6 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Ads;
 
-[Collection("Engine")]
 public sealed class SocialAndStoreTests : IDisposable
 {
     private readonly ServicesEngine _e = new();

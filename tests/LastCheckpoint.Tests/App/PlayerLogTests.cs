@@ -2,7 +2,6 @@ using LastCheckpoint.App;
 
 namespace LastCheckpoint.Tests.App;
 
-[Collection("Engine")]
 public sealed class PlayerLogTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lc-log-" + Guid.NewGuid().ToString("N"));
@@ -78,5 +77,22 @@ public sealed class PlayerLogTests : IDisposable
         }
 
         Assert.Contains("[Warning] Preferences file", LogText);
+    }
+
+    [Fact]
+    public void A_full_disk_leaves_standard_error_says_so_once_and_nothing_is_thrown_at_exit()
+    {
+        var errors = new StringWriter();
+        var log = new PlayerLog(_dir, errors, files: new FaultyFileSystem { Fault = FaultyFileSystem.FaultType.Full });
+        for (int i = 0; i < 3; i++)
+        {
+            log.Write(LogType.Log, new string('x', 10_000));
+            log.Write(LogType.Warning, "still going");
+        }
+        log.Dispose();
+
+        var lines = errors.ToString().Split('\n');
+        Assert.Single(lines, l => l.Contains("could not be written", StringComparison.Ordinal));
+        Assert.Equal(3, lines.Count(l => l.Contains("still going", StringComparison.Ordinal)));
     }
 }

@@ -6,7 +6,6 @@ using ShooterKit.Zombies;
 
 namespace LastCheckpoint.Tests.Arena;
 
-[Collection("Engine")]
 public sealed class ArenaSceneTests
 {
     private static EngineHost Arena(ArenaOptions options)

@@ -6,7 +6,6 @@ using ShooterKit.Player;
 
 namespace LastCheckpoint.Tests.Autoplay;
 
-[Collection("Engine")]
 public sealed class AutoplayBotTests
 {
     [Fact]

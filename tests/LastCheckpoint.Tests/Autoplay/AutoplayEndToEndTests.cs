@@ -9,26 +9,19 @@ using LastCheckpoint.Game.Boot;
 namespace LastCheckpoint.Tests.Autoplay;
 
 /// <summary>The game run as `--headless --scene Level1 --autoplay`: the bot wins every level in a row and the data folder holds the results.</summary>
-[Collection("Engine")]
+[Collection("Console")]
 public sealed class AutoplayEndToEndTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("lc-autoplay").FullName;
 
     public void Dispose()
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
         Directory.Delete(_data, true);
     }
 
     // runs the game as the command line would, and keeps what it writes on standard output
     private (int Exit, string Output) Run(params string[] extra)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
         var output = new StringWriter();
         var console = Console.Out;
         Console.SetOut(output);
@@ -52,9 +45,9 @@ public sealed class AutoplayEndToEndTests : IDisposable
         var (exit, output) = Run();
         Assert.True(exit == 0, output);
 
-        var wins = Regex.Matches(output, @"\[autoplay\] level (\d+) won after (\d+) frames \((\d+) in the level").Select(m => (Level: int.Parse(m.Groups[1].Value), Frames: int.Parse(m.Groups[3].Value))).ToList();
+        var wins = Regex.Matches(output, @"\[autoplay\] level (\d+) won after (\d+) frames;.*\(level: (\d+) frames").Select(m => (Level: int.Parse(m.Groups[1].Value), Frames: int.Parse(m.Groups[3].Value))).ToList();
         Assert.Equal(Enumerable.Range(1, 10), wins.Select(w => w.Level));
-        Assert.EndsWith("quitting with 0", output.Split('\n').Last(l => l.StartsWith("[autoplay]", StringComparison.Ordinal)).Trim());
+        Assert.Contains("quitting with 0", output.Split('\n').Last(l => l.StartsWith("[autoplay]", StringComparison.Ordinal)).Trim());
         // a first level a new player wins in a couple of minutes; none that drags on for a quarter of an hour
         Assert.True(wins[0].Frames < 10000 && wins.All(w => w.Frames < 60000), string.Join(", ", wins));
         var log = File.ReadAllText(Path.Combine(_data, "player.log"));

@@ -6,10 +6,9 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.FreePrize;
 
-[Collection("Engine")]
 public sealed class FreePrizeManagerTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { RandomSeed = 7, ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });
+    private readonly ServicesEngine _e = new(new EngineOptions { RandomSeed = 7, ResourcesFolder = RepoFolders.Resources, SystemLanguageOverride = SystemLanguage.English });
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 14, 15, 9, 26, DateTimeKind.Utc));
     private FreePrizeManager _prize = null!;
 
@@ -18,7 +17,6 @@ public sealed class FreePrizeManagerTests : IDisposable
     public void Dispose()
     {
         _e.Dispose();
-        FreePrizeManager.Clock = TimeProvider.System;
     }
 
     private sealed class ManualClock(DateTime start) : TimeProvider

@@ -9,7 +9,6 @@ using LastCheckpoint.Game.Boot;
 namespace LastCheckpoint.Tests.Game;
 
 /// <summary>The game's own progress model, started the way the game starts and stopped the way it stops.</summary>
-[Collection("Engine")]
 public sealed class GameStateTests : IDisposable
 {
     private const string Probe = "ProbeTitle";
@@ -22,7 +21,6 @@ public sealed class GameStateTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        LocaliseText.ResetForTests();
         Directory.Delete(_data, true);
     }
 
@@ -33,9 +31,6 @@ public sealed class GameStateTests : IDisposable
         _host?.Dispose();
         _messages.Clear();
         _log.Clear();
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
         _host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 3 });
         _host.Log.MessageReceived += (m, _, t) => _log.Add((m, t));
         GameScenes.Register(_host);

@@ -11,7 +11,6 @@ using LastCheckpoint.Game.Menus;
 namespace LastCheckpoint.Tests.Game;
 
 /// <summary>The game's item button templates with the game's own content: every child the buttons drive, and the unlock animation.</summary>
-[Collection("Engine")]
 public sealed class ItemButtonTemplateTests : IDisposable
 {
     private static readonly string ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources");
@@ -21,9 +20,6 @@ public sealed class ItemButtonTemplateTests : IDisposable
 
     public ItemButtonTemplateTests()
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
         _host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = ResourcesFolder, RandomSeed = 5 });
         _host.Log.MessageReceived += (m, _, t) => _log.Add((m, t));
         ItemButtonTemplates.Register(_host.Resources);
@@ -40,7 +36,6 @@ public sealed class ItemButtonTemplateTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        LocaliseText.ResetForTests();
         Directory.Delete(_data, true);
     }
 

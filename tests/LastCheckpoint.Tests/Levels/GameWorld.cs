@@ -17,21 +17,17 @@ internal sealed class GameWorld : IDisposable
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "resources");
     private readonly string _data = Directory.CreateTempSubdirectory("lc-level").FullName;
 
-    public GameWorld(bool tutorialDone = true)
+    public GameWorld(bool tutorialDone = true, IAudioDevice? audio = null, IFileSystem? files = null)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
-        var platform = new HeadlessPlatform { Input = Input };
-        Host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 7, DebugBuild = true }, platform);
+        var platform = new HeadlessPlatform { Input = Input, Audio = audio ?? new SilentAudioDevice() };
+        Host = new EngineHost(new EngineOptions { DataFolderOrNull = _data, ResourcesFolder = Resources, RandomSeed = 7, DebugBuild = true, FileSystem = files }, platform);
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
         if (tutorialDone) Host.Prefs.SetInt("TutorialDone", 1);
         GameScenes.Register(Host);
     }
 
     public EngineHost Host { get; }
-    public ScriptedInput Input { get; } = new();
+    public HeldInput Input { get; } = new();
     public List<(string Message, LogType Type)> Log { get; } = new();
     public string DataFolder => _data;
     public GameManager Gm => GameManager.Instance!;
@@ -99,8 +95,6 @@ internal sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
         try
         {
             Directory.Delete(_data, true);

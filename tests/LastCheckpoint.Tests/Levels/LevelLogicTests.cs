@@ -7,7 +7,6 @@ using ShooterKit.Zombies;
 
 namespace LastCheckpoint.Tests.Levels;
 
-[Collection("Engine")]
 public sealed class LevelLogicTests : IDisposable
 {
     private readonly GameWorld _w = new();

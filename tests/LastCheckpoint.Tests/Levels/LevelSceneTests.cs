@@ -16,7 +16,6 @@ using ShooterKit.Zombies;
 namespace LastCheckpoint.Tests.Levels;
 
 /// <summary>The level scenes as a person meets them: built from their maps, played, paused, won and lost.</summary>
-[Collection("Engine")]
 public sealed class LevelSceneTests : IDisposable
 {
     private readonly GameWorld _w = new();
@@ -104,11 +103,11 @@ public sealed class LevelSceneTests : IDisposable
         _w.Frames(2);
         Assert.Equal("Menu", Engine.Scenes.SceneManager.GetActiveScene()!.Name);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.NotNull(EngineObject.FindObjectOfType<PlaceholderLevelList>());
+        Assert.Contains(EngineObject.FindObjectsOfType<Engine.UI.Button>(), b => b.GameObject.Name == "PlayButton");
     }
 
     [Fact]
-    public void Walking_into_the_open_portal_wins_records_and_continue_goes_to_the_next_levels_list()
+    public void Walking_into_the_open_portal_wins_records_and_continue_shows_the_next_level()
     {
         _w.StartLevel();
         var logic = LevelLogic.instance!;
@@ -133,8 +132,8 @@ public sealed class LevelSceneTests : IDisposable
         Result.Continue();
         _w.Frames(2);
         Assert.Equal(2, _w.Gm.Levels.Selected!.Number);
-        Assert.Equal("Theme1", Engine.Scenes.SceneManager.GetActiveScene()!.Name);
-        Assert.NotNull(EngineObject.FindObjectOfType<PlaceholderLevelList>()!.ButtonFor(2));
+        Assert.Equal("Menu", Engine.Scenes.SceneManager.GetActiveScene()!.Name);
+        Assert.Equal("2. Farmhouse", EngineObject.FindObjectsOfType<Engine.UI.Text>().Single(t => t.GameObject.Name == "LevelName").Value);
     }
 
     [Fact]

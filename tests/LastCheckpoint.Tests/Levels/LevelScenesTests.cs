@@ -3,7 +3,6 @@ using LastCheckpoint.Game.Levels;
 
 namespace LastCheckpoint.Tests.Levels;
 
-[Collection("Engine")]
 public sealed class LevelScenesTests
 {
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "resources");
@@ -48,5 +47,21 @@ public sealed class LevelScenesTests
         for (int i = 1; i <= worlds; i++) host.Resources.Register("World/World_" + i, TextAsset.FromText("World_" + i, i == 1 && firstWorld is not null ? firstWorld : "{}"));
         Assert.Equal(levels, GameContent.Levels(host.Resources));
         Assert.Equal(shares, string.Join(" ", GameContent.WorldLevels(host.Resources).Select(r => $"{r.First}-{r.Last}")));
+    }
+
+    [Theory]
+    [InlineData("night", true, 0.9f)]
+    [InlineData("DUSK", false, 0f)]
+    [InlineData(null, false, 0f)]
+    public void An_hour_lights_the_map_its_own_way_and_keeps_the_suns_bearing(string? hour, bool moon, float stars)
+    {
+        var map = new LastCheckpoint.Game.Levels.Maps.MapLighting { SunYaw = 10f, TimeOfDay = hour };
+        var lit = LastCheckpoint.Game.Levels.Maps.TimeOfDay.Lighting(hour, map) ?? map;
+        var sky = LastCheckpoint.Game.Levels.Maps.TimeOfDay.SkyFor(lit);
+        Assert.Equal((moon, stars), (sky.Moon, sky.Stars));
+        // far shapes melt into the sky: its horizon is the haze
+        Assert.Equal(LastCheckpoint.Game.Levels.Maps.LevelSceneBuilder.Colour(lit.Fog), sky.Horizon);
+        if (hour is not "night") Assert.Equal(10f, lit.SunYaw);
+        Assert.True(sky.SunDirection.Y > 0, "the sun or moon is above the horizon");
     }
 }

@@ -2,7 +2,6 @@ using LastCheckpoint.Game.Levels;
 
 namespace LastCheckpoint.Tests.Levels;
 
-[Collection("Engine")]
 public sealed class LevelSelectionTests
 {
     [Theory]

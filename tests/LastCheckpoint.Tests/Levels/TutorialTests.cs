@@ -3,7 +3,6 @@ using LastCheckpoint.Game.Levels;
 
 namespace LastCheckpoint.Tests.Levels;
 
-[Collection("Engine")]
 public sealed class TutorialTests
 {
     private static string NoteText(GameWorld w) => GameWorld.OpenNote()!.GameObject.FindChild("ph_Text", true)!.GetComponent<Engine.UI.Text>()!.Value;

@@ -3,7 +3,6 @@ using Corvel.Localisation;
 namespace LastCheckpoint.Tests.Localisation;
 
 /// <summary>The localisation tables the game ships: well formed, sorted, complete for the fixed keys.</summary>
-[Collection("Engine")]
 public sealed class LocalisationTablesTests
 {
     private static readonly string[] FixedKeys =
@@ -72,7 +71,6 @@ public sealed class LocalisationTablesTests
     [InlineData(SystemLanguage.ChineseTraditional, "Tutorial", "\u6559\u7a0b")]
     public void The_game_reads_its_tables_from_the_resources_folder(SystemLanguage device, string key, string expected)
     {
-        LocaliseText.ResetForTests();
         using var host = new EngineHost(new EngineOptions { ResourcesFolder = ResourcesFolder(), SystemLanguageOverride = device });
         LocaliseText.AllowedLanguages = ["English", "Chinese"];
         try
@@ -82,7 +80,6 @@ public sealed class LocalisationTablesTests
         }
         finally
         {
-            LocaliseText.ResetForTests();
         }
     }
 }

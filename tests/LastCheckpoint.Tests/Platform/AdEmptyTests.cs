@@ -2,7 +2,6 @@ using LastCheckpoint.Game.Ads;
 
 namespace LastCheckpoint.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class AdEmptyTests : IDisposable
 {
     private readonly ServicesEngine _e = new();

@@ -3,7 +3,6 @@ using LastCheckpoint.Game.Platform;
 
 namespace LastCheckpoint.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class DesktopAdHostTests : IDisposable
 {
     private readonly ServicesEngine _e = new();

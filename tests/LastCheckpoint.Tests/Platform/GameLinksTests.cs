@@ -2,7 +2,6 @@ using LastCheckpoint.Game.Platform;
 
 namespace LastCheckpoint.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class GameLinksTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("links").FullName;
@@ -25,7 +24,7 @@ public sealed class GameLinksTests : IDisposable
     [Fact]
     public void The_shipped_links_are_all_web_addresses()
     {
-        var shipped = new ResourceStore(RepoResources.Folder);
+        var shipped = new ResourceStore(RepoFolders.Resources);
         var links = GameLinks.Load(shipped);
         foreach (var url in new[] { links.StorePage, links.DeveloperPage, links.VideoChannel, links.SocialPage, links.MoreGames, links.PrivacyPolicy })
             Assert.True(Application.IsWebAddress(url), url);

@@ -6,23 +6,20 @@ using LastCheckpoint.Game.Platform;
 namespace LastCheckpoint.Tests.Platform;
 
 /// <summary>The advert moments of a level: pausing, and the result screen with its bookkeeping.</summary>
-[Collection("Engine")]
 public sealed class LevelAdvertTests : IDisposable
 {
-    private readonly LaunchOptions _saved = LaunchOptions.Current;
     private ServicesEngine _e = null!;
     private DesktopAdHost _ads = null!;
 
     public void Dispose()
     {
         _e.Dispose();
-        LaunchOptions.Current = _saved;
     }
 
     private LevelManager StartLevel(string platform = "VIVO")
     {
+        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoFolders.Resources, RandomSeed = 4, SystemLanguageOverride = SystemLanguage.English });
         LaunchOptions.Current = new LaunchOptions { StartScene = "Level1", StorePlatform = platform };
-        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoResources.Folder, RandomSeed = 4, SystemLanguageOverride = SystemLanguage.English });
         _ads = new DesktopAdHost(_e.Host, platform) { Output = null, VideoSeconds = 1f };
         _e.Host.HostBridge.Activity = _ads;
         GameScenes.Register(_e.Host);

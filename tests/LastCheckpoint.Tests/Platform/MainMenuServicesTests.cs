@@ -8,22 +8,19 @@ using LastCheckpoint.Game.Privacy;
 namespace LastCheckpoint.Tests.Platform;
 
 /// <summary>The platform parts of the main menu, pressed the way a player does in the window.</summary>
-[Collection("Engine")]
 public sealed class MainMenuServicesTests : IDisposable
 {
-    private readonly LaunchOptions _saved = LaunchOptions.Current;
     private ServicesEngine _e = null!;
 
     public void Dispose()
     {
         _e.Dispose();
-        LaunchOptions.Current = _saved;
     }
 
     private void StartAtMainMenu(bool ads = true)
     {
+        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoFolders.Resources, RandomSeed = 11, SystemLanguageOverride = SystemLanguage.English });
         LaunchOptions.Current = new LaunchOptions { AdsEnabled = ads };
-        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoResources.Folder, RandomSeed = 11, SystemLanguageOverride = SystemLanguage.English });
         GameScenes.Register(_e.Host);
         _e.Start();
         if (_e.Host.HostBridge.Activity is DesktopAdHost)

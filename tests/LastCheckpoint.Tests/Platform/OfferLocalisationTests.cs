@@ -3,15 +3,13 @@ using LastCheckpoint.Game.Ads;
 
 namespace LastCheckpoint.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class OfferLocalisationTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources, SystemLanguageOverride = SystemLanguage.English });
 
     public void Dispose()
     {
         _e.Dispose();
-        LocaliseText.ResetForTests();
     }
 
     [Fact]

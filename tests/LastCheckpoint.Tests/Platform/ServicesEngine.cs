@@ -11,11 +11,6 @@ internal sealed class ServicesEngine : IDisposable
 {
     public ServicesEngine(EngineOptions? options = null)
     {
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        AdEmpty.ResetForTests();
-        LocaliseText.ResetForTests();
-        GameLinks.Current = new GameLinks();
         Host = new EngineHost(options ?? new EngineOptions { RandomSeed = 7 });
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));
     }
@@ -57,7 +52,5 @@ internal sealed class ServicesEngine : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AdEmpty.ResetForTests();
-        GameLinks.Current = new GameLinks();
     }
 }

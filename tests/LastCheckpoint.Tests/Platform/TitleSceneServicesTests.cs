@@ -5,22 +5,19 @@ using LastCheckpoint.Game.Platform;
 
 namespace LastCheckpoint.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class TitleSceneServicesTests : IDisposable
 {
-    private readonly LaunchOptions _saved = LaunchOptions.Current;
     private ServicesEngine? _e;
 
     public void Dispose()
     {
         _e?.Dispose();
-        LaunchOptions.Current = _saved;
     }
 
     private ServicesEngine StartGame(LaunchOptions options)
     {
+        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoFolders.Resources, RandomSeed = 3 });
         LaunchOptions.Current = options;
-        _e = new ServicesEngine(new EngineOptions { ResourcesFolder = RepoResources.Folder, RandomSeed = 3 });
         GameScenes.Register(_e.Host);
         _e.Start();
         return _e;

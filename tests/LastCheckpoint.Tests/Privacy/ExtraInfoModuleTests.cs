@@ -3,10 +3,9 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Privacy;
 
-[Collection("Engine")]
 public sealed class ExtraInfoModuleTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.ChineseSimplified });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources, SystemLanguageOverride = SystemLanguage.ChineseSimplified });
     private ExtraInfoModule _module = null!;
 
     public void Dispose() => _e.Dispose();

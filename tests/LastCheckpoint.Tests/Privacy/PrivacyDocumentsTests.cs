@@ -3,10 +3,9 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Privacy;
 
-[Collection("Engine")]
 public sealed class PrivacyDocumentsTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources });
 
     public void Dispose() => _e.Dispose();
 

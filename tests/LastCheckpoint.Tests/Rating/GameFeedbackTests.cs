@@ -5,10 +5,9 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Rating;
 
-[Collection("Engine")]
 public sealed class GameFeedbackTests : IDisposable
 {
-    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoResources.Folder, SystemLanguageOverride = SystemLanguage.English });
+    private readonly ServicesEngine _e = new(new EngineOptions { ResourcesFolder = RepoFolders.Resources, SystemLanguageOverride = SystemLanguage.English });
     private GameManager _gm = null!;
 
     public GameFeedbackTests()

@@ -6,7 +6,6 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Rating;
 
-[Collection("Engine")]
 public sealed class PlayCountConditionTests : IDisposable
 {
     private readonly ServicesEngine _e = new();

@@ -4,7 +4,6 @@ using LastCheckpoint.Tests.Platform;
 
 namespace LastCheckpoint.Tests.Rating;
 
-[Collection("Engine")]
 public sealed class RateUsScriptTests : IDisposable
 {
     private readonly ServicesEngine _e = new();

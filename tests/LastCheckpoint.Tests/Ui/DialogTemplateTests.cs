@@ -5,7 +5,6 @@ using static Corvel.UI.Dialogs.DialogInstance;
 namespace LastCheckpoint.Tests.Ui;
 
 /// <summary>The game's dialog templates as the main menu shows them.</summary>
-[Collection("Engine")]
 public sealed class DialogTemplateTests
 {
     private static string Label(GameObject button) => button.GetComponentInChildren<Text>()!.Value;

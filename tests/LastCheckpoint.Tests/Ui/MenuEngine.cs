@@ -20,10 +20,6 @@ internal sealed class MenuEngine : IDisposable
     {
         _ownsData = dataFolder is null;
         Data = dataFolder ?? Directory.CreateTempSubdirectory("lc-menu").FullName;
-        PreferencesFactory.ResetForTests();
-        SceneController.ResetForTests();
-        LocaliseText.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
         Host = new EngineHost(new EngineOptions
         {
             DataFolderOrNull = Data,
@@ -47,7 +43,7 @@ internal sealed class MenuEngine : IDisposable
 
     public EngineHost Host { get; }
 
-    public KeyInput Input { get; } = new();
+    public HeldInput Input { get; } = new();
 
     public List<(string Message, LogType Type)> Log { get; } = new();
 
@@ -99,8 +95,6 @@ internal sealed class MenuEngine : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        LocaliseText.ResetForTests();
-        PreferencesFactory.ResetForTests();
         if (_ownsData) Directory.Delete(Data, true);
     }
 }

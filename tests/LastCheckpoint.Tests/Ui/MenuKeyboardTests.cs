@@ -2,12 +2,12 @@ using System.Text.Json;
 using Corvel.GameStructure.Levels;
 using Corvel.Localisation;
 using Corvel.UI.Dialogs;
+using Engine.Scenes;
 using static Engine.Inputs.KeyCode;
 
 namespace LastCheckpoint.Tests.Ui;
 
-/// <summary>The main menu played with the keyboard alone: buying a level and changing the settings.</summary>
-[Collection("Engine")]
+/// <summary>The menus played with the keyboard alone: buying a level and changing the settings.</summary>
 public sealed class MenuKeyboardTests
 {
     private static int? FocusedLevel(MenuEngine m) => m.Focus?.GetComponent<LevelButton>()?.Item?.Number;
@@ -20,13 +20,24 @@ public sealed class MenuKeyboardTests
         Assert.Equal(number, FocusedLevel(m));
     }
 
+    /// <summary>Moves the focus down (or up) the main menu's column to the named button.</summary>
+    private static void FocusNamed(MenuEngine m, string name, Engine.Inputs.KeyCode step = DownArrow)
+    {
+        for (int i = 0; i < 10 && m.FocusName != name; i++) m.Press(step);
+        Assert.Equal(name, m.FocusName);
+    }
+
     private static string Text(MenuEngine m, string name) => m.Find<Text>(name).Value;
 
     [Fact]
     public void A_locked_level_is_refused_without_coins_and_bought_with_them()
     {
         using var m = new MenuEngine();
-        m.Press(Tab);
+        Assert.Equal("PlayButton", m.FocusName);
+        m.Press(Return);
+        Assert.Equal("ThemeMenu", SceneManager.GetActiveScene()!.Name);
+        m.Press(Return);
+        Assert.Equal("Theme1", SceneManager.GetActiveScene()!.Name);
         Assert.Equal(1, FocusedLevel(m));
         FocusLevel(m, 2);
 
@@ -39,13 +50,20 @@ public sealed class MenuKeyboardTests
         Assert.Equal(2, FocusedLevel(m));
         Assert.False(m.Gm.Levels.GetItem(2)!.IsUnlocked);
 
-        m.Press(DownArrow);
-        Assert.Equal("DebugCoins", m.FocusName);
+        // the testers' coins are at the top of the main menu, two screens up
+        m.Press(Escape);
+        Assert.Equal("ThemeMenu", SceneManager.GetActiveScene()!.Name);
+        m.Press(Escape);
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene()!.Name);
+        FocusNamed(m, "DebugCoins", UpArrow);
         m.Press(Return);
         Assert.Equal(500, m.Gm.Player!.Coins);
         Assert.Equal("500", Text(m, "CoinsText"));
 
-        m.Press(UpArrow);
+        m.Press(DownArrow);
+        FocusNamed(m, "PlayButton", UpArrow);
+        m.Press(Return);
+        m.Press(Return);
         FocusLevel(m, 2);
         m.Press(Return);
         Assert.Equal("Unlock Farmhouse for 250 coins?", m.DialogText("ph_Text"));
@@ -70,9 +88,7 @@ public sealed class MenuKeyboardTests
     public void The_settings_change_volume_and_language_and_cancel_puts_the_volume_back()
     {
         using var m = new MenuEngine();
-        m.Press(Tab);
-        m.Press(UpArrow);
-        Assert.Equal("SettingsButton", m.FocusName);
+        FocusNamed(m, "SettingsButton");
 
         m.Press(Return);
         var settings = Settings.Instance!;
@@ -97,10 +113,10 @@ public sealed class MenuKeyboardTests
         // every text on the screen follows at once
         Assert.Equal("中文", settings.Language.CaptionText!.Value);
         Assert.Equal("设置", Text(m, "Title"));
-        Assert.Equal("城郊", Text(m, "WorldName"));
-        Assert.Equal("选择关卡。未解锁的关卡可以用金币购买。", Text(m, "Hint"));
-        Assert.Contains(m.Find("Levels").GetComponentsInChildren<Text>().Select(t => t.Value), v => v == "农舍");
-        Assert.Equal("解锁下一关", m.Find("UnlockNextLevel").GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("开始游戏", m.Find("PlayButton").GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("退出", m.Find("QuitButton").GetComponentInChildren<Text>()!.Value);
+        m.Frames();
+        Assert.Equal("手枪", Text(m, "GunName"));
         Assert.Equal("确定", m.Find("OkButton").GetComponentInChildren<Text>()!.Value);
 
         m.Press(Escape);
@@ -109,6 +125,8 @@ public sealed class MenuKeyboardTests
         Assert.Equal(1f, m.Gm.EffectAudioVolume, 3);
         Assert.Equal("Chinese", LocaliseText.Language);
         Assert.Equal("SettingsButton", m.FocusName);
+        // the key that closed the settings does not also ask to quit
+        Assert.Equal(0, m.Dialogs.Count);
         Assert.Empty(m.Errors);
     }
 
@@ -116,12 +134,11 @@ public sealed class MenuKeyboardTests
     public void Confirming_the_settings_saves_them_at_once()
     {
         using var m = new MenuEngine();
-        m.Press(Tab);
-        m.Press(UpArrow);
+        FocusNamed(m, "SettingsButton");
         m.Press(Return);
         m.Press(LeftArrow, LeftArrow);
+        // the language list spans the dialog, so OK is straight below it
         m.Press(DownArrow, DownArrow, DownArrow);
-        m.Press(RightArrow);
         Assert.Equal("OkButton", m.FocusName);
 
         m.Press(Return);

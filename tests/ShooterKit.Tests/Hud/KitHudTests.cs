@@ -5,7 +5,6 @@ using ShooterKit.Weapons;
 
 namespace ShooterKit.Tests.Hud;
 
-[Collection("Engine")]
 public sealed class KitHudTests
 {
     private static EngineHost Drawing(out FirstPersonPlayer player)

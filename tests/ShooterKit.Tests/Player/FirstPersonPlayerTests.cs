@@ -3,7 +3,6 @@ using ShooterKit.Player;
 
 namespace ShooterKit.Tests.Player;
 
-[Collection("Engine")]
 public sealed class FirstPersonPlayerTests
 {
     [Fact]

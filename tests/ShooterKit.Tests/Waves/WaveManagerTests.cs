@@ -4,7 +4,6 @@ using ShooterKit.Zombies;
 
 namespace ShooterKit.Tests.Waves;
 
-[Collection("Engine")]
 public sealed class WaveManagerTests
 {
     private sealed class Rig

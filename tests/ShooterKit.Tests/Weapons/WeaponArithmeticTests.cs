@@ -2,7 +2,6 @@ using ShooterKit.Weapons;
 
 namespace ShooterKit.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponArithmeticTests
 {
     private static Weapon Gun(int perClip, int clip, int ammo, int max, bool noReload = false)

@@ -3,7 +3,6 @@ using ShooterKit.Weapons;
 
 namespace ShooterKit.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponOwnershipTests
 {
     public static TheoryData<bool[]> Patterns => new()

@@ -3,7 +3,6 @@ using ShooterKit.Zombies;
 
 namespace ShooterKit.Tests.Zombies;
 
-[Collection("Engine")]
 public sealed class DamageZoneTests
 {
     private static DamageZone ZoneOf(Zombie z, DamageZone.ZoneType type) =>

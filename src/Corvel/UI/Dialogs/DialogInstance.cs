@@ -74,16 +74,16 @@ public class DialogInstance : Behaviour
     private bool _backFromTemplate;
     private Canvas? _ownCanvas;
 
-    /// <summary>The buttons type of the last <see cref="Show"/>.</summary>
+    /// <summary>The buttons type of the last <c>Show</c>.</summary>
     public DialogButtonsType DialogButtons { get; private set; }
 
     /// <summary>Remove the dialog once it has closed.</summary>
     public bool DestroyOnClose { get; set; }
 
-    /// <summary>True from <see cref="Show"/> to the end of closing.</summary>
+    /// <summary>True from any <c>Show</c> to the end of closing.</summary>
     public bool IsShown { get; private set; }
 
-    /// <summary>Which button closed the dialog; <see cref="Show"/> sets it to <see cref="DialogResultType.Ok"/>.</summary>
+    /// <summary>Which button closed the dialog; <c>Show</c> sets it to <see cref="DialogResultType.Ok"/>.</summary>
     public DialogResultType DialogResult { get; set; }
 
     /// <summary>The position of the label button that closed a <see cref="DialogButtonsType.Text"/> dialog.</summary>
@@ -165,6 +165,7 @@ public class DialogInstance : Behaviour
             int order = manager?.Opened(this) ?? 0;
             if (manager is not null) RaiseCanvas(order);
             _previousSelection = FocusToRestore(es?.CurrentSelectedGameObject);
+            PlayButtonAudio.Instance?.PlayDialogOpen();
         }
         IsShown = true;
         DialogResult = DialogResultType.Ok;
@@ -230,6 +231,7 @@ public class DialogInstance : Behaviour
     {
         if (!IsShown || _closing) return;
         _closing = true;
+        PlayButtonAudio.Instance?.PlayDialogClose();
         try
         {
             DoneCallback?.Invoke(this);

@@ -25,9 +25,16 @@ public sealed class AdEmpty : Behaviour
     public const string RewardReply = "Reward";
     public const string LoopDialogPath = "CustomCanvas/Panel/LoopDialog";
     public const string RewardDialogPath = "CustomCanvas/Panel/RewardDialog";
+    private sealed class Detected
+    {
+        public platformName Platform = platformName.VIVO;
+    }
 
-    private static AdEmpty? _instance;
-    internal static platformName platform = platformName.VIVO;
+    internal static platformName platform
+    {
+        get => PerEngine<Detected>.Current.Platform;
+        set => PerEngine<Detected>.Current.Platform = value;
+    }
 
     /// <summary>Switch the engine log off when the bridge first runs (release behaviour).</summary>
     public bool SwitchOffLogOnStart = true;
@@ -40,7 +47,7 @@ public sealed class AdEmpty : Behaviour
     private bool _pointerWasLocked;
 
     /// <summary>The one live bridge, or null before the first is created.</summary>
-    public static AdEmpty? Instance => _instance ? _instance : null;
+    public static AdEmpty? Instance => LiveInstance<AdEmpty>.Current;
 
     /// <summary>The store platform detected when the bridge was created.</summary>
     public static platformName CurrentPlatform => platform;
@@ -86,12 +93,6 @@ public sealed class AdEmpty : Behaviour
         }
     }
 
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        platform = platformName.VIVO;
-    }
-
     protected override void Awake()
     {
         Debug.Log("awake()...");
@@ -102,20 +103,20 @@ public sealed class AdEmpty : Behaviour
             return;
         }
         Debug.Log("赋值自身instance");
-        _instance = this;
+        LiveInstance<AdEmpty>.Set(this);
         DontDestroyOnLoad(GameObject);
         DetectPlatform();
     }
 
     protected override void Start()
     {
-        if (!ReferenceEquals(_instance, this)) return;
+        if (!ReferenceEquals(LiveInstance<AdEmpty>.Raw, this)) return;
         if (SwitchOffLogOnStart) EngineHost.Current.Log.Enabled = false;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        LiveInstance<AdEmpty>.Clear(this);
     }
 
     private static void DetectPlatform()

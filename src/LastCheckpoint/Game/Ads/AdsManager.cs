@@ -9,25 +9,24 @@ namespace LastCheckpoint.Game.Ads;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    private static AdsManager? _myScript;
 
     /// <summary>The level number passed to the last placement hook.</summary>
     public int LevelCount;
 
     /// <summary>The live placement component (the last one created), or null.</summary>
-    public static AdsManager? myScript => _myScript ? _myScript : null;
+    public static AdsManager? myScript => LiveInstance<AdsManager>.Current;
 
     private static bool OnPhone => OperatingSystem.IsAndroid();
 
     protected override void Awake()
     {
-        _myScript = this;
+        LiveInstance<AdsManager>.Set(this);
         DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_myScript, this)) _myScript = null;
+        LiveInstance<AdsManager>.Clear(this);
     }
 
     public void MenuAd(int level)

@@ -7,7 +7,6 @@ namespace LastCheckpoint.Game.Ads;
 /// <summary>Advert-related button actions: coin videos, the gun video countdown, social and store buttons.</summary>
 public sealed class AdsetupCalls : Behaviour
 {
-    private static AdsetupCalls? _instance;
 
     /// <summary>Address of the game's social page.</summary>
     public string FBLikeURL = GameLinks.Current.SocialPage;
@@ -16,13 +15,13 @@ public sealed class AdsetupCalls : Behaviour
     public int Coins;
 
     /// <summary>The live instance (the last one created), or null.</summary>
-    public static AdsetupCalls? instance => _instance ? _instance : null;
+    public static AdsetupCalls? instance => LiveInstance<AdsetupCalls>.Current;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => LiveInstance<AdsetupCalls>.Set(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        LiveInstance<AdsetupCalls>.Clear(this);
     }
 
     public void ShowVideoForCoins(int coins)

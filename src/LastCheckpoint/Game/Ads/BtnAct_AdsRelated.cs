@@ -4,16 +4,15 @@ namespace LastCheckpoint.Game.Ads;
 /// <summary>The social and store button actions behind <see cref="AdsetupCalls"/>.</summary>
 public sealed class BtnAct_AdsRelated : Behaviour
 {
-    private static BtnAct_AdsRelated? _myScript;
 
     /// <summary>The live instance (the last one created), or null.</summary>
-    public static BtnAct_AdsRelated? myScript => _myScript ? _myScript : null;
+    public static BtnAct_AdsRelated? myScript => LiveInstance<BtnAct_AdsRelated>.Current;
 
-    protected override void Awake() => _myScript = this;
+    protected override void Awake() => LiveInstance<BtnAct_AdsRelated>.Set(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_myScript, this)) _myScript = null;
+        LiveInstance<BtnAct_AdsRelated>.Clear(this);
     }
 
     /// <summary>Opens the social page (http or https only) in the system browser.</summary>

@@ -10,16 +10,15 @@ namespace LastCheckpoint.Game.Ads;
 /// </summary>
 public sealed class LevelDoneAds : Behaviour
 {
-    private static LevelDoneAds? _instance;
 
     /// <summary>The live instance (the last one created), or null.</summary>
-    public static LevelDoneAds? instance => _instance ? _instance : null;
+    public static LevelDoneAds? instance => LiveInstance<LevelDoneAds>.Current;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => LiveInstance<LevelDoneAds>.Set(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        LiveInstance<LevelDoneAds>.Clear(this);
     }
 
     protected override void Start()

@@ -55,7 +55,11 @@ public sealed class ArenaFlow : Behaviour
 
     private void OnHeadShot(Zombie z) => _headShots++;
 
-    private void OnDied() => Input.CursorLocked = false;
+    private void OnDied()
+    {
+        Input.CursorLocked = false;
+        if (Waves is not null) Menus.EndlessRecord.Record(Waves.CurrentWave + 1 + Waves.Cycles * Waves.Waves.Count, _kills);
+    }
 
     public void Pause()
     {
@@ -127,6 +131,10 @@ public sealed class ArenaFlow : Behaviour
             Resume();
             Player?.RestartMap();
         }
-        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f + 130, 220, 50), "Quit")) Application.Quit();
+        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f + 130, 220, 50), "Main menu"))
+        {
+            Resume();
+            Corvel.GameStructure.GameManager.LoadSceneWithTransitions(Boot.GameScenes.MainMenu);
+        }
     }
 }

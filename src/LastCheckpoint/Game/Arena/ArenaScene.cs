@@ -1,3 +1,5 @@
+using ShooterKit;
+using LastCheckpoint.Game.Art;
 using System.Numerics;
 using ShooterKit.Hud;
 using ShooterKit.Player;
@@ -43,6 +45,8 @@ public static class ArenaScene
         render.FogColor = new Color(0.56f, 0.6f, 0.66f);
         render.FogStart = 22f;
         render.FogEnd = 85f;
+        // the default map light is this yard's: haze, sun bearing and colour
+        render.Sky = Levels.Maps.TimeOfDay.SkyFor(new Levels.Maps.MapLighting());
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(35f * MathUtil.Deg2Rad, -48f * MathUtil.Deg2Rad, 0);
@@ -54,10 +58,18 @@ public static class ArenaScene
 
         var player = PlayerRig.Create(new Vector3(0, 0, 6), 0f);
         player.Invulnerable = options.Invulnerable;
+        // the guns are the game's, with the numbers of the gun screen
+        if (Corvel.GameStructure.GameManager.Instance?.Characters is { Items.Length: > 0 } guns && player.GetComponentInChildren<WeaponManager>(true) is { } weapons)
+            Menus.Guns.GunData.ApplyAll(guns.Items, weapons.Weapons);
         player.GetComponentInChildren<Camera>(true)!.BackgroundColor = render.FogColor;
         ImpactEffects.Create();
 
         var template = ZombieBuilder.CreateTemplate("Zombie");
+        if (options.Sound)
+        {
+            Audio.ZombieVoice.Ensure(template);
+            player.GameObject.AddComponent<Audio.PlayerSounds>();
+        }
         var spawners = new List<Transform>();
         foreach (var (x, z) in new[] { (-24f, -24f), (24f, -24f), (24f, 24f), (-24f, 24f) })
         {
@@ -121,7 +133,7 @@ public static class ArenaScene
     private static void BuildYard()
     {
         const float h = HalfSize, wallH = 5f;
-        Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(2 * h, 1, 2 * h), Floor, LayerMask.Ground);
+        Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(2 * h, 1, 2 * h), Floor, KitLayers.Ground);
         Block("Wall North", new Vector3(0, wallH / 2, -h - 0.5f), new Vector3(2 * h + 2, wallH, 1), Wall);
         Block("Wall South", new Vector3(0, wallH / 2, h + 0.5f), new Vector3(2 * h + 2, wallH, 1), Wall);
         Block("Wall West", new Vector3(-h - 0.5f, wallH / 2, 0), new Vector3(1, wallH, 2 * h), Wall);
@@ -200,7 +212,7 @@ public static class ArenaScene
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(portal.Transform, false);
         glow.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        ParticlePresets.PortalGlow(glow.AddComponent<ParticleSystem>());
+        GameEffects.PortalGlow.ApplyTo(glow.AddComponent<ParticleSystem>());
         var trigger = portal.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.5f, 0);

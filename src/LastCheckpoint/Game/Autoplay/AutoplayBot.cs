@@ -1,8 +1,10 @@
+using ShooterKit;
 using System.Numerics;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Levels;
 using Corvel.UI.Dialogs;
 using Corvel.UI.Dialogs.Components;
+using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.Levels;
 using LastCheckpoint.Game.Pickups;
 using LastCheckpoint.Game.Screens;
@@ -46,6 +48,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private float _calmFor;
     private float _lastHp = -1, _healthLost;
     private int _levelStartFrame;
+    private long _levelStartTicks;
     private LevelLogic? _level;
     private int? _goingTo;
     private int _retrace = -1, _stuckCount, _retraceDepth;
@@ -72,17 +75,26 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         return bot;
     }
 
-    protected override void OnEnable() => EngineHost.Current.InputOverlay = this;
+    // a scripted run's overlay keeps its clock (and its screenshots) while the bot plays
+    private IInputSource? _underneath;
+
+    protected override void OnEnable()
+    {
+        var host = EngineHost.Current;
+        if (!ReferenceEquals(host.InputOverlay, this)) _underneath = host.InputOverlay;
+        host.InputOverlay = this;
+    }
 
     protected override void OnDisable()
     {
         var host = EngineHost.CurrentOrNull;
-        if (host is not null && ReferenceEquals(host.InputOverlay, this)) host.InputOverlay = null;
+        if (host is not null && ReferenceEquals(host.InputOverlay, this)) host.InputOverlay = _underneath;
     }
 
     public void Poll(InputState state)
     {
         _frames++;
+        _underneath?.Poll(state);
         Release(state);
         try
         {
@@ -123,6 +135,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (FindNoteButton() is { } noteButton)
         {
             Activity = "closing a note";
+            if (DialogManager.Instance?.TopDialog?.GameObject.FindChild("ph_Text", true)?.GetComponent<Text>() is { Value.Length: > 0 } said) Report("closing a note: " + said.Value);
             _clicker.Click(noteButton);
             _clicker.Step(state);
             return;
@@ -137,19 +150,109 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         }
         _resultShownFor = 0;
 
-        if (FindObjectOfType<PlaceholderLevelList>() is { } list)
+        if (PlayTogether(state)) return;
+
+        if (ChooseInMenus(state)) return;
+
+        if (LevelLogic.instance is { } logic && LevelManager.Instance is { IsLevelRunning: true } && OwnPlayer() is { IsDead: false } player)
+            Play(logic, player, state);
+    }
+
+    // ---- the menus ----
+
+    /// <summary>Seconds the bot looks at a menu before it clicks, as a person would.</summary>
+    public float MenuReadSeconds = 0.4f;
+
+    private string _menuScene = "";
+    private float _menuShownFor;
+
+    // in the menus, the way to the selected level: Play, its world, its tile (or Play on the level's menu)
+    private bool ChooseInMenus(InputState state)
+    {
+        var scene = SceneManager.GetActiveScene()?.Name ?? "";
+        if (scene != _menuScene)
         {
-            if (list.ButtonFor(GameManager.Instance?.Levels?.Selected?.Number ?? 0) is { } button)
+            _menuScene = scene;
+            _menuShownFor = 0;
+        }
+        _menuShownFor += Time.UnscaledDeltaTime;
+        var target = GameManager.Instance?.Levels?.Selected?.Number ?? 1;
+        Button? next = scene switch
+        {
+            "MainMenu" => Named("PlayButton"),
+            "ThemeMenu" => FindObjectsOfType<Corvel.GameStructure.Worlds.WorldButton>()
+                .FirstOrDefault(w => w.Item?.Levels?.GetItem(target) is not null)?.GetComponent<Button>(),
+            "Theme1" or "Theme2" => FindObjectsOfType<Corvel.GameStructure.Levels.LevelButton>()
+                .FirstOrDefault(l => l.Item?.Number == target)?.GetComponent<Button>(),
+            "Menu" => Named("PlayButton"),
+            "Guns" => Named("BackButton"),
+            _ => null,
+        };
+        if (next is null) return scene is "MainMenu" or "ThemeMenu" or "Theme1" or "Theme2" or "Menu" or "Guns";
+        if (_menuShownFor < MenuReadSeconds) return true;
+        Activity = "choosing in " + scene;
+        _menuShownFor = 0;
+        _clicker.Click(next);
+        _clicker.Step(state);
+        return true;
+    }
+
+    private static Button? Named(string name) =>
+        FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable() && b.GameObject.ActiveInHierarchy);
+
+    // the player the controls move (a game together also has a body for the partner)
+    private static FirstPersonPlayer? OwnPlayer() =>
+        FindObjectsOfType<FirstPersonPlayer>().FirstOrDefault(p => p.GetComponent<FirstPersonController>() is not null);
+
+    /// <summary>In the menu of a run asked to play together: opens the set-up, then hosts or joins the first game heard.</summary>
+    private bool PlayTogether(InputState state)
+    {
+        var role = LaunchOptions.Current.Coop;
+        if (role is null || LevelLogic.instance is not null) return false;
+        if (Coop.CoopSession.Current is { Active: true })
+        {
+            Activity = "waiting for the game together to start";
+            return true;
+        }
+        var setup = Corvel.Networking.NetworkGameSetupInterfaceManager.Instance;
+        if (setup is null) return false;
+        if (Corvel.Networking.NetworkPlayManager.Instance?.NetworkManager is { Client.IsLocal: false })
+        {
+            Activity = "connecting to the game together";
+            return true;
+        }
+        if (setup.DialogInstance is not { IsShown: true })
+        {
+            if (GameObject.Find(Coop.PlayTogetherScreen.ButtonName)?.GetComponent<Button>() is { } open && open.IsInteractable())
             {
-                Activity = "choosing the next level";
-                _clicker.Click(button);
+                Activity = "opening play together";
+                _clicker.Click(open);
                 _clicker.Step(state);
             }
-            return;
+            return true;
         }
-
-        if (LevelLogic.instance is { } logic && LevelManager.Instance is { IsLevelRunning: true } && FirstPersonPlayer.Find() is { IsDead: false } player)
-            Play(logic, player, state);
+        if (role == "host")
+        {
+            if (setup.NewGameButton is { } host && host.IsInteractable() && host.GameObject.ActiveInHierarchy && setup.JoinGameView is { ActiveSelf: true })
+            {
+                Activity = "hosting a game together";
+                Report("hosting a game together");
+                _clicker.Click(host);
+                _clicker.Step(state);
+            }
+            else Activity = "waiting for a partner";
+            return true;
+        }
+        var entry = setup.JoinGameView?.FindChild("Content", true)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable());
+        if (entry is not null)
+        {
+            Activity = "joining a game together";
+            Report("joining " + entry.GetComponentInChildren<Text>()?.Value);
+            _clicker.Click(entry);
+            _clicker.Step(state);
+        }
+        else Activity = "looking for a game together";
+        return true;
     }
 
     // the button to answer the dialog on top, unless that is the pause window or the result screen
@@ -157,6 +260,8 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     {
         if (DialogManager.Instance?.TopDialog is not { IsShown: true } top) return null;
         if (top.GetComponent<PauseWindow>() is not null || top.GetComponent<Corvel.UI.Dialogs.Components.GameOver>() is not null) return null;
+        // the set-up of a game together is answered by hosting or joining, not closed
+        if (top.GetComponent<Corvel.Networking.NetworkGameSetupInterfaceManager>() is not null) return null;
         var root = top.Target ?? top.GameObject;
         foreach (var name in new[] { "LaterButton", "CancelButton", "OkButton" })
             if (root.FindChild(name) is { } named && named.GetComponent<Button>() is { } b && b.IsInteractable()) return b;
@@ -169,10 +274,12 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         var next = GameManager.Instance?.Levels?.GetNextItem();
         // the bot plays through the levels that have maps of their own, then stops
         bool nextPlayable = next is not null && LevelScenes.HasOwnMap(next.Number) && EngineHost.Current.Scenes.Exists(LevelSelection.SceneOf(next.Number));
+        // a game together ends with its level: each run quits from the result
+        if (LaunchOptions.Current.Coop is not null) nextPlayable = false;
         if (won && nextPlayable && result.GameObject.FindChild("Continue")?.GetComponent<Button>() is { } cont)
         {
             Activity = "continuing to level " + next!.Number;
-            Report($"level {LevelNumber()} won after {_frames} frames ({_frames - _levelStartFrame} in the level, {_healthLost:F0} health lost); going on to level {next.Number}");
+            Report($"level {LevelNumber()} won after {_frames} frames; going on to level {next.Number} ({LevelTally()})");
             _clicker.Click(cont);
             _clicker.Step(state);
             return;
@@ -180,19 +287,28 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         // the last level of a world: on to the first of the next one, as a player would pick it from the menu
         if (_goingTo is not null) return;
         int current = LevelNumber(), following = current + 1;
-        if (won && LevelScenes.HasOwnMap(following) && LevelSelection.Select(following))
+        if (won && LaunchOptions.Current.Coop is null && LevelScenes.HasOwnMap(following) && LevelSelection.Select(following))
         {
             _goingTo = following;
             Activity = "going on to level " + following;
-            Report($"level {current} won after {_frames} frames ({_frames - _levelStartFrame} in the level, {_healthLost:F0} health lost); going on to level {following}");
+            Report($"level {current} won after {_frames} frames; going on to level {following} ({LevelTally()})");
             GameManager.LoadSceneWithTransitions(LevelSelection.SceneOf(following));
             return;
         }
+        if (Coop.CoopSession.Current is { } session)
+        {
+            if (Coop.CoopLevel.LastSummary is { } summary) Report(summary);
+            session.Leave();
+        }
         QuitCode = won ? 0 : 1;
         Activity = won ? "won, quitting" : "lost, quitting";
-        Report($"level {LevelNumber()} {(won ? "won" : "lost")} after {_frames} frames ({_frames - _levelStartFrame} in the level, {_healthLost:F0} health lost); quitting with {QuitCode}");
+        Report($"level {LevelNumber()} {(won ? "won" : "lost")} after {_frames} frames; quitting with {QuitCode} ({LevelTally()})");
         Application.Quit(QuitCode.Value);
     }
+
+    // what the level cost: frames and wall-clock seconds in it, and the health lost
+    private string LevelTally() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level: {_frames - _levelStartFrame} frames, {(System.Diagnostics.Stopwatch.GetTimestamp() - _levelStartTicks) / (double)System.Diagnostics.Stopwatch.Frequency:F1} s, {_healthLost:F0} health lost");
 
     private static int LevelNumber() => GameManager.Instance?.Levels?.Selected?.Number ?? 0;
 
@@ -214,6 +330,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             _lastHp = player.HitPoints;
             _healthLost = 0;
             _levelStartFrame = _frames;
+            _levelStartTicks = System.Diagnostics.Stopwatch.GetTimestamp();
             _givenUp.Clear();
             _goingTo = null;
             _retrace = -1;
@@ -302,7 +419,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private static bool CanSee(Vector3 from, Vector3 to, float distance)
     {
         var dir = (to - from) / MathF.Max(distance, 1e-3f);
-        return !Physics.Raycast(from, dir, distance - 0.3f, LayerMask.Of(LayerMask.Default, LayerMask.Ground), out _);
+        return !Physics.Raycast(from, dir, distance - 0.3f, LayerMask.Of(LayerMask.Default, KitLayers.Ground), out _);
     }
 
     /// <summary>Where to walk: a pickup worth a detour, the current checkpoint, the open portal, or nowhere.</summary>

@@ -18,6 +18,9 @@ public static class ExitCodes
     /// <summary>An unexpected exception: a crash report was written and the game saved and quit.</summary>
     public const int Crashed = 4;
 
+    /// <summary>Another running copy of the game is using the data folder; this one did not start.</summary>
+    public const int FolderInUse = 5;
+
     /// <summary>The lines --help prints about exit codes.</summary>
     public const string Help = """
         Exit codes:
@@ -26,5 +29,6 @@ public static class ExitCodes
           2  the command line was refused (an unknown option, a bad value, an unknown scene or language)
           3  the run could not do its job (a level that cannot be built, the bot found nothing to play)
           4  an unexpected error: a crash report was written to the data folder, the game saved and quit
+          5  another running copy of the game is using the data folder (nothing was started or written)
         """;
 }

@@ -1,4 +1,7 @@
+using Corvel.Audio;
 using Corvel.Display;
+using Corvel.UI;
+using LastCheckpoint.Game.Audio;
 using Corvel.GameStructure;
 
 namespace LastCheckpoint.Game.Boot;
@@ -16,14 +19,41 @@ public static class TitleScene
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
 
-        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        // the game manager's first sound source is its music, the one after it its first effect voice
+        var gmObject = new GameObject("GameManager");
+        var music = gmObject.AddComponent<AudioSource>();
+        music.PlayOnAwake = false;
+        music.Loop = true;
+        gmObject.AddComponent<AudioSource>().PlayOnAwake = false;
+        var gm = gmObject.AddComponent<GameManager>();
         gm.GameName = GameTitle;
         gm.SupportedLanguages = Languages.ToList();
         gm.DebugLevel = Corvel.Debugging.MyDebug.DebugLevelType.Warning;
         ConfigureGameItems(gm);
         Platform.PlatformServices.AddToTitleScene(gm);
+        AddSound(gmObject);
 
-        new GameObject("Title").AddComponent<TitleScreen>();
+        // testers' copies of the log: errors into log.txt (debug builds), the on-screen log (debug builds, or the player's option)
+        var diagnostics = new GameObject("Diagnostics");
+        diagnostics.AddComponent<Corvel.Debugging.LogToDisk>();
+        diagnostics.AddComponent<Corvel.Debugging.LogToScreen>();
+
+        gm.GameObject.AddComponent<Menus.Flow.PlayTweenEffect>();
+
+        new GameObject("Title").AddComponent<Menus.Flow.TitlePageHandler>();
+        Menus.Screens.TitleView.Build();
+        Ui.SaveProblemNotice.Install(EngineHost.Current);
+    }
+
+    /// <summary>The music chooser, the click and dialog sounds, and the music starting with the title.</summary>
+    public static void AddSound(GameObject gameManager)
+    {
+        gameManager.AddComponent<MusicDirector>();
+        var ui = gameManager.AddComponent<PlayButtonAudio>();
+        ui.FXButton = GameSounds.Get("UI/Click");
+        ui.FXDialogOpen = GameSounds.Get("UI/DialogOpen");
+        ui.FXDialogClose = GameSounds.Get("UI/DialogClose");
+        new GameObject("Music").AddComponent<StartStopBackgroundMusic>();
     }
 
     /// <summary>

@@ -37,7 +37,16 @@ public sealed class FreePrizeManager : SingletonPersistant<FreePrizeManager>
     public bool ContentShowsButtons;
 
     /// <summary>The clock the prize runs on; the device's UTC time unless a test sets another.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock
+    {
+        get => PerEngine<ClockSlot>.Current.Clock;
+        set => PerEngine<ClockSlot>.Current.Clock = value;
+    }
+
+    private sealed class ClockSlot
+    {
+        public TimeProvider Clock = TimeProvider.System;
+    }
 
     public DateTime NextCountdownStart { get; set; }
     public DateTime NextFreePrizeAvailable { get; set; }

@@ -109,6 +109,14 @@ public static class LevelArt
         return Materials["Concrete"];
     }
 
+    /// <summary>The map name of one of the materials above, or null for any other material.</summary>
+    public static string? NameOf(Material material)
+    {
+        foreach (var (name, m) in Materials)
+            if (ReferenceEquals(m, material)) return name;
+        return null;
+    }
+
     /// <summary>The ground's material, its texture repeated about every four metres.</summary>
     public static Material Ground(string? name, float width, float depth)
     {

@@ -21,10 +21,8 @@ public sealed class LevelLogic : Behaviour
     /// <summary>Coins a head-shot kill gives the player and the level.</summary>
     public const int HeadShotCoins = 30;
 
-    private static LevelLogic? _instance;
-
     /// <summary>The level logic of the current scene.</summary>
-    public static LevelLogic? instance => _instance is { IsDestroyed: false } l ? l : null;
+    public static LevelLogic? instance => LiveInstance<LevelLogic>.Current;
 
     /// <summary>The checkpoints in order, each with a <see cref="WaypointTrigger"/>.</summary>
     public List<Transform> PlayerWaypoints = new();
@@ -53,7 +51,7 @@ public sealed class LevelLogic : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        LiveInstance<LevelLogic>.Set(this);
         var events = KitEvents.Current;
         events.WaveManagerEnabled += OnWaveManagerEnabled;
         events.HeadShotKill += OnHeadShotKill;
@@ -69,7 +67,7 @@ public sealed class LevelLogic : Behaviour
             events.HeadShotKill -= OnHeadShotKill;
         }
         _subscribed = false;
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        LiveInstance<LevelLogic>.Clear(this);
     }
 
     protected override void Start()
@@ -173,7 +171,8 @@ public sealed class LevelLogic : Behaviour
 
     private static void OnHeadShotKill(Zombie z)
     {
-        if (GameManager.Instance is not { } gm) return;
+        // another player's kill is counted on that player's own device
+        if (z.KilledByOtherPlayer || GameManager.Instance is not { } gm) return;
         gm.Player?.AddCoins(HeadShotCoins);
         if (gm.Levels?.Selected is { } level)
         {

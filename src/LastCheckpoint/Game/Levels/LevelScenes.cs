@@ -1,15 +1,11 @@
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.Levels.Maps;
-using LastCheckpoint.Game.Screens;
 
 namespace LastCheckpoint.Game.Levels;
 
-/// <summary>Registers a scene for every level, each built from its map, and stand-in menus under the names the levels lead to while the game has no menus of its own.</summary>
+/// <summary>Registers a scene for every level, each built from its own map.</summary>
 public static class LevelScenes
 {
-    /// <summary>Scenes the levels lead to (back, exit and continue).</summary>
-    public static readonly string[] Menus = ["Menu", "ThemeMenu", "Theme1", "Theme2"];
-
     /// <summary>True for a level whose scene has a map of its own (resources/Maps/LevelN.json).</summary>
     public static bool HasOwnMap(int levelNumber) => levelNumber >= 1 && EngineHost.CurrentOrNull?.Resources.Load<TextAsset>(LevelMapReader.PathOf(LevelSelection.SceneOf(levelNumber))) is not null;
 
@@ -22,7 +18,5 @@ public static class LevelScenes
             var name = LevelSelection.SceneOf(n);
             if (!host.Scenes.Exists(name)) host.Scenes.Register(name, LevelSceneBuilder.For(name));
         }
-        foreach (var name in Menus)
-            if (!host.Scenes.Exists(name)) host.Scenes.Register(name, scene => PlaceholderLevelList.Build(scene, name));
     }
 }

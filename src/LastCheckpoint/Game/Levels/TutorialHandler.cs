@@ -13,10 +13,8 @@ public sealed class TutorialHandler : Behaviour
     public const string Title = "Tutorial";
     public const string FirstNote = "击退敌人并跟随白色箭头到达检查点";
 
-    private static TutorialHandler? _instance;
-
     /// <summary>The tutorial handler of the current scene.</summary>
-    public static TutorialHandler? instance => _instance is { IsDestroyed: false } t ? t : null;
+    public static TutorialHandler? instance => LiveInstance<TutorialHandler>.Current;
 
     /// <summary>Shows a tutorial note (titles and texts are localisation keys) with an OK button through the scene's dialog manager.</summary>
     public static DialogInstance? ShowNote(string titleKey, string textKey, Action<DialogInstance> done)
@@ -36,14 +34,14 @@ public sealed class TutorialHandler : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        LiveInstance<TutorialHandler>.Set(this);
         Content = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
         Content?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        LiveInstance<TutorialHandler>.Clear(this);
     }
 
     protected override void Start()

@@ -28,7 +28,7 @@ public static class ItemButtonTemplates
 
     public static readonly Vector2 WorldCardSize = new(420f, 330f);
 
-    public static readonly Vector2 CharacterCardSize = new(300f, 230f);
+    public static readonly Vector2 CharacterCardSize = new(236f, 200f);
 
     private static readonly Color Tile = new(0.15f, 0.17f, 0.22f, 1f);
     private static readonly Color PictureFrame = new(0.07f, 0.08f, 0.11f, 1f);
@@ -95,9 +95,9 @@ public static class ItemButtonTemplates
     public static GameObject BuildCharacterButton()
     {
         var size = CharacterCardSize;
-        var root = Card<CharacterButton>("CharacterButton", size, pictureHeight: 142f, out var picture);
+        var root = Card<CharacterButton>("CharacterButton", size, pictureHeight: 104f, out var picture);
         PriceColours(root.GetComponent<CharacterButton>()!);
-        Name(root.Transform, top: 160f, size.X);
+        Name(root.Transform, top: 112f, size.X);
         Highlight(root.Transform);
         Lock(root.Transform, picture);
         Price(root.Transform);

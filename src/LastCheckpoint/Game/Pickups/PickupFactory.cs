@@ -1,3 +1,5 @@
+using ShooterKit;
+using LastCheckpoint.Game.Art;
 using System.Globalization;
 using System.Numerics;
 using Corvel.GameStructure.Colliders;
@@ -31,7 +33,7 @@ public static class PickupFactory
     /// <summary>Makes a pickup standing at a world position.</summary>
     public static GameObject Create(Kind kind, Vector3 at, int value = 1, int clips = 4, int star = 1)
     {
-        var root = new GameObject(kind + " Pickup") { Layer = LayerMask.Pickup };
+        var root = new GameObject(kind + " Pickup") { Layer = KitLayers.Pickup };
         root.Transform.Position = at;
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -101,7 +103,7 @@ public static class PickupFactory
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(root.Transform, false);
         glow.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
-        Sparkle(glow.AddComponent<ParticleSystem>(), colour);
+        GameEffects.PickupSparkle(colour).ApplyTo(glow.AddComponent<ParticleSystem>());
         return root;
     }
 
@@ -110,52 +112,11 @@ public static class PickupFactory
     private static GameObject BurstTemplate(string message, Color colour)
     {
         var t = GameObject.CreateTemplate("Pickup Burst");
-        var ps = t.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.PlayOnAwake = false;
-        ps.EmissionRate = 0;
-        ps.Shape = ParticleSystem.ShapeType.Sphere;
-        ps.ShapeRadius = 0.3f;
-        ps.StartLifetime = 0.6f;
-        ps.LifetimeRandom = 0.3f;
-        ps.StartSpeed = 2.5f;
-        ps.SpeedRandom = 1.5f;
-        ps.StartSize = 0.12f;
-        ps.SizeRandom = 0.08f;
-        ps.SizeEnd = 0.2f;
-        ps.StartColor = colour;
-        ps.StartColorAlt = Color.White;
-        ps.RandomBetweenColors = true;
-        ps.EndColor = colour with { A = 0 };
-        ps.GravityModifier = 0.3f;
-        ps.Drag = 1.5f;
-        ps.Additive = true;
-        ps.MaxParticles = 64;
+        GameEffects.PickupBurst(colour).ApplyTo(t.AddComponent<ParticleSystem>());
         var burst = t.AddComponent<PickupBurst>();
         burst.Message = message;
         burst.MessageColour = colour;
         return t;
-    }
-
-    private static void Sparkle(ParticleSystem ps, Color colour)
-    {
-        ps.Looping = true;
-        ps.PlayOnAwake = true;
-        ps.EmissionRate = 5f;
-        ps.Shape = ParticleSystem.ShapeType.Sphere;
-        ps.ShapeRadius = 0.45f;
-        ps.StartLifetime = 1.1f;
-        ps.LifetimeRandom = 0.4f;
-        ps.StartSpeed = 0.15f;
-        ps.StartSize = 0.1f;
-        ps.SizeRandom = 0.06f;
-        ps.SizeStart = 0.6f;
-        ps.SizeEnd = 1.1f;
-        ps.StartColor = colour with { A = 0.8f };
-        ps.EndColor = colour with { A = 0 };
-        ps.GravityModifier = -0.04f;
-        ps.Additive = true;
-        ps.MaxParticles = 16;
     }
 
     private static Transform Part(Transform parent, string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion? rotation = null)

@@ -11,7 +11,16 @@ public sealed class GameLinks
     public const string ResourcePath = "Config/Links";
 
     /// <summary>The addresses in use; the title scene loads them from the resources.</summary>
-    public static GameLinks Current { get; set; } = new();
+    public static GameLinks Current
+    {
+        get => PerEngine<Slot>.Current.Links;
+        set => PerEngine<Slot>.Current.Links = value;
+    }
+
+    private sealed class Slot
+    {
+        public GameLinks Links = new();
+    }
 
     /// <summary>The game's own page on the app store (rating, five stars).</summary>
     public string StorePage { get; set; } = "https://lastcheckpoint.example/store";

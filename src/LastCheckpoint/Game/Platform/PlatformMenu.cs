@@ -11,8 +11,13 @@ public sealed class PlatformMenu : Behaviour
 {
     public GameObject? Panel;
     public RateUsScript? RateUs;
+    public CreditsView? Credits;
 
     public bool IsExtrasShown => Panel && Panel!.ActiveSelf;
+
+    /// <summary>True while the extras, the rating panel or the privacy information is up, which then owns the back key.</summary>
+    public bool IsAnyPanelShown => IsExtrasShown || (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf)
+        || (ExtraInfoModule.Instance is { } info && (info.IsMenuShown || info.IsReaderShown));
 
     public void ShowExtras()
     {
@@ -35,13 +40,23 @@ public sealed class PlatformMenu : Behaviour
         RateUs.RateUsPanel!.SetActive(true);
     }
 
+    /// <summary>Shows the credits in place of the extras panel, which comes back when they close.</summary>
+    public void ShowCredits()
+    {
+        if (!Credits) return;
+        Credits!.Closed = ShowExtras;
+        CloseExtras();
+        Credits.Show();
+    }
+
     public void ShowPrivacyInformation() => ExtraInfoModule.Instance?.ShowExtraInfoPanel();
 
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) || Corvel.UI.Dialogs.DialogManager.Instance is { Count: > 0 }) return;
         if (ExtraInfoModule.Instance is { } info && (info.IsMenuShown || info.IsReaderShown)) return;
-        if (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf) RateUs.BackButton();
+        if (Credits && Credits!.IsShown) Credits.Close();
+        else if (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf) RateUs.BackButton();
         else CloseExtras();
     }
 }

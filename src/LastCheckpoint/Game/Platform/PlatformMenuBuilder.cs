@@ -32,6 +32,7 @@ public static class PlatformMenuBuilder
         var root = canvas.RectTransform!;
         var menu = canvas.GameObject.AddComponent<PlatformMenu>();
         menu.Panel = BuildPanel(root, menu);
+        menu.Credits = BuildCredits(root);
         // the rating panel comes last so it draws over the extras
         menu.RateUs = RateUsPanelBuilder.Build(root);
         open.OnClick.AddListener(menu.ShowExtras);
@@ -42,7 +43,8 @@ public static class PlatformMenuBuilder
     private static void AddPrizeBadge(RectTransform button)
     {
         var badge = UiFactory.CreateRect("PrizeBadge", button);
-        badge.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(280f, 30f), new Vector2(0f, -6f));
+        // beside the button, so it never covers the buttons above or below it
+        badge.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(250f, 30f), new Vector2(14f, 0f));
         var ready = UiFactory.CreatePanel("Ready", badge, UiTheme.Accent, 15f);
         ready.RaycastTarget = false;
         ready.RectTransform!.StretchToParent();
@@ -50,7 +52,7 @@ public static class PlatformMenuBuilder
         readyText.RaycastTarget = false;
         readyText.RectTransform!.StretchToParent();
         DialogTemplates.Localise(readyText, "FreePrize.Claim");
-        var countdown = UiFactory.CreateText("Countdown", badge, "", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextMuted);
+        var countdown = UiFactory.CreateText("Countdown", badge, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextMuted);
         countdown.RaycastTarget = false;
         countdown.RectTransform!.StretchToParent();
         Periodic(countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>());
@@ -63,7 +65,7 @@ public static class PlatformMenuBuilder
     {
         var dim = UiFactory.CreateDimmer(PanelName, root);
         var card = UiFactory.CreatePanel("Card", dim.RectTransform!);
-        card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(600, 640), Vector2.Zero);
+        card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(600, 700), Vector2.Zero);
         var column = DialogTemplates.Column("Column", card.RectTransform, 14f);
         column.StretchToParent();
         column.OffsetMin = new Vector2(60, 28);
@@ -78,6 +80,7 @@ public static class PlatformMenuBuilder
         AddFreePrize(column);
         Button(column, "PrivacyButton", "Privacy.Button", UiFactory.ButtonStyle.Secondary).OnClick.AddListener(menu.ShowPrivacyInformation);
         Button(column, "RateUsButton", "RateUs.Button", UiFactory.ButtonStyle.Secondary).OnClick.AddListener(menu.ShowRateUs);
+        Button(column, "CreditsButton", "PlatformMenu.Credits", UiFactory.ButtonStyle.Secondary).OnClick.AddListener(menu.ShowCredits);
         Button(column, "UnlockAllLevels", "Ads.UnlockAllLevels", UiFactory.ButtonStyle.Secondary)
             .GameObject.AddComponent<OnButtonClickUnlock>().type = OnButtonClickUnlock.UnlockType.UnlockLevels;
         Button(column, "UnlockAllGuns", "Ads.UnlockAllGuns", UiFactory.ButtonStyle.Secondary)
@@ -89,6 +92,33 @@ public static class PlatformMenuBuilder
         Button(column, "CloseExtras", "Privacy.Close", UiFactory.ButtonStyle.Primary).OnClick.AddListener(menu.CloseExtras);
         dim.GameObject.SetActive(false);
         return dim.GameObject;
+    }
+
+    // the credits: a page of text that scrolls, and a way back
+    private static CreditsView BuildCredits(RectTransform root)
+    {
+        var dim = UiFactory.CreateDimmer("CreditsPanel", root);
+        var page = UiFactory.CreatePanel("Card", dim.RectTransform!);
+        page.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(900, 620), Vector2.Zero);
+        var title = UiFactory.CreateText("Title", page.RectTransform, "", UiTheme.TitleSize);
+        title.Font = UiTheme.BoldFont;
+        title.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(840, 56), new Vector2(0, 16));
+        DialogTemplates.Localise(title, "PlatformMenu.Credits");
+        var scroll = UiFactory.CreateScrollView("ContentScroll", page.RectTransform);
+        scroll.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(840, 440), new Vector2(0, 80));
+        var content = UiFactory.CreateText("txtCredits", scroll.Content!, "", UiTheme.SmallSize, TextAnchor.UpperLeft);
+        content.HorizontalOverflow = Text.HorizontalWrapMode.Wrap;
+        content.VerticalOverflow = Text.VerticalWrapMode.Overflow;
+        content.LineSpacing = 1.15f;
+        var back = UiFactory.CreateButton("btnCloseCredits", page.RectTransform, "", UiFactory.ButtonStyle.Primary);
+        back.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460, UiTheme.ButtonHeight), new Vector2(0, 534));
+        DialogTemplates.Localise(back.GetComponentInChildren<Text>(true)!, "Privacy.Back");
+        var view = dim.GameObject.AddComponent<CreditsView>();
+        view.Panel = dim.GameObject;
+        view.Content = content;
+        back.OnClick.AddListener(view.Close);
+        dim.GameObject.SetActive(false);
+        return view;
     }
 
     // the claim button while a prize waits, otherwise the time to it

@@ -34,6 +34,7 @@ public static class PlatformServices
         // a desktop session is shorter than a phone's day: a prize every two to five minutes, kept across restarts
         prize.TimeRangeToNextPrize = new MinMax(120, 300);
         prize.SaveAcrossRestarts = true;
+        prize.PrizeDialogClosedAudioClip = Audio.GameSounds.Get("UI/Prize");
         ExtraInfoModuleBuilder.Build();
     }
 }

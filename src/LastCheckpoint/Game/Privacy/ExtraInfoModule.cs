@@ -11,8 +11,6 @@ public sealed class ExtraInfoModule : Behaviour
     public const string MenuName = "ExtraInfoPanel";
     public const string ReaderName = "ShowInfoPanel";
 
-    private static ExtraInfoModule? instance;
-
     public Button? btnCloseExtraInfoPanel;
     public Button? btnCloseShowInfoPanel;
     public Text? txtContent;
@@ -22,7 +20,7 @@ public sealed class ExtraInfoModule : Behaviour
     private GameObject? showInfoPanel;
 
     /// <summary>The live panel, or null.</summary>
-    public static ExtraInfoModule? Instance => instance ? instance : null;
+    public static ExtraInfoModule? Instance => LiveInstance<ExtraInfoModule>.Current;
 
     public bool IsMenuShown => extraInfoPanel && extraInfoPanel!.ActiveSelf;
 
@@ -35,7 +33,7 @@ public sealed class ExtraInfoModule : Behaviour
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        LiveInstance<ExtraInfoModule>.Set(this);
         DontDestroyOnLoad(GameObject);
         extraInfoPanel = GameObject.FindChild(MenuName, true);
         showInfoPanel = GameObject.FindChild(ReaderName, true);
@@ -56,7 +54,7 @@ public sealed class ExtraInfoModule : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        LiveInstance<ExtraInfoModule>.Clear(this);
     }
 
     /// <summary>Shows the menu of the live panel.</summary>

@@ -14,7 +14,6 @@ namespace LastCheckpoint.Game.Screens;
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
-    private static LevelHud? _instance;
 
     public Text? CoinsText;
     public Text? CheckpointText;
@@ -41,13 +40,13 @@ public sealed class LevelHud : Behaviour
     private int _objectiveState = -1;
 
     /// <summary>The HUD of the running scene.</summary>
-    public static LevelHud? Instance => _instance is { IsDestroyed: false } h ? h : null;
+    public static LevelHud? Instance => LiveInstance<LevelHud>.Current;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => LiveInstance<LevelHud>.Set(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        LiveInstance<LevelHud>.Clear(this);
     }
 
     protected override void Start()

@@ -15,8 +15,8 @@ public sealed class Z_GameOver : FrameworkGameOver
 {
     public Z_GameOver()
     {
-        // {0}: the selected world's number
-        ContinueScene = "Theme{0}";
+        // the menu that shows the level up next, the gun in hand and the way on
+        ContinueScene = "Menu";
     }
 
     public override void Show(bool isWon)
@@ -46,11 +46,23 @@ public sealed class Z_GameOver : FrameworkGameOver
 
     protected override void RunRatingPrompt() => new Rating.GameFeedback().GameFeedbackAssumeTheyLikeOptional();
 
-    /// <summary>Selects the next level and opens the level list of the selected world.</summary>
+    /// <summary>
+    /// Selects the next level (after a world's last level, the first level of the next world once it is
+    /// open) and opens <see cref="FrameworkGameOver.ContinueScene"/>; {0} in it is the selected world's number.
+    /// </summary>
     public override void Continue()
     {
         var gm = GameManager.Instance;
-        gm?.Levels?.SelectNext();
+        if (gm?.Levels is { } levels)
+        {
+            if (levels.GetNextItem() is not null) levels.SelectNext();
+            else if (gm.Worlds?.GetNextItem() is { IsUnlocked: true, Levels: { } nextLevels } nextWorld)
+            {
+                gm.Worlds.Selected = nextWorld;
+                gm.Levels = nextLevels;
+                if (nextLevels.Items.Length > 0) nextLevels.Selected = nextLevels.Items[0];
+            }
+        }
         int world = gm?.Worlds?.Selected?.Number ?? 1;
         GameManager.LoadSceneWithTransitions(string.Format(CultureInfo.InvariantCulture, ContinueScene, world));
     }

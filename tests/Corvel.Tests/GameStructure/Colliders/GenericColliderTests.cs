@@ -4,7 +4,6 @@ using Corvel.Tests.GameStructure.Levels;
 
 namespace Corvel.Tests.GameStructure.Colliders;
 
-[Collection("Engine")]
 public sealed class GenericColliderTests : IDisposable
 {
     private readonly LevelEngine _e = new(m => m.AutoStart = true);

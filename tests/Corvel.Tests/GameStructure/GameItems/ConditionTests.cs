@@ -6,7 +6,6 @@ using static Corvel.GameStructure.GameItems.Conditions.ConditionReference;
 
 namespace Corvel.Tests.GameStructure.GameItems;
 
-[Collection("Engine")]
 public sealed class ConditionTests : IDisposable
 {
     private readonly ItemsEngine _e = new();

@@ -6,7 +6,6 @@ using Setup = Corvel.GameStructure.GameManager.GameItemSetupMode;
 
 namespace Corvel.Tests.GameStructure.GameItems;
 
-[Collection("Engine")]
 public sealed class GameItemAssetTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lc-assets").FullName;

@@ -8,7 +8,6 @@ using Setup = Corvel.GameStructure.GameManager.GameItemSetupMode;
 
 namespace Corvel.Tests.GameStructure.GameItems;
 
-[Collection("Engine")]
 public sealed class GameItemManagerTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lc-items").FullName;

@@ -11,7 +11,6 @@ using Corvel.Messaging.Messages;
 
 namespace Corvel.Tests.GameStructure.GameItems;
 
-[Collection("Engine")]
 public sealed class GameItemTests : IDisposable
 {
     private ItemsEngine _e;
@@ -237,7 +236,6 @@ public sealed class GameItemTests : IDisposable
     }
 }
 
-[Collection("Engine")]
 public sealed class GameItemPresentationTests : IDisposable
 {
     private const string Table = "KEY,English,Chinese\nL3.Name,Harbour,港口\nL3.Desc,By the sea,海边\nGreeting,Hello,你好\n";

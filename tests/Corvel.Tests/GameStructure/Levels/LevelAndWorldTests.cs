@@ -7,7 +7,6 @@ using Setup = Corvel.GameStructure.GameManager.GameItemSetupMode;
 
 namespace Corvel.Tests.GameStructure.Levels;
 
-[Collection("Engine")]
 public sealed class LevelAndWorldTests : IDisposable
 {
     private readonly ItemsEngine _e = new(gm =>
@@ -103,7 +102,6 @@ public sealed class LevelAndWorldTests : IDisposable
     }
 }
 
-[Collection("Engine")]
 public sealed class GameHelperTests : IDisposable
 {
     private ItemsEngine? _e;

@@ -4,7 +4,6 @@ using Corvel.Messaging.Messages;
 
 namespace Corvel.Tests.GameStructure.Levels;
 
-[Collection("Engine")]
 public sealed class LevelManagerTests
 {
     [Fact]

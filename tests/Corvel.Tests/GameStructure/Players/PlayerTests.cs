@@ -5,7 +5,6 @@ using Setup = Corvel.GameStructure.GameManager.GameItemSetupMode;
 
 namespace Corvel.Tests.GameStructure.Players;
 
-[Collection("Engine")]
 public sealed class PlayerTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lc-player").FullName;

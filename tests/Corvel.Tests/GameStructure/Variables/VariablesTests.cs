@@ -5,7 +5,6 @@ using VariableSet = Corvel.GameStructure.Variables.Variables;
 
 namespace Corvel.Tests.GameStructure.Variables;
 
-[Collection("Engine")]
 public sealed class VariablesTests : IDisposable
 {
     private const string Prefix = "P0.L3.";
@@ -14,7 +13,6 @@ public sealed class VariablesTests : IDisposable
 
     public VariablesTests()
     {
-        PreferencesFactory.ResetForTests();
         _host = NewHost();
     }
 
@@ -30,7 +28,6 @@ public sealed class VariablesTests : IDisposable
     private void Restart()
     {
         _host.Dispose();
-        PreferencesFactory.ResetForTests();
         _host = NewHost();
     }
 

@@ -1,10 +1,14 @@
+using ShooterKit;
+using LastCheckpoint.Game.Art;
 using System.Numerics;
+using Corvel.Audio;
 using Corvel.GameStructure;
 using Corvel.GameStructure.Colliders;
 using Corvel.GameStructure.Levels;
 using Corvel.UI.Dialogs;
 using Corvel.Weighting;
 using LastCheckpoint.Game.Ads;
+using LastCheckpoint.Game.Audio;
 using LastCheckpoint.Game.Boot;
 using LastCheckpoint.Game.Colliders;
 using LastCheckpoint.Game.Pickups;
@@ -37,7 +41,12 @@ public static class LevelSceneBuilder
     /// <summary>A level scene builder for the map of <paramref name="sceneName"/>.</summary>
     public static SceneBuilder For(string sceneName) => scene => Build(scene, sceneName);
 
-    public static IEnumerable<float> Build(Scene scene, string sceneName)
+    /// <summary>A level scene builder for a map played at another hour ("day", "dusk", "night", "dawn"; null for the map's own light).</summary>
+    public static SceneBuilder For(string mapName, string? timeOfDay) => scene => Build(scene, mapName, timeOfDay);
+
+    public static IEnumerable<float> Build(Scene scene, string sceneName) => Build(scene, sceneName, null);
+
+    public static IEnumerable<float> Build(Scene scene, string sceneName, string? timeOfDay)
     {
         var map = LevelMapReader.Load(sceneName, out var problem);
         if (map is null)
@@ -46,19 +55,14 @@ public static class LevelSceneBuilder
             BrokenLevel.Build(sceneName, problem ?? "");
             yield break;
         }
+        if (timeOfDay is not null) map.Lighting.TimeOfDay = timeOfDay;
         yield return 0.05f;
 
         ApplyLighting(map.Lighting);
         BuildGround(map);
         yield return 0.2f;
 
-        foreach (var b in map.Blocks)
-        {
-            var block = Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
-            if (b.Pitch != 0)
-                block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Pitch * MathUtil.Deg2Rad);
-        }
-        foreach (var p in map.Props) Props.Build(p);
+        BuildBlocksAndProps(map);
         yield return 0.4f;
 
         // the walking distances zombies follow round the level's buildings
@@ -66,6 +70,7 @@ public static class LevelSceneBuilder
         yield return 0.45f;
 
         var player = PlayerRig.Create(Ground3(map.Player.At, map.Player.Elevation), map.Player.Yaw);
+        player.GameObject.AddComponent<PlayerSounds>().GroundSurface = map.Ground;
         player.GetComponentInChildren<Camera>(true)!.BackgroundColor = Colour(map.Lighting.Fog);
         ImpactEffects.Create();
         var hudGo = new GameObject("Kit HUD");
@@ -132,13 +137,36 @@ public static class LevelSceneBuilder
         manager.ShowGameOverDialogDelay = 1f;
         manager.RequestPauseAdvert = static () => AdEmpty.Instance?.ADShowNative(true);
         managerGo.AddComponent<LevelDoneAds>();
+        managerGo.AddComponent<LevelStings>();
+        managerGo.AddComponent<StartStopBackgroundMusic>();
+        managerGo.AddComponent<Corvel.Debugging.DummyGameLoop>();
         var binding = managerGo.AddComponent<LevelPlayerBinding>();
         binding.Player = player;
         var dialogs = new GameObject("DialogManager").AddComponent<DialogManager>();
         if (Resources.Load<GameObject>(UiTemplates.SettingsPath) is { } settings) EngineObject.Instantiate(settings, dialogs.Transform, false);
         LevelScreens.Build(kitHud, exit?.Transform);
+        Coop.CoopLevel.Attach(player, exit, director);
         if (LaunchOptions.Current.Autoplay) Autoplay.AutoplayBot.Ensure();
         yield return 0.9f;
+    }
+
+    /// <summary>The map's light, ground, walls, cover and scenery, without the player or anything that moves.</summary>
+    public static void BuildScenery(LevelMap map)
+    {
+        ApplyLighting(map.Lighting);
+        BuildGround(map);
+        BuildBlocksAndProps(map);
+    }
+
+    private static void BuildBlocksAndProps(LevelMap map)
+    {
+        foreach (var b in map.Blocks)
+        {
+            var block = Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
+            if (b.Pitch != 0)
+                block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Pitch * MathUtil.Deg2Rad);
+        }
+        foreach (var p in map.Props) Props.Build(p);
     }
 
     /// <summary>A ground point [x, z] at a height.</summary>
@@ -147,9 +175,25 @@ public static class LevelSceneBuilder
     public static Color Colour(float[]? c, Color fallback = default) =>
         c is { Length: >= 3 } ? new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f) : fallback;
 
-    private static void ApplyLighting(MapLighting l)
+    private static void ApplyLighting(MapLighting map)
     {
+        var l = map.TimeOfDay is { } hour ? TimeOfDay.Lighting(hour, map) ?? map : map;
+        if (!ReferenceEquals(l, map))
+        {
+            // the camera's background and anything else reading the map see the hour's light
+            map.Ambient = l.Ambient;
+            map.SunColour = l.SunColour;
+            map.SunIntensity = l.SunIntensity;
+            map.SunYaw = l.SunYaw;
+            map.SunPitch = l.SunPitch;
+            map.Fog = l.Fog;
+            map.FogStart = l.FogStart;
+            map.FogEnd = l.FogEnd;
+            map.Clouds = l.Clouds;
+        }
+        else if (map.TimeOfDay is { } unknown) Debug.LogWarning($"Unknown time of day '{unknown}'; the map's own light is used.");
         var render = EngineHost.Current.Rendering.Settings;
+        render.Sky = TimeOfDay.SkyFor(map);
         render.AmbientLight = Colour(l.Ambient, new Color(0.36f, 0.38f, 0.44f));
         render.Fog = true;
         render.FogColor = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));
@@ -165,7 +209,7 @@ public static class LevelSceneBuilder
     private static void BuildGround(LevelMap map)
     {
         float w = map.Size[0], d = map.Size[1];
-        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: LayerMask.Ground);
+        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: KitLayers.Ground);
         float h = map.BoundaryHeight;
         if (h > 0)
         {
@@ -248,16 +292,19 @@ public static class LevelSceneBuilder
         r.CastShadows = false;
     }
 
+    /// <summary>A kind's shared template, with its voice.</summary>
+    private static GameObject Template(string? kind) => ZombieVoice.Ensure(ZombieKinds.Current.Template(kind));
+
     private static List<GameObject> TemplatesOf(MapWaveManager m) =>
-        (m.Kinds.Count == 0 ? ["Walker"] : m.Kinds.Select(k => k.Kind)).Select(ZombieKinds.Current.Template).Distinct().ToList();
+        (m.Kinds.Count == 0 ? ["Walker"] : m.Kinds.Select(k => k.Kind)).Select(Template).Distinct().ToList();
 
     /// <summary>Which kind a manager sends: drawn by its weights at the number of checkpoints passed.</summary>
     public static DistanceWeightedItems<GameObject> KindChooser(MapWaveManager m)
     {
         var chooser = new DistanceWeightedItems<GameObject>();
         foreach (var k in m.Kinds)
-            chooser.AddItem(ZombieKinds.Current.Template(k.Kind), k.Weights.Select(w => new DistanceWeightValue(w[0], w[1])).ToList());
-        if (chooser.ItemCount == 0) chooser.AddItem(ZombieKinds.Current.Template("Walker"), [new DistanceWeightValue(0, 1)]);
+            chooser.AddItem(Template(k.Kind), k.Weights.Select(w => new DistanceWeightValue(w[0], w[1])).ToList());
+        if (chooser.ItemCount == 0) chooser.AddItem(Template("Walker"), [new DistanceWeightValue(0, 1)]);
         chooser.PrepareForUse();
         return chooser;
     }
@@ -302,11 +349,12 @@ public static class LevelSceneBuilder
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(portal.Transform, false);
         glow.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        ParticlePresets.PortalGlow(glow.AddComponent<ParticleSystem>());
+        GameEffects.PortalGlow.ApplyTo(glow.AddComponent<ParticleSystem>());
         var trigger = portal.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.5f, 0);
         trigger.Size = new Vector3(2.8f, 3f, 2.4f);
+        portal.AddComponent<PortalSounds>();
         var win = portal.AddComponent<WinLevelCollider>();
         win.ShowDialogDelay = 1f;
         portal.SetActive(false);
@@ -352,7 +400,7 @@ public static class LevelSceneBuilder
     // a spawner's zombie carries the spawner's hold on it, which does nothing on the wave managers' zombies
     private static GameObject UnitTemplate(string kind)
     {
-        var t = ZombieKinds.Current.Template(kind);
+        var t = Template(kind);
         if (t.GetComponent<ZombieUnit>() is null) t.AddComponent<ZombieUnit>();
         return t;
     }

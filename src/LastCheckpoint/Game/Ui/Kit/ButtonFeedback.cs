@@ -1,0 +1,32 @@
+namespace LastCheckpoint.Game.Ui.Kit;
+
+/// <summary>
+/// What every button of the game does when pressed, besides its action: the click sound and a short
+/// press bump. Added as a component, so copies of a template get it too.
+/// </summary>
+public sealed class ButtonFeedback : Behaviour
+{
+    public const string PressTweenId = "ButtonPress";
+
+    /// <summary>How far the button dips when pressed.</summary>
+    public float PressScale = 0.94f;
+
+    private Button? _button;
+
+    protected override void Awake()
+    {
+        _button = GetComponent<Button>();
+        _button?.OnClick.AddListener(Pressed);
+    }
+
+    protected override void OnDestroy() => _button?.OnClick.RemoveListener(Pressed);
+
+    private void Pressed()
+    {
+        Corvel.UI.PlayButtonAudio.Instance?.PlayFx();
+        var t = Transform;
+        Tweens.Kill(t, PressTweenId);
+        t.LocalScale = new System.Numerics.Vector3(PressScale);
+        t.TweenScale(1f, 0.12f).SetId(PressTweenId).SetUpdate(unscaled: true).SetEase(Ease.OutBack);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using ShooterKit.Zombies;
+using Zone = ShooterKit.Zombies.DamageZone.ZoneType;
+
+namespace ShooterKit.Tests.Zombies;
+
+[Collection("Engine")]
+public sealed class ZombieAnimationTests
+{
+    [Theory]
+    // dead, zone, from behind, hit left, attack left, speed → clip
+    [InlineData(false, Zone.Body, false, 0f, 0f, 0f, ZombieClip.Idle)]
+    [InlineData(false, Zone.Body, false, 0f, 0f, 0.1f, ZombieClip.Idle)]
+    [InlineData(false, Zone.Body, false, 0f, 0f, 0.15f, ZombieClip.Walk)]
+    [InlineData(false, Zone.Body, false, 0f, 0f, 1.5f, ZombieClip.Walk)]
+    [InlineData(false, Zone.Body, false, 0f, 0f, 2.6f, ZombieClip.Run)]
+    [InlineData(false, Zone.Body, false, 0f, 0f, float.NaN, ZombieClip.Idle)]
+    [InlineData(false, Zone.Body, false, 0f, 0.3f, 0f, ZombieClip.Attack)]
+    [InlineData(false, Zone.Body, false, 0f, 0.3f, 4f, ZombieClip.Attack)]
+    [InlineData(false, Zone.Head, false, 0.2f, 0f, 1f, ZombieClip.HitHead)]
+    [InlineData(false, Zone.Body, false, 0.2f, 0f, 1f, ZombieClip.HitBody)]
+    [InlineData(false, Zone.Limb, false, 0.2f, 0f, 1f, ZombieClip.HitLimb)]
+    [InlineData(false, Zone.Head, false, 0.2f, 0.3f, 0f, ZombieClip.HitHead)]
+    [InlineData(true, Zone.Body, false, 0f, 0f, 0f, ZombieClip.DeathBackward)]
+    [InlineData(true, Zone.Body, true, 0f, 0f, 0f, ZombieClip.DeathForward)]
+    [InlineData(true, Zone.Head, true, 0f, 0f, 0f, ZombieClip.DeathBackward)]
+    [InlineData(true, Zone.Limb, false, 0f, 0f, 0f, ZombieClip.DeathCrumple)]
+    [InlineData(true, Zone.Body, false, 0.2f, 0.3f, 3f, ZombieClip.DeathBackward)]
+    public void The_clip_follows_death_then_hit_then_attack_then_speed(bool dead, Zone zone, bool behind, float hitLeft, float attackLeft, float speed, ZombieClip expected)
+    {
+        var s = new ZombieAnimState { Dead = dead, HitZone = zone, HitFromBehind = behind, HitLeft = hitLeft, AttackLeft = attackLeft, Speed = speed };
+        Assert.Equal(expected, ZombieAnimation.Choose(s));
+    }
+
+    [Theory]
+    [InlineData(0.05f, 0f)]
+    [InlineData(1.3f, 1f)]
+    [InlineData(2.6f, 2.6f / 2.4f)]
+    [InlineData(4.8f, 2f)]
+    public void The_cycle_runs_at_the_rate_the_stride_needs(float speed, float cyclesPerSecond) =>
+        Assert.Equal(cyclesPerSecond, ZombieAnimation.CycleRate(speed), 4);
+
+    [Fact]
+    public void Walking_swings_the_legs_in_opposition_and_the_arms_reach_forward()
+    {
+        ZombiePose quarter = default, threeQuarter = default;
+        ZombieAnimation.Pose(ZombieClip.Walk, 0.25f, 0, 1, ref quarter);
+        ZombieAnimation.Pose(ZombieClip.Walk, 0.75f, 0, 1, ref threeQuarter);
+        Assert.True(quarter[ZombieJoint.ThighL].X > 10f && quarter[ZombieJoint.ThighR].X < -10f);
+        Assert.True(threeQuarter[ZombieJoint.ThighL].X < -10f && threeQuarter[ZombieJoint.ThighR].X > 10f);
+        Assert.True(quarter[ZombieJoint.ShoulderL].X > 60f);
+    }
+
+    [Theory]
+    [InlineData(ZombieClip.DeathBackward, 1f)]
+    [InlineData(ZombieClip.DeathForward, -1f)]
+    public void A_falling_body_ends_on_the_ground_the_way_it_was_pushed(ZombieClip clip, float sign)
+    {
+        ZombiePose start = default, end = default;
+        ZombieAnimation.Pose(clip, 0, 0, 1, ref start);
+        ZombieAnimation.Pose(clip, 0, 2f, 1, ref end);
+        Assert.Equal(0f, start.Fall, 3);
+        Assert.InRange(end.Fall * sign, 80f, 90f);
+    }
+
+    [Theory]
+    // where the shot lands (zone name), from which side of the zombie → the clip it reacts with, then dies with
+    [InlineData("Head", 1f, ZombieClip.HitHead, ZombieClip.DeathBackward)]
+    [InlineData("Shirt", 1f, ZombieClip.HitBody, ZombieClip.DeathBackward)]
+    [InlineData("Shirt", -1f, ZombieClip.HitBody, ZombieClip.DeathForward)]
+    [InlineData("ShinL", 1f, ZombieClip.HitLimb, ZombieClip.DeathCrumple)]
+    public void Shots_on_a_zone_play_its_reaction_and_the_kill_falls_by_the_hit(string part, float fromFront, ZombieClip reaction, ZombieClip death)
+    {
+        using var s = new KitScene();
+        var z = KitScene.StillZombie(new Vector3(0, 0, -4), hitPoints: 100f);
+        s.Frames(3);
+        var animator = z.GetComponent<ZombieAnimator>()!;
+        var zone = z.GetComponentsInChildren<DamageZone>().Single(d => d.Name == part);
+        // the zombie faces −z; a shot from the front travels +z into it
+        var dir = new Vector3(0, 0, fromFront);
+        zone.ApplyHit(1f, zone.Transform.Position, dir);
+        s.Frames(1);
+        Assert.Equal(reaction, animator.Clip);
+        s.Frames(30);
+        Assert.NotEqual(reaction, animator.Clip);
+
+        zone.ApplyHit(1000f, zone.Transform.Position, dir);
+        s.Frames(2);
+        Assert.Equal(death, animator.Clip);
+    }
+
+    [Fact]
+    public void A_body_lies_then_fades_out_before_it_is_removed()
+    {
+        using var s = new KitScene();
+        var z = KitScene.StillZombie(new Vector3(0, 0, -4));
+        s.Frames(2);
+        z.Die();
+        s.Frames((int)(z.CorpseSeconds * 50) - 5);
+        var skin = z.GetComponentsInChildren<MeshRenderer>().First(r => r.Name == "Head");
+        Assert.False(skin.Material.Transparent, "the body should still be whole");
+        s.Frames((int)(z.FadeSeconds * 25));
+        Assert.InRange(skin.Material.Color.A, 0.2f, 0.8f);
+        s.Frames((int)(z.FadeSeconds * 25) + 10);
+        Assert.True(z.IsDestroyed);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// Two headless runs of the game on this machine play together: one hosts from the menu, the other
+/// finds it through the announcements on loopback and joins, and their bots play the level.
+/// </summary>
+public sealed class PlayTogetherTests : IDisposable
+{
+    private readonly string _host = Directory.CreateTempSubdirectory("lc-coop-host").FullName;
+    private readonly string _guest = Directory.CreateTempSubdirectory("lc-coop-guest").FullName;
+
+    // a port pair of this test run's own, so parallel runs on one machine keep apart
+    private static readonly int Port = 46000 + Environment.ProcessId % 1500 * 2;
+
+    public void Dispose()
+    {
+        Directory.Delete(_host, true);
+        Directory.Delete(_guest, true);
+    }
+
+    private static string[] Args(string role, string dataDir, int frames, int portOffset = 0) =>
+        ["--headless", "--autoplay", "--coop", role, "--scene", "MainMenu", "--lan-address", "127.0.0.1",
+         "--net-port", (Port + portOffset).ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "5"];
+
+    private (AppProcess.Result Host, AppProcess.Result Guest) RunBoth(int hostFrames, int guestFrames, int portOffset)
+    {
+        var host = Task.Run(() => AppProcess.Run(Args("host", _host, hostFrames, portOffset), window: false));
+        var guest = Task.Run(() => AppProcess.Run(Args("join", _guest, guestFrames, portOffset), window: false));
+        return (host.Result, guest.Result);
+    }
+
+    private static int Int(string dataDir, string key)
+    {
+        var prefs = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(Path.Combine(dataDir, "prefs.json")))!;
+        return prefs.TryGetValue(key, out var v) ? v.GetInt32() : 0;
+    }
+
+    [Fact]
+    public void Two_runs_find_each_other_connect_and_win_level_one_together()
+    {
+        var (host, guest) = RunBoth(40000, 40000, 0);
+        Assert.True(host.ExitCode == 0, host.Out + host.Error);
+        Assert.True(guest.ExitCode == 0, guest.Out + guest.Error);
+        Assert.Contains("[autoplay] hosting a game together", host.Out);
+        Assert.Matches(@"\[autoplay\] joining 127\.0\.0\.1, ", guest.Out);
+        Assert.Matches(@"\[autoplay\] level 1 won after \d+ frames; quitting with 0", host.Out);
+        Assert.Matches(@"\[autoplay\] level 1 won after \d+ frames; quitting with 0", guest.Out);
+
+        // the guest's shots reached the host's zombies, and the host's world reached the guest
+        var taken = Regex.Match(host.Out, @"together as host: won; (\d+) snapshots sent, (\d+) positions and (\d+) hits taken");
+        var sent = Regex.Match(guest.Out, @"together as client: won; (\d+) snapshots taken, (\d+) positions and (\d+) hits sent");
+        Assert.True(taken.Success && sent.Success, host.Out + guest.Out);
+        Assert.True(int.Parse(taken.Groups[3].Value) > 0, taken.Value);
+        Assert.True(int.Parse(sent.Groups[1].Value) > 0, sent.Value);
+
+        // each keeps a result of their own
+        foreach (var dir in new[] { _host, _guest })
+        {
+            Assert.Equal(1, Int(dir, "P0.L2.IsU"));
+            Assert.True(Int(dir, "P0.L1.HS") > 0);
+        }
+    }
+
+    [Fact]
+    public void A_host_that_goes_away_mid_level_sends_the_guest_to_the_menu_with_a_message_and_its_coins_kept()
+    {
+        // coins from earlier play; the host stops soon after the level starts and the guest runs on
+        File.WriteAllText(Path.Combine(_guest, "prefs.json"), "{\"P0.TotalCoins\": 500, \"TutorialDone\": 1}");
+        var (_, guest) = RunBoth(1500, 4000, 2);
+        Assert.True(guest.ExitCode == 0, guest.Out + guest.Error);
+        Assert.Matches(@"\[autoplay\] joining 127\.0\.0\.1, ", guest.Out);
+        Assert.Matches(@"\[autoplay\] closing a note: The (other player left the game|connection to the other player was lost)\. Your coins and progress are kept\.", guest.Out);
+        Assert.DoesNotContain("level 1 won", guest.Out);
+        Assert.True(Int(_guest, "P0.TotalCoins") >= 500, $"{Int(_guest, "P0.TotalCoins")} coins");
+    }
+}
