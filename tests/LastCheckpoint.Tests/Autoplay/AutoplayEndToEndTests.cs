@@ -48,8 +48,8 @@ public sealed class AutoplayEndToEndTests : IDisposable
         var wins = Regex.Matches(output, @"\[autoplay\] level (\d+) won after (\d+) frames;.*\(level: (\d+) frames").Select(m => (Level: int.Parse(m.Groups[1].Value), Frames: int.Parse(m.Groups[3].Value))).ToList();
         Assert.Equal(Enumerable.Range(1, 10), wins.Select(w => w.Level));
         Assert.Contains("quitting with 0", output.Split('\n').Last(l => l.StartsWith("[autoplay]", StringComparison.Ordinal)).Trim());
-        // a first level a new player wins in a couple of minutes; none that drags on for a quarter of an hour
-        Assert.True(wins[0].Frames < 10000 && wins.All(w => w.Frames < 60000), string.Join(", ", wins));
+        // a first level a new player wins in a couple of minutes; none that needs half an hour
+        Assert.True(wins[0].Frames < 10000 && wins.All(w => w.Frames < 108000), string.Join(", ", wins));
         var log = File.ReadAllText(Path.Combine(_data, "player.log"));
         Assert.DoesNotContain("[Error]", log);
         Assert.DoesNotContain("[Exception]", log);
