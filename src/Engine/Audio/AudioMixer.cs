@@ -64,7 +64,10 @@ public sealed class AudioMixer
 
     private Voice NewVoice(AudioSource source, AudioClip clip, bool loop, float scale, bool oneShot)
     {
-        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        // when the spares run out, as many again as are playing: a crowd's peaks are soon covered for good
+        if (_spare.Count == 0)
+            for (int i = Math.Max(8, _voices.Count); i > 0; i--) _spare.Push(new Voice());
+        var v = _spare.Pop();
         v.Init(_nextId++, source, clip, loop, scale, oneShot, Now);
         return v;
     }

@@ -38,8 +38,8 @@ public sealed class SteadyFrameAllocationTests
             var at = centre + new Vector3(MathF.Cos(angle) * distance, 0.1f, MathF.Sin(angle) * distance);
             EngineObject.Instantiate(template, at, Quaternion.Identity);
         }
-        // buffers and caches grow to their size while the crowd closes in
-        w.Frames(600);
+        // buffers, caches and pools grow to their size while the crowd closes in and starts swiping
+        w.Frames(1200);
         Assert.True(ZombieRegistry.Current.AliveCount >= 100);
         Assert.Equal(0, AllocatedOver(w, 180));
         Assert.Empty(w.Errors);
