@@ -25,7 +25,7 @@ public sealed class ImpactEffects : Behaviour, IWorldDrawable
     public float TracerSeconds = 0.06f;
 
     /// <summary>Layers a splash of blood can land on.</summary>
-    public int SplatMask = LayerMask.Of(LayerMask.Default, LayerMask.Ground);
+    public int SplatMask = LayerMask.Of(LayerMask.Default, KitLayers.Ground);
 
     private static readonly Material HoleMaterial = new(new Color(0.04f, 0.035f, 0.03f, 0.9f), KitTextures.SoftDisc) { Lit = false };
     private static readonly Material SplatMaterial = new(new Color(0.36f, 0.02f, 0.02f, 0.92f), KitTextures.Splat);
