@@ -137,6 +137,16 @@ public sealed class WeaponManager : Behaviour
         return true;
     }
 
+    /// <summary>Puts the weapon at <paramref name="index"/> (from 0) in hand at once, without the switch (a level's start); false when it is not owned.</summary>
+    public bool Equip(int index)
+    {
+        Ready();
+        if (index < 0 || index >= Weapons.Count || !Weapons[index].Owned) return false;
+        _pending = -1;
+        Show(index);
+        return true;
+    }
+
     /// <summary>Starts switching to a weapon of this manager.</summary>
     public bool SelectWeapon(Weapon weapon) => SelectWeapon(Weapons.IndexOf(weapon));
 

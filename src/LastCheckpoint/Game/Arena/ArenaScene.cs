@@ -58,6 +58,9 @@ public static class ArenaScene
 
         var player = PlayerRig.Create(new Vector3(0, 0, 6), 0f);
         player.Invulnerable = options.Invulnerable;
+        // the guns are the game's, with the numbers of the gun screen
+        if (Corvel.GameStructure.GameManager.Instance?.Characters is { Items.Length: > 0 } guns && player.GetComponentInChildren<WeaponManager>(true) is { } weapons)
+            Menus.Guns.GunData.ApplyAll(guns.Items, weapons.Weapons);
         player.GetComponentInChildren<Camera>(true)!.BackgroundColor = render.FogColor;
         ImpactEffects.Create();
 

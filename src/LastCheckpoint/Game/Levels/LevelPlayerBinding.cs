@@ -60,12 +60,14 @@ public sealed class LevelPlayerBinding : Behaviour
         Player.HitPointsChanged -= OnHitPointsChanged;
     }
 
-    // the unlocked guns are the weapons owned in the level; the selected gun is in hand
+    // the weapons are set up from the gun items; the unlocked guns are the weapons owned in the level
+    // and the gun in hand is the one chosen in the gun screen
     private void ApplyOwnedWeapons()
     {
         if (_weapons is null || GameManager.Instance?.Characters is not { Items.Length: > 0 } guns) return;
+        Menus.Guns.GunData.ApplyAll(guns.Items, _weapons.Weapons);
         _weapons.ApplyOwnership(i => i < guns.Items.Length && guns.Items[i].IsUnlocked);
-        if (guns.Selected is { } selected) _weapons.SelectWeapon(selected.Number - 1);
+        if (Menus.Guns.GunLoadout.Equipped() is { } inHand) _weapons.Equip(guns.GetItemIndex(inHand.Number));
     }
 
     private void OnDied() => LevelManager.Instance?.GameOver(false, 0f);

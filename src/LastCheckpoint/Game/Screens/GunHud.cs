@@ -1,7 +1,7 @@
 
 namespace LastCheckpoint.Game.Screens;
 
-/// <summary>Shows the picture of the gun taken into the level.</summary>
+/// <summary>Shows the picture of the gun in hand: the one taken into the level, then whichever the player switches to.</summary>
 public sealed class GunHud : Behaviour
 {
     public int WeaponIndex;
@@ -9,6 +9,9 @@ public sealed class GunHud : Behaviour
 
     /// <summary>The image widget on the same object.</summary>
     public Image? Graphic;
+
+    private ShooterKit.Weapons.WeaponManager? _weapons;
+    private int _shown = -1;
 
     protected override void Start()
     {
@@ -19,6 +22,20 @@ public sealed class GunHud : Behaviour
             Debug.LogWarning($"The gun picture {WeaponIndex} is not among the {WeaponImages.Count} pictures.", this);
             return;
         }
-        Graphic.Sprite = WeaponImages[WeaponIndex];
+        Show(WeaponIndex);
+    }
+
+    protected override void Update()
+    {
+        if (Graphic is null) return;
+        if (_weapons is null || !_weapons) _weapons = ShooterKit.Player.FirstPersonPlayer.Find()?.GetComponentInChildren<ShooterKit.Weapons.WeaponManager>(true);
+        if (_weapons is { CurrentIndex: >= 0 } w && w.CurrentIndex != _shown && w.CurrentIndex < WeaponImages.Count) Show(w.CurrentIndex);
+    }
+
+    private void Show(int index)
+    {
+        _shown = index;
+        WeaponIndex = index;
+        Graphic!.Sprite = WeaponImages[index];
     }
 }

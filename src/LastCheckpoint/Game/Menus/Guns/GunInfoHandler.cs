@@ -65,11 +65,11 @@ public sealed class GunInfoHandler : Behaviour
     public void WatchVideoCountUnlock()
     {
         Debug.Log("解锁枪支");
-        AdEmpty.Instance?.ShowRewardPanel(UnlockOffer, VideoWatched);
+        AdEmpty.Instance?.ShowRewardPanel(UnlockOffer, RewardVideoWatched);
     }
 
-    // each advert counts down; the last one unlocks
-    private void VideoWatched()
+    /// <summary>The reward of one advert: counts the selected gun's adverts down; the last one unlocks it.</summary>
+    public void RewardVideoWatched()
     {
         if (Selected is not { IsUnlocked: false } gun) return;
         int left = VideosLeft(gun);
