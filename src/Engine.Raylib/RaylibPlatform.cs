@@ -40,6 +40,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Rl.InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), options.Title);
         if (!Rl.IsWindowReady())
             throw new PlatformNotAvailableException("No window could be opened: there is no display (set DISPLAY, or run under xvfb-run).");
+        if (options.IconPath is { } icon && File.Exists(icon))
+        {
+            var image = Rl.LoadImage(icon);
+            Rl.SetWindowIcon(image);
+            Rl.UnloadImage(image);
+        }
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back and pause)
         Rl.SetWindowMinSize(320, 240);
         _targetFrameRate = Math.Max(0, options.TargetFrameRate);

@@ -107,6 +107,7 @@ public static class GameLauncher
                     FullScreen = o.FullScreen,
                     TargetFrameRate = o.MaxFps ?? 60,
                     ResourcesFolder = resources,
+                    IconPath = Path.Combine(resources, "Icons", "LastCheckpoint.png"),
                     TextAssemblies = GameAssemblies(),
                     Log = (type, message) =>
                     {

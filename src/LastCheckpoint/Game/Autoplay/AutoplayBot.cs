@@ -34,6 +34,11 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     /// <summary>Zombies farther than this are left alone.</summary>
     public float EngageDistance = 32f;
 
+    /// <summary>Seconds with nothing to play, click or wait for before the bot gives up and the run fails.</summary>
+    public float IdleLimitSeconds = 60f;
+
+    private float _idleFor;
+
     private readonly ButtonClicker _clicker = new();
     private readonly Dictionary<Zombie, Transform?> _heads = new();
     private Vector3 _lastPosition;
@@ -106,6 +111,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
 
         if (_clicker.Busy)
         {
+            _idleFor = 0;
             _clicker.Step(state);
             return;
         }
@@ -114,12 +120,14 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (EventSystem.Current is null && FindObjectOfType<Canvas>() is not null)
         {
             Activity = "waiting for the advert";
+            Idle();
             return;
         }
 
         if (FindNoteButton() is { } noteButton)
         {
             Activity = "closing a note";
+            _idleFor = 0;
             if (DialogManager.Instance?.TopDialog?.GameObject.FindChild("ph_Text", true)?.GetComponent<Text>() is { Value.Length: > 0 } said) Report("closing a note: " + said.Value);
             _clicker.Click(noteButton);
             _clicker.Step(state);
@@ -129,18 +137,43 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (Corvel.UI.Dialogs.Components.GameOver.Instance is Z_GameOver { DialogInstance.IsShown: true } result)
         {
             // a moment to read it, as a person would
+            _idleFor = 0;
             _resultShownFor += Time.UnscaledDeltaTime;
             if (_resultShownFor >= ResultReadSeconds) OnResult(result, state);
             return;
         }
         _resultShownFor = 0;
 
-        if (PlayTogether(state)) return;
+        if (PlayTogether(state))
+        {
+            _idleFor = 0;
+            return;
+        }
 
-        if (ChooseInMenus(state)) return;
+        if (ChooseInMenus(state))
+        {
+            _idleFor = 0;
+            return;
+        }
 
         if (LevelLogic.instance is { } logic && LevelManager.Instance is { IsLevelRunning: true } && OwnPlayer() is { IsDead: false } player)
+        {
+            _idleFor = 0;
             Play(logic, player, state);
+        }
+        else Idle();
+    }
+
+    // a bot that finds nothing to play must not leave a run going until its frame limit with success
+    private void Idle()
+    {
+        _idleFor += Time.UnscaledDeltaTime;
+        if (_idleFor < IdleLimitSeconds || QuitCode is not null) return;
+        QuitCode = Boot.ExitCodes.CouldNotRun;
+        Activity = "found nothing to play, quitting";
+        Debug.LogError($"Autoplay found nothing to play for {IdleLimitSeconds:F0} s in scene '{SceneManager.GetActiveScene()?.Name}'; quitting with exit code {QuitCode}.");
+        Report($"found nothing to play; quitting with {QuitCode}");
+        Application.Quit(QuitCode.Value);
     }
 
     // ---- the menus ----
