@@ -125,7 +125,7 @@ public static class LevelScreens
     {
         var root = DialogRoot("PauseWindow");
         root.GameObject.AddComponent<DialogInstance>().CloseOnBack = false;
-        var pause = root.GameObject.AddComponent<PauseWindow>();
+        var pause = root.GameObject.AddComponent<LevelPauseWindow>();
         pause.ShowRestart = true;
         pause.ShowOptions = true;
         pause.ShowExitLevel = true;

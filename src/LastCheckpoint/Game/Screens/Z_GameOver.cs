@@ -30,6 +30,9 @@ public sealed class Z_GameOver : FrameworkGameOver
         SetActive("Continue", isWon);
         SetActive("Retry", !isWon);
         UIHelper.SetActiveOnChild(GameObject, "FacebookPostButton", isWon, includeInactive: false);
+        // the keyboard's focus goes to the way on that is shown (after a loss, Retry)
+        if (EventSystem.Current is { } events && UIHelper.GetChild(GameObject, isWon ? "Continue" : "Retry") is { ActiveInHierarchy: true } next)
+            events.SetSelectedGameObject(next);
 
         var level = GameManager.Instance?.Levels?.Selected;
         int headShots = level?.Variables.GetInt("HeadShots")?.Value ?? 0;
