@@ -166,6 +166,17 @@ public static class GameLauncher
                 crashes.OnException(e, quit: false);
             }
             crashes.Detach();
+            // a player who started the game from the desktop sees no terminal: tell them in the window,
+            // after the game has saved; scripted runs (frames or input given) go on without waiting
+            if (crashes.Crashed && window is not null && o.Frames is null && o.InputScript is null)
+                window.ShowNotice("Last Checkpoint stopped after an unexpected error", [
+                    "Your progress was saved.",
+                    crashes.ReportPath is { } report ? "A crash report was written to:" : "No crash report could be written; the log is:",
+                    crashes.ReportPath ?? log.FilePath,
+                    "Please send it with a few words on what you were doing.",
+                    "",
+                    "Press any key to close.",
+                ]);
             window?.Dispose();
         }
     }
