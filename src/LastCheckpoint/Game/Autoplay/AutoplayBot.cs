@@ -40,6 +40,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private float _idleFor;
 
     private readonly ButtonClicker _clicker = new();
+    private bool _together;
     private readonly Dictionary<Zombie, Transform?> _heads = new();
     private Vector3 _lastPosition;
     private float _stuckFor, _unstickFor;
@@ -226,12 +227,30 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private bool PlayTogether(InputState state)
     {
         var role = LaunchOptions.Current.Coop;
-        if (role is null || LevelLogic.instance is not null) return false;
+        if (role is null) return false;
         if (Coop.CoopSession.Current is { Active: true })
         {
+            _together = true;
+            if (LevelLogic.instance is not null) return false;
             Activity = "waiting for the game together to start";
             return true;
         }
+        if (_together)
+        {
+            // the other player went away before the end: once back in the menu and told why, this run is over too
+            if (Corvel.Networking.NetworkGameSetupInterfaceManager.Instance is null || Coop.CoopSession.Current?.PendingNoticeKey is not null ||
+                DialogManager.Instance?.TopDialog is { IsShown: true })
+            {
+                Activity = "going back to the menu";
+                return true;
+            }
+            QuitCode = 1;
+            Activity = "left alone, quitting";
+            Report("the game together ended early; quitting with 1");
+            Application.Quit(1);
+            return true;
+        }
+        if (LevelLogic.instance is not null) return false;
         var setup = Corvel.Networking.NetworkGameSetupInterfaceManager.Instance;
         if (setup is null) return false;
         if (Corvel.Networking.NetworkPlayManager.Instance?.NetworkManager is { Client.IsLocal: false })
