@@ -22,6 +22,19 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
+    public void A_bot_with_nothing_to_play_gives_up_and_fails_the_run()
+    {
+        using var w = new GameWorld();
+        w.StartIn(_ => new GameObject("Main Camera").AddComponent<Camera>());
+        var bot = AutoplayBot.Ensure();
+        bot.IdleLimitSeconds = 2f;
+
+        Assert.True(w.RunUntil(() => w.Host.QuitRequested, 60 * 4));
+        Assert.Equal(LastCheckpoint.Game.Boot.ExitCodes.CouldNotRun, w.Host.ExitCode);
+        Assert.Contains(w.Errors, e => e.Contains("Autoplay found nothing to play", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void After_a_lost_level_the_bot_quits_with_exit_code_one()
     {
         using var w = new GameWorld();
