@@ -211,8 +211,10 @@ public static class LevelScreens
         LevelUi.At(LevelUi.Label("TargetCoins", p, "", 18, UiTheme.TextMuted), top, top, new Vector2(600, 26), new Vector2(0, 466));
 
         var bottom = new Vector2(0.5f, 1);
-        LevelUi.At(LevelUi.Button("Continue", p, "Result.Continue", screen, nameof(Z_GameOver.Continue)), bottom, bottom, new Vector2(300, 64), new Vector2(0, -26));
-        LevelUi.At(LevelUi.Button("Retry", p, "Result.Retry", screen, nameof(Z_GameOver.Retry)), bottom, bottom, new Vector2(300, 64), new Vector2(0, -26));
+        // the way on in the middle, and the menu beside it so no result is a dead end for a mouse
+        LevelUi.At(LevelUi.Button("Continue", p, "Result.Continue", screen, nameof(Z_GameOver.Continue)), bottom, bottom, new Vector2(300, 64), new Vector2(70, -26));
+        LevelUi.At(LevelUi.Button("Retry", p, "Result.Retry", screen, nameof(Z_GameOver.Retry)), bottom, bottom, new Vector2(300, 64), new Vector2(70, -26));
+        LevelUi.At(LevelUi.Button("ResultMenu", p, "Result.Menu", screen, nameof(Z_GameOver.ToMenu), UiFactory.ButtonStyle.Secondary), bottom, bottom, new Vector2(200, 64), new Vector2(-200, -26));
 
         dialog.GameObject.SetActive(false);
         return screen;
