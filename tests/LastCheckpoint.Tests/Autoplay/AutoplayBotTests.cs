@@ -50,10 +50,11 @@ public sealed class AutoplayBotTests
     public void The_bot_answers_a_rating_prompt_over_the_result_and_quits_with_zero_after_a_win_with_no_next_scene()
     {
         using var w = new GameWorld();
-        w.StartLevel("Level2", autoplay: true);
+        // the last level: there is no next one to go on to
+        w.StartLevel("Level10", autoplay: true);
         var logic = LevelLogic.instance!;
         while (!logic.isLevelWon) logic.ChangeWayPoint();
-        var portal = EngineObject.FindObjectsOfType<ShooterKit.Waves.WaveManager>()[^1].FinalPoint!;
+        var portal = EngineObject.FindObjectsOfType<Corvel.GameStructure.Colliders.WinLevelCollider>(true)[0].GameObject;
         portal.SetActive(true);
         w.Gm.TimesPlayedForRatingPrompt = 4;
         FirstPersonPlayer.Find()!.GetComponent<FirstPersonController>()!.Teleport(portal.Transform.Position);

@@ -71,6 +71,17 @@ public static class LevelScreens
         hud.ExitMarker = indicator;
         marker.GameObject.SetActive(false);
 
+        // the hunt marker: after the last checkpoint, over the nearest zombie still standing
+        var hunt = UiFactory.CreateRect("HuntMarker", root);
+        hunt.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(46, 46), Vector2.Zero);
+        var huntArrow = UiFactory.CreateImage("Arrow", hunt, new Color(1f, 0.35f, 0.25f), Sprite.FromTexture(ScreenArt.SideArrow));
+        huntArrow.RectTransform!.StretchToParent();
+        var huntIndicator = hunt.GameObject.AddComponent<ScreenIndicator>();
+        huntIndicator.offset = new Vector3(0, 1.2f, 0);
+        huntIndicator.clampBorderSize = new Vector2(40, 40);
+        hud.HuntMarker = huntIndicator;
+        hunt.GameObject.SetActive(false);
+
         tutorial = BuildHintPanel(root);
         return hud;
     }
