@@ -320,8 +320,8 @@ public static class GameLauncher
 
     private static bool SceneExists(string name, out List<string> known)
     {
-        // a throwaway engine with memory-only preferences, just to read the scene list
-        using var probe = new EngineHost(new EngineOptions());
+        // a throwaway engine with memory-only preferences, just to read the scene list (the levels come from the resources)
+        using var probe = new EngineHost(new EngineOptions { ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
         RegisterScenes(probe);
         known = Enumerable.Range(0, probe.Scenes.Count).Select(probe.Scenes.NameAt).ToList();
         return probe.Scenes.Exists(name);
