@@ -435,7 +435,26 @@ def coin(cv):
     cv.circle(34, 30, 5, hexc("fff7d6", 0.7))
 
 
+def app_icon(cv):
+    """The game's icon for the desktop: a checkpoint flag at dusk above the guiding arrow."""
+    cv.rrect(8, 8, 248, 248, 44, hexc("141821"))
+    for i, col in enumerate(["3b2a4a", "5a3650", "8a4a4e", "c06a4a", "e89a52"]):
+        cv.rrect(8, 8 + i * 26, 248, 8 + (i + 1) * 26 + 44, 44 if i == 0 else 0, hexc(col))
+    cv.circle(178, 128, 34, hexc("ffd27a"))
+    cv.rect(8, 150, 248, 200, hexc("2a1f33"))
+    cv.rrect(8, 170, 248, 248, 44, hexc("1c1526"))
+    cv.rect(8, 170, 248, 204, hexc("1c1526"))
+    cv.rect(74, 52, 84, 190, hexc("d8dbe2"))
+    cv.poly([(84, 56), (172, 80), (84, 108)], hexc("ff8a1c"))
+    cv.poly([(84, 56), (172, 80), (150, 80), (84, 64)], hexc("ffb25a"))
+    cv.circle(79, 190, 14, hexc("d8dbe2"))
+    cv.poly([(128, 206), (178, 232), (128, 220), (78, 232)], hexc("ffffff"))
+
+
 def main():
+    cv = Canvas(256, 256)
+    app_icon(cv)
+    cv.save("resources/Icons/LastCheckpoint.png")
     levels = [gas_station, farmhouse, bridge, motel, checkpoint, subway, mall, hospital, police, last_checkpoint]
     for i, draw in enumerate(levels, start=1):
         cv = Canvas(W, H)

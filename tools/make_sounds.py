@@ -348,7 +348,8 @@ def render_track(rng, bpm, bars, progression, bass_pattern, drums, pad_level, le
     # wrap the tail so the loop has no gap and no click
     for i in range(len(out) - total):
         out[i] += out[total + i]
-    return normalise(out[:total], 0.8)
+    # music sits under the effects
+    return normalise(out[:total], 0.5)
 
 
 OFF = [0] * 16

@@ -40,6 +40,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Rl.InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), options.Title);
         if (!Rl.IsWindowReady())
             throw new PlatformNotAvailableException("No window could be opened: there is no display (set DISPLAY, or run under xvfb-run).");
+        if (options.IconPath is { } icon && File.Exists(icon))
+        {
+            var image = Rl.LoadImage(icon);
+            Rl.SetWindowIcon(image);
+            Rl.UnloadImage(image);
+        }
         Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back and pause)
         Rl.SetWindowMinSize(320, 240);
         _targetFrameRate = Math.Max(0, options.TargetFrameRate);
@@ -170,6 +176,35 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             default:
                 Debug.Log(message);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Shows a plain message in the window until a key or button is pressed, the window is closed or
+    /// <paramref name="seconds"/> pass: for what must reach a player after the game itself has stopped
+    /// (where a crash report was written). Drawn straight onto the window, needing nothing of the game.
+    /// </summary>
+    public void ShowNotice(string title, IReadOnlyList<string> lines, float seconds = 30f)
+    {
+        if (_disposed) return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Rl.SetTargetFPS(30);
+        while (!Rl.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            Rl.BeginDrawing();
+            Rl.ClearBackground(new RlColor(16, 18, 24, 255));
+            float x = 56, y = Math.Max(40, Rl.GetScreenHeight() / 2 - 40 - lines.Count * 17), width = Rl.GetScreenWidth() - 2 * x;
+            Fonts.Draw(title, new Engine.Content.Font(FontLibrary.BoldFamily), 34, new Rect(x, y, width, 48), TextAnchor.UpperLeft, false, new Engine.Mathematics.Color(0.98f, 0.66f, 0.16f));
+            y += 64;
+            foreach (var line in lines)
+            {
+                Fonts.Draw(line, Engine.Content.Font.Default, 21, new Rect(x, y, width, 32), TextAnchor.UpperLeft, false, new Engine.Mathematics.Color(0.93f, 0.94f, 0.96f));
+                y += 34;
+            }
+            Fonts.EndFrame();
+            Rl.EndDrawing();
+            // the key that closes the notice must be pressed after it appeared
+            if (clock.Elapsed.TotalSeconds > 0.5 && (Rl.GetKeyPressed() != 0 || Rl.IsMouseButtonPressed(MouseButton.Left))) break;
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class RaylibPlatformOptions
 
     public string Title { get; init; } = "";
 
+    /// <summary>A PNG for the window's icon; none keeps the system's.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>
     /// Ask for 4× multisampling (smoother edges). Null decides: on with a graphics card, off with
     /// software rendering, where it triples the cost of a frame.

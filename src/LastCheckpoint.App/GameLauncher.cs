@@ -107,6 +107,7 @@ public static class GameLauncher
                     FullScreen = o.FullScreen,
                     TargetFrameRate = o.MaxFps ?? 60,
                     ResourcesFolder = resources,
+                    IconPath = Path.Combine(resources, "Icons", "LastCheckpoint.png"),
                     TextAssemblies = GameAssemblies(),
                     Log = (type, message) =>
                     {
@@ -165,6 +166,17 @@ public static class GameLauncher
                 crashes.OnException(e, quit: false);
             }
             crashes.Detach();
+            // a player who started the game from the desktop sees no terminal: tell them in the window,
+            // after the game has saved; scripted runs (frames or input given) go on without waiting
+            if (crashes.Crashed && window is not null && o.Frames is null && o.InputScript is null)
+                window.ShowNotice("Last Checkpoint stopped after an unexpected error", [
+                    "Your progress was saved.",
+                    crashes.ReportPath is { } report ? "A crash report was written to:" : "No crash report could be written; the log is:",
+                    crashes.ReportPath ?? log.FilePath,
+                    "Please send it with a few words on what you were doing.",
+                    "",
+                    "Press any key to close.",
+                ]);
             window?.Dispose();
         }
     }
@@ -308,8 +320,8 @@ public static class GameLauncher
 
     private static bool SceneExists(string name, out List<string> known)
     {
-        // a throwaway engine with memory-only preferences, just to read the scene list
-        using var probe = new EngineHost(new EngineOptions());
+        // a throwaway engine with memory-only preferences, just to read the scene list (the levels come from the resources)
+        using var probe = new EngineHost(new EngineOptions { ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
         RegisterScenes(probe);
         known = Enumerable.Range(0, probe.Scenes.Count).Select(probe.Scenes.NameAt).ToList();
         return probe.Scenes.Exists(name);

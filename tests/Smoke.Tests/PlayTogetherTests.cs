@@ -65,15 +65,34 @@ public sealed class PlayTogetherTests : IDisposable
     }
 
     [Fact]
-    public void A_host_that_goes_away_mid_level_sends_the_guest_to_the_menu_with_a_message_and_its_coins_kept()
+    public async Task A_host_that_is_lost_mid_level_sends_the_guest_to_the_menu_with_a_message_and_its_coins_kept()
     {
-        // coins from earlier play; the host stops soon after the level starts and the guest runs on
+        // coins from earlier play
         File.WriteAllText(Path.Combine(_guest, "prefs.json"), "{\"P0.TotalCoins\": 500, \"TutorialDone\": 1}");
-        var (_, guest) = RunBoth(1500, 4000, 2);
-        Assert.True(guest.ExitCode == 0, guest.Out + guest.Error);
-        Assert.Matches(@"\[autoplay\] joining 127\.0\.0\.1, ", guest.Out);
-        Assert.Matches(@"\[autoplay\] closing a note: The (other player left the game|connection to the other player was lost)\. Your coins and progress are kept\.", guest.Out);
-        Assert.DoesNotContain("level 1 won", guest.Out);
+        var guest = Task.Run(() => AppProcess.Run(Args("join", _guest, 400_000, 2), window: false));
+
+        // the host is killed as soon as its level is under way: no goodbye reaches the guest
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(AppProcess.AppDll);
+        foreach (var a in Args("host", _host, 400_000, 2)) psi.ArgumentList.Add(a);
+        using (var host = System.Diagnostics.Process.Start(psi)!)
+        {
+            host.ErrorDataReceived += (_, _) => { };
+            host.BeginErrorReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            string? line;
+            while ((line = host.StandardOutput.ReadLine()) is not null && DateTime.UtcNow < deadline)
+                if (line.Contains("closing a note: Fight off the enemies", StringComparison.Ordinal)) break;
+            host.Kill(entireProcessTree: true);
+            host.WaitForExit();
+        }
+
+        var r = await guest;
+        Assert.True(r.ExitCode == 1, r.Out + r.Error);
+        Assert.Matches(@"\[autoplay\] joining 127\.0\.0\.1, ", r.Out);
+        Assert.True(Regex.IsMatch(r.Out, @"\[autoplay\] closing a note: The connection to the other player was lost\. Your coins and progress are kept\."), r.Out);
+        Assert.Contains("[autoplay] the game together ended early; quitting with 1", r.Out);
+        Assert.DoesNotContain("level 1 won", r.Out);
         Assert.True(Int(_guest, "P0.TotalCoins") >= 500, $"{Int(_guest, "P0.TotalCoins")} coins");
     }
 }

@@ -15,8 +15,7 @@ public sealed class LogToDisk : SingletonPersistant<LogToDisk>
     /// <summary>When true the component does nothing in a release build.</summary>
     public bool DebugBuildsOnly = true;
 
-    private TextWriter? _writer;
-    private bool _subscribed;
+    private bool _subscribed, _writing;
 
     /// <summary>The open file's path, or null when nothing is written.</summary>
     public string? FilePath { get; private set; }
@@ -28,16 +27,9 @@ public sealed class LogToDisk : SingletonPersistant<LogToDisk>
         base.GameSetup();
         if (!Runs) return;
         var path = Application.PersistentDataPath + "/" + LogFileName;
-        try
-        {
-            _writer = new StreamWriter(path, append: false);
-            FilePath = path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // the game goes on without the tester's copy; the run's own log still has every error
-            Debug.LogWarning($"The error log '{path}' could not be opened: {e.Message}");
-        }
+        // through the data folder's writer: a full disk or a folder in use is reported there, and the
+        // game goes on without the tester's copy (the run's own log still has every error)
+        if (EngineHost.Current.Storage.TryWrite(path, [], "the error log")) FilePath = path;
         Subscribe(true);
     }
 
@@ -47,7 +39,7 @@ public sealed class LogToDisk : SingletonPersistant<LogToDisk>
 
     private void Subscribe(bool on)
     {
-        if (!ReferenceEquals(Instance, this) || _writer is null || on == _subscribed || EngineHost.CurrentOrNull is not { } host) return;
+        if (!ReferenceEquals(Instance, this) || FilePath is null || on == _subscribed || EngineHost.CurrentOrNull is not { } host) return;
         if (on) host.Log.MessageReceived += OnLog;
         else host.Log.MessageReceived -= OnLog;
         _subscribed = on;
@@ -55,23 +47,20 @@ public sealed class LogToDisk : SingletonPersistant<LogToDisk>
 
     private void OnLog(string message, string stackTrace, LogType type)
     {
-        if (type is not (LogType.Error or LogType.Exception) || _writer is null) return;
+        // a failed write reports itself in the log, which must not come back here
+        if (type is not (LogType.Error or LogType.Exception) || FilePath is not { } path || _writing || EngineHost.CurrentOrNull is not { } host) return;
+        _writing = true;
         try
         {
-            _writer.WriteLine($"Logged at: {DateTime.Now.ToString(CultureInfo.CurrentCulture)} - Log Desc: {message} - Trace: {stackTrace} - Type: {type}");
-            // errors are few, and a crash must not take the last of them with it
-            _writer.Flush();
+            // each line is on the disk at once: errors are few, and a crash must not take the last of them with it
+            var line = $"Logged at: {DateTime.Now.ToString(CultureInfo.CurrentCulture)} - Log Desc: {message} - Trace: {stackTrace} - Type: {type}\n";
+            host.Storage.TryAppend(path, System.Text.Encoding.UTF8.GetBytes(line), "the error log");
         }
-        catch (IOException)
+        finally
         {
-            // a full disk must not stop the game
+            _writing = false;
         }
     }
 
-    protected override void GameDestroy()
-    {
-        Subscribe(false);
-        _writer?.Dispose();
-        _writer = null;
-    }
+    protected override void GameDestroy() => Subscribe(false);
 }

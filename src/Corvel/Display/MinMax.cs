@@ -1,6 +1,6 @@
 namespace Corvel.Display;
 
-/// <summary>An inclusive range of integers.</summary>
+/// <summary>A closed range of integers.</summary>
 [Serializable]
 public sealed class MinMax
 {
@@ -18,9 +18,11 @@ public sealed class MinMax
     /// <summary>Max − Min.</summary>
     public float Difference => Max - Min;
 
+    public bool IsWithinRange(int value) => Min <= value && value <= Max;
+
     /// <summary>A random value from Min to Max, both included.</summary>
     public int RandomValue() => Rng.Range(Min, Max + 1);
 
-    /// <summary>True when the two ranges share at least one value.</summary>
-    public bool Overlaps(MinMax other) => Min <= other.Max && other.Min <= Max;
+    /// <summary>True when either range holds an end of the other.</summary>
+    public bool Overlaps(MinMax other) => IsWithinRange(other.Min) || IsWithinRange(other.Max) || other.IsWithinRange(Min) || other.IsWithinRange(Max);
 }

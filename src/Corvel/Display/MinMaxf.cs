@@ -1,6 +1,6 @@
 namespace Corvel.Display;
 
-/// <summary>An inclusive range of floats.</summary>
+/// <summary>A closed range of floats.</summary>
 [Serializable]
 public sealed class MinMaxf
 {
@@ -15,7 +15,11 @@ public sealed class MinMaxf
         Max = max;
     }
 
+    public float Difference => Max - Min;
+
+    public bool IsWithinRange(float value) => Min <= value && value <= Max;
+
     public float RandomValue() => Rng.Range(Min, Max);
 
-    public bool Overlaps(MinMaxf other) => Min <= other.Max && other.Min <= Max;
+    public bool Overlaps(MinMaxf other) => IsWithinRange(other.Min) || IsWithinRange(other.Max) || other.IsWithinRange(Min) || other.IsWithinRange(Max);
 }

@@ -108,7 +108,7 @@ public sealed partial class GameManager : SingletonPersistant<GameManager>
             PreferencesFactory.AutoConvertUnsecurePrefs = AutoConvertUnsecurePrefs;
         }
 
-        TimesGamePlayed = PreferencesFactory.GetInt("TimesGamePlayed", 0) + 1;
+        TimesGamePlayed = Saturating.Increment(PreferencesFactory.GetInt("TimesGamePlayed", 0));
         TimesLevelsPlayed = PreferencesFactory.GetInt("TimesLevelsPlayed", 0);
         TimesPlayedForRatingPrompt = PreferencesFactory.GetInt("TimesPlayedForRatingPrompt", 0) + 1;
 

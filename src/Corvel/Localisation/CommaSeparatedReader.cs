@@ -39,6 +39,9 @@ public sealed class CommaSeparatedReader
     /// <summary>One-based line of the text on which the current record starts.</summary>
     public int RecordLine => LineOf(_text.Span, RecordStart);
 
+    /// <summary>One-based line of a quote that was never closed (it ran to the end of the text), or 0.</summary>
+    public int UnclosedQuoteLine { get; private set; }
+
     // no record yet, or the current one has given all its fields
     private bool _recordEnded = true;
 
@@ -200,6 +203,7 @@ public sealed class CommaSeparatedReader
         int next = IndexOf(text, quote, start);
         if (next < 0)
         {
+            UnclosedQuoteLine = LineOf(text, pos);
             pos = length;
             return new string(text[start..]);
         }
@@ -228,6 +232,7 @@ public sealed class CommaSeparatedReader
             start = next + 2;
             next = IndexOf(text, quote, start);
         }
+        if (next < 0) UnclosedQuoteLine = LineOf(text, start);
         pos = next < 0 ? length : next + 1;
         return new string(buffer, 0, used);
     }

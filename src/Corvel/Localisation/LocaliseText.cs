@@ -35,9 +35,21 @@ public static class LocaliseText
         public bool ChoosingOnLoad;
         public bool Loading;
         public bool IsLoaded;
+        public Func<string, byte[]?>? BuiltInTables;
+        public bool TableDamaged;
     }
 
     private static State S => PerEngine<State>.Current;
+
+    /// <summary>
+    /// The copies of the tables built into the game, by resource name: what a table that is missing
+    /// or damaged on disk is replaced with, so the screens never fall back to raw keys.
+    /// </summary>
+    public static Func<string, byte[]?>? BuiltInTables
+    {
+        get => S.BuiltInTables;
+        set => S.BuiltInTables = value;
+    }
 
     /// <summary>Every key with its texts; position i of an array holds the text for <see cref="Languages"/>[i].</summary>
     public static IReadOnlyDictionary<string, string?[]> Localisations => S.Localisations;
@@ -132,15 +144,33 @@ public static class LocaliseText
         var before = S.Language;
         ClearDictionaries();
 
-        var master = LoadText(MasterResourceName);
-        if (master is not null) IsLocalisationLoaded = LoadCSV(master.Bytes, true, MasterResourceName);
-
-        var own = LoadGameTable();
-        if (own is not null) LoadCSV(own.Bytes, false, GameResourceName);
+        byte[]? master = LoadText(MasterResourceName)?.Bytes, own = LoadGameTable()?.Bytes;
+        // the game's table falls back to the master one by name; a game that ships its own table has lost it then
+        if (own is not null && master is not null && own.AsSpan().SequenceEqual(master) && S.BuiltInTables?.Invoke(GameResourceName) is not null) own = null;
+        bool masterBuiltIn = false, ownBuiltIn = false;
+        while (true)
+        {
+            ClearDictionaries();
+            var m = masterBuiltIn ? S.BuiltInTables?.Invoke(MasterResourceName) : master;
+            if (m is not null) IsLocalisationLoaded = LoadCSV(m, true, masterBuiltIn ? "built-in " + MasterResourceName : MasterResourceName);
+            if ((m is null || !IsLocalisationLoaded || S.TableDamaged) && !masterBuiltIn && UseBuiltIn(MasterResourceName, m is null))
+            {
+                masterBuiltIn = true;
+                continue;
+            }
+            var o = ownBuiltIn ? S.BuiltInTables?.Invoke(GameResourceName) : own;
+            bool ownRead = o is not null && LoadCSV(o, false, ownBuiltIn ? "built-in " + GameResourceName : GameResourceName) && !S.TableDamaged;
+            if (!ownRead && !ownBuiltIn && UseBuiltIn(GameResourceName, o is null))
+            {
+                ownBuiltIn = true;
+                continue;
+            }
+            break;
+        }
 
         if (!IsLocalisationLoaded)
         {
-            MyDebug.LogError("Could not load localisation data");
+            Debug.LogError("Could not load localisation data");
             return;
         }
 
@@ -156,6 +186,14 @@ public static class LocaliseText
             S.ChoosingOnLoad = false;
         }
         if (before is not null && S.Language is not null && before != S.Language) Announce(before, S.Language);
+    }
+
+    // true when a built-in copy can stand in for a table that is missing or damaged on disk (said in the log)
+    private static bool UseBuiltIn(string name, bool missing)
+    {
+        if (S.BuiltInTables?.Invoke(name) is null) return false;
+        Debug.LogError($"Localisation table '{name}' {(missing ? "is missing from the resources" : "is damaged (see above)")}; using the copy built into the game.");
+        return true;
     }
 
     /// <summary>Forgets every table, language and the current choice; <see cref="AllowedLanguages"/> stays.</summary>
@@ -179,10 +217,11 @@ public static class LocaliseText
     {
         var source = sourceName ?? (isMasterFile ? MasterResourceName : GameResourceName);
         int length = CommaSeparatedReader.DecodeRented(bytes ?? [], out var buffer, out bool invalidBytes, out string encoding);
+        S.TableDamaged = invalidBytes;
         try
         {
             if (invalidBytes)
-                MyDebug.LogError($"Localisation table '{source}' holds bytes that are not valid {encoding}; they are shown as replacement characters.");
+                Debug.LogError($"Localisation table '{source}' holds bytes that are not valid {encoding}; they are shown as replacement characters.");
             return Merge(new CommaSeparatedReader(buffer.AsMemory(0, length)), isMasterFile, source);
         }
         finally
@@ -196,7 +235,7 @@ public static class LocaliseText
         var fields = new List<string>(16);
         if (!reader.ReadRecord(fields) || fields.Count < 2)
         {
-            MyDebug.LogError("File should contain at least 2 columns (KEY,<Language>");
+            Debug.LogError($"File should contain at least 2 columns (KEY,<Language>): localisation table '{source}' is empty or has no language column.");
             return false;
         }
 
@@ -232,10 +271,17 @@ public static class LocaliseText
             }
             if (count > columns)
             {
-                MyDebug.LogError($"Localisation table '{source}', line {reader.RecordLine}: the record for key '{key}' has {count} fields but the header has {columns}; the rest of the table is not read.");
+                Debug.LogError($"Localisation table '{source}', line {reader.RecordLine}: the record for key '{key}' has {count} fields but the header has {columns}; the rest of the table is not read.");
+                S.TableDamaged = true;
                 return false;
             }
             S.Localisations[key!] = texts;
+        }
+        if (reader.UnclosedQuoteLine > 0)
+        {
+            // the records before it are good; the caller may still prefer a built-in copy
+            Debug.LogWarning($"Localisation table '{source}', line {reader.UnclosedQuoteLine}: a quote opened there is never closed, so the rest of the table was read as one text.");
+            S.TableDamaged = true;
         }
         return true;
     }

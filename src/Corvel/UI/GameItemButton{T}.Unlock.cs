@@ -148,7 +148,7 @@ public abstract partial class GameItemButton<T>
         if (!item.IsUnlocked) Unlock();
         if (player is not null)
         {
-            player.Coins -= item.ValueToUnlock;
+            player.Coins = Saturating.Subtract(player.Coins, item.ValueToUnlock);
             player.UpdatePlayerPrefs();
         }
         PreferencesFactory.Save();

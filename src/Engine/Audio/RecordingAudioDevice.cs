@@ -23,6 +23,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public bool IsAvailable => true;
 
+    /// <summary>Keep every voice in <see cref="Started"/> (off for long runs that only need what sounds now).</summary>
+    public bool KeepHistory { get; init; } = true;
+
     /// <summary>Every voice started, in order.</summary>
     public List<Voice> Started { get; } = new();
 
@@ -36,7 +39,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         Stop(voice);
         var v = new Voice(voice, clip, Now, settings, loop);
-        Started.Add(v);
+        if (KeepHistory) Started.Add(v);
         _sounding[voice] = v;
         PeakVoices = Math.Max(PeakVoices, _sounding.Count);
     }

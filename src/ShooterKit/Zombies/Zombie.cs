@@ -86,7 +86,7 @@ public sealed class Zombie : Behaviour, ISlotted
     private Vector3 _avoid;
     private float _nextProgressCheck, _lastCheckDistance = float.MaxValue, _detourUntil, _detourSide = 1f;
     private int _tick;
-    private bool _gone, _headShotReported, _detoured, _lived, _ended;
+    private bool _gone, _headShotReported, _detoured, _lived, _ended, _seesTarget = true;
 
     public bool IsDead { get; private set; }
 
@@ -253,7 +253,14 @@ public sealed class Zombie : Behaviour, ISlotted
         var desire = dist > 1e-4f ? to / dist : Vector3.Zero;
         var sep2 = ZombieRegistry.Current.Separation(this, SeparationRadius);
         var separation = new Vector3(sep2.X, 0, sep2.Y);
-        desire = Detour(desire, dist, crowded: sep2.LengthSquared() > 0.09f);
+        // out of sight behind buildings and walls: follow the level's walking distances round them
+        if (NavField.Current is { } field)
+        {
+            if ((_tick & 7) == 1) _seesTarget = CanReach(pos, Target.Position);
+            if (!_seesTarget && field.WayFrom(pos) is var way && way != Vector3.Zero) desire = way;
+            else desire = Detour(desire, dist, crowded: sep2.LengthSquared() > 0.09f);
+        }
+        else desire = Detour(desire, dist, crowded: sep2.LengthSquared() > 0.09f);
 
         // feel for walls every fourth step, staggered over the crowd
         if ((++_tick & 3) == 0) _avoid = Feel(pos);
@@ -273,7 +280,7 @@ public sealed class Zombie : Behaviour, ISlotted
         Fall(dt, velocity);
         _groundSpeed = new Vector2(velocity.X, velocity.Z).Length();
 
-        if (inReach && _clock >= _nextAttack && Victim() is { IsDead: false } victim)
+        if (inReach && _clock >= _nextAttack && Victim() is { IsDead: false } victim && CanReach(pos, Target.Position))
         {
             _nextAttack = _clock + AttackInterval;
             _attackAnim = ZombieAnimation.AttackSeconds;
@@ -313,6 +320,15 @@ public sealed class Zombie : Behaviour, ISlotted
             _detoured = stuck;
         }
         return desire;
+    }
+
+    // a wall between the zombie and the player stops the blow, however close they stand
+    private bool CanReach(Vector3 from, Vector3 to)
+    {
+        var a = from + new Vector3(0, 1.1f, 0);
+        var d = to + new Vector3(0, 1.1f, 0) - a;
+        float len = d.Length();
+        return len < 1e-3f || !Engine.Physics.Physics.Raycast(a, d / len, len, ObstacleMask, out _);
     }
 
     private float OpenSide(Vector3 desire)

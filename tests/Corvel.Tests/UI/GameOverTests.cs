@@ -143,12 +143,12 @@ public sealed class GameOverTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "00.00")]
-    [InlineData(7, "00.07")]
-    [InlineData(65, "01.05")]
-    [InlineData(3599, "59.59")]
-    [InlineData(3700, "01.40")]
-    public void Play_time_shows_minutes_and_seconds_and_drops_the_hours(int seconds, string shown)
+    [InlineData(0, "0:00")]
+    [InlineData(37, "0:37")]
+    [InlineData(65, "1:05")]
+    [InlineData(3599, "59:59")]
+    [InlineData(3700, "1:01:40")]
+    public void Play_time_shows_minutes_and_seconds_and_hours_once_past_one(int seconds, string shown)
     {
         Assert.Equal(shown, GameOver.FormatTime(TimeSpan.FromSeconds(seconds)));
         var screen = Screen();

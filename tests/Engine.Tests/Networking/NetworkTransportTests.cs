@@ -98,6 +98,51 @@ public class NetworkTransportTests
         Assert.Contains(("127.0.0.1", "hello"), heard);
     }
 
+    [Fact]
+    public void Lite_server_on_loopback_takes_a_flood_of_junk_and_still_serves_its_peer()
+    {
+        var transport = new LiteNetTransport();
+        int port = 49000 + Environment.ProcessId % 1000;
+        using var server = transport.Listen(port, 2, "Last/3", out var problem);
+        Assert.True(server is not null, problem);
+        using var client = transport.Connect("127.0.0.1", port, "Last/3", out _);
+        var s = new Recorder();
+        var c = new Recorder();
+        Until(() => s.Connected.Count == 1 && c.Connected.Count == 1, server!, s, client!, c);
+
+        // datagrams that are no part of any connection, straight at the server's port
+        var random = new Random(7);
+        using (var raw = new System.Net.Sockets.UdpClient())
+        {
+            var to = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port);
+            for (int i = 0; i < 20_000; i++)
+            {
+                var junk = new byte[random.Next(1, 600)];
+                random.NextBytes(junk);
+                raw.Send(junk, junk.Length, to);
+                if (i % 2000 == 0) server!.Poll(s);
+            }
+        }
+        // and junk inside the connection, which the transport hands on for the game to judge
+        for (int i = 0; i < 20_000; i++)
+        {
+            var junk = new byte[random.Next(0, 300)];
+            random.NextBytes(junk);
+            client!.Send(0, junk, Delivery.Unreliable);
+            if (i % 500 == 0)
+            {
+                server!.Poll(s);
+                client.Poll(c);
+            }
+        }
+        s.Data.Clear();
+        client!.Send(0, "still here"u8, Delivery.ReliableOrdered);
+        server!.Send(s.Connected[0], "so am I"u8, Delivery.ReliableOrdered);
+        Until(() => s.Data.Contains("still here") && c.Data.Contains("so am I"), server, s, client, c);
+        Assert.Empty(s.Disconnected);
+        Assert.Empty(c.Disconnected);
+    }
+
     private static void Until(Func<bool> done, params object[] pairs)
     {
         var deadline = DateTime.UtcNow.AddSeconds(5);

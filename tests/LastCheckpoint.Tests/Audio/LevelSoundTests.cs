@@ -8,7 +8,7 @@ using ShooterKit.Zombies;
 
 namespace LastCheckpoint.Tests.Audio;
 
-/// <summary>Level 1 played by the bot, heard through a recording sound device.</summary>
+/// <summary>The game heard through a recording sound device: Level 1 played by the bot, a hurt zombie on the left, a horde.</summary>
 [Collection("Engine")]
 public sealed class LevelSoundTests
 {
@@ -70,6 +70,83 @@ public sealed class LevelSoundTests
         var head = zombie.GetComponentsInChildren<DamageZone>(true).First(z => z.IsHead);
         zombie.TakeHit(1f, head, zombie.Transform.Position, Vector3.UnitX);
         Assert.Equal("Sounds/Zombies/Walker/HurtHead", device.Started[^1].Name);
+    }
+
+    [Fact]
+    public void A_reload_is_heard_in_its_steps_an_empty_gun_clicks_and_a_jump_lands()
+    {
+        var device = new RecordingAudioDevice();
+        using var w = new GameWorld(audio: device);
+        w.StartLevel();
+        var player = FirstPersonPlayer.Find()!;
+        player.Invulnerable = true;
+        var gun = player.GetComponentInChildren<WeaponManager>(true)!.CurrentWeapon!;
+        var steps = GunSounds.For(gun.DisplayName);
+        List<string> Heard(int from) => device.Started.Skip(from).Select(v => v.Name["Sounds/".Length..]).ToList();
+
+        gun.Clip = 1;
+        int at = device.Started.Count;
+        Assert.True(gun.StartReload());
+        Assert.True(w.RunUntil(() => !gun.IsReloading, 600));
+        w.Frames(1);
+        var reload = Heard(at).Where(n => n.StartsWith("Guns/", StringComparison.Ordinal)).ToList();
+        Assert.Equal([steps.ReloadStart, steps.ReloadMiddle, steps.ReloadEnd], reload);
+
+        gun.Clip = 0;
+        gun.Ammo = 0;
+        at = device.Started.Count;
+        w.Input.LeftButton = true;
+        w.Frames(1);
+        w.Input.LeftButton = false;
+        w.Frames(1);
+        Assert.Contains("Guns/DryFire", Heard(at));
+        Assert.DoesNotContain(steps.Shot, Heard(at));
+
+        at = device.Started.Count;
+        w.Input.Keys.Add(KeyCode.Space);
+        w.Frames(2);
+        w.Input.Keys.Remove(KeyCode.Space);
+        w.Frames(90);
+        Assert.Equal(["Player/Jump", "Player/Land"], Heard(at).Where(n => n is "Player/Jump" or "Player/Land"));
+    }
+
+    [Fact]
+    public void Two_hundred_zombies_crying_out_at_once_are_held_to_the_voice_cap()
+    {
+        var device = new RecordingAudioDevice();
+        using var w = new GameWorld(audio: device);
+        List<ZombieVoice> voices = [];
+        w.StartIn(_ =>
+        {
+            var listener = new GameObject("Player") { Tag = "Player" };
+            new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>().Transform.SetParent(listener.Transform, false);
+            var template = ZombieVoice.Ensure(ZombieKinds.Current.Template("Walker"));
+            // a ring of 200 zombies from 3 to 20 metres away: every one notices the player at once
+            for (int i = 0; i < 200; i++)
+            {
+                float a = i * 2.4f, r = 3f + 17f * i / 200f;
+                var go = EngineObject.Instantiate(template, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), Quaternion.Identity);
+                voices.Add(go.GetComponent<ZombieVoice>()!);
+            }
+        });
+        int most = 0, cap = w.Host.Mixer.MaxVoices;
+        for (int f = 0; f < 60 * 3; f++)
+        {
+            w.Frames(1);
+            if (f == 0)
+            {
+                // the cries all began this frame: the device plays those of the nearest zombies
+                var loudestLeftOut = voices.Select(v => AudioMixer.Attenuation(v.Transform.Position.Length(), 2.5f, 42f)).OrderDescending().ElementAt(cap);
+                Assert.Equal(cap, device.Sounding.Count);
+                Assert.True(device.Sounding.Min(v => v.Now.Volume) >= loudestLeftOut * 0.9f, $"{device.Sounding.Min(v => v.Now.Volume)} < {loudestLeftOut}");
+            }
+            Assert.True(device.Sounding.Count <= w.Host.Mixer.MaxVoices, $"{device.Sounding.Count} voices at frame {f}");
+            most = Math.Max(most, w.Host.Mixer.PlayingVoices);
+        }
+        Assert.All(voices, v => Assert.True(v.HasNoticed));
+        Assert.True(most >= 200, $"at most {most} voices playing");
+        Assert.True(device.PeakVoices <= cap);
+        Assert.Empty(w.Errors);
     }
 
     private static List<Zombie> SpawnZombies(int count, FirstPersonPlayer player, Func<int, Vector3> offset)

@@ -22,6 +22,19 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
+    public void A_bot_with_nothing_to_play_gives_up_and_fails_the_run()
+    {
+        using var w = new GameWorld();
+        w.StartIn(_ => new GameObject("Main Camera").AddComponent<Camera>());
+        var bot = AutoplayBot.Ensure();
+        bot.IdleLimitSeconds = 2f;
+
+        Assert.True(w.RunUntil(() => w.Host.QuitRequested, 60 * 4));
+        Assert.Equal(LastCheckpoint.Game.Boot.ExitCodes.CouldNotRun, w.Host.ExitCode);
+        Assert.Contains(w.Errors, e => e.Contains("Autoplay found nothing to play", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void After_a_lost_level_the_bot_quits_with_exit_code_one()
     {
         using var w = new GameWorld();
@@ -37,10 +50,11 @@ public sealed class AutoplayBotTests
     public void The_bot_answers_a_rating_prompt_over_the_result_and_quits_with_zero_after_a_win_with_no_next_scene()
     {
         using var w = new GameWorld();
-        w.StartLevel("Level2", autoplay: true);
+        // the last level: there is no next one to go on to
+        w.StartLevel("Level10", autoplay: true);
         var logic = LevelLogic.instance!;
         while (!logic.isLevelWon) logic.ChangeWayPoint();
-        var portal = EngineObject.FindObjectsOfType<ShooterKit.Waves.WaveManager>()[^1].FinalPoint!;
+        var portal = EngineObject.FindObjectsOfType<Corvel.GameStructure.Colliders.WinLevelCollider>(true)[0].GameObject;
         portal.SetActive(true);
         w.Gm.TimesPlayedForRatingPrompt = 4;
         FirstPersonPlayer.Find()!.GetComponent<FirstPersonController>()!.Teleport(portal.Transform.Position);

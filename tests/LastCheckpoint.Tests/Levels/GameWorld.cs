@@ -55,7 +55,7 @@ internal sealed class GameWorld : IDisposable
         LaunchOptions.Current = new LaunchOptions { StartScene = scene, Autoplay = autoplay };
         Host.Start();
         for (int i = 0; i < 600 && Corvel.GameStructure.Levels.LevelManager.Instance is not { IsLevelStarted: true }; i++) Frames(1);
-        Assert.True(Corvel.GameStructure.Levels.LevelManager.Instance is { IsLevelStarted: true }, "the level never started");
+        Assert.True(Corvel.GameStructure.Levels.LevelManager.Instance is { IsLevelStarted: true }, "the level never started: " + string.Join("; ", Errors));
         Frames(1);
         return this;
     }

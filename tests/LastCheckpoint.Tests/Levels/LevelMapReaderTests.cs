@@ -13,9 +13,10 @@ public sealed class LevelMapReaderTests
         }
         """;
 
+    public static TheoryData<string> ShippedMaps() => new(Enumerable.Range(1, 10).Select(n => $"Level{n}.json"));
+
     [Theory]
-    [InlineData("Level1.json")]
-    [InlineData("Level2.json")]
+    [MemberData(nameof(ShippedMaps))]
     public void The_shipped_maps_are_complete(string file)
     {
         var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "Maps", file));
@@ -47,6 +48,12 @@ public sealed class LevelMapReaderTests
     [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0] } ] }""", "checkpoint 1")]
     [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [[1, 1]], "WaveDelays": [1] } ] }""", "no exit portal")]
     [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [], "Portal": { "At": [0, 0] } } ] }""", "no spawners")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [[1, 1]], "Portal": { "At": [0, 0] }, "Kinds": [ { "Kind": "Runner", "Weights": [[0, -1]] } ] } ] }""", "negative weight")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [[1, 1]], "Portal": { "At": [0, 0] }, "Kinds": [ { "Kind": "Runner", "Weights": [] } ] } ] }""", "Weights")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [[1, 1]], "Portal": { "At": [0, 0] } } ], "Ambient": [ { "At": [1, 1], "Count": 0 } ] }""", "ambient")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [[1, 1]], "Portal": { "At": [0, 0] } } ], "Ambient": [ { "At": [1, 1], "Mode": "Sometimes" } ] }""", "Mode")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [[1, 1]], "Portal": { "At": [0, 0] } } ], "Boss": { "At": [1] } }""", "boss")]
+    [InlineData("""{ "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": [ { "At": [0, 0] } ], "WaveManagers": [ { "Spawners": [[1, 1]], "Portal": { "At": [0, 0] } } ], "DropChance": 2 }""", "DropChance")]
     public void A_broken_map_is_refused_with_the_reason(string json, string reason)
     {
         Assert.Null(LevelMapReader.Parse(json, out var problem));

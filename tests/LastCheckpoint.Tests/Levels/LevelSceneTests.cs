@@ -123,7 +123,7 @@ public sealed class LevelSceneTests : IDisposable
         Assert.True(PartShown(Result, "LevelWon") && PartShown(Result, "AreaSecuredLabel") && PartShown(Result, "Continue"));
         Assert.False(PartShown(Result, "Retry") || PartShown(Result, "LevelLost"));
         Assert.Equal("0", PartText(Result, "HeadShotsResult"));
-        Assert.Matches(@"^\d\d\.\d\d$", PartText(Result, "TimeResult"));
+        Assert.Matches(@"^\d+:\d\d$", PartText(Result, "TimeResult"));
         Assert.True(_w.Gm.Levels.GetItem(2)!.IsUnlocked);
         // the completion is recorded twice over, and still unlocks only the next level
         Assert.False(_w.Gm.Levels.GetItem(3)!.IsUnlocked);

@@ -14,7 +14,7 @@ public class CoinCollider : GenericCollider
     private void Collect()
     {
         var gm = GameManager.Instance;
-        if (ChangePlayerCoins && gm?.Player is { } player) player.Coins += CoinChange;
-        if (ChangeLevelCoins && gm?.Levels?.Selected is { } level) level.Coins += CoinChange;
+        if (ChangePlayerCoins && gm?.Player is { } player) player.Coins = Saturating.Add(player.Coins, CoinChange);
+        if (ChangeLevelCoins && gm?.Levels?.Selected is { } level) level.Coins = Saturating.Add(level.Coins, CoinChange);
     }
 }

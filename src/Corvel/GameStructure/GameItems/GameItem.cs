@@ -359,7 +359,7 @@ public class GameItem
     /// <summary>Adds to the score and raises the high scores when it is beaten.</summary>
     public void AddPoints(int points, int playerNumber = 0)
     {
-        Score += points;
+        Score = Saturating.Add(Score, points);
         if (Score > HighScore)
         {
             HighScore = Score;
@@ -374,16 +374,17 @@ public class GameItem
     public void AddPoint() => AddPoints(1, 0);
 
     /// <summary>Takes points away; the score does not go below 0.</summary>
-    public void RemovePoints(int points) => Score = Math.Max(Score - points, 0);
+    public void RemovePoints(int points) => Score = Math.Max(Saturating.Subtract(Score, points), 0);
 
     public void RemovePoint() => RemovePoints(1);
 
-    public void AddCoins(int coins) => Coins += coins;
+    /// <summary>Adds coins; a purse at the top of the range stays there instead of wrapping to negative.</summary>
+    public void AddCoins(int coins) => Coins = Saturating.Add(Coins, coins);
 
     public void AddCoin() => AddCoins(1);
 
     /// <summary>Takes coins away; the count does not go below 0.</summary>
-    public void RemoveCoins(int coins) => Coins = Math.Max(Coins - coins, 0);
+    public void RemoveCoins(int coins) => Coins = Math.Max(Saturating.Subtract(Coins, coins), 0);
 
     public void RemoveCoin() => RemoveCoins(1);
 

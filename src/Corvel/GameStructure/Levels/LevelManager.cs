@@ -104,8 +104,8 @@ public sealed class LevelManager : Singleton<LevelManager>
         IsLevelFinished = true;
         if (GameManager.Instance is { } gm)
         {
-            gm.TimesLevelsPlayed++;
-            gm.TimesPlayedForRatingPrompt++;
+            gm.TimesLevelsPlayed = Saturating.Increment(gm.TimesLevelsPlayed);
+            gm.TimesPlayedForRatingPrompt = Saturating.Increment(gm.TimesPlayedForRatingPrompt);
         }
         if (Level is { } level) GameManager.SafeQueueMessage(new LevelEndedMessage(level, won));
     }

@@ -241,7 +241,7 @@ public abstract class UnlockGameItemButton<T> : GameItemContextBaseRunnable<T> w
         }
         if (player is not null)
         {
-            player.Coins -= item.ValueToUnlock;
+            player.Coins = Saturating.Subtract(player.Coins, item.ValueToUnlock);
             player.UpdatePlayerPrefs();
         }
         // a draw is only ever paid for once

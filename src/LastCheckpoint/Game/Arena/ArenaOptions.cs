@@ -15,6 +15,9 @@ public sealed class ArenaOptions
     /// <summary>Zombies stay put and never reach the player (for fixed-crowd measurements).</summary>
     public bool FrozenZombies { get; init; }
 
+    /// <summary>The player's and the zombies' sounds (off to measure what they cost).</summary>
+    public bool Sound { get; init; } = true;
+
     /// <summary>A bot plays: it aims at the nearest zombie and fires.</summary>
     public bool Autoplay { get; init; }
 }

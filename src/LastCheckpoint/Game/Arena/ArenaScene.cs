@@ -65,6 +65,11 @@ public static class ArenaScene
         ImpactEffects.Create();
 
         var template = ZombieBuilder.CreateTemplate("Zombie");
+        if (options.Sound)
+        {
+            Audio.ZombieVoice.Ensure(template);
+            player.GameObject.AddComponent<Audio.PlayerSounds>();
+        }
         var spawners = new List<Transform>();
         foreach (var (x, z) in new[] { (-24f, -24f), (24f, -24f), (24f, 24f), (-24f, 24f) })
         {

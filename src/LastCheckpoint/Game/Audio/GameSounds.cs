@@ -11,6 +11,15 @@ public static class GameSounds
 {
     private static readonly ConditionalWeakTable<ResourceStore, HashSet<string>> Reported = new();
 
+    // sounds vary on a random source of their own, so what is heard never changes how the game plays
+    private static readonly Random Variation = new(1234);
+
+    /// <summary>A random number between two values, for varying sounds.</summary>
+    public static float Vary(float min, float max) => min + (max - min) * (float)Variation.NextDouble();
+
+    /// <summary>A random whole number from <paramref name="min"/> up to but not including <paramref name="max"/>.</summary>
+    public static int Vary(int min, int max) => Variation.Next(min, max);
+
     /// <summary>The sound of a name, or null (with a warning the first time) when there is none.</summary>
     public static AudioClip? Get(string name)
     {
@@ -23,7 +32,7 @@ public static class GameSounds
     }
 
     /// <summary>One of the numbered sounds <paramref name="name"/>1 … <paramref name="name"/>N, at random.</summary>
-    public static AudioClip? Pick(string name, int count) => Get(name + Rng.Range(1, count + 1));
+    public static AudioClip? Pick(string name, int count) => Get(name + Vary(1, count + 1));
 
     /// <summary>True when the sound exists (no warning when it does not).</summary>
     public static bool Has(string name) => EngineHost.CurrentOrNull?.Resources.Load<AudioClip>("Sounds/" + name) is not null;

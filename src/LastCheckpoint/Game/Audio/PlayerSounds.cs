@@ -60,7 +60,7 @@ public sealed class PlayerSounds : Behaviour
     private void Play(AudioSource? source, string name, float volume = 1f, float pitchSpread = 0.04f)
     {
         if (source is null || GameSounds.Get(name) is not { } clip) return;
-        source.Pitch = 1f + Rng.Range(-pitchSpread, pitchSpread);
+        source.Pitch = 1f + GameSounds.Vary(-pitchSpread, pitchSpread);
         source.PlayOneShot(clip, volume);
     }
 
@@ -71,7 +71,7 @@ public sealed class PlayerSounds : Behaviour
         var s = GunSounds.For(w.DisplayName);
         Play(_guns, s.Shot, 0.9f);
         if (s.AfterShot is { } after && w.RoundsReady > 0) Later(s.AfterShotDelay, after, 0.6f);
-        if (s.EjectsCasing && Rng.Value < (w.Automatic ? 0.35f : 1f)) Later(Rng.Range(0.35f, 0.55f), "Guns/Casing" + Rng.Range(1, 4), 0.3f);
+        if (s.EjectsCasing && GameSounds.Vary(0f, 1f) < (w.Automatic ? 0.35f : 1f)) Later(GameSounds.Vary(0.35f, 0.55f), "Guns/Casing" + GameSounds.Vary(1, 4), 0.3f);
     }
 
     private void OnHitPoints(float hp)
@@ -172,7 +172,7 @@ public sealed class PlayerSounds : Behaviour
                     _walked -= stride;
                     if (GameSounds.Pick("Player/Step" + SurfaceUnderfoot(), 3) is { } clip && _body is not null)
                     {
-                        _body.Pitch = Rng.Range(0.93f, 1.07f);
+                        _body.Pitch = GameSounds.Vary(0.93f, 1.07f);
                         _body.PlayOneShot(clip, _controller.IsSprinting ? 0.55f : 0.4f);
                     }
                 }

@@ -46,7 +46,14 @@ public sealed class ZombieVoice : Behaviour
         }
         string kind = string.IsNullOrEmpty(Kind) ? _zombie?.Kind ?? DefaultKind : Kind;
         _voice = GameSounds.Has($"Zombies/{kind}/Idle1") ? kind : DefaultKind;
-        _nextGroan = Time.Elapsed + Rng.Range(1.5f, 7f);
+    }
+
+    // a zombie back from the pool is a new one: it has not seen the player yet
+    protected override void OnEnable()
+    {
+        _noticed = false;
+        _nextLook = 0f;
+        _nextGroan = Time.Elapsed + GameSounds.Vary(1.5f, 7f);
     }
 
     protected override void OnDestroy()
@@ -61,7 +68,7 @@ public sealed class ZombieVoice : Behaviour
     {
         if (_mouth is null || GameSounds.Get($"Zombies/{_voice}/{line}") is not { } clip) return;
         _mouth.Clip = clip;
-        _mouth.Pitch = Rng.Range(0.9f, 1.1f);
+        _mouth.Pitch = GameSounds.Vary(0.9f, 1.1f);
         _mouth.Play();
     }
 
@@ -92,11 +99,11 @@ public sealed class ZombieVoice : Behaviour
             {
                 _noticed = true;
                 Say("Notice");
-                _nextGroan = now + Rng.Range(2f, 5f);
+                _nextGroan = now + GameSounds.Vary(2f, 5f);
             }
         }
         if (now < _nextGroan) return;
-        _nextGroan = now + Rng.Range(4f, 9f);
-        if (!_mouth.IsPlaying) Say("Idle" + Rng.Range(1, 4));
+        _nextGroan = now + GameSounds.Vary(4f, 9f);
+        if (!_mouth.IsPlaying) Say("Idle" + GameSounds.Vary(1, 4));
     }
 }

@@ -34,7 +34,13 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     /// <summary>Zombies farther than this are left alone.</summary>
     public float EngageDistance = 32f;
 
+    /// <summary>Seconds with nothing to play, click or wait for before the bot gives up and the run fails.</summary>
+    public float IdleLimitSeconds = 60f;
+
+    private float _idleFor;
+
     private readonly ButtonClicker _clicker = new();
+    private bool _together;
     private readonly Dictionary<Zombie, Transform?> _heads = new();
     private Vector3 _lastPosition;
     private float _stuckFor, _unstickFor;
@@ -42,6 +48,21 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private bool _fireHeld;
     private int _frames;
     private float _resultShownFor;
+    private readonly HashSet<GameObject> _givenUp = new();
+    private GameObject? _chasing;
+    private float _chasingFor;
+    private float _calmFor;
+    private float _lastHp = -1, _healthLost;
+    private int _levelStartFrame;
+    private long _levelStartTicks;
+    private LevelLogic? _level;
+    private int? _goingTo;
+    private int _retrace = -1, _stuckCount, _retraceDepth;
+    private float _sinceStuck;
+    private bool _goalIsWay;
+    private float _nearPreyFor;
+    private Zombie? _prey;
+    private readonly HashSet<Zombie> _givenUpPrey = new();
 
     /// <summary>What the bot did last, for the log and tests.</summary>
     public string Activity { get; private set; } = "";
@@ -106,6 +127,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
 
         if (_clicker.Busy)
         {
+            _idleFor = 0;
             _clicker.Step(state);
             return;
         }
@@ -114,12 +136,14 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (EventSystem.Current is null && FindObjectOfType<Canvas>() is not null)
         {
             Activity = "waiting for the advert";
+            Idle();
             return;
         }
 
         if (FindNoteButton() is { } noteButton)
         {
             Activity = "closing a note";
+            _idleFor = 0;
             if (DialogManager.Instance?.TopDialog?.GameObject.FindChild("ph_Text", true)?.GetComponent<Text>() is { Value.Length: > 0 } said) Report("closing a note: " + said.Value);
             _clicker.Click(noteButton);
             _clicker.Step(state);
@@ -129,18 +153,43 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (Corvel.UI.Dialogs.Components.GameOver.Instance is Z_GameOver { DialogInstance.IsShown: true } result)
         {
             // a moment to read it, as a person would
+            _idleFor = 0;
             _resultShownFor += Time.UnscaledDeltaTime;
             if (_resultShownFor >= ResultReadSeconds) OnResult(result, state);
             return;
         }
         _resultShownFor = 0;
 
-        if (PlayTogether(state)) return;
+        if (PlayTogether(state))
+        {
+            _idleFor = 0;
+            return;
+        }
 
-        if (ChooseInMenus(state)) return;
+        if (ChooseInMenus(state))
+        {
+            _idleFor = 0;
+            return;
+        }
 
         if (LevelLogic.instance is { } logic && LevelManager.Instance is { IsLevelRunning: true } && OwnPlayer() is { IsDead: false } player)
+        {
+            _idleFor = 0;
             Play(logic, player, state);
+        }
+        else Idle();
+    }
+
+    // a bot that finds nothing to play must not leave a run going until its frame limit with success
+    private void Idle()
+    {
+        _idleFor += Time.UnscaledDeltaTime;
+        if (_idleFor < IdleLimitSeconds || QuitCode is not null) return;
+        QuitCode = Boot.ExitCodes.CouldNotRun;
+        Activity = "found nothing to play, quitting";
+        Debug.LogError($"Autoplay found nothing to play for {IdleLimitSeconds:F0} s in scene '{SceneManager.GetActiveScene()?.Name}'; quitting with exit code {QuitCode}.");
+        Report($"found nothing to play; quitting with {QuitCode}");
+        Application.Quit(QuitCode.Value);
     }
 
     // ---- the menus ----
@@ -193,12 +242,30 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private bool PlayTogether(InputState state)
     {
         var role = LaunchOptions.Current.Coop;
-        if (role is null || LevelLogic.instance is not null) return false;
+        if (role is null) return false;
         if (Coop.CoopSession.Current is { Active: true })
         {
+            _together = true;
+            if (LevelLogic.instance is not null) return false;
             Activity = "waiting for the game together to start";
             return true;
         }
+        if (_together)
+        {
+            // the other player went away before the end: once back in the menu and told why, this run is over too
+            if (Corvel.Networking.NetworkGameSetupInterfaceManager.Instance is null || Coop.CoopSession.Current?.PendingNoticeKey is not null ||
+                DialogManager.Instance?.TopDialog is { IsShown: true })
+            {
+                Activity = "going back to the menu";
+                return true;
+            }
+            QuitCode = 1;
+            Activity = "left alone, quitting";
+            Report("the game together ended early; quitting with 1");
+            Application.Quit(1);
+            return true;
+        }
+        if (LevelLogic.instance is not null) return false;
         var setup = Corvel.Networking.NetworkGameSetupInterfaceManager.Instance;
         if (setup is null) return false;
         if (Corvel.Networking.NetworkPlayManager.Instance?.NetworkManager is { Client.IsLocal: false })
@@ -264,9 +331,20 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (won && nextPlayable && result.GameObject.FindChild("Continue")?.GetComponent<Button>() is { } cont)
         {
             Activity = "continuing to level " + next!.Number;
-            Report($"level {LevelNumber()} won after {_frames} frames; going on to level {next.Number}");
+            Report($"level {LevelNumber()} won after {_frames} frames; going on to level {next.Number} ({LevelTally()})");
             _clicker.Click(cont);
             _clicker.Step(state);
+            return;
+        }
+        // the last level of a world: on to the first of the next one, as a player would pick it from the menu
+        if (_goingTo is not null) return;
+        int current = LevelNumber(), following = current + 1;
+        if (won && LaunchOptions.Current.Coop is null && LevelScenes.HasOwnMap(following) && LevelSelection.Select(following))
+        {
+            _goingTo = following;
+            Activity = "going on to level " + following;
+            Report($"level {current} won after {_frames} frames; going on to level {following} ({LevelTally()})");
+            GameManager.LoadSceneWithTransitions(LevelSelection.SceneOf(following));
             return;
         }
         if (Coop.CoopSession.Current is { } session)
@@ -276,9 +354,13 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         }
         QuitCode = won ? 0 : 1;
         Activity = won ? "won, quitting" : "lost, quitting";
-        Report($"level {LevelNumber()} {(won ? "won" : "lost")} after {_frames} frames; quitting with {QuitCode}");
+        Report($"level {LevelNumber()} {(won ? "won" : "lost")} after {_frames} frames; quitting with {QuitCode} ({LevelTally()})");
         Application.Quit(QuitCode.Value);
     }
+
+    // what the level cost: frames and wall-clock seconds in it, and the health lost
+    private string LevelTally() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level: {_frames - _levelStartFrame} frames, {(System.Diagnostics.Stopwatch.GetTimestamp() - _levelStartTicks) / (double)System.Diagnostics.Stopwatch.Frequency:F1} s, {_healthLost:F0} health lost");
 
     private static int LevelNumber() => GameManager.Instance?.Levels?.Selected?.Number ?? 0;
 
@@ -293,6 +375,22 @@ public sealed class AutoplayBot : Behaviour, IInputSource
 
     private void Play(LevelLogic logic, FirstPersonPlayer player, InputState state)
     {
+        if (!ReferenceEquals(logic, _level))
+        {
+            // a new level: its own tally of health lost and frames
+            _level = logic;
+            _lastHp = player.HitPoints;
+            _healthLost = 0;
+            _levelStartFrame = _frames;
+            _levelStartTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+            _givenUp.Clear();
+            _goingTo = null;
+            _retrace = -1;
+            _retraceDepth = 0;
+            _givenUpPrey.Clear();
+        }
+        if (player.HitPoints < _lastHp) _healthLost += _lastHp - player.HitPoints;
+        _lastHp = player.HitPoints;
         var cam = Camera.Main;
         var controller = player.GetComponent<FirstPersonController>();
         var weapons = player.GetComponentInChildren<WeaponManager>(true);
@@ -360,6 +458,16 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         return best;
     }
 
+    // nothing solid at knee height on the straight way there
+    private static bool CanWalk(Vector3 feet, Vector3 to, float distance)
+    {
+        var from = feet + new Vector3(0, 0.5f, 0);
+        var dir = new Vector3(to.X - feet.X, 0, to.Z - feet.Z);
+        if (dir.LengthSquared() < 1e-4f) return true;
+        dir = Vector3.Normalize(dir);
+        return !Engine.Physics.Physics.Raycast(from, dir, MathF.Max(0, distance - 0.5f), LayerMask.Of(LayerMask.Default), out _);
+    }
+
     private static bool CanSee(Vector3 from, Vector3 to, float distance)
     {
         var dir = (to - from) / MathF.Max(distance, 1e-3f);
@@ -367,22 +475,68 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     }
 
     /// <summary>Where to walk: a pickup worth a detour, the current checkpoint, the open portal, or nowhere.</summary>
-    private static Vector3? Goal(LevelLogic logic, Vector3 feet, FirstPersonPlayer player, bool calm)
+    private Vector3? Goal(LevelLogic logic, Vector3 feet, FirstPersonPlayer player, bool calm)
     {
+        _goalIsWay = false;
+        _prey = null;
         if (NearPickup(feet, player, calm) is { } pickup) return pickup;
+        // stuck on the way: walk the checkpoints again from a little back, the way that led here
+        if (_retrace >= 0)
+        {
+            int end = Math.Min(logic.currentWaypoint, logic.PlayerWaypoints.Count);
+            while (_retrace < end && logic.PlayerWaypoints[_retrace] is { } back && back && Vector2.Distance(new Vector2(back.Position.X, back.Position.Z), new Vector2(feet.X, feet.Z)) < 2f) _retrace++;
+            if (_retrace < end && logic.PlayerWaypoints[_retrace] is { } step && step) return step.Position;
+            _retrace = -1;
+        }
+        _goalIsWay = true;
         if (!logic.isLevelWon && logic.currentWaypoint < logic.PlayerWaypoints.Count && logic.PlayerWaypoints[logic.currentWaypoint] is { } wp && wp)
             return wp.Position;
         var portal = LevelHud.Instance?.ExitMarker?.currentTarget;
         if (portal is not null && portal && portal.GameObject.ActiveInHierarchy) return portal.Position;
-        // the waves are running out: wait by the last checkpoint and let them come
+        // the waves are running out: let them come, and when none shows for a while go after the one the hunt marker points at
+        _goalIsWay = false;
+        if (!calm) _calmFor = 0;
+        else if ((_calmFor += Time.UnscaledDeltaTime) > 4f && Prey(feet) is { } prey)
+        {
+            // right there but out of sight for long: a wall between, so it is not this one
+            if (Vector3.Distance(prey.Transform.Position, feet) < 3f && (_nearPreyFor += Time.UnscaledDeltaTime) > 4f)
+            {
+                _givenUpPrey.Add(prey);
+                _nearPreyFor = 0;
+            }
+            _prey = prey;
+            return prey.Transform.Position;
+        }
         return null;
     }
 
-    private static Vector3? NearPickup(Vector3 feet, FirstPersonPlayer player, bool calm)
+    // the one the hunt marker points at, unless the bot gave up on reaching it; then the nearest other
+    private Zombie? Prey(Vector3 feet)
+    {
+        if (LevelHud.Instance?.HuntMarker?.currentTarget?.GameObject.GetComponent<Zombie>() is { IsDead: false } marked && !_givenUpPrey.Contains(marked)) return marked;
+        Zombie? best = null;
+        float bestD = float.PositiveInfinity;
+        foreach (var z in ZombieRegistry.Current.Zombies)
+        {
+            if (z.IsDead || _givenUpPrey.Contains(z)) continue;
+            float d = Vector3.DistanceSquared(z.Transform.Position, feet);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = z;
+            }
+        }
+        if (best is null) _givenUpPrey.Clear();
+        return best;
+    }
+
+    private Vector3? NearPickup(Vector3 feet, FirstPersonPlayer player, bool calm)
     {
         Vector3? best = null;
+        GameObject? bestGo = null;
         float bestDistance = float.PositiveInfinity;
         bool hurt = player.HitPoints < player.MaxHitPoints * 0.6f;
+        bool lowAmmo = player.GetComponentInChildren<WeaponManager>(true)?.CurrentWeapon is { NoReload: false } w && w.Ammo + w.Clip < w.BulletsPerClip * 3;
         foreach (var spin in FindObjectsOfType<PickupSpin>())
         {
             var go = spin.GameObject;
@@ -391,10 +545,22 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             bool health = go.GetComponent<Corvel.GameStructure.Colliders.HealthCollider>() is not null;
             bool ammo = go.GetComponent<LastCheckpoint.Game.Colliders.AmmoPick>() is not null;
             if (go.GetComponent<BoxCollider>() is not { Enabled: true }) continue;
-            float reach = health ? (hurt ? 18f : 0f) : ammo ? 6f : calm ? 10f : 5f;
-            if (d > reach || d >= bestDistance || MathF.Abs(pos.Y - feet.Y) > 1.2f) continue;
+            float reach = health ? (hurt ? 18f : 0f) : ammo ? (lowAmmo ? 24f : 6f) : calm ? 10f : 5f;
+            if (d > reach || d >= bestDistance || MathF.Abs(pos.Y - feet.Y) > 1.2f || _givenUp.Contains(go) || !CanWalk(feet, pos, d)) continue;
             best = pos;
             bestDistance = d;
+            bestGo = go;
+        }
+        // a pickup chased for long without getting there is out of reach after all
+        if (!ReferenceEquals(bestGo, _chasing))
+        {
+            _chasing = bestGo;
+            _chasingFor = 0;
+        }
+        else if (bestGo is not null && (_chasingFor += Time.UnscaledDeltaTime) > 6f)
+        {
+            _givenUp.Add(bestGo);
+            _chasing = null;
         }
         return best;
     }
@@ -430,6 +596,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (threatDistance < 4.5f) wish = -ViewForward(controller) * 0.8f + wish * 0.2f;
 
         bool moving = wish.LengthSquared() > 0.01f;
+        _sinceStuck += dt;
         float moved = Vector2.Distance(new Vector2(feet.X, feet.Z), new Vector2(_lastPosition.X, _lastPosition.Z));
         _lastPosition = feet;
         if (moving && moved < 0.5f * controller.WalkSpeed * dt) _stuckFor += dt;
@@ -437,6 +604,16 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (_stuckFor > 0.8f)
         {
             _stuckFor = 0;
+            // stuck again and again: the straight way is no way
+            _stuckCount = _sinceStuck < 6f ? _stuckCount + 1 : 1;
+            _sinceStuck = 0;
+            if (_stuckCount >= 3)
+            {
+                _stuckCount = 0;
+                if (_prey is not null) _givenUpPrey.Add(_prey);
+                // each time a little further back
+                else if (_goalIsWay && _level is { } l) _retrace = Math.Max(0, Math.Min(l.currentWaypoint, l.PlayerWaypoints.Count) - 2 - _retraceDepth++);
+            }
             _unstickFor = 1.1f;
             _unstickSide = -_unstickSide;
         }

@@ -13,6 +13,7 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         ShooterKit.KitLayers.Register();
+        Corvel.Localisation.LocaliseText.BuiltInTables = BuiltInTables.Read;
         ItemButtonTemplates.Register(host.Resources);
         HudTemplates.Register(host.Resources);
         UiTemplates.Register(host);

@@ -43,6 +43,7 @@ public static class TitleScene
         new GameObject("Title").AddComponent<Menus.Flow.TitlePageHandler>();
         Menus.Screens.TitleView.Build();
         Ui.SaveProblemNotice.Install(EngineHost.Current);
+        ContentCheck.ReportMissing(EngineHost.Current.Resources);
     }
 
     /// <summary>The music chooser, the click and dialog sounds, and the music starting with the title.</summary>
@@ -57,18 +58,20 @@ public static class TitleScene
     }
 
     /// <summary>
-    /// One player; two worlds of five levels each (1–5 and 6–10) and five guns, all from their item
-    /// assets under resources/World, resources/Level and resources/Character.
+    /// One player; the worlds, their levels and the guns from their item assets under resources/World,
+    /// resources/Level and resources/Character, as many as there are files.
     /// </summary>
     public static void ConfigureGameItems(GameManager gm)
     {
+        var resources = EngineHost.Current.Resources;
         gm.PlayerSetupMode = GameManager.GameItemSetupMode.Automatic;
         gm.PlayerCount = 1;
         gm.WorldSetupMode = GameManager.GameItemSetupMode.FromResources;
-        gm.NumberOfAutoCreatedWorlds = 2;
-        gm.WorldLevelNumbers = new List<MinMax> { new(1, 5), new(6, 10) };
+        gm.NumberOfAutoCreatedWorlds = GameContent.Worlds(resources);
+        gm.WorldLevelNumbers = GameContent.WorldLevels(resources).Select(r => new MinMax(r.First, r.Last)).ToList();
         gm.LevelSetupMode = GameManager.GameItemSetupMode.FromResources;
+        gm.NumberOfAutoCreatedLevels = GameContent.Levels(resources);
         gm.CharacterSetupMode = GameManager.GameItemSetupMode.FromResources;
-        gm.NumberOfAutoCreatedCharacters = 5;
+        gm.NumberOfAutoCreatedCharacters = GameContent.Guns(resources);
     }
 }

@@ -56,7 +56,8 @@ public sealed class CoopLevel : Behaviour
     private readonly HashSet<Zombie> _seenDead = new();
     private readonly List<string> _kinds = ZombieKinds.Names();
     private ushort _nextId = 1;
-    private uint _snapshotSeq = 1, _endSeq = 1, _lastInputSeq, _lastHitSeq;
+    private uint _snapshotSeq = 1, _endSeq = 1;
+    private readonly SequenceGate _inputGate = new(), _hitGate = new();
     private Vector3 _accepted;
     private float _acceptedAt = float.NaN;
     private ushort _corrections;
@@ -71,7 +72,8 @@ public sealed class CoopLevel : Behaviour
     private readonly CoopProtocol.Snapshot _scratch = new();
     private readonly Dictionary<byte, GameObject> _templates = new();
     private bool _showZombies;
-    private uint _lastSnapshotSeq, _lastEndSeq, _inputSeq = 1, _hitSeq = 1;
+    private readonly SequenceGate _snapshotGate = new(), _endGate = new();
+    private uint _inputSeq = 1, _hitSeq = 1;
     private ushort _appliedCorrections;
     private float _appliedDamage;
     private ushort _hostShots;
@@ -196,14 +198,21 @@ public sealed class CoopLevel : Behaviour
             _endSent = true;
             _session!.SendToPeer(CoopProtocol.Ended(_endSeq++, _won), Delivery.ReliableOrdered);
         }
-        _sendTimer += dt;
-        if (_sendTimer < SendInterval) return;
-        _sendTimer = 0;
+        if (!SendDue(dt)) return;
         foreach (var message in CoopProtocol.SnapshotMessages(ref _snapshotSeq, TakeSnapshot())) _session!.SendToPeer(message, Delivery.Unreliable);
         _snapshotsSent++;
     }
 
     private float _partnerPitch;
+
+    // 20 times a second whatever the frame rate: the remainder carries over, a long stall sends once
+    private bool SendDue(float dt)
+    {
+        _sendTimer += dt;
+        if (_sendTimer + 1e-4f < SendInterval) return false;
+        _sendTimer = MathF.Min(_sendTimer - SendInterval, SendInterval);
+        return true;
+    }
 
     /// <summary>The world as the host sees it now.</summary>
     internal CoopProtocol.Snapshot TakeSnapshot()
@@ -341,32 +350,30 @@ public sealed class CoopLevel : Behaviour
         switch (h.Kind)
         {
             case CoopProtocol.Kind.Input:
-                if (!CoopProtocol.IsNewer(h.Sequence, _lastInputSeq))
-                {
-                    CoopLog.Dropped("a late or repeated position");
-                    return;
-                }
                 if (!CoopProtocol.TryInput(data, out float time, out var p))
                 {
                     CoopLog.Dropped("a malformed position");
                     return;
                 }
-                _lastInputSeq = h.Sequence;
+                if (!_inputGate.Accept(h.Sequence))
+                {
+                    CoopLog.Dropped("a late or repeated position");
+                    return;
+                }
                 _inputsTaken++;
                 AcceptInput(time, p);
                 return;
             case CoopProtocol.Kind.Hit:
-                if (!CoopProtocol.IsNewer(h.Sequence, _lastHitSeq))
-                {
-                    CoopLog.Dropped("a repeated hit");
-                    return;
-                }
                 if (!CoopProtocol.TryHit(data, out var hit))
                 {
                     CoopLog.Dropped("a malformed hit");
                     return;
                 }
-                _lastHitSeq = h.Sequence;
+                if (!_hitGate.Accept(h.Sequence))
+                {
+                    CoopLog.Dropped("a repeated hit");
+                    return;
+                }
                 _hitsTaken++;
                 ApplyHit(hit);
                 return;
@@ -467,9 +474,7 @@ public sealed class CoopLevel : Behaviour
             foreach (var id in gone)
                 _puppets.Remove(id);
 
-        _sendTimer += dt;
-        if (_sendTimer < SendInterval || Player is null) return;
-        _sendTimer = 0;
+        if (!SendDue(dt) || Player is null) return;
         var c = Player.GetComponent<FirstPersonController>();
         var me = new CoopProtocol.PlayerState
         {
@@ -491,28 +496,26 @@ public sealed class CoopLevel : Behaviour
         switch (h.Kind)
         {
             case CoopProtocol.Kind.Snapshot:
-                if (!CoopProtocol.IsNewer(h.Sequence, _lastSnapshotSeq))
-                {
-                    CoopLog.Dropped("a late or repeated snapshot");
-                    return;
-                }
                 _scratch.Zombies.Clear();
                 if (!CoopProtocol.TrySnapshot(data, _scratch))
                 {
                     CoopLog.Dropped("a malformed snapshot");
                     return;
                 }
-                _lastSnapshotSeq = h.Sequence;
+                if (!_snapshotGate.Accept(h.Sequence))
+                {
+                    CoopLog.Dropped("a late or repeated snapshot");
+                    return;
+                }
                 _snapshotsTaken++;
                 ApplySnapshot(_scratch);
                 return;
             case CoopProtocol.Kind.Ended:
-                if (!CoopProtocol.IsNewer(h.Sequence, _lastEndSeq) || !CoopProtocol.TryEnded(data, out bool won))
+                if (!CoopProtocol.TryEnded(data, out bool won) || !_endGate.Accept(h.Sequence))
                 {
                     CoopLog.Dropped("an end message that cannot be used");
                     return;
                 }
-                _lastEndSeq = h.Sequence;
                 Debug.Log($"Play together: the host's level ended, {(won ? "won" : "lost")}");
                 if (LevelManager.Instance is { IsLevelFinished: false } lm)
                 {
@@ -614,8 +617,8 @@ public sealed class CoopLevel : Behaviour
         }
         catch (Exception e)
         {
-            // a message that trips us up is dropped like any other bad one
-            CoopLog.Dropped($"a {h.Kind} message that failed: {e.Message}");
+            // a message that trips us up is dropped like any other bad one, but it is a fault of ours
+            Debug.LogException(e, this);
         }
     }
 }

@@ -17,8 +17,8 @@ public static class CoopProtocol
 
     public const byte Marker = 0xC7;
 
-    /// <summary>Zombies in one snapshot message; more go into further messages of the same snapshot.</summary>
-    public const int ZombiesPerMessage = 110;
+    /// <summary>Zombies in one snapshot message, so it fits the smallest datagram the transport sends unsplit; more go into further messages.</summary>
+    public const int ZombiesPerMessage = 80;
 
     /// <summary>Positions travel in centimetres: a map must fit within this many metres of its centre.</summary>
     public const float MaxCoordinate = 320f;
@@ -257,9 +257,6 @@ public static class CoopProtocol
     public static bool Plausible(Vector3 v) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) &&
         MathF.Abs(v.X) <= MaxCoordinate && MathF.Abs(v.Y) <= MaxCoordinate && MathF.Abs(v.Z) <= MaxCoordinate;
-
-    /// <summary>True when <paramref name="seq"/> comes after <paramref name="last"/>, allowing for wrap-around.</summary>
-    public static bool IsNewer(uint seq, uint last) => (int)(seq - last) > 0;
 
     private static bool TryPlayer(ReadOnlySpan<byte> b, ref int o, out PlayerState p)
     {

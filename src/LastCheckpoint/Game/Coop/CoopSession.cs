@@ -22,7 +22,8 @@ public sealed class CoopSession : Behaviour
     public SetupLocalNetworking? Discovery;
     public NetworkPlayManager? Play;
 
-    private uint _startSeq = 1, _lastStartSeq;
+    private uint _startSeq = 1;
+    private bool _started;
 
     public RoleType Role { get; private set; }
 
@@ -105,6 +106,7 @@ public sealed class CoopSession : Behaviour
         else
         {
             Role = RoleType.Client;
+            _started = false;
             Debug.Log("Play together: joined, waiting for the host to start");
         }
     }
@@ -122,6 +124,7 @@ public sealed class CoopSession : Behaviour
     {
         Role = RoleType.None;
         PeerId = -1;
+        _started = false;
         Play?.StopNetworking();
     }
 
@@ -130,12 +133,12 @@ public sealed class CoopSession : Behaviour
         if (Role == RoleType.Client && CoopProtocol.TryHeader(data, out var h) && h.Kind == CoopProtocol.Kind.Start)
         {
             // only one start per session, and never a replayed one
-            if (!CoopProtocol.IsNewer(h.Sequence, _lastStartSeq) || !CoopProtocol.TryStart(data, out int level) || !LevelScenes.HasOwnMap(level))
+            if (_started || !CoopProtocol.TryStart(data, out int level) || !LevelScenes.HasOwnMap(level))
             {
                 CoopLog.Dropped("a start message that cannot be used");
                 return;
             }
-            _lastStartSeq = h.Sequence;
+            _started = true;
             StartLevel(level);
             return;
         }

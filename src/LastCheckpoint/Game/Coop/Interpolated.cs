@@ -11,8 +11,8 @@ namespace LastCheckpoint.Game.Coop;
 /// </summary>
 public sealed class Interpolated
 {
-    /// <summary>Seconds the view stays behind the sender.</summary>
-    public const float Delay = 0.1f;
+    /// <summary>Seconds the view stays behind the sender: three snapshots, so two lost in a row still leave two to blend between.</summary>
+    public const float Delay = 0.15f;
 
     /// <summary>Longest stretch past the newest sample that is guessed rather than held.</summary>
     public const float MaxExtrapolation = 0.25f;

@@ -48,6 +48,28 @@ public static class LevelArt
         return new Color(0.5f * v, 0.2f * v, 0.15f * v);
     });
 
+    public static Texture2D Tiles { get; } = Paint("Tiles", 64, 83, (x, y, n, f) =>
+    {
+        bool grout = x % 32 < 2 || y % 32 < 2;
+        float v = (0.82f + 0.12f * f) * (grout ? 0.6f : 1f);
+        return new Color(v * 0.97f, v, v * 0.98f);
+    });
+
+    public static Texture2D Sandbag { get; } = Paint("Sandbag", 64, 89, (x, y, n, f) =>
+    {
+        // rows of bags, each bulging in the middle
+        float row = (y % 16) / 16f, col = ((x + (y / 16 % 2) * 12) % 24) / 24f;
+        float bulge = MathF.Sin(row * MathF.PI) * MathF.Sin(col * MathF.PI);
+        float v = (0.55f + 0.3f * bulge + 0.15f * f);
+        return new Color(0.72f * v, 0.64f * v, 0.45f * v);
+    });
+
+    public static Texture2D Corrugated { get; } = Paint("Corrugated", 64, 97, (x, y, n, f) =>
+    {
+        float v = 0.7f + 0.2f * MathF.Sin(x * MathF.PI / 4f) + 0.1f * f;
+        return new Color(v, v, v);
+    });
+
     private static readonly Dictionary<string, Material> Materials = new(StringComparer.OrdinalIgnoreCase)
     {
         ["Concrete"] = new(new Color(0.72f, 0.72f, 0.7f), ArenaTextures.Concrete),
@@ -65,6 +87,18 @@ public static class LevelArt
         ["Bark"] = new(new Color(0.36f, 0.26f, 0.18f), KitTextures.Grime),
         ["Tyre"] = new(new Color(0.08f, 0.08f, 0.09f)),
         ["Lamp"] = new(new Color(1f, 0.88f, 0.6f)) { Lit = false, Emission = new Color(1f, 0.82f, 0.5f) },
+        ["ColdLamp"] = new(new Color(0.8f, 0.92f, 1f)) { Lit = false, Emission = new Color(0.7f, 0.9f, 1f) },
+        ["Tile"] = new(Color.White, Tiles) { TextureScale = new Vector2(2, 2) },
+        ["Sandbag"] = new(Color.White, Sandbag),
+        ["Olive"] = new(new Color(0.36f, 0.4f, 0.24f), KitTextures.Grime),
+        ["Container"] = new(Color.White, Corrugated),
+        ["Blue"] = new(new Color(0.18f, 0.3f, 0.55f), KitTextures.Grime),
+        ["Yellow"] = new(new Color(0.85f, 0.68f, 0.15f), KitTextures.Grime),
+        ["White"] = new(new Color(0.9f, 0.9f, 0.88f), KitTextures.Grime),
+        ["Dark"] = new(new Color(0.16f, 0.16f, 0.18f), KitTextures.Brushed),
+        ["Neon"] = new(new Color(1f, 0.3f, 0.6f)) { Lit = false, Emission = new Color(1f, 0.25f, 0.55f) },
+        ["Siren"] = new(new Color(0.3f, 0.5f, 1f)) { Lit = false, Emission = new Color(0.25f, 0.45f, 1f) },
+        ["Fire"] = new(new Color(1f, 0.55f, 0.15f)) { Lit = false, Emission = new Color(1f, 0.45f, 0.1f) },
     };
 
     /// <summary>The material of a name used in the maps; an unknown name gets plain concrete, with a warning.</summary>
@@ -91,6 +125,8 @@ public static class LevelArt
             "asphalt" => (Color.White, Asphalt),
             "grass" => (Color.White, Grass),
             "dirt" => (Color.White, Dirt),
+            "tile" => (Color.White, Tiles),
+            "planks" => (Color.White, Planks),
             _ => (new Color(0.78f, 0.77f, 0.74f), ArenaTextures.Concrete),
         };
         return new Material(colour, texture) { TextureScale = new Vector2(MathF.Max(1, width / 4f), MathF.Max(1, depth / 4f)) };

@@ -176,7 +176,7 @@ public sealed class LevelLogic : Behaviour
         gm.Player?.AddCoins(HeadShotCoins);
         if (gm.Levels?.Selected is { } level)
         {
-            if (level.Variables.GetInt("HeadShots") is { } headShots) headShots.Value++;
+            if (level.Variables.GetInt("HeadShots") is { } headShots) headShots.Value = Saturating.Increment(headShots.Value);
             level.AddCoins(HeadShotCoins);
         }
     }

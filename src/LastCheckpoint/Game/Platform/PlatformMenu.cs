@@ -55,6 +55,12 @@ public sealed class PlatformMenu : Behaviour
     {
         if (!Input.GetKeyDown(KeyCode.Escape) || Corvel.UI.Dialogs.DialogManager.Instance is { Count: > 0 }) return;
         if (ExtraInfoModule.Instance is { } info && (info.IsMenuShown || info.IsReaderShown)) return;
+        // the advert offer asked over the panel takes the key (it answers No), not the panel behind it
+        if (Ads.AdEmpty.Instance is { } ads && ads.RewardDialog is { ActiveInHierarchy: true })
+        {
+            ads.Btn_No();
+            return;
+        }
         if (Credits && Credits!.IsShown) Credits.Close();
         else if (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf) RateUs.BackButton();
         else CloseExtras();

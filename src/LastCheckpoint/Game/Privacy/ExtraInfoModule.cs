@@ -58,6 +58,14 @@ public sealed class ExtraInfoModule : Behaviour
     }
 
     /// <summary>Shows the menu of the live panel.</summary>
+    /// <summary>The back key closes what is on top: the document, then the list of documents.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || Corvel.UI.Dialogs.DialogManager.Instance is { Count: > 0 }) return;
+        if (IsReaderShown) CloseShowInfoPanel();
+        else if (IsMenuShown) CloseExtraInfoPanel();
+    }
+
     public void ShowExtraInfoPanel() => SetShown(extraInfoPanel, true);
 
     public void CloseExtraInfoPanel() => SetShown(extraInfoPanel, false);

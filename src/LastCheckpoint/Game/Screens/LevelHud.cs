@@ -24,6 +24,14 @@ public sealed class LevelHud : Behaviour
     /// <summary>The marker over the exit portal; shown once the portal is open.</summary>
     public ScreenIndicator? ExitMarker;
 
+    /// <summary>The marker over the nearest zombie still standing, once the last checkpoint is passed and until the portal opens.</summary>
+    public ScreenIndicator? HuntMarker;
+
+    /// <summary>Seconds between two looks for the nearest zombie.</summary>
+    public float HuntRefresh = 0.25f;
+
+    private float _huntClock;
+
     public KitHud? KitHud;
 
     private readonly List<(Text Text, float Age)> _toasts = new();
@@ -94,6 +102,7 @@ public sealed class LevelHud : Behaviour
         bool portalOpen = ExitMarker?.currentTarget is { } portal && portal && portal.GameObject.ActiveInHierarchy;
         int state = logic is null ? 0 : portalOpen ? 3 : logic.isLevelWon ? 2 : 1;
         if (ExitMarker is not null && ExitMarker.GameObject.ActiveSelf != portalOpen) ExitMarker.GameObject.SetActive(portalOpen);
+        UpdateHunt(state == 2);
         if (state == 2)
         {
             // counting down the last zombies changes the line, so it is made only when the count moves
@@ -113,6 +122,45 @@ public sealed class LevelHud : Behaviour
             3 => Say("Hud.PortalOpen"),
             _ => "",
         };
+    }
+
+    private void UpdateHunt(bool hunting)
+    {
+        if (HuntMarker is null) return;
+        if (!hunting)
+        {
+            if (HuntMarker.GameObject.ActiveSelf) HuntMarker.GameObject.SetActive(false);
+            HuntMarker.currentTarget = null;
+            return;
+        }
+        _huntClock -= Time.UnscaledDeltaTime;
+        var current = HuntMarker.currentTarget;
+        bool stale = current is null || !current || current.GameObject.GetComponent<Zombie>() is not { IsDead: false } z || !z.GameObject.ActiveInHierarchy;
+        if (_huntClock <= 0 || stale)
+        {
+            _huntClock = HuntRefresh;
+            HuntMarker.currentTarget = NearestZombie(ShooterKit.Player.FirstPersonPlayer.Find()?.Transform.Position ?? Vector3.Zero)?.Transform;
+        }
+        bool show = HuntMarker.currentTarget is not null;
+        if (HuntMarker.GameObject.ActiveSelf != show) HuntMarker.GameObject.SetActive(show);
+    }
+
+    /// <summary>The zombie still standing nearest to a point, or null when none is.</summary>
+    public static Zombie? NearestZombie(Vector3 from)
+    {
+        Zombie? best = null;
+        float bestD = float.PositiveInfinity;
+        foreach (var z in ZombieRegistry.Current.Zombies)
+        {
+            if (z.IsDead) continue;
+            float d = Vector3.DistanceSquared(z.Transform.Position, from);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = z;
+            }
+        }
+        return best;
     }
 
     private void UpdateToasts()

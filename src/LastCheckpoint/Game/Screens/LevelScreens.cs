@@ -71,6 +71,17 @@ public static class LevelScreens
         hud.ExitMarker = indicator;
         marker.GameObject.SetActive(false);
 
+        // the hunt marker: after the last checkpoint, over the nearest zombie still standing
+        var hunt = UiFactory.CreateRect("HuntMarker", root);
+        hunt.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(46, 46), Vector2.Zero);
+        var huntArrow = UiFactory.CreateImage("Arrow", hunt, new Color(1f, 0.35f, 0.25f), Sprite.FromTexture(ScreenArt.SideArrow));
+        huntArrow.RectTransform!.StretchToParent();
+        var huntIndicator = hunt.GameObject.AddComponent<ScreenIndicator>();
+        huntIndicator.offset = new Vector3(0, 1.2f, 0);
+        huntIndicator.clampBorderSize = new Vector2(40, 40);
+        hud.HuntMarker = huntIndicator;
+        hunt.GameObject.SetActive(false);
+
         tutorial = BuildHintPanel(root);
         return hud;
     }
@@ -125,7 +136,7 @@ public static class LevelScreens
     {
         var root = DialogRoot("PauseWindow");
         root.GameObject.AddComponent<DialogInstance>().CloseOnBack = false;
-        var pause = root.GameObject.AddComponent<PauseWindow>();
+        var pause = root.GameObject.AddComponent<LevelPauseWindow>();
         pause.ShowRestart = true;
         pause.ShowOptions = true;
         pause.ShowExitLevel = true;
@@ -211,8 +222,10 @@ public static class LevelScreens
         LevelUi.At(LevelUi.Label("TargetCoins", p, "", 18, UiTheme.TextMuted), top, top, new Vector2(600, 26), new Vector2(0, 466));
 
         var bottom = new Vector2(0.5f, 1);
-        LevelUi.At(LevelUi.Button("Continue", p, "Result.Continue", screen, nameof(Z_GameOver.Continue)), bottom, bottom, new Vector2(300, 64), new Vector2(0, -26));
-        LevelUi.At(LevelUi.Button("Retry", p, "Result.Retry", screen, nameof(Z_GameOver.Retry)), bottom, bottom, new Vector2(300, 64), new Vector2(0, -26));
+        // the way on in the middle, and the menu beside it so no result is a dead end for a mouse
+        LevelUi.At(LevelUi.Button("Continue", p, "Result.Continue", screen, nameof(Z_GameOver.Continue)), bottom, bottom, new Vector2(300, 64), new Vector2(70, -26));
+        LevelUi.At(LevelUi.Button("Retry", p, "Result.Retry", screen, nameof(Z_GameOver.Retry)), bottom, bottom, new Vector2(300, 64), new Vector2(70, -26));
+        LevelUi.At(LevelUi.Button("ResultMenu", p, "Result.Menu", screen, nameof(Z_GameOver.ToMenu), UiFactory.ButtonStyle.Secondary), bottom, bottom, new Vector2(200, 64), new Vector2(-200, -26));
 
         dialog.GameObject.SetActive(false);
         return screen;

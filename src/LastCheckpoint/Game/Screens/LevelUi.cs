@@ -35,10 +35,14 @@ public static class LevelUi
         return rt;
     }
 
-    /// <summary>A text in the player's language: <paramref name="textOrKey"/> is looked up and shown as it is when it has no entry.</summary>
+    /// <summary>
+    /// A text in the player's language, following it when it changes: <paramref name="textOrKey"/> is
+    /// looked up and shown as it is when it has no entry.
+    /// </summary>
     public static Text Label(string name, Transform parent, string textOrKey, int size, Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
     {
         var t = UiFactory.CreateText(name, parent, LocaliseText.Get(textOrKey) ?? textOrKey, size, align, colour);
+        Follow(t, textOrKey);
         if (bold) t.Font = UiTheme.BoldFont;
         var shadow = t.GameObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0, 0, 0, 0.6f);
@@ -50,8 +54,17 @@ public static class LevelUi
     public static Button Button(string name, Transform parent, string textOrKey, Component target, string method, UiFactory.ButtonStyle style = UiFactory.ButtonStyle.Primary)
     {
         var b = UiFactory.CreateButton(name, parent, LocaliseText.Get(textOrKey) ?? textOrKey, style);
+        Follow(b.GetComponentInChildren<Text>(true)!, textOrKey);
+        b.GameObject.AddComponent<Ui.Kit.ButtonFeedback>();
         b.OnClick.AddPersistentListener(target, method);
         return b;
+    }
+
+    // a key of the dictionary is looked up again whenever the language changes
+    private static void Follow(Text t, string textOrKey)
+    {
+        if (textOrKey.Length > 0 && LocaliseText.Exists(textOrKey))
+            t.GameObject.AddComponent<Corvel.Localisation.Components.LocaliseText>().Key = textOrKey;
     }
 
     /// <summary>A rounded panel with a soft shadow.</summary>

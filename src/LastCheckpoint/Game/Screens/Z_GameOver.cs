@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvel.GameStructure;
 using Corvel.UI;
+using Corvel.UI.Dialogs;
 using LastCheckpoint.Game.Ads;
 using FrameworkGameOver = Corvel.UI.Dialogs.Components.GameOver;
 
@@ -30,6 +31,8 @@ public sealed class Z_GameOver : FrameworkGameOver
         SetActive("Continue", isWon);
         SetActive("Retry", !isWon);
         UIHelper.SetActiveOnChild(GameObject, "FacebookPostButton", isWon, includeInactive: false);
+        _wayOn = isWon ? "Continue" : "Retry";
+        KeepFocusOnTheWayOn();
 
         var level = GameManager.Instance?.Levels?.Selected;
         int headShots = level?.Variables.GetInt("HeadShots")?.Value ?? 0;
@@ -42,6 +45,20 @@ public sealed class Z_GameOver : FrameworkGameOver
             GameHelper.ProcessCurrentLevelComplete();
         }
         else LevelDoneAds.instance?.LevelLoseAd();
+    }
+
+    private string? _wayOn;
+
+    // the keyboard's focus stays on the way on that is shown (after a loss, Retry), also once an
+    // advert that held the buttons has gone and left nothing selected
+    protected override void Update() => KeepFocusOnTheWayOn();
+
+    private void KeepFocusOnTheWayOn()
+    {
+        if (_wayOn is null || DialogInstance is not { IsShown: true } shown || EventSystem.Current is not { } events) return;
+        if (DialogManager.Instance is { } dialogs && dialogs.TopDialog is { } top && !ReferenceEquals(top, shown)) return;
+        if (events.CurrentSelectedGameObject is { ActiveInHierarchy: true }) return;
+        if (UIHelper.GetChild(GameObject, _wayOn) is { ActiveInHierarchy: true } next) events.SetSelectedGameObject(next);
     }
 
     protected override void RunRatingPrompt() => new Rating.GameFeedback().GameFeedbackAssumeTheyLikeOptional();
@@ -65,6 +82,13 @@ public sealed class Z_GameOver : FrameworkGameOver
         }
         int world = gm?.Worlds?.Selected?.Number ?? 1;
         GameManager.LoadSceneWithTransitions(string.Format(CultureInfo.InvariantCulture, ContinueScene, world));
+    }
+
+    /// <summary>Leaves the result for the menu of the level up next.</summary>
+    public void ToMenu()
+    {
+        RestoreTimeScaleOnClose();
+        GameManager.LoadSceneWithTransitions("Menu");
     }
 
     public override void FacebookShare() => Debug.Log("facebookshare");

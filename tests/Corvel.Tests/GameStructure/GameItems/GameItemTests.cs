@@ -234,6 +234,54 @@ public sealed class GameItemTests : IDisposable
         var e = Assert.Throws<InvalidOperationException>(() => level.InitialiseNonAssetValues(null));
         Assert.Contains("Level 3 has no player", e.Message, StringComparison.Ordinal);
     }
+
+    public static TheoryData<string, int, int, int> PurseEdges => new()
+    {
+        { "coins past the top", int.MaxValue - 10, 100, int.MaxValue },
+        { "coins at the top", int.MaxValue, 1, int.MaxValue },
+        { "taking more than there is", 5, 10, 0 },
+        { "taking a negative amount from the top", int.MaxValue, int.MinValue, int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(PurseEdges))]
+    public void Coins_and_score_stop_at_the_ends_of_the_range_instead_of_wrapping(string what, int start, int change, int expected)
+    {
+        var level = Make<Level>(1, P0);
+        level.Coins = start;
+        level.Score = start;
+        if (what.StartsWith("taking", StringComparison.Ordinal))
+        {
+            level.RemoveCoins(change);
+            level.RemovePoints(change);
+        }
+        else
+        {
+            level.AddCoins(change);
+            level.AddPoints(change);
+        }
+        Assert.Equal((expected, expected), (level.Coins, level.Score));
+        if (!what.StartsWith("taking", StringComparison.Ordinal)) Assert.Equal(int.MaxValue, level.HighScore);
+    }
+
+    public static TheoryData<string, Action<PreferenceStore>, int> CoinsInOtherForms => new()
+    {
+        { "as text", p => p.SetString("P0.TotalCoins", "2235"), 2235 },
+        { "with a fraction", p => p.SetFloat("P0.TotalCoins", 2235f), 2235 },
+        { "past the 32-bit range", p => p.SetFloat("P0.TotalCoins", 3e9f), int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoinsInOtherForms))]
+    public void Coins_saved_in_another_form_come_back_as_what_they_say_and_are_saved_back_as_that(string what, Action<PreferenceStore> store, int coins)
+    {
+        store(_e.Prefs);
+        P0.CustomInitialisation();
+        Assert.Equal(coins, P0.Coins);
+        P0.UpdatePlayerPrefs();
+        Assert.Equal(coins, _e.Prefs.GetInt("P0.TotalCoins"));
+        Assert.NotEmpty(what);
+    }
 }
 
 public sealed class GameItemPresentationTests : IDisposable

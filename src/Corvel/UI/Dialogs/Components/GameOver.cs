@@ -191,9 +191,10 @@ public class GameOver : Singleton<GameOver>
         SetActive("StarWon", newStars != 0);
     }
 
-    /// <summary>Minutes and seconds of a play time as "mm.ss"; hours are dropped.</summary>
-    public static string FormatTime(TimeSpan elapsed) =>
-        elapsed.Minutes.ToString("00", CultureInfo.InvariantCulture) + "." + elapsed.Seconds.ToString("00", CultureInfo.InvariantCulture);
+    /// <summary>A play time as players read it: "0:37", "12:05", and "1:01:40" past an hour.</summary>
+    public static string FormatTime(TimeSpan elapsed) => elapsed.TotalHours >= 1
+        ? ((int)elapsed.TotalHours).ToString(CultureInfo.InvariantCulture) + ":" + elapsed.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + elapsed.Seconds.ToString("00", CultureInfo.InvariantCulture)
+        : elapsed.Minutes.ToString(CultureInfo.InvariantCulture) + ":" + elapsed.Seconds.ToString("00", CultureInfo.InvariantCulture);
 
     private bool CoinsChanged(BaseMessage message)
     {

@@ -34,6 +34,9 @@ public sealed class LevelMap
     public List<MapAmbient> Ambient { get; set; } = new();
     public MapBoss? Boss { get; set; }
 
+    /// <summary>The share of zombies (0 to 1) that leave a pickup where they fall.</summary>
+    public float DropChance { get; set; } = 0.25f;
+
     /// <summary>"Clear", "Rain", "Snow" or "Ash": what falls through the air round the player.</summary>
     public string Weather { get; set; } = "Clear";
 }

@@ -80,6 +80,7 @@ public static class LevelMapReader
             return "an ambient spawner needs [x, z] At, a Count of 1 or more and no negative Radius or Interval";
         if (map.Ambient.Any(a => !Enum.TryParse<Spawning.Spawner.SpawnModes>(a.Mode, true, out _)))
             return "an ambient spawner's Mode must be Normal, Once, Wave, TimedWave or TimeSplitWave";
+        if (!(map.DropChance >= 0 && map.DropChance <= 1)) return "DropChance must be from 0 to 1";
         if (map.Boss is { } boss && !IsPair(boss.At)) return "the boss needs [x, z] At";
         if (map.WaveManagers.Any(m => m.Kinds is null || m.Kinds.Any(k => k is null || string.IsNullOrWhiteSpace(k.Kind) || k.Weights is not { Count: > 0 } || k.Weights.Any(w => w is not { Length: 2 } || w[1] < 0))))
             return "a wave manager's kind needs a Kind and [checkpoints, weight] Weights with no negative weight";

@@ -65,7 +65,11 @@ public static class LevelSceneBuilder
         BuildBlocksAndProps(map);
         yield return 0.4f;
 
-        var player = PlayerRig.Create(Ground3(map.Player.At), map.Player.Yaw);
+        // the walking distances zombies follow round the level's buildings
+        new GameObject("Navigation").AddComponent<NavField>().Build(new Vector2(-map.Size[0] / 2, -map.Size[1] / 2), new Vector2(map.Size[0] / 2, map.Size[1] / 2));
+        yield return 0.45f;
+
+        var player = PlayerRig.Create(Ground3(map.Player.At, map.Player.Elevation), map.Player.Yaw);
         player.GameObject.AddComponent<PlayerSounds>().GroundSurface = map.Ground;
         player.GetComponentInChildren<Camera>(true)!.BackgroundColor = Colour(map.Lighting.Fog);
         ImpactEffects.Create();
@@ -85,18 +89,21 @@ public static class LevelSceneBuilder
         GameObject? exit = null;
         var director = new GameObject("LevelDirector").AddComponent<LevelDirector>();
         int maxAlive = Math.Max(4, GameManager.Instance?.Levels?.Selected?.Variables.GetInt("MaxZombies")?.Value ?? 8);
-        var pool = ObjectPool.GetOrCreate(WaveManager.DefaultPool);
+        var need = new Dictionary<GameObject, int>();
         for (int i = 0; i < map.WaveManagers.Count; i++)
         {
             var m = map.WaveManagers[i];
-            var portal = m.Portal is { } spot ? Portal(Ground3(spot.At), spot.Yaw) : null;
+            var portal = m.Portal is { } spot ? Portal(Ground3(spot.At, spot.Elevation), spot.Yaw) : null;
             bool last = i == map.WaveManagers.Count - 1;
             if (last) exit = portal;
             director.Managers.Add(WaveManagerFor(i, m, map.Boss is not null && last ? null : portal));
-            // every manager may have the level's count alive at once, and bodies linger a few seconds
-            foreach (var t in TemplatesOf(m)) pool.Preload(t, maxAlive + 6);
+            // every manager may have the level's count alive at once
+            foreach (var t in TemplatesOf(m)) need[t] = need.GetValueOrDefault(t) + maxAlive;
             yield return 0.55f + 0.15f * (i + 1) / map.WaveManagers.Count;
         }
+        // bodies lie a few seconds before they go back to the pool, so a few more than can be alive
+        var pool = ObjectPool.GetOrCreate(WaveManager.DefaultPool);
+        foreach (var (t, n) in need) pool.Preload(t, n + maxAlive);
         for (int i = 0; i < map.Ambient.Count; i++) director.Ambients.Add(AmbientSpawner(i, map.Ambient[i]));
         if (map.Boss is { } boss)
         {
@@ -119,6 +126,9 @@ public static class LevelSceneBuilder
         }
         foreach (var c in map.Climbs) Climb(c, pickups[c.Pickup]);
         foreach (var e in map.EscapePoints) EscapePoint(e);
+        var drops = new GameObject("Loot Drops").AddComponent<LootDrops>();
+        drops.Chance = map.DropChance;
+        drops.Items = LootDrops.DefaultItems();
         yield return 0.8f;
 
         var managerGo = new GameObject("LevelManager");
@@ -150,7 +160,12 @@ public static class LevelSceneBuilder
 
     private static void BuildBlocksAndProps(LevelMap map)
     {
-        foreach (var b in map.Blocks) Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
+        foreach (var b in map.Blocks)
+        {
+            var block = Block("Block", Ground3(b.At, b.Elevation + b.Size[1] / 2), new Vector3(b.Size[0], b.Size[1], b.Size[2]), LevelArt.Material(b.Material), b.Yaw, b.Solid);
+            if (b.Pitch != 0)
+                block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Pitch * MathUtil.Deg2Rad);
+        }
         foreach (var p in map.Props) Props.Build(p);
     }
 
@@ -246,7 +261,7 @@ public static class LevelSceneBuilder
     {
         var go = new GameObject("Checkpoint " + (index + 1));
         go.Transform.SetParent(parent, false);
-        go.Transform.Position = Ground3(w.At);
+        go.Transform.Position = Ground3(w.At, w.Elevation);
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0, 1.5f, 0);
@@ -359,7 +374,9 @@ public static class LevelSceneBuilder
         s.timeBetweenSpawns = a.Interval;
         s.SpawnRadius = a.Radius;
         s.unitList[0] = UnitTemplate(a.Kind);
-        InstanceManager.ReadyPreSpawn(s.unitList[0], a.Count + 4);
+        // on top of what the wave managers keep ready of the same kind
+        var pool = ObjectPool.GetOrCreate(InstanceManager.poolName);
+        pool.Preload(s.unitList[0]!, pool.FreeCount(s.unitList[0]!) + a.Count + 2);
         return new LevelDirector.Ambient { Spawner = s, From = a.From, To = a.To };
     }
 

@@ -5,4 +5,7 @@ public sealed class MapSpot
 {
     public float[] At { get; set; } = [0, 0];
     public float Yaw { get; set; }
+
+    /// <summary>Height above the ground, for spots on decks and roofs.</summary>
+    public float Elevation { get; set; }
 }

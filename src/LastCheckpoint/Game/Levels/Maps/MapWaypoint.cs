@@ -6,4 +6,7 @@ public sealed class MapWaypoint
     public float[] At { get; set; } = [0, 0];
     public float Radius { get; set; } = 2.2f;
     public int Points { get; set; } = 100;
+
+    /// <summary>Height above the ground, for checkpoints on decks and roofs.</summary>
+    public float Elevation { get; set; }
 }

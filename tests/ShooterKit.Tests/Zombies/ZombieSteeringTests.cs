@@ -1,0 +1,54 @@
+using System.Numerics;
+using ShooterKit.Player;
+using ShooterKit.Zombies;
+
+namespace ShooterKit.Tests.Zombies;
+
+/// <summary>Zombies and walls: no blows through them, and a way round them.</summary>
+[Collection("Engine")]
+public sealed class ZombieSteeringTests
+{
+    private static GameObject Wall(Vector3 centre, Vector3 size)
+    {
+        var w = new GameObject("Wall");
+        w.Transform.Position = centre;
+        w.AddComponent<BoxCollider>().Size = size;
+        return w;
+    }
+
+    [Fact]
+    public void A_zombie_on_the_other_side_of_a_wall_cannot_hit_the_player()
+    {
+        using var s = new KitScene();
+        Wall(new Vector3(0, 1.5f, 0), new Vector3(10, 3, 0.3f));
+        var player = KitScene.Player(new Vector3(0, 0, 0.6f));
+        var z = EngineObject.Instantiate(ZombieBuilder.CreateTemplate(), new Vector3(0, 0, -0.6f), Quaternion.Identity).GetComponent<Zombie>()!;
+        z.WalkSpeed = 0;
+        z.AttackRange = 2f;
+        s.Frames(150);
+        Assert.Equal(player.MaxHitPoints, player.HitPoints);
+    }
+
+    [Fact]
+    public void A_zombie_behind_a_long_wall_finds_the_way_round_it_to_the_player()
+    {
+        using var s = new KitScene();
+        // a wall 30 m long between them, open at the west end only
+        Wall(new Vector3(-3, 1.5f, 0), new Vector3(30, 3, 0.4f));
+        Wall(new Vector3(12.2f, 1.5f, 6), new Vector3(0.4f, 3, 12));
+        var player = KitScene.Player(new Vector3(4, 0, 4));
+        player.Invulnerable = true;
+        var field = new GameObject("Navigation").AddComponent<NavField>();
+        field.Build(new Vector2(-25, -15), new Vector2(25, 15));
+        var z = EngineObject.Instantiate(ZombieBuilder.CreateTemplate(), new Vector3(6, 0, -4), Quaternion.Identity).GetComponent<Zombie>()!;
+        z.WalkSpeed = 3f;
+        z.SpeedVariation = 0f;
+        float closest = float.MaxValue;
+        for (int i = 0; i < 40 && closest > 2f; i++)
+        {
+            s.Frames(50);
+            closest = MathF.Min(closest, Vector3.Distance(z.Transform.Position, player.Transform.Position));
+        }
+        Assert.True(closest <= 2f, $"got no nearer than {closest:F1} m; stands at {z.Transform.Position}");
+    }
+}
