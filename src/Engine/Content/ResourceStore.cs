@@ -122,11 +122,20 @@ public sealed class ResourceStore
         }
     }
 
-    private static Texture2D LoadTexture(string key, string file)
+    private static Texture2D? LoadTexture(string key, string file)
     {
         var (w, h) = ImageHeader.TryReadSize(file);
+        // PNG and BMP say their size in the header; one that does not is damaged and would draw as nothing
+        bool sized = file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".bmp", StringComparison.OrdinalIgnoreCase);
+        if (sized && (w <= 0 || h <= 0 || w > MaxPictureSide || h > MaxPictureSide))
+        {
+            Debug.LogError($"Picture '{file}' is damaged (its header gives no usable size); the default is shown instead.");
+            return null;
+        }
         return new Texture2D(key, w, h, file);
     }
+
+    private const int MaxPictureSide = 16384;
 
     /// <summary>Every asset of a kind directly in a folder (registered ones and files), by name order.</summary>
     public List<T> LoadAll<T>(string folder) where T : class

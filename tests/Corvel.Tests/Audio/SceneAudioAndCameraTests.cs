@@ -23,6 +23,30 @@ public sealed class SceneAudioAndCameraTests : IDisposable
         music.Clip = Tune;
     })).Start();
 
+    [Fact]
+    public void A_volume_moved_while_music_plays_is_heard_at_once_without_waiting_for_a_frame()
+    {
+        var device = new RecordingAudioDevice();
+        using var host = new EngineHost(new EngineOptions { DataFolderOrNull = _dir, RandomSeed = 1 }, new HeadlessPlatform { Audio = device });
+        host.Scenes.Register("First", TestEngine.WithGameManager(decorate: go =>
+        {
+            var music = go.AddComponent<AudioSource>();
+            music.PlayOnAwake = false;
+            music.Loop = true;
+            music.Clip = Tune;
+        }));
+        host.Start();
+        host.Frame(1f / 60f);
+        var gm = GameManager.Instance!;
+        gm.BackGroundAudioSource!.Play();
+        var voice = Assert.Single(device.Sounding);
+        foreach (float v in new[] { 0.7f, 0.35f, 0f, 0.9f })
+        {
+            gm.BackGroundAudioVolume = v;
+            Assert.Equal(v, voice.Now.Volume, 3);
+        }
+    }
+
     private static StartStopBackgroundMusic Switch(StartStopBackgroundMusic.ModeType enable, StartStopBackgroundMusic.ModeType disable)
     {
         var go = new GameObject("Music switch");

@@ -22,9 +22,25 @@ public sealed class AimingTests
         s.Script.MouseButtons.Add(1);
         s.Frames(40);
         Assert.Equal(pistol.AimFieldOfView, cam.FieldOfView, 1);
+        // while it zooms, the view is marked held so easers wait
+        Assert.True(cam.FieldOfViewHeld);
 
         s.Script.MouseButtons.Remove(1);
         s.Frames(40);
         Assert.Equal(72f, cam.FieldOfView);
+        Assert.False(cam.FieldOfViewHeld);
+    }
+
+    [Fact]
+    public void A_weapon_manager_switched_off_while_aiming_hands_the_view_back()
+    {
+        using var s = new KitScene();
+        KitScene.Player(Vector3.Zero);
+        s.Frames(2);
+        s.Script.MouseButtons.Add(1);
+        s.Frames(10);
+        Assert.True(Camera.Main!.FieldOfViewHeld);
+        EngineObject.FindObjectOfType<WeaponManager>()!.Enabled = false;
+        Assert.False(Camera.Main!.FieldOfViewHeld);
     }
 }

@@ -168,7 +168,7 @@ public class GameItemManager<T, TParent> : IBaseGameItemManager, IEnumerable<T>
         var item = new T();
         if (!GameItemAssetReader.TryApply(item, path, asset.Bytes))
         {
-            MyDebug.LogError($"{TypeName} {number} is set up with default values because its asset '{path}' could not be read; saved progress is kept.");
+            Debug.LogError($"{TypeName} {number} is set up with default values because its asset '{path}' could not be read; saved progress is kept.");
             return null;
         }
         item.Number = number;

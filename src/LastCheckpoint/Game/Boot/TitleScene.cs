@@ -43,6 +43,7 @@ public static class TitleScene
         new GameObject("Title").AddComponent<Menus.Flow.TitlePageHandler>();
         Menus.Screens.TitleView.Build();
         Ui.SaveProblemNotice.Install(EngineHost.Current);
+        ContentCheck.ReportMissing(EngineHost.Current.Resources);
     }
 
     /// <summary>The music chooser, the click and dialog sounds, and the music starting with the title.</summary>

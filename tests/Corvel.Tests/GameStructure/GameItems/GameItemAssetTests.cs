@@ -231,8 +231,10 @@ public sealed class GameItemAssetTests : IDisposable
     public void Pictures_and_templates_of_an_asset_are_resource_paths_per_language()
     {
         Directory.CreateDirectory(Path.Combine(Resources, "Sprites"));
-        File.WriteAllBytes(Path.Combine(Resources, "Sprites", "card.png"), []);
-        File.WriteAllBytes(Path.Combine(Resources, "Sprites", "card_zh.png"), []);
+        // a picture header is enough: only the size is read without a window
+        byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 1, 0, 0, 0, 1, 8, 6];
+        File.WriteAllBytes(Path.Combine(Resources, "Sprites", "card.png"), png);
+        File.WriteAllBytes(Path.Combine(Resources, "Sprites", "card_zh.png"), png);
         Asset("Level/Level_1", """
             {
               "LocalisableSprites": [ { "LocalisableSpriteType": "SelectionMenu",
