@@ -90,6 +90,103 @@ internal sealed class PngImage
         return new PngImage(width, height, rgba);
     }
 
+    /// <summary>A smaller copy, each pixel the average of the block it covers: compares pictures without caring about single pixels.</summary>
+    public PngImage Shrink(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            int x0 = x * Width / width, x1 = Math.Max(x0 + 1, (x + 1) * Width / width);
+            int y0 = y * Height / height, y1 = Math.Max(y0 + 1, (y + 1) * Height / height);
+            long r = 0, g = 0, b = 0, n = 0;
+            for (int yy = y0; yy < y1; yy++)
+            for (int xx = x0; xx < x1; xx++)
+            {
+                var p = this[xx, yy];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+                n++;
+            }
+            int o = (y * width + x) * 4;
+            rgba[o] = (byte)(r / n);
+            rgba[o + 1] = (byte)(g / n);
+            rgba[o + 2] = (byte)(b / n);
+            rgba[o + 3] = 255;
+        }
+        return new PngImage(width, height, rgba);
+    }
+
+    /// <summary>A copy with a region turned nearly black.</summary>
+    public PngImage Darken(int x0, int y0, int x1, int y1)
+    {
+        var rgba = (byte[])_rgba.Clone();
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+        for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+        {
+            int o = (y * Width + x) * 4;
+            for (int c = 0; c < 3; c++) rgba[o + c] = (byte)(rgba[o + c] / 10);
+        }
+        return new PngImage(Width, Height, rgba);
+    }
+
+    /// <summary>Writes the picture as an 8-bit RGB PNG.</summary>
+    public void Save(string path)
+    {
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[1 + Width * 3];
+            for (int y = 0; y < Height; y++)
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    var p = this[x, y];
+                    (row[1 + x * 3], row[2 + x * 3], row[3 + x * 3]) = (p.R, p.G, p.B);
+                }
+                z.Write(row);
+            }
+        }
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        header[8] = 8;
+        header[9] = 2;
+        using var f = File.Create(path);
+        f.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(f, "IHDR", header);
+        Chunk(f, "IDAT", raw.ToArray());
+        Chunk(f, "IEND", []);
+    }
+
+    private static void Chunk(Stream s, string type, byte[] body)
+    {
+        var head = new byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(head, body.Length);
+        System.Text.Encoding.ASCII.GetBytes(type, head.AsSpan(4));
+        s.Write(head);
+        s.Write(body);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(head.AsSpan(4), body));
+        s.Write(crc);
+    }
+
+    private static uint Crc(ReadOnlySpan<byte> type, ReadOnlySpan<byte> body)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var b in type) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        foreach (var b in body) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        return c ^ 0xFFFFFFFF;
+    }
+
+    private static readonly uint[] CrcTable = Enumerable.Range(0, 256).Select(n =>
+    {
+        uint c = (uint)n;
+        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        return c;
+    }).ToArray();
+
     /// <summary>Number of different colours in a region.</summary>
     public int DistinctColours(int x0, int y0, int x1, int y1)
     {

@@ -9,7 +9,8 @@ namespace LastCheckpoint.App.Diagnostics;
 
 /// <summary>
 /// Developer scenes that hold still for pictures: "LookWalker", "LookRunner", "LookBrute", "LookButcher"
-/// and "LookAbomination" show one kind of zombie four times, idle, swinging, hit in the head and falling dead; "LookGuns" has the player holding every gun in
+/// and "LookAbomination" show one kind of zombie four times, idle, swinging, hit in the head and falling dead; "LookLineup" puts every kind side by
+/// side, each in another clip; "LookGuns" has the player holding every gun in
 /// the first map; "LookLevel1", "LookLevel2" and "LookLevel3" (the first map at night) show a map's scenery from a fixed camera. The smoke tests compare them with stored pictures.
 /// </summary>
 public static class LookCheckScene
@@ -23,6 +24,7 @@ public static class LookCheckScene
         host.Scenes.Register("LookLevel1", _ => Level("Level1", null, new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 3.5f, 0f)));
         host.Scenes.Register("LookLevel2", _ => Level("Level2", null, new Vector3(0f, 1.7f, 20f), new Vector3(0f, 3.5f, 0f)));
         host.Scenes.Register("LookGuns", _ => Guns());
+        host.Scenes.Register("LookLineup", _ => Lineup());
         host.Scenes.Register("LookLevel3", _ => Level("Level1", "night", new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 3.5f, 0f)));
     }
 
@@ -52,6 +54,34 @@ public static class LookCheckScene
             var animator = z.GetComponent<ZombieAnimator>()!;
             animator.HeldClip = poses[i].Clip;
             animator.HeldTime = poses[i].Time;
+        }
+    }
+
+    // every kind side by side, each caught in another clip
+    private static void Lineup()
+    {
+        var map = LevelMapReader.Load("Level1", out _);
+        if (map is not null) LevelSceneBuilder.BuildScenery(map);
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var centre = new Vector3(-14f, 0, 4f);
+        cam.Transform.Position = centre + new Vector3(0, 2.2f, 8.5f);
+        cam.Transform.LookAt(centre + new Vector3(0, 1.4f, 0));
+        var c = cam.AddComponent<Camera>();
+        c.FieldOfView = 55f;
+        c.FarClip = 250f;
+        (ZombieClip Clip, float Time, float Phase)[] poses =
+        [
+            (ZombieClip.Idle, 1.2f, 0f), (ZombieClip.Run, 0f, 0.3f), (ZombieClip.Attack, 0.3f, 0f), (ZombieClip.HitHead, 0.07f, 0f), (ZombieClip.DeathForward, 0.5f, 0f),
+        ];
+        float[] xs = [-5.6f, -3.3f, -0.9f, 1.9f, 4.4f];
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            var z = EngineObject.Instantiate(ZombieKinds.Current.Template(Kinds[i]), centre + new Vector3(xs[i], 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + 0.25f));
+            z.GetComponent<Zombie>()!.WalkSpeed = 0;
+            var animator = z.GetComponent<ZombieAnimator>()!;
+            animator.HeldClip = poses[i].Clip;
+            animator.HeldTime = poses[i].Time;
+            animator.HeldPhase = poses[i].Phase;
         }
     }
 

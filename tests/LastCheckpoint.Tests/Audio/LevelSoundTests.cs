@@ -73,6 +73,44 @@ public sealed class LevelSoundTests
     }
 
     [Fact]
+    public void A_reload_is_heard_in_its_steps_an_empty_gun_clicks_and_a_jump_lands()
+    {
+        var device = new RecordingAudioDevice();
+        using var w = new GameWorld(audio: device);
+        w.StartLevel();
+        var player = FirstPersonPlayer.Find()!;
+        player.Invulnerable = true;
+        var gun = player.GetComponentInChildren<WeaponManager>(true)!.CurrentWeapon!;
+        var steps = GunSounds.For(gun.DisplayName);
+        List<string> Heard(int from) => device.Started.Skip(from).Select(v => v.Name["Sounds/".Length..]).ToList();
+
+        gun.Clip = 1;
+        int at = device.Started.Count;
+        Assert.True(gun.StartReload());
+        Assert.True(w.RunUntil(() => !gun.IsReloading, 600));
+        w.Frames(1);
+        var reload = Heard(at).Where(n => n.StartsWith("Guns/", StringComparison.Ordinal)).ToList();
+        Assert.Equal([steps.ReloadStart, steps.ReloadMiddle, steps.ReloadEnd], reload);
+
+        gun.Clip = 0;
+        gun.Ammo = 0;
+        at = device.Started.Count;
+        w.Input.LeftButton = true;
+        w.Frames(1);
+        w.Input.LeftButton = false;
+        w.Frames(1);
+        Assert.Contains("Guns/DryFire", Heard(at));
+        Assert.DoesNotContain(steps.Shot, Heard(at));
+
+        at = device.Started.Count;
+        w.Input.Keys.Add(KeyCode.Space);
+        w.Frames(2);
+        w.Input.Keys.Remove(KeyCode.Space);
+        w.Frames(90);
+        Assert.Equal(["Player/Jump", "Player/Land"], Heard(at).Where(n => n is "Player/Jump" or "Player/Land"));
+    }
+
+    [Fact]
     public void Two_hundred_zombies_crying_out_at_once_are_held_to_the_voice_cap()
     {
         var device = new RecordingAudioDevice();

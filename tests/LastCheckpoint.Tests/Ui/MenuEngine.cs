@@ -16,7 +16,7 @@ internal sealed class MenuEngine : IDisposable
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "resources");
     private readonly bool _ownsData;
 
-    public MenuEngine(string? dataFolder = null)
+    public MenuEngine(string? dataFolder = null, IAudioDevice? audio = null)
     {
         _ownsData = dataFolder is null;
         Data = dataFolder ?? Directory.CreateTempSubdirectory("lc-menu").FullName;
@@ -27,7 +27,7 @@ internal sealed class MenuEngine : IDisposable
             RandomSeed = 3,
             DebugBuild = true,
             SystemLanguageOverride = SystemLanguage.English,
-        }, new HeadlessPlatform { Input = Input });
+        }, new HeadlessPlatform { Input = Input, Audio = audio ?? new SilentAudioDevice() });
         Host.Screen.Width = 1280;
         Host.Screen.Height = 720;
         Host.Log.MessageReceived += (m, _, t) => Log.Add((m, t));

@@ -198,14 +198,21 @@ public sealed class CoopLevel : Behaviour
             _endSent = true;
             _session!.SendToPeer(CoopProtocol.Ended(_endSeq++, _won), Delivery.ReliableOrdered);
         }
-        _sendTimer += dt;
-        if (_sendTimer < SendInterval) return;
-        _sendTimer = 0;
+        if (!SendDue(dt)) return;
         foreach (var message in CoopProtocol.SnapshotMessages(ref _snapshotSeq, TakeSnapshot())) _session!.SendToPeer(message, Delivery.Unreliable);
         _snapshotsSent++;
     }
 
     private float _partnerPitch;
+
+    // 20 times a second whatever the frame rate: the remainder carries over, a long stall sends once
+    private bool SendDue(float dt)
+    {
+        _sendTimer += dt;
+        if (_sendTimer + 1e-4f < SendInterval) return false;
+        _sendTimer = MathF.Min(_sendTimer - SendInterval, SendInterval);
+        return true;
+    }
 
     /// <summary>The world as the host sees it now.</summary>
     internal CoopProtocol.Snapshot TakeSnapshot()
@@ -467,9 +474,7 @@ public sealed class CoopLevel : Behaviour
             foreach (var id in gone)
                 _puppets.Remove(id);
 
-        _sendTimer += dt;
-        if (_sendTimer < SendInterval || Player is null) return;
-        _sendTimer = 0;
+        if (!SendDue(dt) || Player is null) return;
         var c = Player.GetComponent<FirstPersonController>();
         var me = new CoopProtocol.PlayerState
         {
