@@ -37,4 +37,12 @@ public class AudioDeviceTests
         Assert.False(device.IsAvailable);
         Assert.Empty(lines);
     }
+
+    // raylib 5.5 hears a pan of 1 on the left only (checked by recording a null sound sink)
+    [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-3f, 1f)]
+    public void The_engines_pan_maps_to_raylibs_way_round(float pan, float raylib) => Assert.Equal(raylib, RaylibAudioDevice.PanOf(pan), 4);
 }
