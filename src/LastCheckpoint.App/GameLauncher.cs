@@ -315,6 +315,7 @@ public static class GameLauncher
         TextCheckScene.Register(host);
         ItemsCheckScene.Register(host);
         LookCheckScene.Register(host);
+        KeyArtScene.Register(host);
         CrashCheckScene.Register(host);
     }
 

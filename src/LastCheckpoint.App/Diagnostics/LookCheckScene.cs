@@ -10,11 +10,15 @@ namespace LastCheckpoint.App.Diagnostics;
 /// <summary>
 /// Developer scenes that hold still for pictures: "LookWalker", "LookRunner", "LookBrute", "LookButcher"
 /// and "LookAbomination" show one kind of zombie four times, idle, swinging, hit in the head and falling dead; "LookLineup" puts every kind side by
-/// side, each in another clip; "LookGuns" has the player holding every gun in
+/// side, each in another clip; "LookCrowd" fills the view with fifty zombies for frame-time measurements;
+/// "LookGuns" has the player holding every gun in
 /// the first map; "LookLevel1", "LookLevel2" and "LookLevel3" (the first map at night) show a map's scenery from a fixed camera. The smoke tests compare them with stored pictures.
 /// </summary>
 public static class LookCheckScene
 {
+    /// <summary>"noshadows" drops the crowd's contact shadows, "still" stops its animation, "nosky" the sky, to measure what each costs.</summary>
+    public const string CrowdVariable = "LASTCHECKPOINT_CROWD_LOOK";
+
     public static readonly string[] Kinds = ["Walker", "Runner", "Brute", "Butcher", "Abomination"];
 
     public static void Register(EngineHost host)
@@ -25,6 +29,7 @@ public static class LookCheckScene
         host.Scenes.Register("LookLevel2", _ => Level("Level2", null, new Vector3(0f, 1.7f, 20f), new Vector3(0f, 3.5f, 0f)));
         host.Scenes.Register("LookGuns", _ => Guns());
         host.Scenes.Register("LookLineup", _ => Lineup());
+        host.Scenes.Register("LookCrowd", _ => Crowd(Environment.GetEnvironmentVariable(CrowdVariable)));
         host.Scenes.Register("LookLevel3", _ => Level("Level1", "night", new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 3.5f, 0f)));
     }
 
@@ -54,6 +59,30 @@ public static class LookCheckScene
             var animator = z.GetComponent<ZombieAnimator>()!;
             animator.HeldClip = poses[i].Clip;
             animator.HeldTime = poses[i].Time;
+        }
+    }
+
+    // fifty zombies of mixed kinds filling the view, swaying in place, for frame-time measurements
+    private static void Crowd(string? variant)
+    {
+        var map = LevelMapReader.Load("Level1", out _);
+        if (map is not null) LevelSceneBuilder.BuildScenery(map);
+        if (variant == "nosky") EngineHost.Current.Rendering.Settings.Sky = null;
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(-14f, 1.6f, 16f);
+        cam.Transform.LookAt(new Vector3(-14f, 1.2f, 0f));
+        var c = cam.AddComponent<Camera>();
+        c.FieldOfView = 65f;
+        c.FarClip = 250f;
+        string[] mix = ["Walker", "Walker", "Runner", "Walker", "Brute"];
+        for (int i = 0; i < 50; i++)
+        {
+            int row = i / 10, col = i % 10;
+            var at = new Vector3(-14f + (col - 4.5f) * (1.6f + row * 0.35f), 0, 8f - row * 3f);
+            var z = EngineObject.Instantiate(ZombieKinds.Current.Template(mix[i % mix.Length]), at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+            z.GetComponent<Zombie>()!.WalkSpeed = 0;
+            if (variant == "still") z.GetComponent<ZombieAnimator>()!.Enabled = false;
+            if (variant == "noshadows") z.Transform.Find("Shadow")?.GameObject.SetActive(false);
         }
     }
 
