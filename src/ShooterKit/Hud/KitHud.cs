@@ -18,6 +18,9 @@ public sealed class KitHud : Behaviour, IOverlayDrawable
     [NonSerialized]
     public Func<string?>? Status;
 
+    /// <summary>The game's words for the HUD's own texts, by key ("Hud.Reloading", "Hud.Empty" with {0} the gun); none keeps the kit's English.</summary>
+    public Func<string, string?>? Texts;
+
     public int OverlayOrder { get; set; } = 50;
 
     private static readonly Color Ink = new(0.95f, 0.95f, 0.92f);
@@ -109,12 +112,12 @@ public sealed class KitHud : Behaviour, IOverlayDrawable
                 _shownClip = weapon.Clip;
                 _shownAmmo = weapon.Ammo;
                 _ammoText = weapon.NoReload ? $"{weapon.Ammo}" : $"{weapon.Clip} / {weapon.Ammo}";
-                _emptyText = $"{weapon.DisplayName} · empty";
+                _emptyText = Texts?.Invoke("Hud.Empty") is { } empty ? string.Format(System.Globalization.CultureInfo.InvariantCulture, empty, weapon.DisplayName) : $"{weapon.DisplayName} · empty";
             }
             string ammo = _ammoText;
             var box = new Rect(w - pad - 320 * scale, h - pad - 70 * scale, 320 * scale, 44 * scale);
             Label(list, box, ammo, 40 * scale, TextAnchor.LowerRight);
-            string name = weapon.IsReloading ? "Reloading…" : weapon.RoundsReady == 0 ? _emptyText! : weapon.DisplayName;
+            string name = weapon.IsReloading ? Texts?.Invoke("Hud.Reloading") ?? "Reloading…" : weapon.RoundsReady == 0 ? _emptyText! : weapon.DisplayName;
             Label(list, new Rect(box.X, box.YMax + 2, box.Width, 24 * scale), name, 20 * scale, TextAnchor.UpperRight);
             if (weapon.IsReloading)
             {

@@ -86,9 +86,17 @@ public sealed class LevelPlayerBinding : Behaviour
         _pushedHealth = p.Health;
     }
 
+    private string? _namesLanguage;
+
     protected override void Update()
     {
         if (Player is null) return;
+        // the guns' names in the HUD follow the language
+        if (_weapons is not null && Corvel.Localisation.LocaliseText.Language != _namesLanguage && GameManager.Instance?.Characters is { } named)
+        {
+            _namesLanguage = Corvel.Localisation.LocaliseText.Language;
+            for (int i = 0; i < _weapons.Weapons.Count && i < named.Items.Length; i++) _weapons.Weapons[i].DisplayName = named.Items[i].Name;
+        }
         // health changed on the game's side (a health pickup): hand it to the kit
         if (GameManager.Instance?.Player is { } p && !float.IsNaN(_pushedHealth) && !Mathf.Approximately(p.Health, _pushedHealth) && !Player.IsDead)
         {

@@ -75,6 +75,7 @@ public static class LevelSceneBuilder
         ImpactEffects.Create();
         var hudGo = new GameObject("Kit HUD");
         var kitHud = hudGo.AddComponent<KitHud>();
+        kitHud.Texts = static key => Corvel.Localisation.LocaliseText.Exists(key) ? Corvel.Localisation.LocaliseText.Get(key) : null;
         kitHud.Player = player;
         kitHud.Weapons = player.GetComponentInChildren<WeaponManager>(true);
 

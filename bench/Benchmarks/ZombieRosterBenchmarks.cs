@@ -1,0 +1,65 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Corvel.GameStructure.Levels;
+using LastCheckpoint.Game.Boot;
+using ShooterKit.Player;
+using ShooterKit.Waves;
+using ShooterKit.Zombies;
+
+namespace Benchmarks;
+
+/// <summary>
+/// One headless frame of the army checkpoint with 100 zombies alive round a player who stands still
+/// and cannot die: all walkers, or a mix of walkers, runners and brutes (60/25/15), all taken from the
+/// level's pool. The waves are held so the count stays put; the mix's time is read against the walkers'.
+/// </summary>
+[MemoryDiagnoser]
+public class ZombieRosterBenchmarks
+{
+    private EngineHost? _host;
+
+    [Params("Walkers", "Mixed")]
+    public string Roster { get; set; } = "Walkers";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new EngineHost(new EngineOptions { RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
+        LaunchOptions.Current = new LaunchOptions { StartScene = "Level5", AdsEnabled = false };
+        _host.Prefs.SetInt("TutorialDone", 1);
+        GameScenes.Register(_host);
+        _host.Start();
+        for (int i = 0; i < 600 && LevelManager.Instance is not { IsLevelRunning: true }; i++) _host.Frame(1f / 60f);
+        if (FirstPersonPlayer.Find() is not { } player) throw new InvalidOperationException("the level did not open");
+        player.Invulnerable = true;
+        _host.RunFrames(2, 1f / 60f);
+        foreach (var w in EngineObject.FindObjectsOfType<WaveManager>()) w.PauseSpawning();
+        ZombieRegistry.RemoveAll();
+
+        var kinds = ZombieKinds.Current;
+        var pool = ObjectPool.GetOrCreate(WaveManager.DefaultPool);
+        var field = NavField.Current;
+        var rng = new Random(5);
+        var me = player.Transform.Position;
+        for (int i = 0; i < 100; i++)
+        {
+            string kind = Roster == "Walkers" ? "Walker" : i % 20 < 12 ? "Walker" : i % 20 < 17 ? "Runner" : "Brute";
+            Vector3 at;
+            do
+            {
+                float a = (float)(rng.NextDouble() * MathF.Tau), r = 8f + 24f * (float)rng.NextDouble();
+                at = me + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            } while (field is not null && !field.IsWalkable(field.CellOf(at)) || MathF.Abs(at.X) > 46 || MathF.Abs(at.Z) > 33);
+            pool.Spawn(kinds.Template(kind), at, Quaternion.Identity);
+        }
+        // let them close in and settle into the crowd round the player
+        _host.RunFrames(600, 1f / 60f);
+        if (ZombieRegistry.Current.AliveCount != 100) throw new InvalidOperationException($"{ZombieRegistry.Current.AliveCount} zombies alive, not 100");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host?.Dispose();
+
+    [Benchmark]
+    public void LevelFrame() => _host!.Frame(1f / 60f);
+}
