@@ -115,7 +115,7 @@ public class NetworkTransportTests
         using (var raw = new System.Net.Sockets.UdpClient())
         {
             var to = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port);
-            for (int i = 0; i < 20_000; i++)
+            for (int i = 0; i < 50_000; i++)
             {
                 var junk = new byte[random.Next(1, 600)];
                 random.NextBytes(junk);
@@ -124,7 +124,7 @@ public class NetworkTransportTests
             }
         }
         // and junk inside the connection, which the transport hands on for the game to judge
-        for (int i = 0; i < 20_000; i++)
+        for (int i = 0; i < 50_000; i++)
         {
             var junk = new byte[random.Next(0, 300)];
             random.NextBytes(junk);

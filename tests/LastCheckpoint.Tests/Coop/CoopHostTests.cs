@@ -139,6 +139,26 @@ public sealed class CoopHostTests : IDisposable
     }
 
     [Fact]
+    public void The_partner_stands_where_the_guest_is_with_a_name_tag_over_it()
+    {
+        HostLevel();
+        var host = ShooterKit.Player.FirstPersonPlayer.Find()!;
+        var cam = host.GetComponentInChildren<Engine.Rendering.Camera>(true)!;
+        var ahead = host.Transform.Position + new Vector3(cam.Transform.Forward.X, 0, cam.Transform.Forward.Z) * 6f;
+        var at = LastSnapshot()!.ClientPosition;
+        // a few steps over to there, then a moment for the view to catch up
+        for (int i = 0; i < 60 && Vector3.Distance(at, ahead) > 0.01f; i++)
+        {
+            at += (ahead - at) * MathF.Min(1f, 0.4f / MathF.Max(0.4f, Vector3.Distance(at, ahead)));
+            Move(at);
+        }
+        Move(ahead, 30);
+        var partner = Engine.Core.GameObject.Find("Partner")!;
+        Assert.True(Vector3.Distance(partner.Transform.Position, ahead) < 0.05f, $"{partner.Transform.Position} for {ahead}");
+        Assert.Contains(_w.Host.Gui.Calls, c => c.Kind == Engine.Gui.GuiCall.CallKind.Label && c.Text == "Partner");
+    }
+
+    [Fact]
     public void A_hundred_thousand_odd_packets_crash_nothing_and_the_guest_is_still_served()
     {
         HostLevel();
