@@ -305,6 +305,8 @@ public static class GameLauncher
         if (!host.InputState.GetKeyDown(KeyCode.F12)) return;
         var path = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         if (window.Graphics.SaveScreenshot(path)) Report($"Saved a screenshot to {path}.");
+        // the reason is in the log already; the player pressed the key and must see that nothing was saved
+        else host.Storage.ReportFailure(path, "screenshot", "the picture could not be written");
     }
 
     private static void RegisterScenes(EngineHost host)
