@@ -2,6 +2,12 @@ using Engine.Raylib.Diagnostics;
 
 namespace Engine.Raylib.Tests;
 
+// the capture takes the process's standard error, where other tests' native libraries write too:
+// these run alone, after the parallel ones
+[CollectionDefinition("Standard error", DisableParallelization = true)]
+public sealed class StandardErrorCollection;
+
+[Collection("Standard error")]
 public sealed class NativeLogTests
 {
     [Fact]

@@ -54,8 +54,9 @@ public static class NativeLog
         }
         Libc.close(fds[1]);
         var caught = new System.Text.StringBuilder();
+        var done = new StrongBox<bool>();
         // read while the action runs, so a chatty library can never fill the pipe and block
-        var reader = new Thread(() => Drain(fds[0], caught)) { IsBackground = true, Name = "stderr capture" };
+        var reader = new Thread(() => Drain(fds[0], caught, done)) { IsBackground = true, Name = "stderr capture" };
         reader.Start();
         try
         {
@@ -65,20 +66,36 @@ public static class NativeLog
         {
             Libc.dup2(saved, 2);
             Libc.close(saved);
-            reader.Join(2000);
+            // everything written before the switch back is in the pipe: the reader empties it and stops,
+            // however long that takes on a busy machine and even if a child process still holds the pipe
+            Volatile.Write(ref done.Value, true);
+            reader.Join();
             Libc.close(fds[0]);
             foreach (var l in caught.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 line(l);
         }
     }
 
-    private static unsafe void Drain(int fd, System.Text.StringBuilder into)
+    private static unsafe void Drain(int fd, System.Text.StringBuilder into, StrongBox<bool> done)
     {
+        const short PollIn = 1;
+        const int Interrupted = 4;
         var buffer = new byte[4096];
         fixed (byte* p = buffer)
         {
             while (true)
             {
+                // once told to stop, stop at the first moment the pipe is empty instead of waiting for its end
+                bool stopping = Volatile.Read(ref done.Value);
+                var poll = new Libc.PollFd { Fd = fd, Events = PollIn };
+                int ready = Libc.poll(&poll, 1, stopping ? 0 : 50);
+                if (ready < 0 && Marshal.GetLastPInvokeError() == Interrupted) continue;
+                if (ready < 0) break;
+                if (ready == 0)
+                {
+                    if (stopping) break;
+                    continue;
+                }
                 nint n = Libc.read(fd, p, buffer.Length);
                 if (n <= 0) break;
                 into.Append(System.Text.Encoding.UTF8.GetString(buffer, 0, (int)n));
@@ -102,5 +119,16 @@ public static class NativeLog
 
         [DllImport("libc", SetLastError = true)]
         public static extern nint read(int fd, byte* buffer, nint count);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int poll(PollFd* fds, nuint count, int timeoutMs);
+
+        [StructLayout(LayoutKind.Sequential)]
+        public struct PollFd
+        {
+            public int Fd;
+            public short Events;
+            public short Revents;
+        }
     }
 }

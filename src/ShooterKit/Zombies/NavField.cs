@@ -11,8 +11,6 @@ namespace ShooterKit.Zombies;
 /// </summary>
 public sealed class NavField : Behaviour
 {
-    private static NavField? _current;
-
     public float CellSize = 1f;
 
     /// <summary>Most a surface may rise or drop between two neighbouring cells and still be walked.</summary>
@@ -33,17 +31,15 @@ public sealed class NavField : Behaviour
     private Transform? _target;
 
     /// <summary>The field of the running scene, if it has one.</summary>
-    public static NavField? Current => _current is { IsDestroyed: false } f ? f : null;
+    public static NavField? Current => LiveInstance<NavField>.Current;
 
     public int Width => _w;
     public int Depth => _h;
 
-    protected override void Awake() => _current = this;
+    // kept per engine: a field of one engine must never steer the zombies of another
+    protected override void Awake() => LiveInstance<NavField>.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_current, this)) _current = null;
-    }
+    protected override void OnDestroy() => LiveInstance<NavField>.Clear(this);
 
     /// <summary>
     /// Samples the ground between two corners (x, z). Called while a scene is being built, the sampling

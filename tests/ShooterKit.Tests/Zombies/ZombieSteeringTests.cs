@@ -30,6 +30,21 @@ public sealed class ZombieSteeringTests
     }
 
     [Fact]
+    public void A_field_belongs_to_its_own_engine_and_steers_no_other_engines_zombies()
+    {
+        using var withField = new KitScene();
+        var field = new GameObject("Navigation").AddComponent<NavField>();
+        withField.Frames(1);
+        Assert.Same(field, NavField.Current);
+
+        using var without = new KitScene();
+        Assert.Null(NavField.Current);
+
+        withField.Host.MakeCurrent();
+        Assert.Same(field, NavField.Current);
+    }
+
+    [Fact]
     public void A_zombie_behind_a_long_wall_finds_the_way_round_it_to_the_player()
     {
         using var s = new KitScene();

@@ -11,8 +11,14 @@ public static class GameSounds
 {
     private static readonly ConditionalWeakTable<ResourceStore, HashSet<string>> Reported = new();
 
-    // sounds vary on a random source of their own, so what is heard never changes how the game plays
-    private static readonly Random Variation = new(1234);
+    // sounds vary on a random source of their own, so what is heard never changes how the game plays;
+    // one per engine, so what one engine played never changes what the next one hears
+    private static Random Variation => PerEngine<VariationSource>.Current.Random;
+
+    private sealed class VariationSource
+    {
+        public readonly Random Random = new(1234);
+    }
 
     /// <summary>A random number between two values, for varying sounds.</summary>
     public static float Vary(float min, float max) => min + (max - min) * (float)Variation.NextDouble();
