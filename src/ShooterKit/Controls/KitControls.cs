@@ -166,8 +166,14 @@ public sealed class KitControls
     {
         var c = new KitControls
         {
-            MouseSensitivity = MouseSensitivity, InvertY = InvertY, GamepadLookSpeed = GamepadLookSpeed, GamepadDeadZone = GamepadDeadZone,
-            GamepadEnabled = GamepadEnabled, FieldOfView = FieldOfView, SourcePath = SourcePath, _folder = _folder,
+            MouseSensitivity = MouseSensitivity,
+            InvertY = InvertY,
+            GamepadLookSpeed = GamepadLookSpeed,
+            GamepadDeadZone = GamepadDeadZone,
+            GamepadEnabled = GamepadEnabled,
+            FieldOfView = FieldOfView,
+            SourcePath = SourcePath,
+            _folder = _folder,
         };
         for (int i = 0; i < ActionCount; i++) c._bindings[i] = _bindings[i].ToArray();
         return c;
