@@ -185,6 +185,7 @@ public sealed partial class GameManager : SingletonPersistant<GameManager>
     {
         _lastResolution = new Vector2(Screen.Width, Screen.Height);
         _lastOrientation = Screen.Orientation;
+        WaitForSeconds? wait = null;
         while (true)
         {
             if (!Mathf.Approximately(_lastResolution.X, Screen.Width) || !Mathf.Approximately(_lastResolution.Y, Screen.Height))
@@ -204,7 +205,9 @@ public sealed partial class GameManager : SingletonPersistant<GameManager>
                 SafeQueueMessage(new DeviceOrientationChangedMessage(old, orientation));
                 OnOrientationChange?.Invoke(orientation);
             }
-            yield return new WaitForSeconds(DisplayChangeCheckDelay);
+            // one wait reused while the delay stays the same, so the check costs no garbage
+            if (wait is null || wait.Seconds != DisplayChangeCheckDelay) wait = new WaitForSeconds(DisplayChangeCheckDelay);
+            yield return wait;
         }
     }
 

@@ -10,6 +10,11 @@ namespace Corvel.Messaging;
 public sealed class Messenger
 {
     private readonly Dictionary<string, List<MessageListenerDelegate>> _listeners = new(StringComparer.Ordinal);
+    // a message's name is its class name, so its type finds the same list without hashing the name;
+    // lists are never removed, so a list once found stays the right one
+    private readonly Dictionary<Type, List<MessageListenerDelegate>> _byType = new();
+    private Type? _lastType;
+    private List<MessageListenerDelegate>? _lastList;
     private readonly Queue<BaseMessage> _messageQueue = new();
 
     /// <summary>Messages waiting for the next processing pass.</summary>
@@ -60,7 +65,7 @@ public sealed class Messenger
     public bool TriggerMessage(BaseMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        if (!_listeners.TryGetValue(message.Name, out var list)) return false;
+        if (ListFor(message) is not { } list) return false;
         int position = 0;
         while (true)
         {
@@ -74,6 +79,21 @@ public sealed class Messenger
             position++;
             if (handled && message.SendMode == BaseMessage.SendModeType.SendToFirst) return true;
         }
+    }
+
+    private List<MessageListenerDelegate>? ListFor(BaseMessage message)
+    {
+        var type = message.GetType();
+        if (ReferenceEquals(type, _lastType)) return _lastList;
+        if (!_byType.TryGetValue(type, out var list))
+        {
+            // only a type with listeners is remembered: one added later must still be found by name
+            if (!_listeners.TryGetValue(message.Name, out list)) return null;
+            _byType[type] = list;
+        }
+        _lastType = type;
+        _lastList = list;
+        return list;
     }
 
     /// <summary>Delivers queued messages in order until the queue is empty, including ones queued meanwhile.</summary>

@@ -64,10 +64,12 @@ public abstract class RunOnState : Behaviour
 
     private IEnumerator RunPeriodically()
     {
+        WaitForSeconds? wait = null;
         while (true)
         {
             RunMethod();
-            if (RunFrequency > 0f) yield return new WaitForSeconds(RunFrequency);
+            // one wait reused while the frequency stays the same
+            if (RunFrequency > 0f) yield return wait is not null && wait.Seconds == RunFrequency ? wait : wait = new WaitForSeconds(RunFrequency);
             else yield return null;
         }
     }

@@ -51,19 +51,39 @@ public sealed class AudioMixer
     {
         Stop(source);
         var clip = source.Clip!;
-        var v = new Voice(_nextId++, source, clip, source.Loop, 1f, oneShot: false, Now);
+        var v = NewVoice(source, clip, source.Loop, 1f, oneShot: false);
         _bySource[source] = v;
         Start(v);
     }
 
     internal void PlayOneShot(AudioSource source, AudioClip clip, float scale) =>
-        Start(new Voice(_nextId++, source, clip, false, scale, oneShot: true, Now));
+        Start(NewVoice(source, clip, false, scale, oneShot: true));
+
+    // finished voices are kept for reuse, so sounds in play make no garbage
+    private readonly Stack<Voice> _spare = new();
+
+    private Voice NewVoice(AudioSource source, AudioClip clip, bool loop, float scale, bool oneShot)
+    {
+        // when the spares run out, as many again as are playing: a crowd's peaks are soon covered for good
+        if (_spare.Count == 0)
+            for (int i = Math.Max(8, _voices.Count); i > 0; i--) _spare.Push(new Voice());
+        var v = _spare.Pop();
+        v.Init(_nextId++, source, clip, loop, scale, oneShot, Now);
+        return v;
+    }
+
+    private void Recycle(Voice v)
+    {
+        v.Init(0, null!, null!, false, 0f, false, 0f);
+        _spare.Push(v);
+    }
 
     internal void Stop(AudioSource source)
     {
         if (!_bySource.Remove(source, out var v)) return;
-        _voices.Remove(v);
+        bool listed = _voices.Remove(v);
         if (v.OnDevice) Release(v);
+        if (listed) Recycle(v);
     }
 
     /// <summary>A source's volume, pitch or mute changed.</summary>
@@ -87,7 +107,7 @@ public sealed class AudioMixer
 
     private void Start(Voice v)
     {
-        if (v.Clip.IsBroken) return; // its file was reported when loaded; silence
+        if (v.Clip.IsBroken) return; // its file was reported when loaded; silence (the voice is left to the collector)
         _voices.Add(v);
         FindListener();
         Measure(v);
@@ -113,6 +133,7 @@ public sealed class AudioMixer
             _voices.RemoveAt(i);
             if (!v.OneShot && _bySource.TryGetValue(v.Source, out var mine) && ReferenceEquals(mine, v)) _bySource.Remove(v.Source);
             if (v.OnDevice) Release(v);
+            Recycle(v);
         }
         if (_voices.Count == 0) return;
         FindListener();
@@ -226,21 +247,40 @@ public sealed class AudioMixer
 
     private static float Now => EngineHost.CurrentOrNull?.Clock.UnscaledElapsed ?? 0f;
 
-    private sealed class Voice(int id, AudioSource source, AudioClip clip, bool loop, float scale, bool oneShot, float startedAt)
+    private sealed class Voice
     {
-        public readonly int Id = id;
-        public readonly AudioSource Source = source;
-        public readonly AudioClip Clip = clip;
-        public readonly bool Loop = loop;
-        public readonly bool OneShot = oneShot;
-        public readonly float Scale = scale;
-        public readonly float StartedAt = startedAt;
-        public float Pitch = source.Pitch;
-        public readonly float EndsAt = startedAt + clip.PlayLength(source.Pitch);
+        public int Id;
+        public AudioSource Source = null!;
+        public AudioClip Clip = null!;
+        public bool Loop;
+        public bool OneShot;
+        public float Scale;
+        public float StartedAt;
+        public float Pitch;
+        public float EndsAt;
         public bool OnDevice;
         public float Own, Blend, Min, Max, Gain;
         public int Group;
         public Vector3 At;
         public VoiceSettings Settings, Sent;
+
+        /// <summary>Sets the voice up afresh (a reused one forgets everything of its last sound).</summary>
+        public void Init(int id, AudioSource source, AudioClip clip, bool loop, float scale, bool oneShot, float startedAt)
+        {
+            Id = id;
+            Source = source;
+            Clip = clip;
+            Loop = loop;
+            OneShot = oneShot;
+            Scale = scale;
+            StartedAt = startedAt;
+            Pitch = source?.Pitch ?? 1f;
+            EndsAt = clip is null ? 0f : startedAt + clip.PlayLength(Pitch);
+            OnDevice = false;
+            Own = Blend = Min = Max = Gain = 0f;
+            Group = 0;
+            At = default;
+            Settings = Sent = default;
+        }
     }
 }

@@ -65,9 +65,18 @@ public abstract class EngineObject
     /// <summary>Every live component of type T in all loaded scenes.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in EngineHost.Current.Scenes.AllLiveRoots())
+        // a lookup changes no scene, so the root lists are read in place rather than copied
+        var scenes = EngineHost.Current.Scenes;
+        return InRoots<T>(scenes.ActiveScene, includeInactive) ?? InRoots<T>(scenes.PersistentScene, includeInactive);
+    }
+
+    private static T? InRoots<T>(Scene? scene, bool includeInactive) where T : class
+    {
+        if (scene is null) return null;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var c = root.GetComponentInChildren<T>(includeInactive);
+            var c = roots[i].GetComponentInChildren<T>(includeInactive);
             if (c is not null) return c;
         }
         return null;

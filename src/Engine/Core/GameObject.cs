@@ -251,11 +251,17 @@ public sealed class GameObject : EngineObject
 
     public static GameObject? FindWithTag(string tag)
     {
-        foreach (var root in EngineHost.Current.Scenes.AllLiveRoots())
-        {
-            var found = FindTag(root, tag);
-            if (found is not null) return found;
-        }
+        // a lookup changes no scene, so the root lists are read in place rather than copied
+        var scenes = EngineHost.Current.Scenes;
+        return TagInRoots(scenes.ActiveScene, tag) ?? TagInRoots(scenes.PersistentScene, tag);
+    }
+
+    private static GameObject? TagInRoots(Scene? scene, string tag)
+    {
+        if (scene is null) return null;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (FindTag(roots[i], tag) is { } found) return found;
         return null;
     }
 

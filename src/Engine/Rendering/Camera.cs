@@ -33,8 +33,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var c in EngineHost.Current.Cameras)
-                if (c.IsActiveAndEnabled && c.CompareTag("MainCamera")) return c;
+            // by index: a foreach over the read-only list would box its enumerator on every call
+            var cameras = EngineHost.Current.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i] is { IsActiveAndEnabled: true } c && c.CompareTag("MainCamera")) return c;
             return null;
         }
     }

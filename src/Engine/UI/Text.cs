@@ -30,6 +30,11 @@ public class Text : Graphic, ILayoutElement
     private readonly List<TextLine> _lines = new();
     private readonly List<TextLine> _scratch = new();
     private CacheKey _key;
+    // what layout groups and fitters last asked for, measured again only when the text or the width changes
+    private CacheKey _widthKey, _heightKey, _fitKey;
+    private bool _widthCached, _heightCached, _fitCached;
+    private float _preferredWidth, _preferredHeight;
+    private int _fitSize;
     private bool _cached;
     private int _resolvedSize;
 
@@ -126,13 +131,30 @@ public class Text : Graphic, ILayoutElement
     public int ComputeBestFitSize(int minSize, int maxSize)
     {
         var r = RectTransform?.Rect ?? default;
-        return TextLayout.BestFit(_value, _font, minSize, maxSize, r.Width, r.Height, _horizontalOverflow == HorizontalWrapMode.Wrap, _lineSpacing);
+        var measurer = TextLayout.Measurer;
+        // asked again and again by size matchers that run periodically: measured only when something changed
+        var key = new CacheKey(_value, _font, 0, true, minSize, maxSize, _horizontalOverflow, _lineSpacing, r.Width, r.Height, measurer);
+        if (_fitCached && key == _fitKey) return _fitSize;
+        _fitKey = key;
+        _fitCached = true;
+        return _fitSize = TextLayout.BestFit(_value, _font, minSize, maxSize, r.Width, r.Height, _horizontalOverflow == HorizontalWrapMode.Wrap, _lineSpacing, measurer);
     }
 
     public float MinWidth => 0f;
 
     /// <summary>The width of the widest line without wrapping.</summary>
-    public float PreferredWidth => TextLayout.PreferredWidth(_value, _font, _fontSize);
+    public float PreferredWidth
+    {
+        get
+        {
+            var measurer = TextLayout.Measurer;
+            var key = new CacheKey(_value, _font, _fontSize, false, 0, 0, default, 0f, 0f, 0f, measurer);
+            if (_widthCached && key == _widthKey) return _preferredWidth;
+            _widthKey = key;
+            _widthCached = true;
+            return _preferredWidth = TextLayout.PreferredWidth(_value, _font, _fontSize, measurer);
+        }
+    }
 
     public float FlexibleWidth => -1f;
 
@@ -145,9 +167,14 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The height of the text's lines when it is <paramref name="width"/> wide.</summary>
     public float GetPreferredHeight(float width)
     {
+        var measurer = TextLayout.Measurer;
+        var key = new CacheKey(_value, _font, _fontSize, false, 0, 0, _horizontalOverflow, _lineSpacing, width, 0f, measurer);
+        if (_heightCached && key == _heightKey) return _preferredHeight;
+        _heightKey = key;
+        _heightCached = true;
         bool wrap = _horizontalOverflow == HorizontalWrapMode.Wrap && float.IsFinite(width);
-        TextLayout.Break(_value, _font, _fontSize, width, wrap, _scratch);
-        return _scratch.Count * TextLayout.LineHeight(_font, _fontSize, _lineSpacing);
+        TextLayout.Break(_value, _font, _fontSize, width, wrap, _scratch, measurer);
+        return _preferredHeight = _scratch.Count * TextLayout.LineHeight(_font, _fontSize, _lineSpacing, measurer);
     }
 
     public float PreferredHeight => GetPreferredHeight(RectTransform?.Rect.Width ?? float.PositiveInfinity);

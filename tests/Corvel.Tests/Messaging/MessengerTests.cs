@@ -160,4 +160,20 @@ public class MessengerTests
         hub.RemoveListener<Ping>(_ => true);
         Assert.False(hub.QueueMessage(new Ping()));
     }
+
+    [Fact]
+    public void Types_sent_in_turn_reach_their_own_listeners_and_a_type_first_sent_unheard_is_heard_once_listened_for()
+    {
+        var hub = new Messenger();
+        var pings = new Recorder();
+        var pongs = new Recorder();
+        hub.AddListener<Ping>(pings.Handle);
+        Assert.False(hub.TriggerMessage(new Pong()));
+        hub.AddListener<Pong>(pongs.Handle);
+        Assert.True(hub.TriggerMessage(new Ping()));
+        Assert.True(hub.TriggerMessage(new Pong()));
+        Assert.True(hub.TriggerMessage(new Ping()));
+        Assert.Equal(["Ping", "Ping"], pings.Calls);
+        Assert.Equal(["Pong"], pongs.Calls);
+    }
 }

@@ -146,6 +146,23 @@ public sealed class LookupTests
         Assert.Same(kept, GameObject.FindWithTag("Keeper"));
     }
 
+    private sealed class KeptMarker : Behaviour;
+
+    [Fact]
+    public void FindObjectOfType_looks_in_the_active_scene_then_in_the_kept_objects_and_allocates_nothing()
+    {
+        using var t = Tree();
+        var kept = new GameObject("Kept");
+        var only = kept.AddComponent<KeptMarker>();
+        EngineObject.DontDestroyOnLoad(kept);
+        Assert.Equal("r", EngineObject.FindObjectOfType<Marker>()!.Id);
+        Assert.Same(only, EngineObject.FindObjectOfType<KeptMarker>());
+        Assert.Null(EngineObject.FindObjectOfType<Receiver>());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) EngineObject.FindObjectOfType<KeptMarker>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("Root", false, "r")]
     [InlineData("A", false, "a")]

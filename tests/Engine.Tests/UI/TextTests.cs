@@ -81,6 +81,12 @@ public class TextTests
         Assert.Equal(40, text.GetPreferredHeight(50));
         text.LineSpacing = 1.5f;
         Assert.Equal(60, text.GetPreferredHeight(50));
+        // the sizes are kept between asks: a change of text or size must still be seen
+        text.Value = "abcd efgh ijkl";
+        Assert.Equal(140, text.PreferredWidth);
+        Assert.Equal(90, text.GetPreferredHeight(50));
+        text.FontSize = 10;
+        Assert.Equal(70, text.PreferredWidth);
     }
 
     [Fact]

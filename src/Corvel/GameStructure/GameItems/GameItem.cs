@@ -195,7 +195,7 @@ public class GameItem
         get
         {
             if (LocalisableName is { } n && !n.IsLocalisedWithNoKey()) return n.GetValue() ?? "";
-            if (LocaliseText.Get(FullKey("Name"), null, true) is { } text) return text;
+            if (LocaliseText.Get(NameKey, null, true) is { } text) return text;
             return IdentifierBase + " " + NumberText;
         }
     }
@@ -212,6 +212,24 @@ public class GameItem
     }
 
     private string NumberText => Number.ToString(CultureInfo.InvariantCulture);
+
+    // the name is read every frame by the screens that show it: its key is made once per prefix
+    private string? _nameKey, _nameKeyPrefix;
+
+    private string NameKey
+    {
+        get
+        {
+            // the prefix is itself kept until the number or kind changes, so the same string means the same key
+            var prefix = KeyPrefix;
+            if (_nameKey is null || !ReferenceEquals(prefix, _nameKeyPrefix))
+            {
+                _nameKeyPrefix = prefix;
+                _nameKey = prefix + "Name";
+            }
+            return _nameKey;
+        }
+    }
 
     // kind prefix + number + ".", made again only when the number or the prefix changes
     private string KeyPrefix

@@ -15,6 +15,8 @@ public class MatchTextSizes : RunOnState
     public int MinSize = 10;
     public int MaxSize = 40;
 
+    private bool _warned;
+
     public override void RunMethod() => RecalculateTextSizes();
 
     /// <summary>Works out the common size and sets it on every text.</summary>
@@ -30,7 +32,9 @@ public class MatchTextSizes : RunOnState
         }
         if (first is null)
         {
-            MyDebug.LogWarning($"{nameof(MatchTextSizes)} on '{Name}' has no texts to match.");
+            // once: a periodic matcher would otherwise build the line every time it runs
+            if (!_warned) MyDebug.LogWarning($"{nameof(MatchTextSizes)} on '{Name}' has no texts to match.");
+            _warned = true;
             return;
         }
         foreach (var text in TextComponents)

@@ -144,10 +144,18 @@ public sealed class EventSystem : Behaviour
         if (input.ScrollDelta != 0f && over is not null)
         {
             data.ScrollDelta = input.ScrollDelta;
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(data));
+            Scroll(over, data);
         }
         data.ScrollDelta = 0f;
     }
+
+    // the handlers that capture the event data live in methods of their own, so the frames that send
+    // nothing do not make the closure
+    private static void Scroll(GameObject over, PointerEventData data) => ExecuteEvents.ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(data));
+
+    private static void Exit(GameObject g, PointerEventData data) => ExecuteEvents.Execute<IPointerExitHandler>(g, h => h.OnPointerExit(data));
+
+    private static void Enter(GameObject g, PointerEventData data) => ExecuteEvents.Execute<IPointerEnterHandler>(g, h => h.OnPointerEnter(data));
 
     private void Press(EngineHost host, PointerEventData data, GameObject? over, RaycastResult? hit)
     {
@@ -235,14 +243,13 @@ public sealed class EventSystem : Behaviour
             for (var t = previous.Transform; t is not null; t = t.Parent)
             {
                 if (common is not null && ReferenceEquals(t.GameObject, common)) break;
-                ExecuteEvents.Execute<IPointerExitHandler>(t.GameObject, h => h.OnPointerExit(data));
+                Exit(t.GameObject, data);
                 data.Hovered.Remove(t.GameObject);
             }
         }
         else
         {
-            foreach (var g in data.Hovered.ToArray())
-                ExecuteEvents.Execute<IPointerExitHandler>(g, h => h.OnPointerExit(data));
+            foreach (var g in data.Hovered.ToArray()) Exit(g, data);
             data.Hovered.Clear();
         }
 
@@ -251,7 +258,7 @@ public sealed class EventSystem : Behaviour
         for (var t = entered.Transform; t is not null; t = t.Parent)
         {
             if (common is not null && ReferenceEquals(t.GameObject, common)) break;
-            ExecuteEvents.Execute<IPointerEnterHandler>(t.GameObject, h => h.OnPointerEnter(data));
+            Enter(t.GameObject, data);
             if (!data.Hovered.Contains(t.GameObject)) data.Hovered.Add(t.GameObject);
         }
     }

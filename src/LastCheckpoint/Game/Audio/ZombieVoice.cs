@@ -46,6 +46,8 @@ public sealed class ZombieVoice : Behaviour
         }
         string kind = string.IsNullOrEmpty(Kind) ? _zombie?.Kind ?? DefaultKind : Kind;
         _voice = GameSounds.Has($"Zombies/{kind}/Idle1") ? kind : DefaultKind;
+        _clips.Clear();
+        foreach (var line in Lines) Clip(line);
     }
 
     // a zombie back from the pool is a new one: it has not seen the player yet
@@ -66,7 +68,7 @@ public sealed class ZombieVoice : Behaviour
 
     private void Say(string line)
     {
-        if (_mouth is null || GameSounds.Get($"Zombies/{_voice}/{line}") is not { } clip) return;
+        if (_mouth is null || Clip(line) is not { } clip) return;
         _mouth.Clip = clip;
         _mouth.Pitch = GameSounds.Vary(0.9f, 1.1f);
         _mouth.Play();
@@ -74,8 +76,26 @@ public sealed class ZombieVoice : Behaviour
 
     private void Cry(string line, float volume)
     {
-        if (_mouth is not null && GameSounds.Get($"Zombies/{_voice}/{line}") is { } clip) _mouth.PlayOneShot(clip, volume);
+        if (_mouth is not null && Clip(line) is { } clip) _mouth.PlayOneShot(clip, volume);
     }
+
+    // each line's clip is looked up once, so a crowd groaning and swiping away makes no garbage
+    private readonly Dictionary<string, AudioClip?> _clips = new(Lines.Length);
+
+    private static readonly string[] Lines = ["Idle1", "Idle2", "Idle3", "Notice", "Attack", "Hurt", "HurtHead", "Death"];
+
+    private AudioClip? Clip(string line)
+    {
+        if (!_clips.TryGetValue(line, out var clip)) _clips[line] = clip = GameSounds.Get(PathOf(_voice, line));
+        return clip;
+    }
+
+    private static readonly string[] IdleLines = ["Idle1", "Idle2", "Idle3"];
+
+    // the sound paths are made once for every zombie
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Voice, string Line), string> Paths = new();
+
+    private static string PathOf(string voice, string line) => Paths.GetOrAdd((voice, line), static k => $"Zombies/{k.Voice}/{k.Line}");
 
     private void OnAttacked(Zombie _) => Say("Attack");
 
@@ -104,6 +124,6 @@ public sealed class ZombieVoice : Behaviour
         }
         if (now < _nextGroan) return;
         _nextGroan = now + GameSounds.Vary(4f, 9f);
-        if (!_mouth.IsPlaying) Say("Idle" + GameSounds.Vary(1, 4));
+        if (!_mouth.IsPlaying) Say(IdleLines[GameSounds.Vary(0, IdleLines.Length)]);
     }
 }

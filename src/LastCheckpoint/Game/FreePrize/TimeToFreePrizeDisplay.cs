@@ -16,12 +16,15 @@ public sealed class TimeToFreePrizeDisplay : RunOnState
 
     private Text? _text;
     private MessageListenerDelegate? _listener;
+    // the parts last shown: the text is made again only when one of them (or the language) changed
+    private (int H, int M, int S)? _shown;
 
     protected override void Awake()
     {
         _text = GetComponent<Text>();
         _listener = _ =>
         {
+            _shown = null;
             RunMethod();
             return true;
         };
@@ -39,6 +42,9 @@ public sealed class TimeToFreePrizeDisplay : RunOnState
         if (!_text || FreePrizeManager.Instance is not { } prize) return;
         var left = prize.GetTimeToPrize();
         // the parts of the time left; all negative once the prize is waiting
+        var parts = (left.Hours, left.Minutes, left.Seconds);
+        if (_shown == parts) return;
+        _shown = parts;
         _text!.Value = LocaliseText.Format(TextKey, left.Hours, left.Minutes, left.Seconds);
     }
 }

@@ -83,8 +83,10 @@ public sealed class SaveProblemNotice : Behaviour
 
     protected override void Update()
     {
+        // a loop rather than RemoveAll with a closure: this runs every frame, mostly with nothing shown
         float now = Time.UnscaledElapsed;
-        _shown.RemoveAll(s => s.Until <= now);
+        for (int i = _shown.Count - 1; i >= 0; i--)
+            if (_shown[i].Until <= now) _shown.RemoveAt(i);
     }
 
     protected override void OnGUI()
