@@ -12,8 +12,28 @@ public sealed class PlayTogetherTests : IDisposable
     private readonly string _host = Directory.CreateTempSubdirectory("lc-coop-host").FullName;
     private readonly string _guest = Directory.CreateTempSubdirectory("lc-coop-guest").FullName;
 
-    // a port pair of this test run's own, so parallel runs on one machine keep apart
-    private static readonly int Port = 46000 + Environment.ProcessId % 1500 * 2;
+    // a free port pair from the system for each test (games on N, announcements on N+1), so runs
+    // side by side on one machine never meet each other's games
+    private readonly int _port = FreePortPair();
+
+    private static int FreePortPair()
+    {
+        for (int attempt = 0; attempt < 100; attempt++)
+        {
+            using var first = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0));
+            int port = ((System.Net.IPEndPoint)first.Client.LocalEndPoint!).Port;
+            if (port is < 1024 or > 65533) continue;
+            try
+            {
+                using var second = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Any, port + 1));
+                return port;
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+            }
+        }
+        throw new InvalidOperationException("no two neighbouring UDP ports are free");
+    }
 
     public void Dispose()
     {
@@ -21,14 +41,14 @@ public sealed class PlayTogetherTests : IDisposable
         Directory.Delete(_guest, true);
     }
 
-    private static string[] Args(string role, string dataDir, int frames, int portOffset = 0) =>
+    private string[] Args(string role, string dataDir, int frames) =>
         ["--headless", "--autoplay", "--coop", role, "--scene", "MainMenu", "--lan-address", "127.0.0.1",
-         "--net-port", (Port + portOffset).ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "5"];
+         "--net-port", _port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "5"];
 
-    private (AppProcess.Result Host, AppProcess.Result Guest) RunBoth(int hostFrames, int guestFrames, int portOffset)
+    private (AppProcess.Result Host, AppProcess.Result Guest) RunBoth(int hostFrames, int guestFrames)
     {
-        var host = Task.Run(() => AppProcess.Run(Args("host", _host, hostFrames, portOffset), window: false));
-        var guest = Task.Run(() => AppProcess.Run(Args("join", _guest, guestFrames, portOffset), window: false));
+        var host = Task.Run(() => AppProcess.Run(Args("host", _host, hostFrames), window: false));
+        var guest = Task.Run(() => AppProcess.Run(Args("join", _guest, guestFrames), window: false));
         return (host.Result, guest.Result);
     }
 
@@ -41,7 +61,7 @@ public sealed class PlayTogetherTests : IDisposable
     [Fact]
     public void Two_runs_find_each_other_connect_and_win_level_one_together()
     {
-        var (host, guest) = RunBoth(40000, 40000, 0);
+        var (host, guest) = RunBoth(40000, 40000);
         Assert.True(host.ExitCode == 0, host.Out + host.Error);
         Assert.True(guest.ExitCode == 0, guest.Out + guest.Error);
         Assert.Contains("[autoplay] hosting a game together", host.Out);
@@ -69,22 +89,35 @@ public sealed class PlayTogetherTests : IDisposable
     {
         // coins from earlier play
         File.WriteAllText(Path.Combine(_guest, "prefs.json"), "{\"P0.TotalCoins\": 500, \"TutorialDone\": 1}");
-        var guest = Task.Run(() => AppProcess.Run(Args("join", _guest, 400_000, 2), window: false));
+        var guest = Task.Run(() => AppProcess.Run(Args("join", _guest, 400_000), window: false, timeoutSeconds: 240));
 
         // the host is killed as soon as its level is under way: no goodbye reaches the guest
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(AppProcess.AppDll);
-        foreach (var a in Args("host", _host, 400_000, 2)) psi.ArgumentList.Add(a);
+        foreach (var a in Args("host", _host, 400_000)) psi.ArgumentList.Add(a);
         using (var host = System.Diagnostics.Process.Start(psi)!)
         {
             host.ErrorDataReceived += (_, _) => { };
             host.BeginErrorReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(60);
-            string? line;
-            while ((line = host.StandardOutput.ReadLine()) is not null && DateTime.UtcNow < deadline)
-                if (line.Contains("closing a note: Fight off the enemies", StringComparison.Ordinal)) break;
+            // generous on a busy machine, but bounded: a host that never gets there, or hangs without a word, fails clearly
+            var underWay = Task.Run(() =>
+            {
+                while (host.StandardOutput.ReadLine() is { } line)
+                    if (line.Contains("closing a note: Fight off the enemies", StringComparison.Ordinal)) return true;
+                return false;
+            });
+            bool reached;
+            try
+            {
+                reached = await underWay.WaitAsync(TimeSpan.FromSeconds(150));
+            }
+            catch (TimeoutException)
+            {
+                reached = false;
+            }
             host.Kill(entireProcessTree: true);
             host.WaitForExit();
+            Assert.True(reached, "the host's level never got under way");
         }
 
         var r = await guest;
