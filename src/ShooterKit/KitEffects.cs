@@ -74,8 +74,10 @@ public static class KitEffects
         var f = MuzzleFlash;
         return f with
         {
-            StartSpeed = f.StartSpeed * size, SpeedRandom = f.SpeedRandom * size,
-            StartSize = f.StartSize * size, SizeRandom = f.SizeRandom * size,
+            StartSpeed = f.StartSpeed * size,
+            SpeedRandom = f.SpeedRandom * size,
+            StartSize = f.StartSize * size,
+            SizeRandom = f.SizeRandom * size,
         };
     }
 

@@ -82,13 +82,13 @@ public sealed class PictureCheckTests : IDisposable
         long sum = 0;
         int strong = 0;
         for (int y = 0; y < a.Height; y++)
-        for (int x = 0; x < a.Width; x++)
-        {
-            var (p, q) = (a[x, y], b[x, y]);
-            int dr = Math.Abs(p.R - q.R), dg = Math.Abs(p.G - q.G), db = Math.Abs(p.B - q.B);
-            sum += dr + dg + db;
-            if (Math.Max(dr, Math.Max(dg, db)) > 32) strong++;
-        }
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                int dr = Math.Abs(p.R - q.R), dg = Math.Abs(p.G - q.G), db = Math.Abs(p.B - q.B);
+                sum += dr + dg + db;
+                if (Math.Max(dr, Math.Max(dg, db)) > 32) strong++;
+            }
         int n = a.Width * a.Height;
         return (sum / (3.0 * n), strong / (double)n);
     }

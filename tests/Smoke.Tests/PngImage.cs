@@ -95,26 +95,26 @@ internal sealed class PngImage
     {
         var rgba = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            int x0 = x * Width / width, x1 = Math.Max(x0 + 1, (x + 1) * Width / width);
-            int y0 = y * Height / height, y1 = Math.Max(y0 + 1, (y + 1) * Height / height);
-            long r = 0, g = 0, b = 0, n = 0;
-            for (int yy = y0; yy < y1; yy++)
-            for (int xx = x0; xx < x1; xx++)
+            for (int x = 0; x < width; x++)
             {
-                var p = this[xx, yy];
-                r += p.R;
-                g += p.G;
-                b += p.B;
-                n++;
+                int x0 = x * Width / width, x1 = Math.Max(x0 + 1, (x + 1) * Width / width);
+                int y0 = y * Height / height, y1 = Math.Max(y0 + 1, (y + 1) * Height / height);
+                long r = 0, g = 0, b = 0, n = 0;
+                for (int yy = y0; yy < y1; yy++)
+                    for (int xx = x0; xx < x1; xx++)
+                    {
+                        var p = this[xx, yy];
+                        r += p.R;
+                        g += p.G;
+                        b += p.B;
+                        n++;
+                    }
+                int o = (y * width + x) * 4;
+                rgba[o] = (byte)(r / n);
+                rgba[o + 1] = (byte)(g / n);
+                rgba[o + 2] = (byte)(b / n);
+                rgba[o + 3] = 255;
             }
-            int o = (y * width + x) * 4;
-            rgba[o] = (byte)(r / n);
-            rgba[o + 1] = (byte)(g / n);
-            rgba[o + 2] = (byte)(b / n);
-            rgba[o + 3] = 255;
-        }
         return new PngImage(width, height, rgba);
     }
 
@@ -123,11 +123,11 @@ internal sealed class PngImage
     {
         var rgba = (byte[])_rgba.Clone();
         for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
-        for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
-        {
-            int o = (y * Width + x) * 4;
-            for (int c = 0; c < 3; c++) rgba[o + c] = (byte)(rgba[o + c] / 10);
-        }
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            {
+                int o = (y * Width + x) * 4;
+                for (int c = 0; c < 3; c++) rgba[o + c] = (byte)(rgba[o + c] / 10);
+            }
         return new PngImage(Width, Height, rgba);
     }
 
@@ -192,11 +192,11 @@ internal sealed class PngImage
     {
         var set = new HashSet<int>();
         for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
-        for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
-        {
-            var (r, g, b) = this[x, y];
-            set.Add(r << 16 | g << 8 | b);
-        }
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            {
+                var (r, g, b) = this[x, y];
+                set.Add(r << 16 | g << 8 | b);
+            }
         return set.Count;
     }
 
@@ -205,11 +205,11 @@ internal sealed class PngImage
     {
         int n = 0;
         for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
-        for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
-        {
-            var (r, g, b) = this[x, y];
-            if (Math.Abs(r - from.R) + Math.Abs(g - from.G) + Math.Abs(b - from.B) > tolerance) n++;
-        }
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            {
+                var (r, g, b) = this[x, y];
+                if (Math.Abs(r - from.R) + Math.Abs(g - from.G) + Math.Abs(b - from.B) > tolerance) n++;
+            }
         return n;
     }
 

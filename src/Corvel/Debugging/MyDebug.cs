@@ -77,8 +77,8 @@ public static class MyDebug
         for (int i = 0; i < 8; i++)
             c[i] = centre + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
         for (int i = 0; i < 8; i++)
-        for (int bit = 1; bit < 8; bit <<= 1)
-            if ((i & bit) == 0) Debug.DrawLine(c[i], c[i | bit], color, duration);
+            for (int bit = 1; bit < 8; bit <<= 1)
+                if ((i & bit) == 0) Debug.DrawLine(c[i], c[i | bit], color, duration);
     }
 
     /// <summary>A rectangle upright in the view plane (x, y) at depth <paramref name="z"/>.</summary>

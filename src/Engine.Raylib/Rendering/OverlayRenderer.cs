@@ -28,12 +28,12 @@ internal sealed class OverlayRenderer
                     else Rl.DrawRectangleRec(c.Rect.ToRl(), c.Color.ToRl());
                     break;
                 case Draw2DKind.OutlineRect:
-                {
-                    float t = c.Thickness > 0 ? c.Thickness : 1f;
-                    if (c.Roundness > 0) Rl.DrawRectangleRoundedLinesEx(c.Rect.ToRl(), Math.Min(c.Roundness, 1f), 0, t, c.Color.ToRl());
-                    else Rl.DrawRectangleLinesEx(c.Rect.ToRl(), t, c.Color.ToRl());
-                    break;
-                }
+                    {
+                        float t = c.Thickness > 0 ? c.Thickness : 1f;
+                        if (c.Roundness > 0) Rl.DrawRectangleRoundedLinesEx(c.Rect.ToRl(), Math.Min(c.Roundness, 1f), 0, t, c.Color.ToRl());
+                        else Rl.DrawRectangleLinesEx(c.Rect.ToRl(), t, c.Color.ToRl());
+                        break;
+                    }
                 case Draw2DKind.Texture:
                     DrawTexture(c);
                     break;

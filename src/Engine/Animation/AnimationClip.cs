@@ -101,11 +101,11 @@ public sealed class AnimationClip
             case AnimatedProperty.LocalScaleZ: t.LocalScale = t.LocalScale with { Z = v }; return false;
             case AnimatedProperty.LocalScale: t.LocalScale = new Vector3(v); return t is RectTransform;
             case AnimatedProperty.LocalRotationZ:
-            {
-                var e = t.LocalEulerAngles;
-                t.LocalRotation = MathUtil.FromEulerDegrees(e with { Z = v });
-                return t is RectTransform;
-            }
+                {
+                    var e = t.LocalEulerAngles;
+                    t.LocalRotation = MathUtil.FromEulerDegrees(e with { Z = v });
+                    return t is RectTransform;
+                }
             case AnimatedProperty.AnchoredPositionX:
                 if (t is RectTransform ax) ax.AnchoredPosition = ax.AnchoredPosition with { X = v };
                 return false;

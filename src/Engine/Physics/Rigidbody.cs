@@ -32,7 +32,7 @@ public sealed class Rigidbody : Behaviour
         EngineHost.Current.Physics.UnregisterBody(this);
         foreach (var c in _own)
             if (ReferenceEquals(c.AttachedBody, this)) c.ResolveBody();
-            EngineHost.Current.Physics.ListenersChanged();
+        EngineHost.Current.Physics.ListenersChanged();
         _own.Clear();
     }
 

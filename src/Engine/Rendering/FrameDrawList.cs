@@ -37,8 +37,13 @@ public sealed class FrameDrawList
     public void Texture(Rect r, Texture2D t, Color tint, Rect? source = null, float rotation = 0f, System.Numerics.Vector2? pivot = null) =>
         Overlay.Add(new Draw2DCommand
         {
-            Kind = Draw2DKind.Texture, Rect = r, Texture = t, Color = tint, Source = source ?? new Rect(0, 0, t.Width, t.Height),
-            Rotation = rotation, Pivot = pivot ?? r.Center,
+            Kind = Draw2DKind.Texture,
+            Rect = r,
+            Texture = t,
+            Color = tint,
+            Source = source ?? new Rect(0, 0, t.Width, t.Height),
+            Rotation = rotation,
+            Pivot = pivot ?? r.Center,
         });
 
     public void Text(Rect r, string text, Font font, float size, Color c, TextAnchor align = TextAnchor.UpperLeft, bool wrap = false) =>

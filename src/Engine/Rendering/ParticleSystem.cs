@@ -214,20 +214,20 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         switch (Shape)
         {
             case ShapeType.Sphere:
-            {
-                var d = RandomUnit();
-                offset = d * (ShapeRadius * MathF.Cbrt(Rng.Value));
-                return d;
-            }
+                {
+                    var d = RandomUnit();
+                    offset = d * (ShapeRadius * MathF.Cbrt(Rng.Value));
+                    return d;
+                }
             case ShapeType.Cone:
-            {
-                MathUtilBasis(forward, out var right, out var up);
-                float angle = ConeAngle * MathUtil.Deg2Rad * MathF.Sqrt(Rng.Value);
-                float around = Rng.Range(0f, MathF.Tau);
-                var side = right * MathF.Cos(around) + up * MathF.Sin(around);
-                if (ShapeRadius > 0) offset = side * (ShapeRadius * MathF.Sqrt(Rng.Value));
-                return Vector3.Normalize(forward * MathF.Cos(angle) + side * MathF.Sin(angle));
-            }
+                {
+                    MathUtilBasis(forward, out var right, out var up);
+                    float angle = ConeAngle * MathUtil.Deg2Rad * MathF.Sqrt(Rng.Value);
+                    float around = Rng.Range(0f, MathF.Tau);
+                    var side = right * MathF.Cos(around) + up * MathF.Sin(around);
+                    if (ShapeRadius > 0) offset = side * (ShapeRadius * MathF.Sqrt(Rng.Value));
+                    return Vector3.Normalize(forward * MathF.Cos(angle) + side * MathF.Sin(angle));
+                }
             default:
                 return RandomUnit();
         }

@@ -128,12 +128,12 @@ public sealed class TweenAnimation : Behaviour
                 if ((TargetComponent as Graphic ?? GetComponent<Graphic>()) is { } g) return g.TweenColor(EndColor, Duration);
                 break;
             case AnimationType.Fade:
-            {
-                var group = TargetComponent as CanvasGroup ?? (TargetComponent is null ? GetComponent<CanvasGroup>() : null);
-                if (group is not null) return group.TweenFade(EndFloat, Duration);
-                if ((TargetComponent as Graphic ?? GetComponent<Graphic>()) is { } fg) return fg.TweenFade(EndFloat, Duration);
-                break;
-            }
+                {
+                    var group = TargetComponent as CanvasGroup ?? (TargetComponent is null ? GetComponent<CanvasGroup>() : null);
+                    if (group is not null) return group.TweenFade(EndFloat, Duration);
+                    if ((TargetComponent as Graphic ?? GetComponent<Graphic>()) is { } fg) return fg.TweenFade(EndFloat, Duration);
+                    break;
+                }
         }
         Debug.LogWarning($"TweenAnimation '{Id}' on '{Name}' has nothing to animate for {Type}.", this);
         return null;

@@ -41,18 +41,18 @@ public sealed class CanvasScaler : Behaviour
         switch (UiScaleMode)
         {
             case ScaleModeType.ScaleWithScreenSize:
-            {
-                float rw = ReferenceResolution.X > 0 ? ReferenceResolution.X : 800f;
-                float rh = ReferenceResolution.Y > 0 ? ReferenceResolution.Y : 600f;
-                float kw = width / rw, kh = height / rh;
-                s = ScreenMatchMode switch
                 {
-                    ScreenMatchModeType.Expand => MathF.Min(kw, kh),
-                    ScreenMatchModeType.Shrink => MathF.Max(kw, kh),
-                    _ => MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(kw), MathF.Log2(kh), Mathf.Clamp01(MatchWidthOrHeight))),
-                };
-                break;
-            }
+                    float rw = ReferenceResolution.X > 0 ? ReferenceResolution.X : 800f;
+                    float rh = ReferenceResolution.Y > 0 ? ReferenceResolution.Y : 600f;
+                    float kw = width / rw, kh = height / rh;
+                    s = ScreenMatchMode switch
+                    {
+                        ScreenMatchModeType.Expand => MathF.Min(kw, kh),
+                        ScreenMatchModeType.Shrink => MathF.Max(kw, kh),
+                        _ => MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(kw), MathF.Log2(kh), Mathf.Clamp01(MatchWidthOrHeight))),
+                    };
+                    break;
+                }
             case ScaleModeType.ConstantPhysicalSize:
                 s = (dpi > 0 ? dpi : FallbackScreenDpi) / (PhysicalDpi > 0 ? PhysicalDpi : 96f);
                 break;

@@ -39,8 +39,8 @@ public static class BackendTestScene
 
         var crate = new Material(new Color(0.75f, 0.45f, 0.2f));
         for (int x = -5; x < 5; x++)
-        for (int z = 0; z < 12; z++)
-            Shape("Cube", PrimitiveMesh.Cube, new Vector3(x * 2.2f + 1.1f, 0.5f, -z * 2.5f - 2f), Vector3.One * 0.9f, crate);
+            for (int z = 0; z < 12; z++)
+                Shape("Cube", PrimitiveMesh.Cube, new Vector3(x * 2.2f + 1.1f, 0.5f, -z * 2.5f - 2f), Vector3.One * 0.9f, crate);
 
         var red = new Material(new Color(0.8f, 0.15f, 0.12f));
         var blue = new Material(new Color(0.2f, 0.35f, 0.85f));
@@ -73,8 +73,8 @@ public static class BackendTestScene
     {
         var px = new Color[size * size];
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-            px[y * size + x] = ((x / (size / 2)) + (y / (size / 2))) % 2 == 0 ? a : b;
+            for (int x = 0; x < size; x++)
+                px[y * size + x] = ((x / (size / 2)) + (y / (size / 2))) % 2 == 0 ? a : b;
         return new Texture2D(name, size, size) { Pixels = px };
     }
 }

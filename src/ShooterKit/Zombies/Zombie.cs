@@ -101,8 +101,14 @@ public sealed class Zombie : Behaviour, ISlotted
     /// <summary>What the body's animation needs to know this frame.</summary>
     public ZombieAnimState AnimState => new()
     {
-        Dead = IsDead, HitZone = _hitZone, HitFromBehind = _hitFromBehind, HitLeft = _hitLeft, AttackLeft = _attackAnim,
-        Speed = _groundSpeed, HitSide = _hitSide, HitSerial = _hitSerial,
+        Dead = IsDead,
+        HitZone = _hitZone,
+        HitFromBehind = _hitFromBehind,
+        HitLeft = _hitLeft,
+        AttackLeft = _attackAnim,
+        Speed = _groundSpeed,
+        HitSide = _hitSide,
+        HitSerial = _hitSerial,
     };
 
     /// <summary>The wave manager that spawned this zombie, if any.</summary>

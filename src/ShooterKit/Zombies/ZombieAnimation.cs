@@ -103,121 +103,121 @@ public static class ZombieAnimation
         switch (clip)
         {
             case ZombieClip.Idle:
-            {
-                float breathe = MathF.Sin(t * 1.7f);
-                float sway = MathF.Sin(t * 0.9f + side);
-                p[ZombieJoint.Spine] = new Vector3(-14f + breathe * 2f, 0, sway * 4f);
-                p[ZombieJoint.Head] = new Vector3(-8f, sway * 12f, 14f * side + sway * 5f);
-                p[ZombieJoint.Jaw] = new Vector3(12f + 6f * MathF.Max(0, breathe), 0, 0);
-                p[ZombieJoint.ShoulderL] = new Vector3(18f + sway * 6f, 0, -6f);
-                p[ZombieJoint.ShoulderR] = new Vector3(24f - sway * 6f, 0, 6f);
-                p[ZombieJoint.ElbowL] = new Vector3(14f, 0, 0);
-                p[ZombieJoint.ElbowR] = new Vector3(20f, 0, 0);
-                p[ZombieJoint.ThighL] = new Vector3(4f, 0, -3f);
-                p[ZombieJoint.ThighR] = new Vector3(-4f, 0, 3f);
-                p[ZombieJoint.KneeL] = new Vector3(-8f, 0, 0);
-                p[ZombieJoint.KneeR] = new Vector3(-4f, 0, 0);
-                p.Drop = 0.02f;
-                p.Lean = sway * 1.5f;
-                break;
-            }
+                {
+                    float breathe = MathF.Sin(t * 1.7f);
+                    float sway = MathF.Sin(t * 0.9f + side);
+                    p[ZombieJoint.Spine] = new Vector3(-14f + breathe * 2f, 0, sway * 4f);
+                    p[ZombieJoint.Head] = new Vector3(-8f, sway * 12f, 14f * side + sway * 5f);
+                    p[ZombieJoint.Jaw] = new Vector3(12f + 6f * MathF.Max(0, breathe), 0, 0);
+                    p[ZombieJoint.ShoulderL] = new Vector3(18f + sway * 6f, 0, -6f);
+                    p[ZombieJoint.ShoulderR] = new Vector3(24f - sway * 6f, 0, 6f);
+                    p[ZombieJoint.ElbowL] = new Vector3(14f, 0, 0);
+                    p[ZombieJoint.ElbowR] = new Vector3(20f, 0, 0);
+                    p[ZombieJoint.ThighL] = new Vector3(4f, 0, -3f);
+                    p[ZombieJoint.ThighR] = new Vector3(-4f, 0, 3f);
+                    p[ZombieJoint.KneeL] = new Vector3(-8f, 0, 0);
+                    p[ZombieJoint.KneeR] = new Vector3(-4f, 0, 0);
+                    p.Drop = 0.02f;
+                    p.Lean = sway * 1.5f;
+                    break;
+                }
             case ZombieClip.Walk:
-            {
-                // a dragging shuffle: arms reach ahead, the body rolls over each step
-                float s = MathF.Sin(a), c = MathF.Cos(a);
-                p[ZombieJoint.Spine] = new Vector3(-18f, s * 6f, s * 5f);
-                p[ZombieJoint.Head] = new Vector3(-4f, -s * 6f, 10f * side);
-                p[ZombieJoint.Jaw] = new Vector3(16f + 8f * MathF.Abs(s), 0, 0);
-                p[ZombieJoint.ShoulderL] = new Vector3(78f + s * 10f, 0, -8f);
-                p[ZombieJoint.ShoulderR] = new Vector3(72f - s * 10f, 0, 8f);
-                p[ZombieJoint.ElbowL] = new Vector3(10f, 0, 0);
-                p[ZombieJoint.ElbowR] = new Vector3(16f, 0, 0);
-                p[ZombieJoint.ThighL] = new Vector3(s * 26f, 0, -2f);
-                p[ZombieJoint.ThighR] = new Vector3(-s * 26f, 0, 2f);
-                p[ZombieJoint.KneeL] = new Vector3(-Knee(c) * 40f - 6f, 0, 0);
-                p[ZombieJoint.KneeR] = new Vector3(-Knee(-c) * 40f - 6f, 0, 0);
-                p.Drop = 0.03f + 0.025f * MathF.Abs(c);
-                p.Lean = -s * 4f;
-                break;
-            }
+                {
+                    // a dragging shuffle: arms reach ahead, the body rolls over each step
+                    float s = MathF.Sin(a), c = MathF.Cos(a);
+                    p[ZombieJoint.Spine] = new Vector3(-18f, s * 6f, s * 5f);
+                    p[ZombieJoint.Head] = new Vector3(-4f, -s * 6f, 10f * side);
+                    p[ZombieJoint.Jaw] = new Vector3(16f + 8f * MathF.Abs(s), 0, 0);
+                    p[ZombieJoint.ShoulderL] = new Vector3(78f + s * 10f, 0, -8f);
+                    p[ZombieJoint.ShoulderR] = new Vector3(72f - s * 10f, 0, 8f);
+                    p[ZombieJoint.ElbowL] = new Vector3(10f, 0, 0);
+                    p[ZombieJoint.ElbowR] = new Vector3(16f, 0, 0);
+                    p[ZombieJoint.ThighL] = new Vector3(s * 26f, 0, -2f);
+                    p[ZombieJoint.ThighR] = new Vector3(-s * 26f, 0, 2f);
+                    p[ZombieJoint.KneeL] = new Vector3(-Knee(c) * 40f - 6f, 0, 0);
+                    p[ZombieJoint.KneeR] = new Vector3(-Knee(-c) * 40f - 6f, 0, 0);
+                    p.Drop = 0.03f + 0.025f * MathF.Abs(c);
+                    p.Lean = -s * 4f;
+                    break;
+                }
             case ZombieClip.Run:
-            {
-                // a frantic sprint: low, arms pumping and clawing
-                float s = MathF.Sin(a), c = MathF.Cos(a);
-                p[ZombieJoint.Spine] = new Vector3(-32f, s * 10f, 0);
-                p[ZombieJoint.Head] = new Vector3(18f, -s * 8f, 0);
-                p[ZombieJoint.Jaw] = new Vector3(26f, 0, 0);
-                p[ZombieJoint.ShoulderL] = new Vector3(40f - s * 55f, 0, -10f);
-                p[ZombieJoint.ShoulderR] = new Vector3(40f + s * 55f, 0, 10f);
-                p[ZombieJoint.ElbowL] = new Vector3(50f, 0, 0);
-                p[ZombieJoint.ElbowR] = new Vector3(50f, 0, 0);
-                p[ZombieJoint.ThighL] = new Vector3(15f + s * 45f, 0, 0);
-                p[ZombieJoint.ThighR] = new Vector3(15f - s * 45f, 0, 0);
-                p[ZombieJoint.KneeL] = new Vector3(-Knee(c) * 85f - 10f, 0, 0);
-                p[ZombieJoint.KneeR] = new Vector3(-Knee(-c) * 85f - 10f, 0, 0);
-                p.Drop = 0.1f + 0.06f * MathF.Abs(s);
-                break;
-            }
+                {
+                    // a frantic sprint: low, arms pumping and clawing
+                    float s = MathF.Sin(a), c = MathF.Cos(a);
+                    p[ZombieJoint.Spine] = new Vector3(-32f, s * 10f, 0);
+                    p[ZombieJoint.Head] = new Vector3(18f, -s * 8f, 0);
+                    p[ZombieJoint.Jaw] = new Vector3(26f, 0, 0);
+                    p[ZombieJoint.ShoulderL] = new Vector3(40f - s * 55f, 0, -10f);
+                    p[ZombieJoint.ShoulderR] = new Vector3(40f + s * 55f, 0, 10f);
+                    p[ZombieJoint.ElbowL] = new Vector3(50f, 0, 0);
+                    p[ZombieJoint.ElbowR] = new Vector3(50f, 0, 0);
+                    p[ZombieJoint.ThighL] = new Vector3(15f + s * 45f, 0, 0);
+                    p[ZombieJoint.ThighR] = new Vector3(15f - s * 45f, 0, 0);
+                    p[ZombieJoint.KneeL] = new Vector3(-Knee(c) * 85f - 10f, 0, 0);
+                    p[ZombieJoint.KneeR] = new Vector3(-Knee(-c) * 85f - 10f, 0, 0);
+                    p.Drop = 0.1f + 0.06f * MathF.Abs(s);
+                    break;
+                }
             case ZombieClip.Attack:
-            {
-                // raise both arms, then bring them down hard with the body behind them
-                float k = Math.Clamp(t / AttackSeconds, 0f, 1f);
-                float up = k < 0.45f ? Ease(k / 0.45f) : 1f - Ease((k - 0.45f) / 0.55f);
-                float down = k < 0.45f ? 0f : MathF.Sin((k - 0.45f) / 0.55f * MathF.PI);
-                p[ZombieJoint.Spine] = new Vector3(-10f + up * 16f - down * 30f, side * up * 12f, 0);
-                p[ZombieJoint.Head] = new Vector3(up * 10f - down * 10f, 0, 0);
-                p[ZombieJoint.Jaw] = new Vector3(10f + 25f * MathF.Max(up, down), 0, 0);
-                p[ZombieJoint.ShoulderL] = new Vector3(80f + up * 80f - down * 40f, 0, -12f);
-                p[ZombieJoint.ShoulderR] = new Vector3(80f + up * 95f - down * 50f, 0, 12f);
-                p[ZombieJoint.ElbowL] = new Vector3(30f * up, 0, 0);
-                p[ZombieJoint.ElbowR] = new Vector3(30f * up, 0, 0);
-                p[ZombieJoint.ThighL] = new Vector3(18f, 0, -4f);
-                p[ZombieJoint.ThighR] = new Vector3(-12f, 0, 4f);
-                p[ZombieJoint.KneeL] = new Vector3(-20f, 0, 0);
-                p[ZombieJoint.KneeR] = new Vector3(-8f, 0, 0);
-                p.Drop = 0.04f + down * 0.06f;
-                break;
-            }
+                {
+                    // raise both arms, then bring them down hard with the body behind them
+                    float k = Math.Clamp(t / AttackSeconds, 0f, 1f);
+                    float up = k < 0.45f ? Ease(k / 0.45f) : 1f - Ease((k - 0.45f) / 0.55f);
+                    float down = k < 0.45f ? 0f : MathF.Sin((k - 0.45f) / 0.55f * MathF.PI);
+                    p[ZombieJoint.Spine] = new Vector3(-10f + up * 16f - down * 30f, side * up * 12f, 0);
+                    p[ZombieJoint.Head] = new Vector3(up * 10f - down * 10f, 0, 0);
+                    p[ZombieJoint.Jaw] = new Vector3(10f + 25f * MathF.Max(up, down), 0, 0);
+                    p[ZombieJoint.ShoulderL] = new Vector3(80f + up * 80f - down * 40f, 0, -12f);
+                    p[ZombieJoint.ShoulderR] = new Vector3(80f + up * 95f - down * 50f, 0, 12f);
+                    p[ZombieJoint.ElbowL] = new Vector3(30f * up, 0, 0);
+                    p[ZombieJoint.ElbowR] = new Vector3(30f * up, 0, 0);
+                    p[ZombieJoint.ThighL] = new Vector3(18f, 0, -4f);
+                    p[ZombieJoint.ThighR] = new Vector3(-12f, 0, 4f);
+                    p[ZombieJoint.KneeL] = new Vector3(-20f, 0, 0);
+                    p[ZombieJoint.KneeR] = new Vector3(-8f, 0, 0);
+                    p.Drop = 0.04f + down * 0.06f;
+                    break;
+                }
             case ZombieClip.HitHead:
             case ZombieClip.HitBody:
             case ZombieClip.HitLimb:
-            {
-                // a jolt that peaks at once and eases off over the reaction
-                float k = Math.Clamp(t / HitSeconds, 0f, 1f);
-                float j = MathF.Sin(MathF.Min(1f, k * 4f) * MathF.PI * 0.5f) * (1f - Ease(k));
-                p[ZombieJoint.Spine] = new Vector3(-12f, 0, 0);
-                p[ZombieJoint.ShoulderL] = new Vector3(60f, 0, -10f);
-                p[ZombieJoint.ShoulderR] = new Vector3(55f, 0, 10f);
-                p[ZombieJoint.KneeL] = new Vector3(-10f, 0, 0);
-                p[ZombieJoint.KneeR] = new Vector3(-10f, 0, 0);
-                if (clip == ZombieClip.HitHead)
                 {
-                    p[ZombieJoint.Head] = new Vector3(45f * j, 18f * side * j, 20f * side * j);
-                    p[ZombieJoint.Spine] += new Vector3(14f * j, 0, 0);
-                    p[ZombieJoint.Jaw] = new Vector3(30f * j, 0, 0);
+                    // a jolt that peaks at once and eases off over the reaction
+                    float k = Math.Clamp(t / HitSeconds, 0f, 1f);
+                    float j = MathF.Sin(MathF.Min(1f, k * 4f) * MathF.PI * 0.5f) * (1f - Ease(k));
+                    p[ZombieJoint.Spine] = new Vector3(-12f, 0, 0);
+                    p[ZombieJoint.ShoulderL] = new Vector3(60f, 0, -10f);
+                    p[ZombieJoint.ShoulderR] = new Vector3(55f, 0, 10f);
+                    p[ZombieJoint.KneeL] = new Vector3(-10f, 0, 0);
+                    p[ZombieJoint.KneeR] = new Vector3(-10f, 0, 0);
+                    if (clip == ZombieClip.HitHead)
+                    {
+                        p[ZombieJoint.Head] = new Vector3(45f * j, 18f * side * j, 20f * side * j);
+                        p[ZombieJoint.Spine] += new Vector3(14f * j, 0, 0);
+                        p[ZombieJoint.Jaw] = new Vector3(30f * j, 0, 0);
+                    }
+                    else if (clip == ZombieClip.HitBody)
+                    {
+                        // staggered back a step
+                        p[ZombieJoint.Spine] += new Vector3(26f * j, 10f * side * j, 0);
+                        p[ZombieJoint.ShoulderL] += new Vector3(-40f * j, 0, -20f * j);
+                        p[ZombieJoint.ShoulderR] += new Vector3(-40f * j, 0, 20f * j);
+                        p[ZombieJoint.ThighL] = new Vector3(-20f * j, 0, 0);
+                        p[ZombieJoint.ThighR] = new Vector3(12f * j, 0, 0);
+                        p.Lean = 6f * j * side;
+                    }
+                    else
+                    {
+                        // one arm flung out, the knee on that side buckling
+                        var shoulder = side > 0 ? ZombieJoint.ShoulderR : ZombieJoint.ShoulderL;
+                        p[shoulder] = new Vector3(-30f * j + 40f, 0, 50f * side * j);
+                        p[side > 0 ? ZombieJoint.KneeR : ZombieJoint.KneeL] = new Vector3(-45f * j - 10f, 0, 0);
+                        p.Drop = 0.08f * j;
+                        p.Lean = 10f * side * j;
+                    }
+                    p[ZombieJoint.Jaw] += new Vector3(12f, 0, 0);
+                    break;
                 }
-                else if (clip == ZombieClip.HitBody)
-                {
-                    // staggered back a step
-                    p[ZombieJoint.Spine] += new Vector3(26f * j, 10f * side * j, 0);
-                    p[ZombieJoint.ShoulderL] += new Vector3(-40f * j, 0, -20f * j);
-                    p[ZombieJoint.ShoulderR] += new Vector3(-40f * j, 0, 20f * j);
-                    p[ZombieJoint.ThighL] = new Vector3(-20f * j, 0, 0);
-                    p[ZombieJoint.ThighR] = new Vector3(12f * j, 0, 0);
-                    p.Lean = 6f * j * side;
-                }
-                else
-                {
-                    // one arm flung out, the knee on that side buckling
-                    var shoulder = side > 0 ? ZombieJoint.ShoulderR : ZombieJoint.ShoulderL;
-                    p[shoulder] = new Vector3(-30f * j + 40f, 0, 50f * side * j);
-                    p[side > 0 ? ZombieJoint.KneeR : ZombieJoint.KneeL] = new Vector3(-45f * j - 10f, 0, 0);
-                    p.Drop = 0.08f * j;
-                    p.Lean = 10f * side * j;
-                }
-                p[ZombieJoint.Jaw] += new Vector3(12f, 0, 0);
-                break;
-            }
             default:
                 Death(clip, t, side, ref p);
                 break;

@@ -161,7 +161,9 @@ public sealed class ZombieAnimator : Behaviour
                 {
                     copies[r.Material] = copy = new Material(r.Material.Color, r.Material.Texture)
                     {
-                        Lit = r.Material.Lit, Emission = r.Material.Emission, TextureScale = r.Material.TextureScale,
+                        Lit = r.Material.Lit,
+                        Emission = r.Material.Emission,
+                        TextureScale = r.Material.TextureScale,
                     };
                     _faded.Add((copy, r.Material.Color.A));
                 }

@@ -48,22 +48,41 @@ public sealed class ZombieBody
     /// <summary>Lean, pale and fast: a vest and torn shorts, long arms.</summary>
     public static ZombieBody Runner() => new()
     {
-        Kind = "runner", Width = 0.86f, Bulk = 0.82f, ArmLength = 1.12f, ShirtTorn = 0.7f, Sleeves = false, LongTrousers = false,
+        Kind = "runner",
+        Width = 0.86f,
+        Bulk = 0.82f,
+        ArmLength = 1.12f,
+        ShirtTorn = 0.7f,
+        Sleeves = false,
+        LongTrousers = false,
         Glow = new Color(1f, 0.85f, 0.2f),
     };
 
     /// <summary>Huge and slow: bare-chested in work trousers, fists like hams, a small head on big shoulders.</summary>
     public static ZombieBody Brute() => new()
     {
-        Kind = "brute", Width = 1.5f, Bulk = 1.6f, HeadSize = 0.82f, ArmLength = 1.05f, Shirt = false,
+        Kind = "brute",
+        Width = 1.5f,
+        Bulk = 1.6f,
+        HeadSize = 0.82f,
+        ArmLength = 1.05f,
+        Shirt = false,
         Glow = new Color(1f, 0.35f, 0.1f),
     };
 
     /// <summary>The level's end boss: towering, plated in scrap metal, bone spikes down its back, eyes burning.</summary>
     public static ZombieBody Boss() => new()
     {
-        Kind = "boss", Width = 1.35f, Bulk = 1.45f, HeadSize = 0.95f, ArmLength = 1.15f, ShirtTorn = 0.9f, Sleeves = false,
-        Armour = true, Glow = new Color(0.4f, 1f, 0.3f), GlowSize = 1.4f,
+        Kind = "boss",
+        Width = 1.35f,
+        Bulk = 1.45f,
+        HeadSize = 0.95f,
+        ArmLength = 1.15f,
+        ShirtTorn = 0.9f,
+        Sleeves = false,
+        Armour = true,
+        Glow = new Color(0.4f, 1f, 0.3f),
+        GlowSize = 1.4f,
     };
 
     /// <summary>The body of a kind's look: its rig's build, grown to its scale and bulk.</summary>

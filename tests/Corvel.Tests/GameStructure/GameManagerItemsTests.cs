@@ -194,7 +194,8 @@ public sealed class GameManagerItemsTests : IDisposable
             generic.NumberOfItems = 3;
             generic.UnlockMode = GameItem.UnlockModeType.Coins;
             generic.CoinsToUnlock = 99;
-        }, scenes: ("Next", _ => { }));
+        }, scenes: ("Next", _ => { }
+        ));
         try
         {
             engine.Start();
