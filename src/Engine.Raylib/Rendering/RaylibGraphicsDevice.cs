@@ -57,7 +57,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             DrawFrame(_last);
             Rlgl.DrawRenderBatchActive();
             var image = Rl.LoadImageFromScreen();
-            // raylib picks the format by extension: write a .png beside, then move it into place
+            // raylib encodes by the file's extension: it writes a .png beside, whose bytes then go into
+            // place through the one atomic writer every saved file uses
             var temp = Path.Combine(dir ?? ".", $".{Path.GetFileName(full)}.{Environment.ProcessId}.png");
             bool ok = Rl.ExportImage(image, temp);
             Rl.UnloadImage(image);
@@ -65,9 +66,17 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             if (!ok)
             {
                 _log(LogType.Error, $"Could not write the screenshot to {full}.");
+                File.Delete(temp);
                 return false;
             }
-            File.Move(temp, full, overwrite: true);
+            try
+            {
+                AtomicFile.Write(DiskFileSystem.Instance, full, File.ReadAllBytes(temp));
+            }
+            finally
+            {
+                File.Delete(temp);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
