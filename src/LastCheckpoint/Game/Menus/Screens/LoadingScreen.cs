@@ -53,12 +53,19 @@ public static class LoadingScreen
         return loading;
     }
 
-    // the level and world pictures make the set of loading pictures
+    /// <summary>The full-screen loading picture, rendered from the game's own scenes by tools/make_keyart.sh.</summary>
+    public const string KeyArtPath = "UI/KeyArt_Loading";
+
+    // the key art when the game ships it; otherwise the levels' tile pictures make the set
     private static List<Sprite> Pictures()
     {
         var list = new List<Sprite>();
-        for (int i = 1; i <= 10; i++)
-            if (Resources.Load<Sprite>("Level/Level_" + i.ToString(CultureInfo.InvariantCulture)) is { } s) list.Add(s);
+        if (Resources.Load<Sprite>(KeyArtPath) is { } art)
+        {
+            list.Add(art);
+            return list;
+        }
+        for (int i = 1; Resources.Load<Sprite>("Level/Level_" + i.ToString(CultureInfo.InvariantCulture)) is { } s; i++) list.Add(s);
         return list;
     }
 }

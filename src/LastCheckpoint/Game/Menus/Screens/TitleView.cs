@@ -6,7 +6,7 @@ namespace LastCheckpoint.Game.Menus.Screens;
 /// <summary>The title: the key art, the logo in the middle, the tagline and a pulsing "Press any key".</summary>
 public static class TitleView
 {
-    public const string KeyArtPath = "UI/TitleKeyArt";
+    public const string KeyArtPath = "UI/KeyArt_Title";
 
     public static void Build()
     {
@@ -16,6 +16,10 @@ public static class TitleView
             var image = UiFactory.CreateImage("KeyArt", root, Color.White, art);
             image.RectTransform!.StretchToParent();
             image.RaycastTarget = false;
+            // a dusk veil over the art so the logo and the lines under it read at once
+            var veil = UiFactory.CreateImage("Veil", root, new Color(0.04f, 0.03f, 0.05f, 0.5f));
+            veil.RectTransform!.StretchToParent();
+            veil.RaycastTarget = false;
         }
         else GameUi.Backdrop(root);
 
