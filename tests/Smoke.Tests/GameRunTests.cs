@@ -21,7 +21,7 @@ public sealed class GameRunTests : IDisposable
     private string Shot => Path.Combine(_dir, "shot.png");
 
     [WindowFact]
-    public void The_title_frame_shows_the_logo_over_a_dark_sky()
+    public void The_title_frame_shows_the_logo_over_the_dimmed_key_art()
     {
         // well inside the title's time even on a slow machine
         var r = AppProcess.Run(["--frames", "60", "--screenshot", Shot, "--data-dir", _dir], window: true);
@@ -36,10 +36,10 @@ public sealed class GameRunTests : IDisposable
                 if (png[x, y] is { R: > 200, G: > 120 and < 200, B: < 100 }) amber++;
         Assert.True(amber > 1500, $"no logo drawn ({amber} amber pixels)");
         Assert.True(png.DistinctColours(0, top, png.Width, bottom) > 20, "the logo has no smooth edges");
-        // the sky above it stays dark
+        // above it the key art's dusk sky, dimmed by the veil so the logo stands out: dark, and clouded rather than one flat fill
         var sky = png[png.Width / 2, 4];
-        Assert.True(sky.R < 50 && sky.G < 50 && sky.B < 60, $"the sky is {sky}");
-        Assert.True(png.CountDiffering(0, 0, png.Width, (int)(png.Height * 0.12f), sky) < png.Width * 4, "something drawn in the sky");
+        Assert.True(sky.R < 110 && sky.G < 100 && sky.B < 110, $"the sky is {sky}");
+        Assert.True(png.DistinctColours(0, 0, png.Width, (int)(png.Height * 0.12f)) > 10, "no key art behind the title");
         Assert.Contains("Saved a screenshot", File.ReadAllText(Path.Combine(_dir, "player.log")));
     }
 
