@@ -1,3 +1,4 @@
+using Say = Corvel.Localisation.LocaliseText;
 using ShooterKit.Player;
 using ShooterKit.Waves;
 using ShooterKit.Weapons;
@@ -105,7 +106,7 @@ public sealed class ArenaFlow : Behaviour
             _statusWave = wave;
             _statusAlive = alive;
             _statusKills = _kills + _headShots * 1000;
-            _status = $"Wave {wave}   ·   {alive} zombies   ·   {_kills} kills ({_headShots} head-shots)";
+            _status = Say.Format("Arena.Status", wave, alive, _kills, _headShots);
         }
         return _status;
     }
@@ -118,20 +119,20 @@ public sealed class ArenaFlow : Behaviour
         if (Player is { IsDead: true })
         {
             GUI.Box(new Rect(0, 0, w, h), "", new GuiStyle { DrawBackground = true, Background = new Color(0.25f, 0, 0, 0.45f) });
-            GUI.Label(new Rect(0, h * 0.3f, w, 70), "You died", title);
-            GUI.Label(new Rect(0, h * 0.3f + 70, w, 30), $"{_kills} kills, {_headShots} head-shots", new GuiStyle { FontSize = 22, Alignment = TextAnchor.MiddleCenter });
-            if (GUI.Button(new Rect(w / 2 - 110, h * 0.55f, 220, 50), "Restart (R)")) Player.RestartMap();
+            GUI.Label(new Rect(0, h * 0.3f, w, 70), Say.Get("Arena.Died") ?? "You died", title);
+            GUI.Label(new Rect(0, h * 0.3f + 70, w, 30), Say.Format("Arena.Score", _kills, _headShots), new GuiStyle { FontSize = 22, Alignment = TextAnchor.MiddleCenter });
+            if (GUI.Button(new Rect(w / 2 - 110, h * 0.55f, 220, 50), Say.Get("Arena.RestartKey") ?? "Restart (R)")) Player.RestartMap();
             return;
         }
         GUI.Box(new Rect(0, 0, w, h), "", new GuiStyle { DrawBackground = true, Background = new Color(0, 0, 0, 0.55f) });
-        GUI.Label(new Rect(0, h * 0.25f, w, 70), "Paused", title);
-        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f, 220, 50), "Resume")) Resume();
-        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f + 65, 220, 50), "Restart"))
+        GUI.Label(new Rect(0, h * 0.25f, w, 70), Say.Get("Pause.Title") ?? "Paused", title);
+        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f, 220, 50), Say.Get("Pause.Resume") ?? "Resume")) Resume();
+        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f + 65, 220, 50), Say.Get("Pause.Restart") ?? "Restart"))
         {
             Resume();
             Player?.RestartMap();
         }
-        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f + 130, 220, 50), "Main menu"))
+        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f + 130, 220, 50), Say.Get("Hub.MainMenu") ?? "Main menu"))
         {
             Resume();
             Corvel.GameStructure.GameManager.LoadSceneWithTransitions(Boot.GameScenes.MainMenu);
