@@ -106,7 +106,7 @@ public sealed class ArenaFlow : Behaviour
             _statusWave = wave;
             _statusAlive = alive;
             _statusKills = _kills + _headShots * 1000;
-            _status = Say.Format("Arena.Status", wave, alive, _kills, _headShots);
+            _status = Say.Format("Arena.Status", wave, alive) + "   ·   " + Say.Format("Arena.Score", _kills, _headShots);
         }
         return _status;
     }
