@@ -38,7 +38,7 @@ public static class AllocationProbe
     {
         string what = args.Length > 0 ? args[0] : "level";
         int frames = args.Length > 1 ? int.Parse(args[1]) : 3000;
-        using var host = new EngineHost(new EngineOptions { RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") }, new HeadlessPlatform());
+        using var host = BenchGame.Host(new HeadlessPlatform());
         host.Screen.Width = 1280;
         host.Screen.Height = 720;
         host.Prefs.SetInt("TutorialDone", 1);

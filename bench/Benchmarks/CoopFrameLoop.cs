@@ -43,7 +43,7 @@ public static class CoopFrameLoop
     private static Result Measure(bool together, int frames, int zombies, bool quiet = false)
     {
         var net = new MemoryNetwork(3) { Delay = 0.1, Loss = 0.05 };
-        using var host = new EngineHost(new EngineOptions { RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
+        using var host = BenchGame.Host();
         host.Prefs.SetInt("TutorialDone", 1);
         host.Network = net.Endpoint("127.0.0.1");
         GameScenes.Register(host);

@@ -25,14 +25,8 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new EngineHost(new EngineOptions { RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
-        LaunchOptions.Current = new LaunchOptions { StartScene = Level, AdsEnabled = false };
-        _host.Prefs.SetInt("TutorialDone", 1);
-        GameScenes.Register(_host);
-        _host.Start();
-        for (int i = 0; i < 600 && LevelManager.Instance is not { IsLevelRunning: true }; i++) _host.Frame(1f / 60f);
-        if (FirstPersonPlayer.Find() is not { } player) throw new InvalidOperationException("the level did not open");
-        player.Invulnerable = true;
+        _host = BenchGame.Host();
+        BenchGame.OpenLevel(_host, Level);
         // let the waves come and the zombies crowd round the player
         _host.RunFrames(1800, 1f / 60f);
         if (ZombieRegistry.Current.AliveCount == 0) throw new InvalidOperationException("no zombies came");

@@ -24,14 +24,8 @@ public class ZombieRosterBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new EngineHost(new EngineOptions { RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
-        LaunchOptions.Current = new LaunchOptions { StartScene = "Level5", AdsEnabled = false };
-        _host.Prefs.SetInt("TutorialDone", 1);
-        GameScenes.Register(_host);
-        _host.Start();
-        for (int i = 0; i < 600 && LevelManager.Instance is not { IsLevelRunning: true }; i++) _host.Frame(1f / 60f);
-        if (FirstPersonPlayer.Find() is not { } player) throw new InvalidOperationException("the level did not open");
-        player.Invulnerable = true;
+        _host = BenchGame.Host();
+        var player = BenchGame.OpenLevel(_host, "Level5");
         _host.RunFrames(2, 1f / 60f);
         foreach (var w in EngineObject.FindObjectsOfType<WaveManager>()) w.PauseSpawning();
         ZombieRegistry.RemoveAll();

@@ -18,6 +18,7 @@ public sealed class EngineHost : IDisposable
     private static readonly AsyncLocal<EngineHost?> _flowCurrent = new();
     private static EngineHost? _soleCurrent;
     private static int _made;
+    private bool _started;
     private readonly Dictionary<Type, object> _state = new();
     private readonly List<(EngineObject Obj, float At)> _delayedDestroy = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -162,6 +163,7 @@ public sealed class EngineHost : IDisposable
     public void Start(int firstScene = 0)
     {
         SetCurrent(this);
+        _started = true;
         IsRunning = true;
         if (Scenes.Count > firstScene) Scenes.LoadImmediately(firstScene);
     }
@@ -272,6 +274,9 @@ public sealed class EngineHost : IDisposable
         Shutdown();
         if (_ownsStorage) Storage.Dispose();
         if (ReferenceEquals(CurrentOrNull, this)) SetCurrent(null);
+        // a lone engine that never ran (the launcher's look at the scene list) leaves the fast path
+        // to the engine that comes next, so the game does not pay the per-flow lookup for it
+        if (!_started) Interlocked.CompareExchange(ref _made, 0, 1);
     }
 
     private List<Component> AllLiveComponents()
