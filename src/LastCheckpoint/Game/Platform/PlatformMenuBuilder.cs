@@ -22,7 +22,7 @@ public static class PlatformMenuBuilder
     /// <summary>Above the menu, below the dialogs.</summary>
     public const int PanelSortingOrder = KitDialog.OverlaySortingOrder;
 
-    private const float ExtrasWidth = 760f;
+    private const float ExtrasWidth = 840f;
     private const float ButtonHeight = 56f;
 
     /// <param name="actions">The menu's column of action buttons.</param>

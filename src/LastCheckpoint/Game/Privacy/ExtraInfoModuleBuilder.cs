@@ -28,7 +28,7 @@ public static class ExtraInfoModuleBuilder
 
         var reader = KitDialog.Overlay(root, ExtraInfoModule.ReaderName, 900f);
         KitDialog.Title(reader, "Privacy.Title");
-        var content = KitDialog.Reader(reader, "ContentScroll", "txtContent", 420f, out var scroll);
+        var content = KitDialog.Reader(reader, "ContentScroll", "txtContent", 400f, out var scroll);
         var closeReader = GameUi.Button(KitDialog.Buttons(reader), "btnCloseShowInfoPanel", "Privacy.Back", null, GameUi.Kind.Primary, KitTheme.ButtonWidth);
 
         var module = root.Parent!.GameObject.AddComponent<ExtraInfoModule>();

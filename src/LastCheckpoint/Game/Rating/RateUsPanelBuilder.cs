@@ -15,9 +15,8 @@ public static class RateUsPanelBuilder
         var panel = KitDialog.OverlayOf(sheet);
         KitDialog.Title(sheet, "RateUs.Title");
 
-        // the script hides its panel when it first runs, so the panel starts out shown
-        panel.SetActive(true);
-        var script = panel.AddComponent<RateUsScript>();
+        // beside the panel rather than on it: the script hides its panel when it first runs, so it must run while the panel is hidden
+        var script = parent.GameObject.AddComponent<RateUsScript>();
         script.RateUsPanel = panel;
         var row = GameUi.Row(sheet, "Stars", KitTheme.Gap);
         GameUi.Size(row, height: 88f);

@@ -47,7 +47,8 @@ public static class KitDialog
 
     /// <summary>
     /// A panel over a screen, hidden until shown: a veil named <paramref name="name"/> (what is shown and
-    /// hidden) and the sheet "Card" in its middle. Returns the sheet; the veil is its parent's object.
+    /// hidden) and the sheet "Card" in its middle. It takes the keyboard focus while it is shown (see
+    /// <see cref="OverlayFocus"/>). Returns the sheet; the veil is its parent's object.
     /// </summary>
     public static RectTransform Overlay(Transform parent, string name, float width)
     {
@@ -57,6 +58,8 @@ public static class KitDialog
         // the veil is the holder itself, so clicks anywhere on the panel stay on it
         holder.GameObject.AddComponent<Image>().Color = KitTheme.Veil;
         holder.GameObject.SetActive(false);
+        // added hidden, so it first takes the focus when the panel is shown
+        holder.GameObject.AddComponent<OverlayFocus>();
         return sheet;
     }
 
