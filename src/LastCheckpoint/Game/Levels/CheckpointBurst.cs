@@ -26,6 +26,8 @@ public sealed class CheckpointBurst : Behaviour
         ps.Looping = false;
         ps.PlayOnAwake = true;
         ps.Duration = 0.2f;
+        // sparks must not shift the game's random numbers (the zombies' choices, the loot)
+        ps.OwnRandom = true;
         ps.EmissionRate = 0;
         ps.Bursts.Add(new ParticleSystem.Burst { Time = 0, Count = 60 });
         ps.Shape = ParticleSystem.ShapeType.Sphere;
