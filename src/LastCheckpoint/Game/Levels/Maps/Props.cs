@@ -130,6 +130,18 @@ public static class Props
 
     private static Material Named(string name) => LevelArt.Material(name);
 
+    /// <summary>An invisible upright round shape that blocks, as a trunk or pole did before it got its parts.</summary>
+    private static void SolidRound(Transform parent, Vector3 at, Vector3 size)
+    {
+        var go = new GameObject("Collider");
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = size;
+        var c = go.AddComponent<CapsuleCollider>();
+        c.Radius = 0.5f;
+        c.Height = 1f;
+    }
+
     /// <summary>An invisible box that blocks, where the visible parts are many small ones.</summary>
     private static void Solid(Transform parent, Vector3 at, Vector3 size)
     {
@@ -193,13 +205,14 @@ public static class Props
     {
         var body = Paint(paint);
         Footing(t, 1.98f, 4.3f);
-        var b = Box(t, new Vector3(0, 0.62f, 0), new Vector3(1.9f, 0.64f, 4.2f), body, solid: true);
-        b.Name = "Car";
+        // the collision shapes stay the two boxes cars always had
+        Solid(t, new Vector3(0, 0.7f, 0), new Vector3(1.9f, 0.8f, 4.2f));
+        Solid(t, new Vector3(0, 1.4f, 0.2f), new Vector3(1.7f, 0.65f, 2.2f));
+        Box(t, new Vector3(0, 0.62f, 0), new Vector3(1.9f, 0.64f, 4.2f), body).Name = "Car";
         Box(t, new Vector3(0, 0.98f, -1.5f), new Vector3(1.84f, 0.08f, 1.2f), body, pitch: -4);
         Box(t, new Vector3(0, 0.98f, 1.62f), new Vector3(1.84f, 0.08f, 0.96f), body);
         // the cabin: glass all round under a painted roof, the windscreen raked back
-        var cabin = Box(t, new Vector3(0, 1.22f, 0.3f), new Vector3(1.66f, 0.56f, 1.4f), CarGlass, solid: true);
-        cabin.Name = "Cabin";
+        Box(t, new Vector3(0, 1.22f, 0.3f), new Vector3(1.66f, 0.56f, 1.4f), CarGlass).Name = "Cabin";
         Box(t, new Vector3(0, 1.525f, 0.28f), new Vector3(1.72f, 0.07f, 1.56f), body);
         Box(t, new Vector3(0, 1.22f, -0.67f), new Vector3(1.64f, 0.76f, 0.05f), CarGlass, pitch: 45);
         Box(t, new Vector3(0, 1.22f, 1.18f), new Vector3(1.64f, 0.68f, 0.05f), CarGlass, pitch: -40);
@@ -221,9 +234,12 @@ public static class Props
 
     private static void Pump(Transform t)
     {
-        Box(t, new Vector3(0, 0.12f, 0), new Vector3(1.2f, 0.24f, 0.8f), "Concrete");
+        Solid(t, new Vector3(0, 0.15f, 0), new Vector3(1.2f, 0.3f, 0.8f));
+        Solid(t, new Vector3(0, 1.0f, 0), new Vector3(0.8f, 1.4f, 0.5f));
+        Solid(t, new Vector3(0, 1.8f, 0), new Vector3(0.9f, 0.2f, 0.6f));
+        Box(t, new Vector3(0, 0.12f, 0), new Vector3(1.2f, 0.24f, 0.8f), Named("Concrete"));
         Box(t, new Vector3(0, 0.27f, 0), new Vector3(1.22f, 0.06f, 0.82f), Named("Hazard"));
-        Box(t, new Vector3(0, 1.05f, 0), new Vector3(0.8f, 1.5f, 0.5f), "Red");
+        Box(t, new Vector3(0, 1.05f, 0), new Vector3(0.8f, 1.5f, 0.5f), Named("Red"));
         Box(t, new Vector3(0, 1.92f, 0), new Vector3(0.86f, 0.26f, 0.56f), Named("White"));
         Box(t, new Vector3(0, 1.92f, -0.285f), new Vector3(0.6f, 0.12f, 0.02f), Named("Red"), detail: 0.006f);
         foreach (var face in new[] { -1f, 1f })
@@ -241,16 +257,16 @@ public static class Props
     private static void Drum(Transform t, Color paint)
     {
         var m = Paint(paint);
-        Round(t, new Vector3(0, 0.55f, 0), new Vector3(0.72f, 1.1f, 0.72f), m, solid: true);
+        Round(t, new Vector3(0, 0.55f, 0), new Vector3(0.75f, 1.1f, 0.75f), m, solid: true);
         foreach (var y in new[] { 0.08f, 0.38f, 0.72f, 1.06f })
-            Round(t, new Vector3(0, y, 0), new Vector3(0.76f, 0.04f, 0.76f), Named("Dark"), detail: 0.006f);
+            Round(t, new Vector3(0, y, 0), new Vector3(0.79f, 0.04f, 0.79f), Named("Dark"), detail: 0.006f);
         Round(t, new Vector3(0.18f, 1.11f, 0.1f), new Vector3(0.1f, 0.03f, 0.1f), Chrome, detail: 0.01f);
     }
 
     private static void Lamp(Transform t, bool lit)
     {
-        Round(t, new Vector3(0, 0.15f, 0), new Vector3(0.32f, 0.3f, 0.32f), "Metal");
-        Round(t, new Vector3(0, 2.2f, 0), new Vector3(0.15f, 4.4f, 0.15f), "Metal");
+        Round(t, new Vector3(0, 0.15f, 0), new Vector3(0.32f, 0.3f, 0.32f), Named("Metal"));
+        Round(t, new Vector3(0, 2.2f, 0), new Vector3(0.16f, 4.4f, 0.16f), "Metal");
         Box(t, new Vector3(0, 4.35f, -0.5f), new Vector3(0.1f, 0.1f, 1.1f), Named("Metal"), pitch: -6);
         Box(t, new Vector3(0, 4.3f, -1.05f), new Vector3(0.42f, 0.14f, 0.6f), Named("Dark"));
         Box(t, new Vector3(0, 4.22f, -1.05f), new Vector3(0.32f, 0.04f, 0.48f), Named("Lamp"));
@@ -272,7 +288,8 @@ public static class Props
     {
         // each tree leans and spreads a little differently, from where it stands
         float h = 0.5f + 0.5f * MathF.Sin(at[0] * 12.9898f + at[1] * 78.233f);
-        Round(t, new Vector3(0, 1.1f, 0), new Vector3(0.5f, 2.2f, 0.5f), "Bark");
+        SolidRound(t, new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f));
+        Round(t, new Vector3(0, 1.1f, 0), new Vector3(0.5f, 2.2f, 0.5f), Named("Bark"));
         Round(t, new Vector3(0.08f, 2.7f, 0), new Vector3(0.34f, 1.4f, 0.34f), Named("Bark"));
         Box(t, new Vector3(0.45f, 2.6f, 0), new Vector3(0.9f, 0.14f, 0.14f), Named("Bark"), roll: 35, detail: 0.006f);
         Round(t, new Vector3(0, 3.6f, 0), new Vector3(2.9f, 2.3f, 2.9f), Named("Leaves"), mesh: PrimitiveMesh.Sphere);
@@ -294,8 +311,8 @@ public static class Props
             if (i < posts - 1 && i % 2 == 0)
                 Box(t, new Vector3(x + step / 2, 0.68f, 0.05f), new Vector3(MathF.Sqrt(step * step + 0.2f) - 0.1f, 0.1f, 0.04f), Named("Wood"), roll: MathF.Atan2(0.45f, step) * MathUtil.Rad2Deg, detail: 0.006f);
         }
-        Box(t, new Vector3(0, 0.95f, 0), new Vector3(length, 0.14f, 0.06f), "Wood");
-        Box(t, new Vector3(0, 0.42f, 0), new Vector3(length, 0.14f, 0.06f), "Wood");
+        Box(t, new Vector3(0, 0.9f, 0), new Vector3(length, 0.14f, 0.06f), "Wood");
+        Box(t, new Vector3(0, 0.45f, 0), new Vector3(length, 0.14f, 0.06f), "Wood");
     }
 
     private static void Canopy(Transform t, float length)
@@ -450,7 +467,7 @@ public static class Props
     private static void Truck(Transform t, Color paint)
     {
         var m = Paint(paint);
-        var cab = LevelSceneBuilder.Block("Cab", new Vector3(0, 1.5f, -2.6f), new Vector3(2.4f, 2.0f, 2f), m, parent: t);
+        var cab = LevelSceneBuilder.Block("Cab", new Vector3(0, 1.4f, -2.6f), new Vector3(2.4f, 2.2f, 2f), m, parent: t);
         cab.Name = "Cab";
         Box(t, new Vector3(0, 2.05f, -3.615f), new Vector3(2.1f, 0.75f, 0.04f), CarGlass);
         foreach (var side in new[] { -1.205f, 1.205f })
@@ -547,9 +564,9 @@ public static class Props
 
     private static void Bed(Transform t)
     {
-        Box(t, new Vector3(0, 0.45f, 0), new Vector3(0.95f, 0.2f, 2f), "White");
-        Box(t, new Vector3(0, 0.57f, 0.25f), new Vector3(0.97f, 0.08f, 1.4f), Blanket);
-        Box(t, new Vector3(0, 0.6f, -0.72f), new Vector3(0.7f, 0.12f, 0.35f), Named("White"));
+        Box(t, new Vector3(0, 0.5f, 0), new Vector3(0.95f, 0.2f, 2f), "White");
+        Box(t, new Vector3(0, 0.62f, 0.25f), new Vector3(0.97f, 0.06f, 1.4f), Blanket);
+        Box(t, new Vector3(0, 0.64f, -0.72f), new Vector3(0.7f, 0.12f, 0.35f), Named("White"));
         Box(t, new Vector3(0, 0.32f, 0), new Vector3(0.98f, 0.06f, 2.02f), Named("Metal"));
         foreach (var (x, z) in new[] { (-0.45f, -0.98f), (0.45f, -0.98f), (-0.45f, 0.98f), (0.45f, 0.98f) })
             Box(t, new Vector3(x, 0.17f, z), new Vector3(0.05f, 0.34f, 0.05f), Named("Metal"), detail: 0.006f);
