@@ -167,7 +167,16 @@ public static class LevelSceneBuilder
             if (b.Pitch != 0)
                 block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Pitch * MathUtil.Deg2Rad);
         }
-        foreach (var p in map.Props) Props.Build(p);
+        bool lampsLit = LampsLit(map.Lighting);
+        foreach (var p in map.Props) Props.Build(p, lampsLit);
+    }
+
+    /// <summary>Street lamps are on at dusk and at night, or under any dark haze.</summary>
+    public static bool LampsLit(MapLighting l)
+    {
+        if (l.TimeOfDay?.Trim().ToLowerInvariant() is "night" or "dusk") return true;
+        var fog = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));
+        return fog.R * 0.3f + fog.G * 0.59f + fog.B * 0.11f < 0.3f;
     }
 
     /// <summary>A ground point [x, z] at a height.</summary>
