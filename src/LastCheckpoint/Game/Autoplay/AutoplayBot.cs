@@ -433,6 +433,8 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             bool press = wantFire && (weapon.Automatic || !_fireHeld);
             state.SetMouseButton(0, press);
             _fireHeld = press;
+            // an empty clip only reloads by itself on a pull of the trigger, which an empty gun never gets
+            if (weapon is { NoReload: false, IsReloading: false, Clip: 0 } e && e.Ammo > 0) state.SetKey(KeyCode.R, true);
         }
         else
         {
