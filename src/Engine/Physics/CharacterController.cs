@@ -37,7 +37,7 @@ public sealed class CharacterController : Collider
     private CrowdCapsule[] _crowdNear = [];
     private WorldShape[] _nearShape = [];
     private bool[] _nearMover = [];
-    private int _nearCount, _nearSolidCount;
+    private int _nearCount, _nearFirstSolid;
     private float _cosSlope;
     private float _lowestSteep;
     private Vector3 _offset;
@@ -128,19 +128,20 @@ public sealed class CharacterController : Collider
         t_nearShape = _nearShape;
         t_nearMover = _nearMover;
         t_crowdNear = _crowdNear;
-        // walls and floors first: passes after the first look at them alone
-        int solid = 0;
+        // other movers first and walls and floors last, so in each pass the walls have the last word;
+        // passes after the first look at the walls and floors alone
+        int movers = 0;
         for (int i = 0; i < _nearCount; i++)
         {
-            if (_nearMover[i]) continue;
-            if (i != solid)
+            if (!_nearMover[i]) continue;
+            if (i != movers)
             {
-                (_nearShape[solid], _nearShape[i]) = (_nearShape[i], _nearShape[solid]);
-                (_nearMover[solid], _nearMover[i]) = (_nearMover[i], _nearMover[solid]);
+                (_nearShape[movers], _nearShape[i]) = (_nearShape[i], _nearShape[movers]);
+                (_nearMover[movers], _nearMover[i]) = (_nearMover[i], _nearMover[movers]);
             }
-            solid++;
+            movers++;
         }
-        _nearSolidCount = solid;
+        _nearFirstSolid = movers;
     }
 
     private void GatherAll(Vector3 start, Vector3 motion)
@@ -167,7 +168,7 @@ public sealed class CharacterController : Collider
         }
         if (world.HasSolidsBesides(own, crowd)) n = world.SolidShapesNear(min, max, own, this, this, ref _nearShape, ref _nearMover, crowd, n);
         var margin = new Vector3(world.QueryMargin);
-        int found = crowd.Near(CrowdSlot, min - margin, max + margin, ref _crowdNear);
+        int found = crowd.Near(this, min - margin, max + margin, ref _crowdNear);
         if (n + found > _nearShape.Length)
         {
             int size = Math.Max(n + found, _nearShape.Length * 2);
@@ -201,8 +202,7 @@ public sealed class CharacterController : Collider
             var me = ShapeAt(pos + _offset);
             // other movers are pushed out of once per pass: they move themselves and keep apart by
             // their own steering, so solving a packed crowd to rest would cost far more than it shows
-            int count = iter == 0 ? _nearCount : _nearSolidCount;
-            for (int i = 0; i < count; i++)
+            for (int i = iter == 0 ? 0 : _nearFirstSolid; i < _nearCount; i++)
             {
                 bool mover = _nearMover[i];
                 ref readonly var other = ref _nearShape[i];

@@ -21,7 +21,8 @@ public interface IMoverCrowd
 {
     /// <summary>
     /// Writes the crowd's capsules whose boxes touch [min, max] into <paramref name="into"/> (growing it),
-    /// leaving out the mover with the crowd number <paramref name="self"/>; returns how many.
+    /// leaving out the asking mover (by its <see cref="CharacterController.CrowdSlot"/>, read once the
+    /// crowd is up to date); returns how many.
     /// </summary>
-    int Near(int self, Vector3 min, Vector3 max, ref CrowdCapsule[] into);
+    int Near(CharacterController self, Vector3 min, Vector3 max, ref CrowdCapsule[] into);
 }

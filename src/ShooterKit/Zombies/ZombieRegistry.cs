@@ -45,7 +45,12 @@ public sealed class ZombieRegistry : IMoverCrowd
     internal void Add(Zombie z)
     {
         _zombies.Add(z);
-        if (z.Mover is { } mover) mover.Crowd = this;
+        if (z.Mover is { } mover)
+        {
+            mover.Crowd = this;
+            // not in the crowd's grid until it is next gathered
+            mover.CrowdSlot = -1;
+        }
     }
 
     internal void Remove(Zombie z)
@@ -65,10 +70,11 @@ public sealed class ZombieRegistry : IMoverCrowd
         return z._crowdIndex >= 0 ? _crowd.Separation(z._crowdIndex, radius) : default;
     }
 
-    int IMoverCrowd.Near(int self, System.Numerics.Vector3 min, System.Numerics.Vector3 max, ref CrowdCapsule[] into)
+    int IMoverCrowd.Near(CharacterController self, System.Numerics.Vector3 min, System.Numerics.Vector3 max, ref CrowdCapsule[] into)
     {
+        // the slots are handed out as the crowd is gathered: read the asker's after that
         EnsureCrowd(0f);
-        return _crowd.Near(self, min, max, ref into);
+        return _crowd.Near(self.CrowdSlot, min, max, ref into);
     }
 
     // the crowd as it stands at the start of each physics step (or frame, outside the steps)

@@ -175,12 +175,12 @@ public sealed class CharacterControllerTests
             Members.Add(cc);
         }
 
-        public int Near(int self, Vector3 min, Vector3 max, ref CrowdCapsule[] into)
+        public int Near(CharacterController self, Vector3 min, Vector3 max, ref CrowdCapsule[] into)
         {
             int n = 0;
             for (int i = 0; i < Members.Count; i++)
             {
-                if (i == self) continue;
+                if (i == self.CrowdSlot) continue;
                 var cc = Members[i];
                 var c = cc.Transform.Position + cc.Center;
                 if (c.X + cc.Radius < min.X || c.X - cc.Radius > max.X || c.Z + cc.Radius < min.Z || c.Z - cc.Radius > max.Z) continue;
