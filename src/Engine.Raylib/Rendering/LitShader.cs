@@ -5,7 +5,7 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// The surface shader of the 3D pass: one directional light, ambient light, emission, linear
-/// distance fog and a tiled texture tinted by the material's colour. Unlit materials skip the
+/// distance fog and a tiled texture tinted by the material's and the vertex's colour. Unlit materials skip the
 /// lighting but still fade into the fog. The instanced variant takes each copy's model matrix
 /// as a vertex attribute. Uniform values are cached so unchanged ones are not sent again.
 /// </summary>
@@ -16,14 +16,17 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -36,13 +39,16 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
@@ -60,6 +66,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec2 texScale;
@@ -75,7 +82,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse * fragColor;
             vec3 rgb = base.rgb;
             if (lit == 1)
             {

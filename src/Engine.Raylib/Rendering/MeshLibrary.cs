@@ -22,13 +22,17 @@ internal sealed unsafe class MeshLibrary : IDisposable
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
+        // white, so the shader's vertex tint never reads an attribute the mesh lacks
+        mesh.AllocColors();
         mesh.AllocIndices();
         var pos = mesh.VerticesAs<System.Numerics.Vector3>();
         var nor = mesh.NormalsAs<System.Numerics.Vector3>();
         var uv = mesh.TexCoordsAs<System.Numerics.Vector2>();
         var idx = mesh.IndicesAs<ushort>();
+        var col = mesh.ColorsAs<RlColor>();
         for (int i = 0; i < data.Positions.Count; i++)
         {
+            col[i] = new RlColor(255, 255, 255, 255);
             pos[i] = data.Positions[i];
             nor[i] = data.Normals[i];
             uv[i] = data.Uvs[i];

@@ -14,6 +14,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public const int InstancingThreshold = 4;
 
     private readonly MeshLibrary _meshes = new();
+    private readonly CustomMeshCache _custom = new();
     private readonly TextureCache _textures;
     private readonly LitShader? _single;
     private readonly LitShader? _instanced;
@@ -21,7 +22,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Raylib_cs.Material _skyMaterial;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
-    private readonly Dictionary<(PrimitiveMesh, MeshDetail, Engine.Rendering.Material), int> _batchIndex = new();
+    private readonly Dictionary<(PrimitiveMesh, MeshDetail, Engine.Rendering.Material, Engine.Rendering.Mesh?), int> _batchIndex = new();
     private readonly List<Batch> _batches = new();
     private int _batchCount;
     private readonly List<BillboardDraw> _billboards = new();
@@ -60,6 +61,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.ColorMask(true, true, true, true);
         }
         LastDrawCalls = 0;
+        if (first) _custom.Sweep();
+        // made before the pass: drawing into the sky map resets the matrices
+        if (pass.Sky is { } sky && _sky is not null && !pass.Orthographic)
+        {
+            _sky.Prepare(sky);
+            _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _sky.Map;
+        }
         Begin(pass, width, height);
         _single?.SetPass(pass);
         _instanced?.SetPass(pass);
@@ -68,7 +76,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawSky(pass);
-        foreach (var d in pass.Transparent) DrawRl(d.Mesh, d.Detail, d.Material, d.World.ToRl());
+        foreach (var d in pass.Transparent) DrawRl(Resolve(d.Mesh, d.Detail, d.Custom), d.Material, d.World.ToRl());
         DrawBillboards(pass);
         foreach (var l in pass.Lines) Rl.DrawLine3D(l.From, l.To, l.Color.ToRl());
         Rlgl.DrawRenderBatchActive();
@@ -112,7 +120,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _batchCount = 0;
         foreach (var d in draws)
         {
-            var key = (d.Mesh, d.Detail, d.Material);
+            var key = (d.Mesh, d.Detail, d.Material, d.Custom);
             if (!_batchIndex.TryGetValue(key, out int bi))
             {
                 bi = _batchCount++;
@@ -120,6 +128,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var fresh = _batches[bi];
                 fresh.Mesh = d.Mesh;
                 fresh.Detail = d.Detail;
+                fresh.Custom = d.Custom;
                 fresh.Material = d.Material;
                 fresh.Count = 0;
                 _batchIndex[key] = bi;
@@ -130,24 +139,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _batchCount; i++)
         {
             var b = _batches[i];
+            var mesh = Resolve(b.Mesh, b.Detail, b.Custom);
             if (b.Count >= InstancingThreshold && _instanced is not null)
             {
                 Prepare(ref _instancedMaterial, _instanced, b.Material);
-                Rl.DrawMeshInstanced(_meshes[b.Mesh, b.Detail], _instancedMaterial, b.Transforms, b.Count);
+                Rl.DrawMeshInstanced(mesh, _instancedMaterial, b.Transforms, b.Count);
                 LastDrawCalls++;
             }
             else
             {
-                for (int k = 0; k < b.Count; k++) DrawRl(b.Mesh, b.Detail, b.Material, b.Transforms[k]);
+                for (int k = 0; k < b.Count; k++) DrawRl(mesh, b.Material, b.Transforms[k]);
             }
             b.Material = null!;
+            b.Custom = null;
         }
     }
 
-    private void DrawRl(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Material material, Matrix4x4 rlWorld)
+    private Raylib_cs.Mesh Resolve(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Mesh? custom) =>
+        custom is null ? _meshes[mesh, detail] : _custom.Get(custom);
+
+    private void DrawRl(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4 rlWorld)
     {
         Prepare(ref _singleMaterial, _single, material);
-        Rl.DrawMesh(_meshes[mesh, detail], _singleMaterial, rlWorld);
+        Rl.DrawMesh(mesh, _singleMaterial, rlWorld);
         LastDrawCalls++;
     }
 
@@ -207,6 +221,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _custom.Dispose();
         // the materials' maps are ours; their shaders are freed below and their textures by the cache
         Rl.MemFree(_singleMaterial.Maps);
         Rl.MemFree(_skyMaterial.Maps);
@@ -220,6 +235,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         public PrimitiveMesh Mesh;
         public MeshDetail Detail;
+        public Engine.Rendering.Mesh? Custom;
         public Engine.Rendering.Material Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;

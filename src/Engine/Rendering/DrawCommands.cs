@@ -49,6 +49,9 @@ public struct Draw2DCommand
 public struct MeshDraw
 {
     public PrimitiveMesh Mesh;
+
+    /// <summary>A mesh of its own, drawn instead of <see cref="Mesh"/> when set.</summary>
+    public Mesh? Custom;
     public Matrix4x4 World;
     public Material Material;
     public float Distance;

@@ -1,9 +1,15 @@
 namespace Engine.Rendering;
 
-/// <summary>Draws a primitive shape with a material at its object's transform.</summary>
+/// <summary>Draws a primitive shape, or a mesh of its own, with a material at its object's transform.</summary>
 public sealed class MeshRenderer : Behaviour, ISlotted
 {
     public PrimitiveMesh Mesh = PrimitiveMesh.Cube;
+
+    /// <summary>
+    /// A shape of its own drawn instead of <see cref="Mesh"/>; its bounds then stand for
+    /// <see cref="BoundsRadius"/>, about the mesh's own centre.
+    /// </summary>
+    public Mesh? CustomMesh;
     public Material Material = new(Color.White);
     public bool CastShadows = true;
 

@@ -111,11 +111,12 @@ public sealed class RenderWorld
             var go = r.GameObject;
             if ((mask & (1 << go.Layer)) == 0) continue;
             var world = go.Transform.LocalToWorldMatrix;
-            var centre = world.Translation;
+            var custom = r.CustomMesh;
+            var centre = custom is null ? world.Translation : Vector3.Transform(custom.BoundsCenter, world);
             // the longest axis of the world matrix is the largest scale, without walking the parents again
             float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            float radius = r.BoundsRadius * scale;
+            float radius = (custom is null ? r.BoundsRadius : custom.BoundsRadius) * scale;
             if (!frustum.Intersects(centre, radius)) continue;
             float distanceSquared = Vector3.DistanceSquared(centre, camPos);
             var detail = MeshDetail.Full;
@@ -128,7 +129,7 @@ public sealed class RenderWorld
                 if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
                 else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
             }
-            var draw = new MeshDraw { Mesh = r.Mesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
+            var draw = new MeshDraw { Mesh = r.Mesh, Custom = custom, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
             if (r.Material.Transparent) pass.Transparent.Add(draw);
             else pass.Opaque.Add(draw);
         }

@@ -54,7 +54,10 @@ public static class ArenaScene
         light.Color = new Color(1f, 0.92f, 0.8f);
         light.Intensity = 1.15f;
 
+        // the yard never moves: merged into a few meshes (its colliders stay as they are)
+        int firstYard = sun.Scene?.RootObjects.Count ?? 0;
         BuildYard();
+        if (sun.Scene is { } yardScene) StaticBatch.Combine(yardScene.RootObjects.Skip(firstYard).ToList(), name: "Yard Batch");
 
         var player = PlayerRig.Create(new Vector3(0, 0, 6), 0f);
         player.Invulnerable = options.Invulnerable;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine.Raylib.Rendering;
 
-namespace Engine.Raylib.Tests;
+namespace Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
