@@ -14,7 +14,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public const int InstancingThreshold = 4;
 
     private readonly MeshLibrary _meshes = new();
-    private readonly CustomMeshCache _custom = new();
     private readonly TextureCache _textures;
     private readonly LitShader? _single;
     private readonly LitShader? _instanced;
@@ -22,7 +21,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Raylib_cs.Material _skyMaterial;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
-    private readonly Dictionary<(PrimitiveMesh, MeshDetail, Engine.Rendering.Material, Engine.Rendering.Mesh?), int> _batchIndex = new();
+    private readonly Dictionary<(PrimitiveMesh, MeshDetail, Engine.Rendering.Material), int> _batchIndex = new();
     private readonly List<Batch> _batches = new();
     private int _batchCount;
     private readonly List<BillboardDraw> _billboards = new();
@@ -61,7 +60,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.ColorMask(true, true, true, true);
         }
         LastDrawCalls = 0;
-        if (first) _custom.Sweep();
+        if (first) _meshes.FreeReleased();
         // made before the pass: drawing into the sky map resets the matrices
         if (pass.Sky is { } sky && _sky is not null && !pass.Orthographic)
         {
@@ -76,7 +75,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawSky(pass);
-        foreach (var d in pass.Transparent) DrawRl(Resolve(d.Mesh, d.Detail, d.Custom), d.Material, d.World.ToRl());
+        foreach (var d in pass.Transparent)
+        {
+            if (d.Custom is { } custom) DrawCustom(custom, d.Material, d.World.ToRl());
+            else DrawRl(d.Mesh, d.Detail, d.Material, d.World.ToRl());
+        }
         DrawBillboards(pass);
         foreach (var l in pass.Lines) Rl.DrawLine3D(l.From, l.To, l.Color.ToRl());
         Rlgl.DrawRenderBatchActive();
@@ -120,7 +123,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _batchCount = 0;
         foreach (var d in draws)
         {
-            var key = (d.Mesh, d.Detail, d.Material, d.Custom);
+            if (d.Custom is { } custom)
+            {
+                // a shape of its own is one of a kind: drawn at once, not grouped
+                DrawCustom(custom, d.Material, d.World.ToRl());
+                continue;
+            }
+            var key = (d.Mesh, d.Detail, d.Material);
             if (!_batchIndex.TryGetValue(key, out int bi))
             {
                 bi = _batchCount++;
@@ -128,7 +137,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var fresh = _batches[bi];
                 fresh.Mesh = d.Mesh;
                 fresh.Detail = d.Detail;
-                fresh.Custom = d.Custom;
                 fresh.Material = d.Material;
                 fresh.Count = 0;
                 _batchIndex[key] = bi;
@@ -139,29 +147,34 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _batchCount; i++)
         {
             var b = _batches[i];
-            var mesh = Resolve(b.Mesh, b.Detail, b.Custom);
             if (b.Count >= InstancingThreshold && _instanced is not null)
             {
                 Prepare(ref _instancedMaterial, _instanced, b.Material);
-                Rl.DrawMeshInstanced(mesh, _instancedMaterial, b.Transforms, b.Count);
+                Rl.DrawMeshInstanced(_meshes[b.Mesh, b.Detail], _instancedMaterial, b.Transforms, b.Count);
                 LastDrawCalls++;
             }
             else
             {
-                for (int k = 0; k < b.Count; k++) DrawRl(mesh, b.Material, b.Transforms[k]);
+                for (int k = 0; k < b.Count; k++) DrawRl(b.Mesh, b.Detail, b.Material, b.Transforms[k]);
             }
             b.Material = null!;
-            b.Custom = null;
         }
     }
 
-    private Raylib_cs.Mesh Resolve(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Mesh? custom) =>
-        custom is null ? _meshes[mesh, detail] : _custom.Get(custom);
-
-    private void DrawRl(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4 rlWorld)
+    private void DrawRl(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Material material, Matrix4x4 rlWorld)
     {
         Prepare(ref _singleMaterial, _single, material);
-        Rl.DrawMesh(mesh, _singleMaterial, rlWorld);
+        Rl.DrawMesh(_meshes[mesh, detail], _singleMaterial, rlWorld);
+        LastDrawCalls++;
+    }
+
+    private void DrawCustom(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, Matrix4x4 rlWorld)
+    {
+        if (mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3) return;
+        Prepare(ref _singleMaterial, _single, material);
+        _single?.SetVertexColours(mesh.Colors is not null);
+        Rl.DrawMesh(_meshes[mesh], _singleMaterial, rlWorld);
+        _single?.SetVertexColours(false);
         LastDrawCalls++;
     }
 
@@ -221,7 +234,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _custom.Dispose();
         // the materials' maps are ours; their shaders are freed below and their textures by the cache
         Rl.MemFree(_singleMaterial.Maps);
         Rl.MemFree(_skyMaterial.Maps);
@@ -235,7 +247,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         public PrimitiveMesh Mesh;
         public MeshDetail Detail;
-        public Engine.Rendering.Mesh? Custom;
         public Engine.Rendering.Material Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;

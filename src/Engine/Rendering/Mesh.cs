@@ -3,64 +3,86 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// A shape of its own, built from vertices (positions, normals, texture coordinates and colours
-/// that tint the material) and triangles as index triples. The backend puts it on the graphics card
-/// the first time it is drawn and keeps it there until <see cref="Release"/>. At most
-/// <see cref="MaxVertices"/> vertices, so indices stay 16-bit as the built-in shapes' are.
+/// A shape of its own for a <see cref="MeshRenderer"/>: positions, normals, texture coordinates,
+/// optional vertex colours and triangles as index triples. Assigning an array marks the mesh changed
+/// so a backend uploads it again; after editing an array in place call <see cref="MarkChanged"/>.
 /// </summary>
 public sealed class Mesh
 {
-    public const int MaxVertices = 65535;
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uv = [];
+    private Color[]? _colors;
+    private ushort[] _triangles = [];
+    private float _radius = -1f;
 
-    public Mesh(Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[]? colors, ushort[] indices)
+    public string Name { get; set; } = "Mesh";
+
+    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; MarkChanged(); } }
+    public Vector3[] Normals { get => _normals; set { _normals = value ?? []; MarkChanged(); } }
+    public Vector2[] Uv { get => _uv; set { _uv = value ?? []; MarkChanged(); } }
+
+    /// <summary>A colour per vertex multiplied into the material's; null for plain white.</summary>
+    public Color[]? Colors { get => _colors; set { _colors = value; MarkChanged(); } }
+
+    public ushort[] Triangles { get => _triangles; set { _triangles = value ?? []; MarkChanged(); } }
+
+    /// <summary>Rises with every change; a backend compares it with the copy it holds.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Radius of the sphere round the local origin that holds every vertex.</summary>
+    public float BoundsRadius
     {
-        int n = positions.Length;
-        if (n > MaxVertices) throw new ArgumentException($"A mesh holds at most {MaxVertices} vertices, not {n}.", nameof(positions));
-        if (normals.Length != n || uvs.Length != n || (colors is not null && colors.Length != n))
-            throw new ArgumentException($"Every vertex needs a normal, a texture coordinate and (if any) a colour: {n} positions, {normals.Length} normals, {uvs.Length} coordinates, {colors?.Length ?? n} colours.");
-        if (indices.Length % 3 != 0) throw new ArgumentException($"Triangles take indices in threes, not {indices.Length}.", nameof(indices));
-        foreach (var i in indices)
+        get
         {
-            if (i >= n) throw new ArgumentException($"Index {i} is past the {n} vertices.", nameof(indices));
+            if (_radius < 0)
+            {
+                float r = 0;
+                foreach (var v in _vertices) r = MathF.Max(r, v.LengthSquared());
+                _radius = MathF.Sqrt(r);
+            }
+            return _radius;
         }
-        Positions = positions;
-        Normals = normals;
-        Uvs = uvs;
-        Colors = colors;
-        Indices = indices;
-        if (n == 0) return;
-        var min = positions[0];
-        var max = positions[0];
-        foreach (var p in positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        BoundsCenter = (min + max) / 2;
-        float r2 = 0;
-        foreach (var p in positions) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, BoundsCenter));
-        BoundsRadius = MathF.Sqrt(r2);
     }
 
-    public Vector3[] Positions { get; }
-    public Vector3[] Normals { get; }
-    public Vector2[] Uvs { get; }
+    private static int s_releases;
 
-    /// <summary>Per-vertex tint multiplied with the material's colour; null for white.</summary>
-    public Color[]? Colors { get; }
-
-    public ushort[] Indices { get; }
-
-    public int VertexCount => Positions.Length;
-    public int TriangleCount => Indices.Length / 3;
-
-    /// <summary>Centre of a sphere round every vertex, in the mesh's own units.</summary>
-    public Vector3 BoundsCenter { get; }
-
-    public float BoundsRadius { get; }
-
-    /// <summary>Set once the mesh will not be drawn again; the backend then frees its copy.</summary>
+    /// <summary>Set once the mesh will not be drawn again; a backend then frees its copy.</summary>
     public bool Released { get; private set; }
 
-    public void Release() => Released = true;
+    public void Release()
+    {
+        if (Released) return;
+        Released = true;
+        Interlocked.Increment(ref s_releases);
+    }
+
+    /// <summary>How many meshes were released since <paramref name="seen"/> was last brought up to date (so a backend looks only then).</summary>
+    internal static int ReleasedSince(ref int seen)
+    {
+        int now = Volatile.Read(ref s_releases);
+        int n = now - seen;
+        seen = now;
+        return n;
+    }
+
+    public void MarkChanged()
+    {
+        Version++;
+        _radius = -1f;
+    }
+
+    /// <summary>A copy of one of the built-in shapes, to change (for example its texture coordinates).</summary>
+    public static Mesh From(PrimitiveMesh kind)
+    {
+        var data = MeshBuilder.Build(kind);
+        return new Mesh
+        {
+            Name = kind.ToString(),
+            Vertices = data.Positions.ToArray(),
+            Normals = data.Normals.ToArray(),
+            Uv = data.Uvs.ToArray(),
+            Triangles = data.Indices.ToArray(),
+        };
+    }
 }

@@ -38,21 +38,24 @@ public sealed class StaticBatchTests
         var batch = StaticBatch.Combine([root]);
 
         var mesh = Assert.Single(batch.Meshes);
+        var drawn = batch.GetComponentInChildren<MeshRenderer>()!;
+        var world = mesh.Vertices.Select(v => v + drawn.Transform.Position).ToList();
         Assert.Equal(2, batch.MergedCount);
-        Assert.Equal(48, mesh.VertexCount);
+        Assert.Equal(48, mesh.Vertices.Length);
         Assert.False(a.Enabled || blue.Enabled);
         Assert.True(a.GameObject.GetComponent<BoxCollider>()!.Enabled);
         // smaller shapes come first: the blue cube spans x 10.5…11.5, the red one x 9…11, y 0…2
-        var red = mesh.Positions.Skip(24).ToList();
+        var red = world.Skip(24).ToList();
         Assert.Equal(9f, red.Min(p => p.X), 4);
         Assert.Equal(2f, red.Max(p => p.Y), 4);
-        Assert.Equal(10.5f, mesh.Positions.Take(24).Min(p => p.X), 4);
+        Assert.Equal(10.5f, world.Take(24).Min(p => p.X), 4);
+        // the merged mesh sits at the middle of its vertices: x 9…11.5, y -0.5…2
+        Assert.Equal(new Vector3(10.25f, 0.75f, 0f), drawn.Transform.Position);
         Assert.All(mesh.Colors!.Take(24), c => Assert.Equal(new Color(0, 0, 1), c));
         Assert.All(mesh.Colors!.Skip(24), c => Assert.Equal(new Color(1, 0, 0), c));
-        Assert.Equal(3f, mesh.Uvs.Skip(24).Max(uv => uv.X), 4);
-        Assert.Equal(2f, mesh.Uvs.Skip(24).Max(uv => uv.Y), 4);
-        Assert.Equal(1f, mesh.Uvs.Take(24).Max(uv => uv.X), 4);
-        var drawn = batch.GetComponentInChildren<MeshRenderer>()!;
+        Assert.Equal(3f, mesh.Uv.Skip(24).Max(uv => uv.X), 4);
+        Assert.Equal(2f, mesh.Uv.Skip(24).Max(uv => uv.Y), 4);
+        Assert.Equal(1f, mesh.Uv.Take(24).Max(uv => uv.X), 4);
         Assert.Same(Bricks, drawn.Material.Texture);
         Assert.Equal(Color.White, drawn.Material.Color);
         Assert.Equal(Vector2.One, drawn.Material.TextureScale);
@@ -108,15 +111,16 @@ public sealed class StaticBatchTests
     [InlineData(-1f)]
     public void Triangles_face_out_even_through_a_mirroring_scale(float mirror)
     {
-        using var t = Windowed();
+        using var engine = Windowed();
         var r = Shape(null, Vector3.Zero, new Vector3(mirror * 2, 1, 3), new Material(Color.White), PrimitiveMesh.Cylinder);
         var mesh = Assert.Single(StaticBatch.Combine([r.GameObject]).Meshes);
-        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
         {
-            var (a, b, c) = (mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]]);
-            var face = Vector3.Cross(b - a, c - a);
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
             if (face.LengthSquared() < 1e-10f) continue;
-            var normal = mesh.Normals[mesh.Indices[i]] + mesh.Normals[mesh.Indices[i + 1]] + mesh.Normals[mesh.Indices[i + 2]];
+            var normal = mesh.Normals[t[i]] + mesh.Normals[t[i + 1]] + mesh.Normals[t[i + 2]];
             Assert.True(Vector3.Dot(face, normal) > 0, $"triangle {i / 3} faces in");
         }
     }
@@ -131,8 +135,8 @@ public sealed class StaticBatchTests
         for (int i = 0; i < 3000; i++) Shape(root.Transform, new Vector3(i % 20, 0, i / 20 % 20), Vector3.One * 0.5f, white);
         var batch = StaticBatch.Combine([root]);
         Assert.Equal(2, batch.Meshes.Count);
-        Assert.Equal(72000, batch.Meshes.Sum(m => m.VertexCount));
-        Assert.All(batch.Meshes, m => Assert.True(m.VertexCount <= Mesh.MaxVertices && m.VertexCount % 24 == 0));
+        Assert.Equal(72000, batch.Meshes.Sum(m => m.Vertices.Length));
+        Assert.All(batch.Meshes, m => Assert.True(m.Vertices.Length <= StaticBatch.MaxVertices && m.Vertices.Length % 24 == 0));
     }
 
     [Theory]
@@ -162,19 +166,5 @@ public sealed class StaticBatchTests
         EngineObject.Destroy(batch.GameObject);
         t.Frames(1);
         Assert.True(mesh.Released);
-    }
-
-    public static TheoryData<string> BadMeshes => new() { "normals short", "colours short", "indices not in threes", "index past the end" };
-
-    [Theory]
-    [MemberData(nameof(BadMeshes))]
-    public void A_mesh_with_mismatched_parts_is_refused(string fault)
-    {
-        var p = new Vector3[3];
-        var n = new Vector3[fault == "normals short" ? 2 : 3];
-        var uv = new Vector2[3];
-        Color[]? c = fault == "colours short" ? new Color[1] : null;
-        ushort[] idx = fault switch { "indices not in threes" => [0, 1], "index past the end" => [0, 1, 3], _ => [0, 1, 2] };
-        Assert.Throws<ArgumentException>(() => new Mesh(p, n, uv, c, idx));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Raylib.Rendering;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Raylib.Tests;
 
 public class MeshBuilderTests
 {
