@@ -8,8 +8,11 @@ public sealed class ButtonFeedback : Behaviour
 {
     public const string PressTweenId = "ButtonPress";
 
+    /// <summary>How far a button dips when pressed, unless set otherwise.</summary>
+    public const float PressedScale = 0.94f;
+
     /// <summary>How far the button dips when pressed.</summary>
-    public float PressScale = 0.94f;
+    public float PressScale = PressedScale;
 
     private Button? _button;
 
@@ -23,6 +26,9 @@ public sealed class ButtonFeedback : Behaviour
 
     private void Pressed()
     {
+        // an animated button behaviour plays the sound and its own press animation before it acts
+        foreach (var c in GameObject.Components)
+            if (c is Corvel.UI.Buttons.OnButtonClick { isAnimated: true }) return;
         Corvel.UI.PlayButtonAudio.Instance?.PlayFx();
         var t = Transform;
         Tweens.Kill(t, PressTweenId);
