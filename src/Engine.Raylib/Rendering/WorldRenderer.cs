@@ -68,7 +68,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawSky(pass);
-        foreach (var d in pass.Transparent) DrawRl(d.Mesh, d.Detail, d.Material, d.World.ToRl());
+        foreach (var d in pass.Transparent)
+        {
+            if (d.Custom is { } custom) DrawCustom(custom, d.Material, d.World.ToRl());
+            else DrawRl(d.Mesh, d.Detail, d.Material, d.World.ToRl());
+        }
         DrawBillboards(pass);
         foreach (var l in pass.Lines) Rl.DrawLine3D(l.From, l.To, l.Color.ToRl());
         Rlgl.DrawRenderBatchActive();
@@ -112,6 +116,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _batchCount = 0;
         foreach (var d in draws)
         {
+            if (d.Custom is { } custom)
+            {
+                // a shape of its own is one of a kind: drawn at once, not grouped
+                DrawCustom(custom, d.Material, d.World.ToRl());
+                continue;
+            }
             var key = (d.Mesh, d.Detail, d.Material);
             if (!_batchIndex.TryGetValue(key, out int bi))
             {
@@ -148,6 +158,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         Prepare(ref _singleMaterial, _single, material);
         Rl.DrawMesh(_meshes[mesh, detail], _singleMaterial, rlWorld);
+        LastDrawCalls++;
+    }
+
+    private void DrawCustom(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, Matrix4x4 rlWorld)
+    {
+        if (mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3) return;
+        Prepare(ref _singleMaterial, _single, material);
+        _single?.SetVertexColours(mesh.Colors is not null);
+        Rl.DrawMesh(_meshes[mesh], _singleMaterial, rlWorld);
+        _single?.SetVertexColours(false);
         LastDrawCalls++;
     }
 

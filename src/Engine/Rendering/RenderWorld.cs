@@ -13,7 +13,8 @@ public sealed class RenderWorld
     private readonly List<IWorldDrawable> _worldDrawables = new();
     private readonly List<IOverlayDrawable> _overlays = new();
     private static readonly Comparison<MeshDraw> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
-    private static readonly Comparison<MeshDraw> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    // see-through shapes: by sorting layer and order, then far to near
+    private static readonly Comparison<MeshDraw> FarFirst = (a, b) => a.Sorting != b.Sorting ? a.Sorting.CompareTo(b.Sorting) : b.Distance.CompareTo(a.Distance);
     private readonly List<IOverlayDrawable> _overlaySorted = new();
     private readonly List<Camera> _cameraOrder = new();
 
@@ -115,7 +116,7 @@ public sealed class RenderWorld
             // the longest axis of the world matrix is the largest scale, without walking the parents again
             float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            float radius = r.BoundsRadius * scale;
+            float radius = (r.CustomMesh is { } custom ? custom.BoundsRadius : r.BoundsRadius) * scale;
             if (!frustum.Intersects(centre, radius)) continue;
             float distanceSquared = Vector3.DistanceSquared(centre, camPos);
             var detail = MeshDetail.Full;
@@ -128,12 +129,17 @@ public sealed class RenderWorld
                 if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
                 else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
             }
-            var draw = new MeshDraw { Mesh = r.Mesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
-            if (r.Material.Transparent) pass.Transparent.Add(draw);
+            var draw = new MeshDraw { Mesh = r.Mesh, Custom = r.CustomMesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
+            if (r.Material.Transparent)
+            {
+                if (r.SortingOrder != 0 || r.SortingLayerName != "Default") draw.Sorting = MeshDraw.SortKey(r.SortingLayerName, r.SortingOrder);
+                pass.Transparent.Add(draw);
+            }
             else pass.Opaque.Add(draw);
         }
+        foreach (var d in _worldDrawables) d.DrawWorld(pass, cam);
+        // after the drawables, so their see-through pictures sort with the shapes
         pass.Opaque.Sort(NearFirst);
         pass.Transparent.Sort(FarFirst);
-        foreach (var d in _worldDrawables) d.DrawWorld(pass, cam);
     }
 }
