@@ -11,7 +11,7 @@ public sealed class ArenaHost : IDisposable
     /// <summary>With <paramref name="standing"/> the zombies stay where they were placed, spread out, instead of crowding the player.</summary>
     public ArenaHost(int zombies, int warmUpFrames = 600, bool standing = false)
     {
-        Host = new EngineHost(new EngineOptions { RandomSeed = 42 });
+        Host = new EngineHost(new EngineOptions { RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
         Host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, new ArenaOptions { StartingZombies = zombies, Waves = false, Invulnerable = true, FrozenZombies = standing }));
         Host.Start();
         // let the crowd reach the player and settle, and every buffer grow to its size

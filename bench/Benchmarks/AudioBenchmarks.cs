@@ -19,7 +19,7 @@ public class AudioBenchmarks
     public void Setup()
     {
         var platform = new HeadlessPlatform { Audio = Sound ? new RecordingAudioDevice { KeepHistory = false } : new SilentAudioDevice() };
-        _host = new EngineHost(new EngineOptions { RandomSeed = 42 }, platform);
+        _host = new EngineHost(new EngineOptions { RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") }, platform);
         _host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, new ArenaOptions { StartingZombies = 100, Waves = false, Invulnerable = true, Sound = Sound }));
         _host.Start();
         _host.RunFrames(600, ArenaHost.FrameTime);

@@ -16,7 +16,7 @@ public static class WindowedArena
         int zombies = args.Length > 0 && int.TryParse(args[0], out int z) ? z : 100;
         int frames = args.Length > 1 && int.TryParse(args[1], out int f) ? f : 1200;
         using var window = new RaylibPlatform(new RaylibPlatformOptions { Width = 1280, Height = 720, TargetFrameRate = 0, VSync = false, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
-        using var host = new EngineHost(new EngineOptions { Headless = false, RandomSeed = 42 }, window);
+        using var host = new EngineHost(new EngineOptions { Headless = false, RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") }, window);
         host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, new ArenaOptions { StartingZombies = zombies, Waves = false, Invulnerable = true, Autoplay = true }));
         host.Start();
         var runner = new RaylibRunner(window) { MaxFrames = 120 };

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// The surface shader of the 3D pass: one directional light, ambient light, emission, linear
+/// The surface shader of the 3D pass: one directional light (with a little bounce on the faces turned
+/// away), ambient light brighter from above, emission, linear
 /// distance fog and a tiled texture tinted by the material's colour. Unlit materials skip the
 /// lighting but still fade into the fog. The instanced variant takes each copy's model matrix
 /// as a vertex attribute. Uniform values are cached so unchanged ones are not sent again.
@@ -81,8 +82,11 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                rgb = base.rgb * (ambient + lightColor * diffuse);
+                float facing = dot(n, -lightDir);
+                // faces turned from the sun still catch some of its light bounced off the ground,
+                // and the sky fills tops more than undersides: dark paint keeps its colour in shade
+                float light = max(facing, 0.0) + max(-facing, 0.0) * 0.14;
+                rgb = base.rgb * (ambient * (0.92 + 0.16 * n.y) + lightColor * light);
             }
             rgb += emission;
             if (fogOn == 1)

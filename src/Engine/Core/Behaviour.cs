@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (_gameObject is { } owner && owner._transform is { _ui: > 0 } ut) ut.UiTouched();
             if (!_awoken || !_gameObject.IsLive || !_gameObject.ActiveInHierarchy) return;
             if (value) Lifecycle.Enable(this);
             else Lifecycle.Disable(this);

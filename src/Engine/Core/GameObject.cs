@@ -86,6 +86,7 @@ public sealed class GameObject : EngineObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
+        if (_transform._ui != 0) _transform.UiTouched();
         bool parentActive = _transform._parent is null || _transform._parent.GameObject.ActiveInHierarchy;
         if (!IsLive || !parentActive)
         {
@@ -119,6 +120,7 @@ public sealed class GameObject : EngineObject
     {
         c._gameObject = this;
         _components.Add(c);
+        if (_transform._ui != 0) _transform.UiTouched();
         if (IsLive && ActiveInHierarchy) Lifecycle.Bring(c);
     }
 

@@ -87,6 +87,7 @@ internal static class Lifecycle
         }
         DestroyComponentCore(c);
         c._gameObject._components.Remove(c);
+        if (c._gameObject._transform._ui != 0) c._gameObject._transform.UiTouched();
     }
 
     private static void DestroyComponentCore(Component c)

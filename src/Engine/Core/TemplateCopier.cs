@@ -39,6 +39,7 @@ internal static class TemplateCopier
         {
             parent._children.Add(rootT);
             rootT._parent = parent;
+            rootT.JoinedParent();
             if (worldPositionStays)
             {
                 rootT.Position = srcT.Position;
@@ -95,6 +96,7 @@ internal static class TemplateCopier
             var cc = CopyHierarchy(child.GameObject, map);
             cc.Transform._parent = dst.Transform;
             dst.Transform._children.Add(cc.Transform);
+            cc.Transform.JoinedParent();
         }
         return dst;
     }

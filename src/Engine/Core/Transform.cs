@@ -15,6 +15,8 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // 1 for a screen UI element, 2 for a plain transform whose parent is one: changes to either move the UI layout
+    internal byte _ui;
 
     public Transform? Parent
     {
@@ -43,8 +45,11 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
+        int at = Math.Clamp(index, 0, _parent._children.Count - 1);
+        if (at < _parent._children.Count && ReferenceEquals(_parent._children[at], this)) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        if (_ui != 0) UiTouched();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -77,11 +82,39 @@ public class Transform : Component
         return false;
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_ui != 0 && _localPosition != value) UiTouched();
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (_ui != 0 && _localRotation != q) UiTouched();
+            _localRotation = q;
+            MarkDirty();
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_ui != 0 && _localScale != value) UiTouched();
+            _localScale = value;
+            MarkDirty();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -193,9 +226,11 @@ public class Transform : Component
         bool wasActive = _gameObject.ActiveInHierarchy;
 
         var oldScene = _gameObject.Scene;
+        if (_ui != 0) UiTouched();
         if (_parent is not null) _parent._children.Remove(this);
         else oldScene?.RemoveRoot(_gameObject);
         _parent = parent;
+        JoinedParent();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -256,8 +291,21 @@ public class Transform : Component
     /// <summary>Hook for transforms that need to react to a new parent (UI layout).</summary>
     protected virtual void OnParentChanged() { }
 
+    /// <summary>Tells the UI layout that something it reads changed (only called for UI transforms).</summary>
+    private protected virtual void UiChanged() => _parent?.UiChanged();
+
+    internal void UiTouched() => UiChanged();
+
+    /// <summary>Called once <see cref="_parent"/> is set: a plain transform under a UI element counts as UI.</summary>
+    internal void JoinedParent()
+    {
+        if (_ui != 1) _ui = _parent is { _ui: 1 } ? (byte)2 : (byte)0;
+        if (_ui != 0) UiTouched();
+    }
+
     internal void DetachForDestroy()
     {
+        if (_ui != 0) UiTouched();
         _parent?._children.Remove(this);
         _parent = null;
     }

@@ -42,7 +42,7 @@ public sealed class Canvas : Behaviour, IOverlayDrawable
     internal readonly List<Selectable> _selectables = new();
     internal int _itemsPass = -1;
     internal int _lastPass = -1;
-    internal int _passFrame = -1, _passVersion = -1, _passWidth, _passHeight, _drawFrame = -1;
+    internal int _passVersion = -1, _passWidth, _passHeight;
     internal float _passScale;
     internal int _enableOrder;
 

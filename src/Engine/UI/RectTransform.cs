@@ -33,6 +33,10 @@ public sealed class RectTransform : Transform
     internal Rect _clip;
     internal bool _clipped;
 
+    public RectTransform() => _ui = 1;
+
+    private protected override void UiChanged() => UiLayout.Invalidate();
+
     /// <summary>Axes of a rectangle.</summary>
     public enum Axis { Horizontal, Vertical }
 

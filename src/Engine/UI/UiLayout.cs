@@ -6,7 +6,9 @@ namespace Engine.UI;
 /// Works out where every element of a canvas is: a pass from the root canvas down that places each
 /// rectangle in its parent, lets fitters and layout groups size and place their children, and
 /// records the canvas's draw order with the clipping and group state of each graphic. A pass is
-/// kept for the rest of the frame unless something changes; the canvas runs a fresh one to draw.
+/// kept until something it reads changes: layout settings, texts, transforms of UI elements, the
+/// hierarchy, activation, components and their enabled flags all raise the UI's layout version,
+/// and the screen size and scale are compared.
 /// Inactive branches are laid out too (so their rectangles can be read) but draw nothing.
 /// </summary>
 internal static class UiLayout
@@ -66,22 +68,13 @@ internal static class UiLayout
         var host = EngineHost.Current;
         var screen = host.Screen;
         float s = root.ScaleFactor;
-        if (!force && root._passFrame == host.Clock.FrameCount && root._passVersion == host.Ui.LayoutVersion &&
+        if (!force && root._passVersion == host.Ui.LayoutVersion &&
             root._passWidth == screen.Width && root._passHeight == screen.Height && root._passScale == s) return;
         Run(root);
     }
 
-    /// <summary>Runs a fresh pass once per frame before drawing, so moves made late in the frame are drawn.</summary>
-    public static void EnsureForDraw(Canvas root)
-    {
-        int frame = EngineHost.Current.Clock.FrameCount;
-        if (root._drawFrame != frame)
-        {
-            root._drawFrame = frame;
-            Run(root);
-        }
-        else EnsureRoot(root);
-    }
+    /// <summary>Brings a canvas up to date before drawing; a canvas where nothing changed keeps its last pass.</summary>
+    public static void EnsureForDraw(Canvas root) => EnsureRoot(root);
 
     private static Canvas? FindRootCanvas(RectTransform rt)
     {
@@ -128,7 +121,6 @@ internal static class UiLayout
         var ctx = new Context { DrawCanvas = root, Active = root.GameObject.ActiveInHierarchy, Alpha = 1f, Raycast = true };
         Visit(rt, default, default, ctx, pass, isRoot: true);
 
-        root._passFrame = host.Clock.FrameCount;
         root._passVersion = ui.LayoutVersion;
         root._passWidth = screen.Width;
         root._passHeight = screen.Height;

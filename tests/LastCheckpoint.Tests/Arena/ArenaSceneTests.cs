@@ -10,7 +10,7 @@ public sealed class ArenaSceneTests
 {
     private static EngineHost Arena(ArenaOptions options)
     {
-        var host = new EngineHost(new EngineOptions { RandomSeed = 5, RethrowComponentExceptions = true });
+        var host = new EngineHost(new EngineOptions { RandomSeed = 5, RethrowComponentExceptions = true, ResourcesFolder = RepoFolders.Resources });
         host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, options));
         host.Start();
         return host;
@@ -82,20 +82,45 @@ public sealed class ArenaSceneTests
         Assert.False(waves.AllWavesDone);
     }
 
-    [Fact]
-    public void The_player_walks_up_the_platform_steps()
+    // walking north (−z) from the south of each: the platform's steps, and the ramp up to the deck (from its north end, facing south)
+    [Theory]
+    [InlineData(-14f, -13f, 0f, 90, -17.5f, 0.9f)]
+    [InlineData(20f, 9f, 180f, 150, 18f, 1.5f)]
+    public void The_player_walks_up_onto_the_raised_parts_of_the_yard(float x, float z, float yaw, int frames, float pastZ, float height)
     {
-        using var host = new EngineHost(new EngineOptions { RandomSeed = 5, RethrowComponentExceptions = true }, new HeadlessPlatform { Input = new HoldKeys(KeyCode.W) });
+        using var host = new EngineHost(new EngineOptions { RandomSeed = 5, RethrowComponentExceptions = true, ResourcesFolder = RepoFolders.Resources }, new HeadlessPlatform { Input = new HoldKeys(KeyCode.W) });
         host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, new ArenaOptions { Waves = false }));
         host.Start();
         var player = FirstPersonPlayer.Find()!;
-        player.GetComponent<FirstPersonController>()!.Teleport(new Vector3(-14f, 0f, -13f), 0f);
+        player.GetComponent<FirstPersonController>()!.Teleport(new Vector3(x, 0f, z), yaw);
 
-        host.RunFrames(90, 1f / 60f);
+        host.RunFrames(frames, 1f / 60f);
 
         var p = player.Transform.Position;
-        Assert.True(p.Z < -17.5f, $"should be on the platform, at {p}");
-        Assert.Equal(0.9f, p.Y, 1);
+        Assert.True(yaw == 0f ? p.Z < pastZ : p.Z > pastZ, $"should be up there, at {p}");
+        Assert.Equal(height, p.Y, 1);
+    }
+
+    [Fact]
+    public void A_broken_arena_map_opens_the_note_instead_of_the_yard()
+    {
+        var folder = Directory.CreateTempSubdirectory("arena-map").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "Maps"));
+            File.WriteAllText(Path.Combine(folder, "Maps", "Ingame.json"), """{ "Arena": true, "Size": [20, 20], "Player": { "At": [0, 0] }, "WaveManagers": [ { "Spawners": [[1, 1]], "WaveDelays": [1] } ] }""");
+            using var host = new EngineHost(new EngineOptions { RandomSeed = 5, ResourcesFolder = folder });
+            host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, new ArenaOptions()));
+            host.Start();
+            host.RunFrames(3, 1f / 60f);
+
+            Assert.NotNull(EngineObject.FindObjectOfType<LastCheckpoint.Game.Levels.Maps.BrokenLevelNote>());
+            Assert.Null(FirstPersonPlayer.Find());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     private sealed class HoldKeys(params KeyCode[] keys) : IInputSource

@@ -61,6 +61,42 @@ public sealed class LevelMapReaderTests
     }
 
     [Fact]
+    public void The_shipped_arena_is_an_arena_with_counted_waves_and_needs_no_checkpoints()
+    {
+        var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "Maps", "Ingame.json"));
+        var map = LevelMapReader.Parse(json, out var problem);
+        Assert.Null(problem);
+        Assert.True(map!.Arena);
+        Assert.Empty(map.Waypoints);
+        Assert.All(map.WaveManagers, m => Assert.NotEmpty(m.Waves));
+    }
+
+    private const string ArenaStart = """{ "Arena": true, "Size": [20, 20], "Player": { "At": [0, 0] }, "WaveManagers": [ { "Spawners": [[1, 1]], """;
+
+    [Theory]
+    [InlineData(ArenaStart + """ "Waves": [ { "Count": 3, "MaxAlive": 2, "Delay": 1 } ] } ] }""", null)]
+    [InlineData(ArenaStart + """ "WaveDelays": [1] } ] }""", "an arena needs")]
+    [InlineData(ArenaStart + """ "Waves": [ { "Count": 0, "MaxAlive": 2, "Delay": 1 } ] } ] }""", "Count and MaxAlive")]
+    [InlineData(ArenaStart + """ "Waves": [ { "Count": 3, "MaxAlive": 0, "Delay": 1 } ] } ] }""", "Count and MaxAlive")]
+    [InlineData(ArenaStart + """ "Waves": [ { "Count": 3, "MaxAlive": 2, "Delay": -1 } ] } ] }""", "Delay")]
+    [InlineData(ArenaStart + """ "Waves": null } ] }""", "null")]
+    [InlineData("""{ "Arena": true, "Size": [20, 20], "Player": { "At": [0, 0] }, "Waypoints": null, "WaveManagers": [ { "Spawners": [[1, 1]], "Waves": [ { "Count": 1 } ] } ] }""", "no checkpoints")]
+    public void An_arena_map_needs_no_checkpoints_or_portal_but_counted_waves(string json, string? reason)
+    {
+        var map = LevelMapReader.Parse(json, out var problem);
+        if (reason is null)
+        {
+            Assert.Null(problem);
+            Assert.Null(map!.WaveManagers[0].Portal);
+        }
+        else
+        {
+            Assert.Null(map);
+            Assert.Contains(reason, problem);
+        }
+    }
+
+    [Fact]
     public void A_climb_must_name_one_of_the_maps_pickups()
     {
         var json = Minimal.TrimEnd().TrimEnd('}') + """, "Climbs": [ { "Trigger": [0, 0], "Pickup": 0 } ] }""";

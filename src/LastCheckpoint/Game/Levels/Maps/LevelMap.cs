@@ -10,6 +10,12 @@ public sealed class LevelMap
 {
     public string Title { get; set; } = "";
 
+    /// <summary>
+    /// A wave arena ("Ingame") rather than a level: no checkpoints are needed, its wave managers carry
+    /// their own counts and repeat without end, and a portal is optional.
+    /// </summary>
+    public bool Arena { get; set; }
+
     /// <summary>Width and depth of the ground, centred on the origin.</summary>
     public float[] Size { get; set; } = [60, 40];
 

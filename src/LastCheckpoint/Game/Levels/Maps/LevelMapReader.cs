@@ -54,7 +54,7 @@ public static class LevelMapReader
     {
         if (!IsPair(map.Size) || map.Size[0] <= 1 || map.Size[1] <= 1) return "Size must be [width, depth] of at least 1 metre each";
         if (!IsPair(map.Player?.At)) return "Player.At must be [x, z]";
-        if (map.Waypoints is not { Count: > 0 }) return "the map has no checkpoints";
+        if (map.Waypoints is null || (!map.Arena && map.Waypoints.Count == 0)) return "the map has no checkpoints";
         for (int i = 0; i < map.Waypoints.Count; i++)
             if (map.Waypoints[i] is not { } w || !IsPair(w.At)) return $"checkpoint {i + 1} has no [x, z] place";
         if (map.WaveManagers is not { Count: > 0 }) return "the map has no wave managers";
@@ -63,10 +63,14 @@ public static class LevelMapReader
             var m = map.WaveManagers[i];
             if (m?.Spawners is not { Count: > 0 }) return $"wave manager {i + 1} has no spawners";
             if (m.Spawners.Any(s => !IsPair(s))) return $"a spawner of wave manager {i + 1} has no [x, z] place";
-            if (m.WaveDelays is not { Count: > 0 }) return $"wave manager {i + 1} has no waves";
+            if (m.Waves is null) return $"the waves of wave manager {i + 1} are null";
+            if (m.Waves.Count == 0 && (map.Arena || m.WaveDelays is not { Count: > 0 }))
+                return map.Arena ? $"wave manager {i + 1} has no Waves with their counts, which an arena needs" : $"wave manager {i + 1} has no waves";
+            if (m.Waves.Any(w => w is null || w.Count < 1 || w.MaxAlive < 1 || !(w.Delay >= 0) || !float.IsFinite(w.Delay)))
+                return $"a wave of wave manager {i + 1} needs a Count and MaxAlive of 1 or more and a Delay of 0 or more";
             if (m.Portal is { } p && !IsPair(p.At)) return $"the portal of wave manager {i + 1} has no [x, z] place";
         }
-        if (map.WaveManagers[^1].Portal is null) return "the last wave manager has no exit portal, so the level could not be won";
+        if (!map.Arena && map.WaveManagers[^1].Portal is null) return "the last wave manager has no exit portal, so the level could not be won";
         foreach (var list in new System.Collections.IEnumerable?[] { map.Walls, map.Blocks, map.Props, map.Pickups, map.EscapePoints, map.Climbs, map.Ambient })
             if (list is null) return "a list of the map is null";
         if (map.Walls.Any(w => w is null || !IsPair(w.From) || !IsPair(w.To))) return "a wall needs [x, z] From and To";

@@ -167,7 +167,16 @@ public static class LevelSceneBuilder
             if (b.Pitch != 0)
                 block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Pitch * MathUtil.Deg2Rad);
         }
-        foreach (var p in map.Props) Props.Build(p);
+        bool lampsLit = LampsLit(map.Lighting);
+        foreach (var p in map.Props) Props.Build(p, lampsLit);
+    }
+
+    /// <summary>Street lamps are on at dusk and at night, or under any dark haze.</summary>
+    public static bool LampsLit(MapLighting l)
+    {
+        if (l.TimeOfDay?.Trim().ToLowerInvariant() is "night" or "dusk") return true;
+        var fog = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));
+        return fog.R * 0.3f + fog.G * 0.59f + fog.B * 0.11f < 0.3f;
     }
 
     /// <summary>A ground point [x, z] at a height.</summary>
@@ -296,24 +305,33 @@ public static class LevelSceneBuilder
     /// <summary>A kind's shared template, with its voice.</summary>
     private static GameObject Template(string? kind) => ZombieVoice.Ensure(ZombieKinds.Current.Template(kind));
 
-    private static List<GameObject> TemplatesOf(MapWaveManager m) =>
-        (m.Kinds.Count == 0 ? ["Walker"] : m.Kinds.Select(k => k.Kind)).Select(Template).Distinct().ToList();
+    /// <summary>The templates of the kinds a manager sends, the first one first (walkers when it names none).</summary>
+    public static List<GameObject> TemplatesOf(MapWaveManager m, Func<string?, GameObject>? template = null) =>
+        (m.Kinds.Count == 0 ? ["Walker"] : m.Kinds.Select(k => k.Kind)).Select(template ?? Template).Distinct().ToList();
 
-    /// <summary>Which kind a manager sends: drawn by its weights at the number of checkpoints passed.</summary>
-    public static DistanceWeightedItems<GameObject> KindChooser(MapWaveManager m)
+    /// <summary>Which kind a manager sends: drawn by its weights at a distance (checkpoints passed in a level, waves fought in the arena).</summary>
+    public static DistanceWeightedItems<GameObject> KindChooser(MapWaveManager m, Func<string?, GameObject>? template = null)
     {
+        template ??= Template;
         var chooser = new DistanceWeightedItems<GameObject>();
         foreach (var k in m.Kinds)
-            chooser.AddItem(Template(k.Kind), k.Weights.Select(w => new DistanceWeightValue(w[0], w[1])).ToList());
-        if (chooser.ItemCount == 0) chooser.AddItem(Template("Walker"), [new DistanceWeightValue(0, 1)]);
+            chooser.AddItem(template(k.Kind), k.Weights.Select(w => new DistanceWeightValue(w[0], w[1])).ToList());
+        if (chooser.ItemCount == 0) chooser.AddItem(template("Walker"), [new DistanceWeightValue(0, 1)]);
         chooser.PrepareForUse();
         return chooser;
     }
 
-    private static WaveManager WaveManagerFor(int index, MapWaveManager m, GameObject? portal)
+    private static WaveManager WaveManagerFor(int index, MapWaveManager m, GameObject? portal) =>
+        WaveManagerFor(index, m, portal, Template, () => LevelLogic.instance?.currentWaypoint ?? 0);
+
+    /// <summary>
+    /// A wave manager of the map: its spawners, its waves (with the map's counts when it gives them,
+    /// else empty for the level logic to size), repeating, sending kinds drawn at <paramref name="progress"/>.
+    /// </summary>
+    public static WaveManager WaveManagerFor(int index, MapWaveManager m, GameObject? portal, Func<string?, GameObject> template, Func<int> progress)
     {
-        var chooser = KindChooser(m);
-        var template = TemplatesOf(m)[0];
+        var chooser = KindChooser(m, template);
+        var first = TemplatesOf(m, template)[0];
         var go = new GameObject("WaveManager " + (index + 1));
         var manager = go.AddComponent<WaveManager>();
         foreach (var s in m.Spawners)
@@ -323,17 +341,20 @@ public static class LevelSceneBuilder
             spawner.Transform.Position = Ground3(s);
             manager.Spawners.Add(spawner.Transform);
         }
-        // the counts are the level's, shared out by the level logic at start
-        foreach (var delay in m.WaveDelays) manager.Waves.Add(Wave.Uniform(m.Spawners.Count, 0, 0, delay, template));
+        if (m.Waves.Count > 0)
+            foreach (var w in m.Waves) manager.Waves.Add(Wave.Uniform(m.Spawners.Count, w.Count, w.MaxAlive, w.Delay, first));
+        else
+            // the counts are the level's, shared out by the level logic at start
+            foreach (var delay in m.WaveDelays) manager.Waves.Add(Wave.Uniform(m.Spawners.Count, 0, 0, delay, first));
         manager.TimeBetweenWaves = m.TimeBetweenWaves;
         manager.RepeatWaves = true;
         manager.FinalPoint = portal;
-        manager.ChooseTemplate = (_, _) => chooser.GetItemForDistance(LevelLogic.instance?.currentWaypoint ?? 0);
+        manager.ChooseTemplate = (_, _) => chooser.GetItemForDistance(progress());
         return manager;
     }
 
-    /// <summary>The exit portal, hidden until its wave manager is done; walking in wins the level.</summary>
-    private static GameObject Portal(Vector3 at, float yaw)
+    /// <summary>The exit portal, hidden until its wave manager is done; walking in wins the level (when <paramref name="winsLevel"/>).</summary>
+    public static GameObject Portal(Vector3 at, float yaw, bool winsLevel = true)
     {
         var portal = new GameObject("Exit Portal");
         portal.Transform.Position = at;
@@ -356,8 +377,7 @@ public static class LevelSceneBuilder
         trigger.Center = new Vector3(0, 1.5f, 0);
         trigger.Size = new Vector3(2.8f, 3f, 2.4f);
         portal.AddComponent<PortalSounds>();
-        var win = portal.AddComponent<WinLevelCollider>();
-        win.ShowDialogDelay = 1f;
+        if (winsLevel) portal.AddComponent<WinLevelCollider>().ShowDialogDelay = 1f;
         portal.SetActive(false);
         return portal;
     }

@@ -10,11 +10,22 @@ public sealed class MapWaveManager
 
     public float TimeBetweenWaves { get; set; } = 5f;
 
+    /// <summary>Waves with their own counts (per spawner), for maps with no level asset to size them (the arena); used instead of <see cref="WaveDelays"/>.</summary>
+    public List<MapWave> Waves { get; set; } = new();
+
     /// <summary>The kinds it sends, each with its weights by checkpoints passed; walkers only when empty.</summary>
     public List<MapKind> Kinds { get; set; } = new();
 
     /// <summary>The exit portal this manager opens when its waves are done; none when absent.</summary>
     public MapSpot? Portal { get; set; }
+}
+
+/// <summary>One wave of <see cref="MapWaveManager.Waves"/>: each spawner sends <see cref="Count"/>, at most <see cref="MaxAlive"/> standing at once, one every <see cref="Delay"/> seconds.</summary>
+public sealed class MapWave
+{
+    public int Count { get; set; } = 3;
+    public int MaxAlive { get; set; } = 3;
+    public float Delay { get; set; } = 1.5f;
 }
 
 /// <summary>A zombie kind (a file of resources/Zombies) and its weights: [checkpoints passed, weight] pairs, each holding until the next.</summary>
