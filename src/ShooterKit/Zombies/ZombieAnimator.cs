@@ -57,8 +57,9 @@ public sealed class ZombieAnimator : Behaviour
         _side = Rng.Value < 0.5f ? -1f : 1f;
         _phase = Rng.Value;
         _clipTime = Rng.Range(0f, 4f);
-        // thinned bodies take turns, so the work is spread evenly over the frames
-        _stagger = Rng.Range(0, 4);
+        // thinned bodies take turns, so the work is spread evenly over the frames; taken from the
+        // phase, as one more random draw would change how a seeded level plays out
+        _stagger = (int)(_phase * 4f) & 3;
         if (Pelvis is not null) _pelvisRest = Pelvis.LocalPosition;
         if (Shadow is not null) _shadowRest = Shadow.LocalScale;
     }
