@@ -112,6 +112,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _batchCount = 0;
         foreach (var d in draws)
         {
+            if (d.Custom is { } custom)
+            {
+                // a shape of its own is one of a kind: drawn at once, not grouped
+                DrawCustom(custom, d.Material, d.World.ToRl());
+                continue;
+            }
             var detail = MeshBuilder.HasDetail(d.Mesh) ? d.Detail : MeshDetail.Full;
             var key = (d.Mesh, detail, d.Material);
             if (!_batchIndex.TryGetValue(key, out int bi))
@@ -155,9 +161,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         while (i < draws.Count)
         {
             var first = draws[i];
+            if (first.Custom is { } custom)
+            {
+                DrawCustom(custom, first.Material, first.World.ToRl());
+                i++;
+                continue;
+            }
             var detail = MeshBuilder.HasDetail(first.Mesh) ? first.Detail : MeshDetail.Full;
             int end = i + 1;
-            while (end < draws.Count && draws[end].Mesh == first.Mesh && ReferenceEquals(draws[end].Material, first.Material) &&
+            while (end < draws.Count && draws[end].Custom is null && draws[end].Mesh == first.Mesh && ReferenceEquals(draws[end].Material, first.Material) &&
                    (MeshBuilder.HasDetail(first.Mesh) ? draws[end].Detail : MeshDetail.Full) == detail) end++;
             if (end - i >= InstancingThreshold && _instanced is not null)
             {
@@ -180,6 +192,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         Prepare(ref _singleMaterial, _single, material);
         Rl.DrawMesh(_meshes[mesh, detail], _singleMaterial, rlWorld);
+        LastDrawCalls++;
+    }
+
+    private void DrawCustom(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, Matrix4x4 rlWorld)
+    {
+        if (mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3) return;
+        Prepare(ref _singleMaterial, _single, material);
+        _single?.SetVertexColours(mesh.Colors is not null);
+        Rl.DrawMesh(_meshes[mesh], _singleMaterial, rlWorld);
+        _single?.SetVertexColours(false);
         LastDrawCalls++;
     }
 

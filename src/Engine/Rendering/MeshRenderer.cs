@@ -1,9 +1,12 @@
 namespace Engine.Rendering;
 
-/// <summary>Draws a primitive shape with a material at its object's transform.</summary>
+/// <summary>Draws a primitive shape (or a <see cref="CustomMesh"/>) with a material at its object's transform.</summary>
 public sealed class MeshRenderer : Behaviour, ISlotted
 {
     public PrimitiveMesh Mesh = PrimitiveMesh.Cube;
+
+    /// <summary>A shape of its own, drawn instead of <see cref="Mesh"/> when set.</summary>
+    public Mesh? CustomMesh;
     public Material Material = new(Color.White);
     public bool CastShadows = true;
 
@@ -23,6 +26,12 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     public byte Levels = AllLevels;
 
     public const byte AllLevels = 7;
+
+    /// <summary>The sorting layer see-through shapes draw in (see <see cref="SortingLayer"/>).</summary>
+    public string SortingLayerName = "Default";
+
+    /// <summary>Order within the sorting layer: higher draws later, over lower.</summary>
+    public int SortingOrder;
 
     internal int RenderSlot = -1;
 

@@ -17,6 +17,8 @@ public sealed class RenderWorld
     private float[] _sortKeys = new float[256];
     private int[] _sortOrder = new int[256];
     private MeshDraw[] _sortCopy = new MeshDraw[256];
+    // see-through shapes: by sorting layer and order, then far to near
+    private static readonly Comparison<MeshDraw> FarFirst = (a, b) => a.Sorting != b.Sorting ? a.Sorting.CompareTo(b.Sorting) : b.Distance.CompareTo(a.Distance);
     private readonly List<IOverlayDrawable> _overlaySorted = new();
     private readonly List<Camera> _cameraOrder = new();
 
@@ -146,36 +148,43 @@ public sealed class RenderWorld
             if (grouped && (!r.Group!.Visible || (r.Levels & r.Group.LevelBit) == 0)) continue;
             var world = go.Transform.LocalToWorldMatrix;
             var centre = world.Translation;
-            float distanceSquared;
+            float distanceSquared = Vector3.DistanceSquared(centre, camPos);
             var detail = MeshDetail.Full;
-            if (grouped && r.Mesh is PrimitiveMesh.Cube or PrimitiveMesh.Plane or PrimitiveMesh.Quad && r.MinScreenSize <= 0f)
+            // a flat part of a group seen whole has one tessellation and no own test: nothing to measure
+            if (!grouped || r.CustomMesh is not null || r.MinScreenSize > 0f || r.Mesh is not (PrimitiveMesh.Cube or PrimitiveMesh.Plane or PrimitiveMesh.Quad))
             {
-                // flat shapes have one tessellation: nothing to measure
-                distanceSquared = Vector3.DistanceSquared(centre, camPos);
-                var flat = new MeshDraw { Mesh = r.Mesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
-                if (r.Material.Transparent) pass.Transparent.Add(flat);
-                else pass.Opaque.Add(flat);
-                continue;
+                float radius = (r.CustomMesh is { } custom ? custom.BoundsRadius : r.BoundsRadius) * LargestScale(world);
+                if (!grouped && !frustum.Intersects(centre, radius)) continue;
+                if (sizeScale > 0f)
+                {
+                    // compared squared, so no square root per shape
+                    float size = radius * sizeScale;
+                    float sizeSquared = size * size;
+                    if (sizeSquared < r.MinScreenSize * r.MinScreenSize * distanceSquared) continue;
+                    if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
+                    else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
+                }
             }
-            float radius = r.BoundsRadius * LargestScale(world);
-            if (!grouped && !frustum.Intersects(centre, radius)) continue;
-            distanceSquared = Vector3.DistanceSquared(centre, camPos);
-            if (sizeScale > 0f)
+            var draw = new MeshDraw { Mesh = r.Mesh, Custom = r.CustomMesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
+            if (r.Material.Transparent)
             {
-                // compared squared, so no square root per shape
-                float size = radius * sizeScale;
-                float sizeSquared = size * size;
-                if (sizeSquared < r.MinScreenSize * r.MinScreenSize * distanceSquared) continue;
-                if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
-                else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
+                if (r.SortingOrder != 0 || r.SortingLayerName != "Default") draw.Sorting = MeshDraw.SortKey(r.SortingLayerName, r.SortingOrder);
+                pass.Transparent.Add(draw);
             }
-            var draw = new MeshDraw { Mesh = r.Mesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
-            if (r.Material.Transparent) pass.Transparent.Add(draw);
             else pass.Opaque.Add(draw);
         }
-        SortByDistance(pass.Opaque, farFirst: false);
-        SortByDistance(pass.Transparent, farFirst: true);
         foreach (var d in _worldDrawables) d.DrawWorld(pass, cam);
+        // after the drawables, so their see-through pictures sort with the shapes
+        SortByDistance(pass.Opaque, farFirst: false);
+        if (AnySorting(pass.Transparent)) pass.Transparent.Sort(FarFirst);
+        else SortByDistance(pass.Transparent, farFirst: true);
+    }
+
+    private static bool AnySorting(List<MeshDraw> draws)
+    {
+        foreach (ref readonly var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(draws))
+            if (d.Sorting != 0) return true;
+        return false;
     }
 
     // sorts distances with their indices and moves each draw once: a crowd puts tens of thousands of

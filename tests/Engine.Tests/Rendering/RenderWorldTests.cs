@@ -48,6 +48,23 @@ public sealed class RenderWorldTests
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_renderers_own_mesh_is_drawn_in_its_place_and_culled_by_its_own_size(bool custom, bool expected)
+    {
+        using var t = Windowed();
+        MakeCamera();
+        // 30 m to the side of a view 10 m ahead: only a shape that wide reaches into it
+        var r = MakeRenderer("Backdrop", new Vector3(-30f, 0f, -10f));
+        var plane = new Mesh { Vertices = [new(-25, -1, 0), new(25, -1, 0), new(25, 1, 0)], Triangles = [0, 1, 2] };
+        if (custom) r.CustomMesh = plane;
+        t.Frames(1);
+        var drawn = Drawn(t);
+        Assert.Equal(expected, drawn.Count == 1);
+        if (expected) Assert.Same(plane, drawn[0].Custom);
+    }
+
+    [Theory]
     // the cube's bounding sphere (0.87 m) covers 0.87 × 1.73 / d of the 60° view's half-height
     [InlineData(5f, 1f, 0f, MeshDetail.Full)]
     [InlineData(20f, 1f, 0f, MeshDetail.Medium)]

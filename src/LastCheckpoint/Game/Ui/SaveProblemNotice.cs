@@ -16,6 +16,9 @@ public sealed class SaveProblemNotice : Behaviour
     public const string FileKey = "Notice.FileNotSaved";
     public const string ReadOnlyKey = "Notice.ReadOnlyFolder";
 
+    /// <summary>The name of what could not be saved, in the player's language, is the text of this key followed by the name.</summary>
+    public const string FileNameKey = "Notice.File.";
+
     /// <summary>Above every screen, dialog and advert offer.</summary>
     public const int SortingOrder = 900;
 
@@ -62,7 +65,7 @@ public sealed class SaveProblemNotice : Behaviour
     {
         if (_folder is { HeldElsewhere: true }) return;
         if (problem.HoldsProgress) Show(ProgressKey, problem.Reason);
-        else Show(FileKey, problem.What, problem.Reason);
+        else Show(FileKey, new LocalisedName(FileNameKey + problem.What, problem.What), problem.Reason);
     }
 
     private void Show(string key, params object[] values)
@@ -93,6 +96,12 @@ public sealed class SaveProblemNotice : Behaviour
         float now = Time.UnscaledElapsed;
         for (int i = _shown.Count - 1; i >= 0; i--)
             if (_shown[i].Until <= now) Remove(i);
+    }
+
+    // a name written in the current language each time the note is written; the name itself when it has no entry
+    private sealed record LocalisedName(string Key, string Name)
+    {
+        public override string ToString() => Corvel.Localisation.LocaliseText.Get(Key, missingReturnsNull: true) is { Length: > 0 } own ? own : Name;
     }
 
     protected override void OnDestroy()

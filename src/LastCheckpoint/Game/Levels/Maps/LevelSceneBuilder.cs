@@ -35,7 +35,7 @@ public static class LevelSceneBuilder
     private static readonly Material FlagMat = new(new Color(1f, 0.55f, 0.1f)) { Emission = new Color(0.3f, 0.12f, 0f) };
     private static readonly Material PoleMat = new(new Color(0.8f, 0.8f, 0.82f));
     private static readonly Material PortalMat = new(new Color(0.4f, 0.8f, 1f)) { Lit = false, Emission = new Color(0.3f, 0.7f, 1f) };
-    private static readonly Material PortalFill = new(new Color(0.35f, 0.7f, 1f, 0.35f)) { Lit = false, Emission = new Color(0.2f, 0.45f, 0.8f) };
+    private static readonly Material PortalFill = new(new Color(0.35f, 0.7f, 1f, 0.35f), LevelArt.Energy) { Lit = false, Emission = new Color(0.2f, 0.45f, 0.8f) };
     private static readonly Material EscapeMat = new(new Color(0.8f, 0.12f, 0.08f, 0.35f)) { Lit = false, Emission = new Color(0.3f, 0.03f, 0.02f) };
 
     /// <summary>A level scene builder for the map of <paramref name="sceneName"/>.</summary>
@@ -83,8 +83,9 @@ public static class LevelSceneBuilder
         logic.texture = ScreenArt.GuideArrow;
         logic.WaypointCheck = LevelSounds.Checkpoint;
         var checkpoints = new GameObject("Checkpoints");
+        var burst = CheckpointBurst.Template();
         for (int i = 0; i < map.Waypoints.Count; i++)
-            logic.PlayerWaypoints.Add(Checkpoint(checkpoints.Transform, i, map.Waypoints[i]));
+            logic.PlayerWaypoints.Add(Checkpoint(checkpoints.Transform, i, map.Waypoints[i], burst));
         yield return 0.55f;
 
         GameObject? exit = null;
@@ -267,7 +268,7 @@ public static class LevelSceneBuilder
         return go;
     }
 
-    private static Transform Checkpoint(Transform parent, int index, MapWaypoint w)
+    private static Transform Checkpoint(Transform parent, int index, MapWaypoint w, ParticleSystem burst)
     {
         var go = new GameObject("Checkpoint " + (index + 1));
         go.Transform.SetParent(parent, false);
@@ -276,7 +277,10 @@ public static class LevelSceneBuilder
         box.IsTrigger = true;
         box.Center = new Vector3(0, 1.5f, 0);
         box.Size = new Vector3(w.Radius * 2, 3f, w.Radius * 2);
-        // points first: the trigger after it switches the checkpoint off
+        // the sparks first: the trigger after them switches the checkpoint off
+        go.AddComponent<Corvel.Display.ParticlePlayer>().ParticleSystem = burst;
+        go.AddComponent<CheckpointBurst>();
+        // points next, for the same reason
         var points = go.AddComponent<PointsCollider>();
         points.PointsChange = w.Points;
         points.DisableAfterUse = GenericCollider.DisableAfterUseType.None;
@@ -290,7 +294,7 @@ public static class LevelSceneBuilder
         return go.Transform;
     }
 
-    private static void Shape(Transform parent, string name, PrimitiveMesh mesh, Material material, Vector3 at, Vector3 scale)
+    private static GameObject Shape(Transform parent, string name, PrimitiveMesh mesh, Material material, Vector3 at, Vector3 scale)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
@@ -300,6 +304,7 @@ public static class LevelSceneBuilder
         r.Mesh = mesh;
         r.Material = material;
         r.CastShadows = false;
+        return go;
     }
 
     /// <summary>A kind's shared template, with its voice.</summary>
@@ -366,7 +371,9 @@ public static class LevelSceneBuilder
                      (new Vector3(0, 3.3f, 0), new Vector3(3.1f, 0.3f, 0.3f)),
                  })
             Shape(portal.Transform, "Frame", PrimitiveMesh.Cube, PortalMat, pos, size);
-        Shape(portal.Transform, "Field", PrimitiveMesh.Cube, PortalFill, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.1f, 0.06f));
+        var field = Shape(portal.Transform, "Field", PrimitiveMesh.Cube, PortalFill, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.1f, 0.06f));
+        // the energy in the frame drifts upwards
+        field.AddComponent<Corvel.Display.ScrollMaterialComponent>().AnimationRate = new Vector2(0.05f, 0.45f);
         Shape(portal.Transform, "Pad", PrimitiveMesh.Cylinder, RingMat, new Vector3(0, 0.03f, 0), new Vector3(4f, 0.04f, 4f));
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(portal.Transform, false);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Raylib.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Vertex data of the built-in shapes. Every shape fits the unit cube centred on the origin, so
