@@ -187,7 +187,7 @@ public static class LevelSceneBuilder
             if (b.Pitch != 0)
                 block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Pitch * MathUtil.Deg2Rad);
         }
-        bool lampsLit = LampsLit(map.Lighting);
+        bool lampsLit = !Props.Greybox && LampsLit(map.Lighting);
         foreach (var p in map.Props) Props.Build(p, lampsLit);
     }
 
@@ -223,7 +223,8 @@ public static class LevelSceneBuilder
         }
         else if (map.TimeOfDay is { } unknown) Debug.LogWarning($"Unknown time of day '{unknown}'; the map's own light is used.");
         var render = EngineHost.Current.Rendering.Settings;
-        render.Sky = TimeOfDay.SkyFor(map);
+        // the greybox look (for before/after measurements) had plain haze for a sky
+        render.Sky = Props.Greybox ? null : TimeOfDay.SkyFor(map);
         render.AmbientLight = Colour(l.Ambient, new Color(0.36f, 0.38f, 0.44f));
         render.Fog = true;
         render.FogColor = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));

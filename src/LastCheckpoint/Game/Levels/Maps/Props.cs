@@ -12,8 +12,14 @@ namespace LastCheckpoint.Game.Levels.Maps;
 /// </summary>
 public static class Props
 {
-    /// <summary>Builds every prop as one flat box of its size, the way levels looked before the props were modelled (for before/after measurements).</summary>
+    /// <summary>
+    /// Builds every prop as one flat box of its size under a plain haze, the way levels looked before the
+    /// props were modelled, for before/after measurements; set from <see cref="LookVariable"/>.
+    /// </summary>
     public static bool Greybox { get; set; }
+
+    /// <summary>Set to "greybox" to build levels in the greybox look.</summary>
+    public const string LookVariable = "LASTCHECKPOINT_LOOK";
 
     private static readonly Dictionary<Color, Material> Paints = new();
 
