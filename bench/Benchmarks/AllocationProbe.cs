@@ -11,7 +11,7 @@ namespace Benchmarks;
 
 /// <summary>
 /// Names the types a steady frame allocates, from the runtime's allocation samples (one per ~100 KB):
-/// "dotnet run -c Release --project bench/Benchmarks -- allocations level|menu [frames]".
+/// "dotnet run -c Release --project bench/Benchmarks -- allocations level|menu|roster|roster-walkers [frames]".
 /// </summary>
 public static class AllocationProbe
 {
@@ -34,25 +34,34 @@ public static class AllocationProbe
         }
     }
 
+    private static void Start(EngineHost host, string scene)
+    {
+        host.Screen.Width = 1280;
+        host.Screen.Height = 720;
+        host.Prefs.SetInt("TutorialDone", 1);
+        LaunchOptions.Current = new LaunchOptions { StartScene = scene, AdsEnabled = false };
+        GameScenes.Register(host);
+        host.Start();
+    }
+
     public static void Run(string[] args)
     {
         string what = args.Length > 0 ? args[0] : "level";
         int frames = args.Length > 1 ? int.Parse(args[1]) : 3000;
-        using var host = BenchGame.Host(new HeadlessPlatform());
-        host.Screen.Width = 1280;
-        host.Screen.Height = 720;
-        host.Prefs.SetInt("TutorialDone", 1);
-        LaunchOptions.Current = new LaunchOptions { StartScene = what == "menu" ? GameScenes.MainMenu : "Level1", AdsEnabled = false };
-        GameScenes.Register(host);
-        host.Start();
+        // the roster benchmark's level: a hundred pooled zombies of mixed kinds (or "roster-walkers")
+        using var host = what.StartsWith("roster", StringComparison.Ordinal)
+            ? ZombieRosterBenchmarks.Open(what == "roster-walkers" ? "Walkers" : "Mixed", new HeadlessPlatform())
+            : BenchGame.Host(new HeadlessPlatform());
         if (what == "menu")
         {
+            Start(host, GameScenes.MainMenu);
             for (int i = 0; i < 600 && DialogManager.Instance is null; i++) host.Frame(1f / 60f);
             host.RunFrames(60);
             DialogManager.Instance!.ShowInfo(text: "You do not have enough coins to unlock this yet.");
         }
-        else
+        else if (!what.StartsWith("roster", StringComparison.Ordinal))
         {
+            Start(host, "Level1");
             for (int i = 0; i < 600 && LevelManager.Instance is not { IsLevelRunning: true }; i++) host.Frame(1f / 60f);
             foreach (var waves in EngineObject.FindObjectsOfType<WaveManager>()) waves.Enabled = false;
             var player = FirstPersonPlayer.Find()!;
@@ -66,11 +75,23 @@ public static class AllocationProbe
         }
         host.RunFrames(600);
         using var sampler = new Sampler();
-        long before = GC.GetAllocatedBytesForCurrentThread();
         sampler.On = true;
-        host.RunFrames(frames);
+        // which frames allocate (the first 40): a frame that builds something stands out from the steady ones
+        var spikes = new List<(int Frame, long Bytes, string Scene)>(40);
+        long bytes = 0;
+        int frameNow = 0;
+        host.Scenes.SceneLoaded += sc => Console.WriteLine($"  scene {sc.Name} loaded at frame {frameNow}");
+        for (int f = 0; f < frames; f++)
+        {
+            frameNow = f;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame(1f / 60f);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            bytes += b;
+            if (b > 0 && spikes.Count < 40) spikes.Add((f, b, $"{SceneManager.GetActiveScene()?.Name}, {ZombieRegistry.Current.AliveCount} zombies"));
+        }
         sampler.On = false;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var (f, b, scene) in spikes) Console.WriteLine($"  frame {f}: {b} bytes ({scene})");
         Console.WriteLine($"{what}: {bytes / (double)frames:F1} bytes a frame over {frames} frames");
         foreach (var (type, n) in sampler.Types.OrderByDescending(kv => kv.Value))
         {

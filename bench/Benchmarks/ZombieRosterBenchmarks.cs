@@ -22,22 +22,32 @@ public class ZombieRosterBenchmarks
     public string Roster { get; set; } = "Walkers";
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => _host = Open(Roster);
+
+    /// <summary>The level with its hundred settled zombies of <paramref name="roster"/>, for this benchmark and the allocation probe.</summary>
+    public static EngineHost Open(string roster, IPlatform? platform = null)
     {
-        _host = BenchGame.Host();
-        var player = BenchGame.OpenLevel(_host, "Level5");
-        _host.RunFrames(2, 1f / 60f);
+        var host = BenchGame.Host(platform);
+        var player = BenchGame.OpenLevel(host, "Level5");
+        host.RunFrames(2, 1f / 60f);
         foreach (var w in EngineObject.FindObjectsOfType<WaveManager>()) w.PauseSpawning();
+        // the map's ambient and boss spawners would add to the hundred (and build more once the pool runs dry)
+        foreach (var s in EngineObject.FindObjectsOfType<LastCheckpoint.Game.Spawning.Spawner>()) s.Enabled = false;
+        // nor may the crowd drift into the escape zone, which starts the map over when enough get through
+        foreach (var e in EngineObject.FindObjectsOfType<LastCheckpoint.Game.Colliders.NPCEscapePoint>()) e.GameObject.SetActive(false);
+        // a brute's shove moves the player: off the pickups, which would otherwise be collected mid-measurement
+        foreach (var p in EngineObject.FindObjectsOfType<LastCheckpoint.Game.Pickups.PickupSpin>()) p.GameObject.SetActive(false);
         ZombieRegistry.RemoveAll();
 
         var kinds = ZombieKinds.Current;
         var pool = ObjectPool.GetOrCreate(WaveManager.DefaultPool);
         var field = NavField.Current;
+        foreach (var k in new[] { "Walker", "Runner", "Brute" }) pool.Preload(kinds.Template(k), 100 - pool.FreeCount(kinds.Template(k)));
         var rng = new Random(5);
         var me = player.Transform.Position;
         for (int i = 0; i < 100; i++)
         {
-            string kind = Roster == "Walkers" ? "Walker" : i % 20 < 12 ? "Walker" : i % 20 < 17 ? "Runner" : "Brute";
+            string kind = roster == "Walkers" ? "Walker" : i % 20 < 12 ? "Walker" : i % 20 < 17 ? "Runner" : "Brute";
             Vector3 at;
             do
             {
@@ -47,8 +57,9 @@ public class ZombieRosterBenchmarks
             pool.Spawn(kinds.Template(kind), at, Quaternion.Identity);
         }
         // let them close in and settle into the crowd round the player
-        _host.RunFrames(600, 1f / 60f);
+        host.RunFrames(600, 1f / 60f);
         if (ZombieRegistry.Current.AliveCount != 100) throw new InvalidOperationException($"{ZombieRegistry.Current.AliveCount} zombies alive, not 100");
+        return host;
     }
 
     [GlobalCleanup]

@@ -312,6 +312,7 @@ public static class GameLauncher
     private static void RegisterScenes(EngineHost host)
     {
         GameScenes.Register(host);
+        LastCheckpoint.Game.Levels.Maps.Props.Greybox = Environment.GetEnvironmentVariable(LastCheckpoint.Game.Levels.Maps.Props.LookVariable) == "greybox";
         if (Environment.GetEnvironmentVariable(DevScenesVariable) != "1") return;
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);

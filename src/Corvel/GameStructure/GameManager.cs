@@ -214,7 +214,8 @@ public sealed partial class GameManager : SingletonPersistant<GameManager>
     /// <summary>Plays a sound effect at a random pitch on an idle effect source, adding a source when all are busy.</summary>
     public void PlayEffect(AudioClip clip, float pitchLow = 1f, float pitchHigh = 1f)
     {
-        float pitch = Rng.Range(pitchLow, pitchHigh);
+        // a fixed pitch draws nothing: a click in a menu must not move the game's random numbers on
+        float pitch = pitchLow == pitchHigh ? pitchLow : Rng.Range(pitchLow, pitchHigh);
         foreach (var s in EffectAudioSources)
         {
             if (!s || s.IsPlaying) continue;

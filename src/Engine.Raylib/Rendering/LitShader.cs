@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// The surface shader of the 3D pass: one directional light, ambient light, emission, linear
-/// distance fog and a tiled texture tinted by the material's colour. Unlit materials skip the
+/// The surface shader of the 3D pass: one directional light (with a little bounce on the faces turned
+/// away), ambient light brighter from above, emission, linear distance fog and a tiled, shifted texture
+/// tinted by the material's colour (and by vertex colours where a mesh has them). Unlit materials skip the
 /// lighting but still fade into the fog. The instanced variant takes each copy's model matrix
 /// as a vertex attribute. Uniform values are cached so unchanged ones are not sent again.
 /// </summary>
@@ -16,16 +17,19 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -41,11 +45,13 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
+            fragColor = vec4(1.0);
             // the cofactor matrix turns normals as the inverse transpose does, up to a scale the
             // normalising removes, for three cross products instead of an inverse per vertex
             mat3 m = mat3(instanceTransform);
@@ -60,9 +66,12 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec2 texScale;
+        uniform vec2 texOffset;
+        uniform int vertexColors;
         uniform int lit;
         uniform vec3 emission;
         uniform vec3 lightDir;
@@ -75,14 +84,19 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord * texScale + texOffset) * colDiffuse;
+            // raylib leaves the colour attribute of meshes without colours undefined, so it is read only when asked
+            if (vertexColors == 1) base *= fragColor;
             vec3 rgb = base.rgb;
             if (lit == 1)
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                rgb = base.rgb * (ambient + lightColor * diffuse);
+                float facing = dot(n, -lightDir);
+                // faces turned from the sun still catch some of its light bounced off the ground,
+                // and the sky fills tops more than undersides: dark paint keeps its colour in shade
+                float light = max(facing, 0.0) + max(-facing, 0.0) * 0.14;
+                rgb = base.rgb * (ambient * (0.92 + 0.16 * n.y) + lightColor * light);
             }
             rgb += emission;
             if (fogOn == 1)
@@ -95,9 +109,11 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _texScale, _lit, _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogOn, _fogColor, _fogRange;
+    private readonly int _texScale, _texOffset, _vertexColors, _lit, _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogOn, _fogColor, _fogRange;
     private Vector2 _lastTexScale = new(float.NaN);
+    private Vector2 _lastTexOffset = new(float.NaN);
     private int _lastLit = -1;
+    private int _lastVertexColors = -1;
     private Vector3 _lastEmission = new(float.NaN);
 
     private LitShader(Shader shader, bool instanced)
@@ -109,6 +125,8 @@ internal sealed unsafe class LitShader : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
         }
         _texScale = Rl.GetShaderLocation(shader, "texScale");
+        _texOffset = Rl.GetShaderLocation(shader, "texOffset");
+        _vertexColors = Rl.GetShaderLocation(shader, "vertexColors");
         _lit = Rl.GetShaderLocation(shader, "lit");
         _emission = Rl.GetShaderLocation(shader, "emission");
         _lightDir = Rl.GetShaderLocation(shader, "lightDir");
@@ -152,6 +170,12 @@ internal sealed unsafe class LitShader : IDisposable
             Rl.SetShaderValue(Shader, _texScale, scale, ShaderUniformDataType.Vec2);
             _lastTexScale = scale;
         }
+        var offset = m.TextureOffset;
+        if (offset != _lastTexOffset)
+        {
+            Rl.SetShaderValue(Shader, _texOffset, offset, ShaderUniformDataType.Vec2);
+            _lastTexOffset = offset;
+        }
         int lit = m.Lit ? 1 : 0;
         if (lit != _lastLit)
         {
@@ -164,6 +188,15 @@ internal sealed unsafe class LitShader : IDisposable
             Set(_emission, emission);
             _lastEmission = emission;
         }
+    }
+
+    /// <summary>Whether the next shapes' vertex colours tint them (only meshes that carry colours).</summary>
+    public void SetVertexColours(bool on)
+    {
+        int v = on ? 1 : 0;
+        if (v == _lastVertexColors) return;
+        Rl.SetShaderValue(Shader, _vertexColors, v, ShaderUniformDataType.Int);
+        _lastVertexColors = v;
     }
 
     private void Set(int loc, Vector3 v) => Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

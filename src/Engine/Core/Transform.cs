@@ -252,6 +252,7 @@ public class Transform : Component
         }
         MarkDirty();
         OnParentChanged();
+        Rendering.MeshRenderer.RelinkGroups(this);
 
         bool nowActive = _gameObject.ActiveInHierarchy;
         if (_gameObject.IsLive && wasActive != nowActive)

@@ -49,10 +49,23 @@ public struct Draw2DCommand
 public struct MeshDraw
 {
     public PrimitiveMesh Mesh;
+
+    /// <summary>A renderer's own shape, drawn instead of <see cref="Mesh"/> when set.</summary>
+    public Mesh? Custom;
     public Matrix4x4 World;
     public Material Material;
     public float Distance;
     public MeshDetail Detail;
+
+    /// <summary>Sorting layer and order of see-through shapes (higher draws later); 0 for the default layer at order 0.</summary>
+    public long Sorting;
+
+    /// <summary>The sort key of a sorting layer and order; an unknown layer sorts as the default one.</summary>
+    public static long SortKey(string? layer, int order)
+    {
+        int l = Math.Max(0, SortingLayer.ValueOf(layer));
+        return ((long)l << 32) + order;
+    }
 }
 
 /// <summary>A camera-facing square (particles, glows).</summary>

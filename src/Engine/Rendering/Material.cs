@@ -15,6 +15,9 @@ public sealed class Material
     /// <summary>Texture repeats across the surface (for floors and walls).</summary>
     public System.Numerics.Vector2 TextureScale { get; set; } = System.Numerics.Vector2.One;
 
+    /// <summary>Shift of the texture across the surface, in texture widths (added after the scale; scrolling textures move it).</summary>
+    public System.Numerics.Vector2 TextureOffset { get; set; }
+
     /// <summary>Lit surfaces take the scene's lights, ambient and fog; unlit ones show their colour as is.</summary>
     public bool Lit { get; set; } = true;
 
@@ -22,4 +25,7 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
 
     public bool Transparent => Color.A < 0.999f;
+
+    /// <summary>A copy to change for one renderer without touching the others that share this one.</summary>
+    public Material Clone() => new(Color, Texture) { TextureScale = TextureScale, TextureOffset = TextureOffset, Lit = Lit, Emission = Emission };
 }

@@ -1,9 +1,12 @@
 namespace Engine.Rendering;
 
-/// <summary>Draws a primitive shape with a material at its object's transform.</summary>
+/// <summary>Draws a primitive shape (or a <see cref="CustomMesh"/>) with a material at its object's transform.</summary>
 public sealed class MeshRenderer : Behaviour, ISlotted
 {
     public PrimitiveMesh Mesh = PrimitiveMesh.Cube;
+
+    /// <summary>A shape of its own, drawn instead of <see cref="Mesh"/> when set.</summary>
+    public Mesh? CustomMesh;
     public Material Material = new(Color.White);
     public bool CastShadows = true;
 
@@ -16,7 +19,24 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     /// </summary>
     public float MinScreenSize;
 
+    /// <summary>
+    /// The levels of its <see cref="RenderGroup"/> at which the shape is drawn, a bit each: 1 near,
+    /// 2 middle, 4 far (all by default). Shapes outside any group ignore it.
+    /// </summary>
+    public byte Levels = AllLevels;
+
+    public const byte AllLevels = 7;
+
+    /// <summary>The sorting layer see-through shapes draw in (see <see cref="SortingLayer"/>).</summary>
+    public string SortingLayerName = "Default";
+
+    /// <summary>Order within the sorting layer: higher draws later, over lower.</summary>
+    public int SortingOrder;
+
     internal int RenderSlot = -1;
+
+    // the group above it when it was switched on, or null
+    internal RenderGroup? Group;
 
     int ISlotted.Slot
     {
@@ -24,7 +44,19 @@ public sealed class MeshRenderer : Behaviour, ISlotted
         set => RenderSlot = value;
     }
 
-    protected internal override void OnEnable() => EngineHost.Current.Rendering.Add(this);
+    protected internal override void OnEnable()
+    {
+        Group = GetComponentInParent<RenderGroup>(includeInactive: true);
+        EngineHost.Current.Rendering.Add(this);
+    }
+
+    /// <summary>Points the live renderers at and below a transform that moved (or gained a group) at the group above them now.</summary>
+    internal static void RelinkGroups(Transform t)
+    {
+        foreach (var c in t.GameObject._components)
+            if (c is MeshRenderer { RenderSlot: >= 0 } r) r.Group = r.GetComponentInParent<RenderGroup>(includeInactive: true);
+        foreach (var child in t._children) RelinkGroups(child);
+    }
 
     protected internal override void OnDisable() => EngineHost.Current.Rendering.Remove(this);
 }

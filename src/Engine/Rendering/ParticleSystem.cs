@@ -68,6 +68,16 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     public SimulationSpaceType SimulationSpace = SimulationSpaceType.World;
     public int MaxParticles = 200;
     public Texture2D? Texture;
+
+    /// <summary>
+    /// Draw the particles' random numbers from a stream of the system's own instead of the game's, so a
+    /// passing effect (a shower of sparks) does not change how the rest of the game plays out.
+    /// </summary>
+    public bool OwnRandom;
+
+    private System.Random? _ownRandomStream;
+
+    private System.Random? OwnStream => OwnRandom ? _ownRandomStream ??= new System.Random(0x5EED) : null;
     public bool Additive;
 
     private Particle[] _particles = [];
@@ -179,15 +189,15 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         // a full buffer drops the oldest particle
         int slot = _count < _particles.Length ? _count++ : OldestSlot();
         var dir = ShapeDirection(forward, out var offset);
-        float speed = StartSpeed + SpeedRandom * Rng.Value;
-        var tint = RandomBetweenColors ? Color.Lerp(StartColor, StartColorAlt, Rng.Value) : StartColor;
+        float speed = StartSpeed + SpeedRandom * NextValue();
+        var tint = RandomBetweenColors ? Color.Lerp(StartColor, StartColorAlt, NextValue()) : StartColor;
         _particles[slot] = new Particle
         {
             Position = origin + offset,
             Velocity = dir * speed,
             Age = 0,
-            Lifetime = MathF.Max(0.01f, StartLifetime + LifetimeRandom * Rng.Value),
-            Size = StartSize + SizeRandom * Rng.Value,
+            Lifetime = MathF.Max(0.01f, StartLifetime + LifetimeRandom * NextValue()),
+            Size = StartSize + SizeRandom * NextValue(),
             Tint = tint,
         };
     }
@@ -216,16 +226,16 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
             case ShapeType.Sphere:
                 {
                     var d = RandomUnit();
-                    offset = d * (ShapeRadius * MathF.Cbrt(Rng.Value));
+                    offset = d * (ShapeRadius * MathF.Cbrt(NextValue()));
                     return d;
                 }
             case ShapeType.Cone:
                 {
                     MathUtilBasis(forward, out var right, out var up);
-                    float angle = ConeAngle * MathUtil.Deg2Rad * MathF.Sqrt(Rng.Value);
-                    float around = Rng.Range(0f, MathF.Tau);
+                    float angle = ConeAngle * MathUtil.Deg2Rad * MathF.Sqrt(NextValue());
+                    float around = Range(0f, MathF.Tau);
                     var side = right * MathF.Cos(around) + up * MathF.Sin(around);
-                    if (ShapeRadius > 0) offset = side * (ShapeRadius * MathF.Sqrt(Rng.Value));
+                    if (ShapeRadius > 0) offset = side * (ShapeRadius * MathF.Sqrt(NextValue()));
                     return Vector3.Normalize(forward * MathF.Cos(angle) + side * MathF.Sin(angle));
                 }
             default:
@@ -240,11 +250,16 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         up = Vector3.Cross(right, f);
     }
 
-    private static Vector3 RandomUnit()
+    private Vector3 RandomUnit()
     {
-        float z = Rng.Range(-1f, 1f), a = Rng.Range(0f, MathF.Tau), r = MathF.Sqrt(MathF.Max(0f, 1 - z * z));
+        float z = Range(-1f, 1f), a = Range(0f, MathF.Tau), r = MathF.Sqrt(MathF.Max(0f, 1 - z * z));
         return new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a));
     }
+
+    // the game's generator, unless the system keeps a stream of its own
+    private float NextValue() => OwnStream is { } own ? (float)(own.NextDouble() * (1.0 + 1e-7)) : Rng.Value;
+
+    private float Range(float min, float max) => min + (max - min) * Math.Min(1f, NextValue());
 
     protected internal override void Update() => Simulate(Timing.Time.DeltaTime);
 

@@ -15,6 +15,12 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable
 
     public float PixelsPerUnit = 100f;
 
+    /// <summary>The sorting layer the picture draws in (see <see cref="SortingLayer"/>).</summary>
+    public string SortingLayerName = "Default";
+
+    /// <summary>Order within the sorting layer: higher draws later, over lower.</summary>
+    public int SortingOrder;
+
     private Material? _material;
 
     protected internal override void OnEnable() => EngineHost.Current.Rendering.AddWorldDrawable(this);
@@ -30,7 +36,7 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable
         material.Texture = sprite.Texture;
         var size = sprite.Source.Size / PixelsPerUnit;
         var world = Matrix4x4.CreateScale(size.X, size.Y, 1f) * Transform.LocalToWorldMatrix;
-        var draw = new MeshDraw { Mesh = PrimitiveMesh.Quad, World = world, Material = material, Distance = Vector3.DistanceSquared(world.Translation, pass.CameraPosition) };
+        var draw = new MeshDraw { Mesh = PrimitiveMesh.Quad, World = world, Material = material, Distance = Vector3.DistanceSquared(world.Translation, pass.CameraPosition), Sorting = MeshDraw.SortKey(SortingLayerName, SortingOrder) };
         // pictures usually have see-through parts, so they are blended with what is behind them
         pass.Transparent.Add(draw);
     }

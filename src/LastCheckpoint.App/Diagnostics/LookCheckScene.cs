@@ -11,8 +11,9 @@ namespace LastCheckpoint.App.Diagnostics;
 /// Developer scenes that hold still for pictures: "LookWalker", "LookRunner", "LookBrute", "LookButcher"
 /// and "LookAbomination" show one kind of zombie four times, idle, swinging, hit in the head and falling dead; "LookLineup" puts every kind side by
 /// side, each in another clip; "LookCrowd" fills the view with fifty zombies for frame-time measurements;
-/// "LookGuns" has the player holding every gun in
-/// the first map; "LookLevel1", "LookLevel2" and "LookLevel3" (the first map at night) show a map's scenery from a fixed camera. The smoke tests compare them with stored pictures.
+/// "LookGuns" has the player holding every gun in the first map; "LookProps", "LookPropsNear" (dusk, the cars close up)
+/// and "LookPropsNight" line up every kind of prop on an empty lot;
+/// "LookLevel1", "LookLevel2" and "LookLevel3" (the first map at night) show a map's scenery from a fixed camera. The smoke tests compare them with stored pictures.
 /// </summary>
 public static class LookCheckScene
 {
@@ -31,6 +32,9 @@ public static class LookCheckScene
         host.Scenes.Register("LookLineup", _ => Lineup());
         host.Scenes.Register("LookCrowd", _ => Crowd(Environment.GetEnvironmentVariable(CrowdVariable)));
         host.Scenes.Register("LookLevel3", _ => Level("Level1", "night", new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 3.5f, 0f)));
+        host.Scenes.Register("LookProps", _ => Showroom("day", near: false));
+        host.Scenes.Register("LookPropsNear", _ => Showroom("dusk", near: true));
+        host.Scenes.Register("LookPropsNight", _ => Showroom("night", near: false));
     }
 
     private static void Zombies(string kind)
@@ -130,6 +134,32 @@ public static class LookCheckScene
         var target = EngineObject.Instantiate(ZombieKinds.Current.Template("Walker"), new Vector3(-14f, 0, 5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f));
         target.GetComponent<Zombie>()!.WalkSpeed = 0;
         target.GetComponent<Zombie>()!.MaxHitPoints = 100000f;
+    }
+
+    // every prop kind in rows on an empty lot, from a raised camera (near: the vehicles close up at eye height)
+    private static void Showroom(string timeOfDay, bool near)
+    {
+        var map = new LevelMap { Size = [90, 70], Ground = "Asphalt", BoundaryHeight = 0 };
+        map.Lighting.SunYaw = 35;
+        map.Lighting.TimeOfDay = timeOfDay;
+        (string Kind, float X, float Z, float Yaw, float Length)[] rows =
+        [
+            ("Car", -9, -2, 20, 0), ("Car", -4.5f, -2, -25, 0), ("Truck", 1, -3, 10, 0), ("Bus", 8, -5, -15, 0), ("Pump", -13, -2, 0, 0),
+            ("Lamp", -15, 4, 90, 0), ("Drum", -12, 4, 0, 0), ("Fire", -11, 5, 0, 0), ("HayBale", -8.5f, 4, 30, 0), ("Tree", -18, -4, 0, 0),
+            ("Fence", 0, 5, 0, 6), ("Barrier", 6, 4, 0, 3), ("Sandbags", 10, 4, 0, 3), ("Bench", 13, 4, 0, 0),
+            ("Container", -14, -12, 80, 0), ("Tent", -7, -12, 0, 0), ("Watchtower", -1, -13, 0, 0), ("Barn", 12, -20, 0, 10),
+            ("Shelf", 3, 9, 0, 2.5f), ("Bed", 6, 9, 90, 0), ("Desk", 9, 9, 0, 0), ("Pillar", 12, 9, 0, 4), ("Sign", 18, 3, -30, 3),
+            ("Railing", -8, 10, 0, 4), ("Canopy", 22, -6, 0, 8),
+        ];
+        foreach (var (kind, x, z, yaw, length) in rows)
+            map.Props.Add(new MapProp { Kind = kind, At = [x, z], Yaw = yaw, Length = length > 0 ? length : 4f, Colour = kind == "Car" && x > -6 ? [0.2f, 0.32f, 0.5f] : null });
+        LevelSceneBuilder.BuildScenery(map);
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = near ? new Vector3(-6f, 1.7f, 5.5f) : new Vector3(0f, 9f, 24f);
+        cam.Transform.LookAt(near ? new Vector3(-5f, 0.9f, -2f) : new Vector3(0f, 1f, -2f));
+        var c = cam.AddComponent<Camera>();
+        c.FieldOfView = 65f;
+        c.FarClip = 250f;
     }
 
     private static void Level(string name, string? timeOfDay, Vector3 eye, Vector3 lookAt)

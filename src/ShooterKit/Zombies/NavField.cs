@@ -26,6 +26,8 @@ public sealed class NavField : Behaviour
     private int _w, _h;
     private bool[] _walkable = [];
     private float[] _height = [];
+    // whether a body gets from a cell to its neighbour in +x / +z: a thin wall can run between two open cells
+    private bool[] _openEast = [], _openNorth = [];
     private int[] _dist = [], _queue = [];
     private float _nextRefresh;
     private Transform? _target;
@@ -68,6 +70,8 @@ public sealed class NavField : Behaviour
         int n = _w * _h;
         _walkable = new bool[n];
         _height = new float[n];
+        _openEast = new bool[n];
+        _openNorth = new bool[n];
         _dist = new int[n];
         _queue = new int[n];
         int ground = LayerMask.Of(LayerMask.Default, KitLayers.Ground);
@@ -81,7 +85,40 @@ public sealed class NavField : Behaviour
                 _height[i] = surface;
                 _walkable[i] = !Physics.CheckCapsule(new Vector3(c.X, surface + 0.75f, c.Y), new Vector3(c.X, surface + 1.5f, c.Y), 0.32f, ObstacleMask);
             }
+        for (int z = 0; z < _h; z++)
+            for (int x = 0; x < _w; x++)
+            {
+                int i = z * _w + x;
+                if (x + 1 < _w) _openEast[i] = Passable(i, i + 1);
+                if (z + 1 < _h) _openNorth[i] = Passable(i, i + _w);
+            }
         Array.Fill(_dist, int.MaxValue);
+    }
+
+    // both cells open, the step between them small, and nothing standing on the line between their centres
+    private bool Passable(int a, int b)
+    {
+        if (!_walkable[a] || !_walkable[b] || MathF.Abs(_height[a] - _height[b]) > StepHeight) return false;
+        var ca = CellCentre(a % _w, a / _w);
+        var cb = CellCentre(b % _w, b / _w);
+        var mid = (ca + cb) * 0.5f;
+        float surface = MathF.Max(_height[a], _height[b]);
+        return !Physics.CheckCapsule(new Vector3(mid.X, surface + 0.75f, mid.Y), new Vector3(mid.X, surface + 1.5f, mid.Y), 0.2f, ObstacleMask);
+    }
+
+    // a step between orthogonal neighbours
+    private bool Open(int i, int j) =>
+        j == i + 1 ? _openEast[i] : j == i - 1 ? _openEast[j] : j == i + _w ? _openNorth[i] : j == i - _w && _openNorth[j];
+
+    // a step to any of the eight neighbours: a diagonal one only where both ways round its corner are open
+    private bool OpenTo(int i, int dx, int dz)
+    {
+        int j = i + dz * _w + dx;
+        int a = i + dx, b = i + dz * _w;
+        // pressed into a blocked cell by the crowd or a wall: any open neighbour is a way out
+        if (!_walkable[i]) return _walkable[j] && (dx == 0 || dz == 0 || (_walkable[a] && _walkable[b]));
+        if (dx == 0 || dz == 0) return Open(i, j);
+        return Open(i, a) && Open(a, j) && Open(i, b) && Open(b, j);
     }
 
     private Vector2 CellCentre(int x, int z) => new(_min.X + (x + 0.5f) * CellSize, _min.Y + (z + 0.5f) * CellSize);
@@ -111,29 +148,104 @@ public sealed class NavField : Behaviour
     }
 
     /// <summary>Works out every cell's walking distance to <paramref name="goal"/>.</summary>
-    public void Refresh(Vector3 goal)
+    public void Refresh(Vector3 goal) => Fill(goal, _dist, _queue);
+
+    /// <summary>
+    /// A walking-distance field of its own towards another goal on the same ground (the player's way
+    /// to a checkpoint, say), so asking for it leaves the zombies' field alone.
+    /// </summary>
+    public sealed class Route
     {
-        Array.Fill(_dist, int.MaxValue);
+        internal int[] Dist = [], Queue = [];
+        internal int GoalCell = -1;
+
+        /// <summary>Cells to walk from a point to the route's goal; int.MaxValue where there is no way.</summary>
+        public int DistanceFrom(Vector3 p, NavField field)
+        {
+            int i = field.CellOf(p);
+            return i >= 0 && i < Dist.Length ? Dist[i] : int.MaxValue;
+        }
+    }
+
+    /// <summary>Points <paramref name="route"/> at <paramref name="goal"/>; the distances are worked out again only when the goal moved to another cell or <paramref name="force"/> asks.</summary>
+    public void Plan(Route route, Vector3 goal, bool force = false)
+    {
+        int n = _w * _h;
+        if (route.Dist.Length != n)
+        {
+            route.Dist = new int[n];
+            route.Queue = new int[n];
+            route.GoalCell = -1;
+        }
+        int cell = CellOf(goal);
+        if (cell == route.GoalCell && !force) return;
+        route.GoalCell = cell;
+        Fill(goal, route.Dist, route.Queue);
+    }
+
+    private void Fill(Vector3 goal, int[] dist, int[] queue)
+    {
+        Array.Fill(dist, int.MaxValue);
         int start = CellOf(goal);
         if (start < 0) return;
         int head = 0, tail = 0;
-        _dist[start] = 0;
-        _queue[tail++] = start;
+        dist[start] = 0;
+        queue[tail++] = start;
         while (head < tail)
         {
-            int i = _queue[head++];
-            int x = i % _w, z = i / _w, d = _dist[i] + 1;
-            float h = _height[i];
+            int i = queue[head++];
+            int x = i % _w, z = i / _w, d = dist[i] + 1;
             for (int k = 0; k < 4; k++)
             {
                 int nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0), nz = z + (k == 2 ? 1 : k == 3 ? -1 : 0);
                 if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
                 int j = nz * _w + nx;
-                if (_dist[j] != int.MaxValue || !_walkable[j] || MathF.Abs(_height[j] - h) > StepHeight) continue;
-                _dist[j] = d;
-                _queue[tail++] = j;
+                if (dist[j] != int.MaxValue || !Open(i, j)) continue;
+                dist[j] = d;
+                queue[tail++] = j;
             }
         }
+    }
+
+    /// <summary>
+    /// A point some cells on along <paramref name="route"/> from <paramref name="p"/> (on the ground, at
+    /// the cell's surface), or null when the point is off the grid or has no way to the goal.
+    /// </summary>
+    public Vector3? Ahead(Vector3 p, Route route, int cells)
+    {
+        int i = CellOf(p);
+        if (i < 0 || route.Dist.Length != _w * _h) return null;
+        // standing by a wall the own cell may count as blocked: start from the best open neighbour
+        if (route.Dist[i] == int.MaxValue && (i = Downhill(i, route.Dist)) < 0) return null;
+        for (int step = 0; step < cells; step++)
+        {
+            int next = Downhill(i, route.Dist);
+            if (next < 0) break;
+            i = next;
+        }
+        var c = CellCentre(i % _w, i / _w);
+        return new Vector3(c.X, _height[i], c.Y);
+    }
+
+    // the neighbour one step nearer the goal (corners cut only where both sides are open), or −1
+    private int Downhill(int i, int[] dist)
+    {
+        int x = i % _w, z = i / _w, best = dist[i], found = -1;
+        for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dz == 0) continue;
+                int nx = x + dx, nz = z + dz;
+                if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
+                if (!OpenTo(i, dx, dz)) continue;
+                int d = dist[nz * _w + nx];
+                if (d < best)
+                {
+                    best = d;
+                    found = nz * _w + nx;
+                }
+            }
+        return found;
     }
 
     /// <summary>
@@ -153,7 +265,7 @@ public sealed class NavField : Behaviour
                 int nx = x + dx, nz = z + dz;
                 if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
                 // corners are cut only where both sides are open
-                if (dx != 0 && dz != 0 && (!_walkable[z * _w + nx] || !_walkable[nz * _w + x])) continue;
+                if (!OpenTo(i, dx, dz)) continue;
                 int d = _dist[nz * _w + nx];
                 if (d < best)
                 {

@@ -17,6 +17,30 @@ public sealed class ParticleSystemTests
         return host;
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_system_with_its_own_random_stream_leaves_the_games_numbers_as_they_were(bool own, bool same)
+    {
+        float NextGameNumberAfterABurst(bool burst)
+        {
+            using var host = DrawingHost();
+            var ps = new GameObject("Sparks").AddComponent<ParticleSystem>();
+            ps.OwnRandom = own;
+            ps.Looping = false;
+            ps.EmissionRate = 0;
+            ps.Shape = ParticleSystem.ShapeType.Sphere;
+            ps.LifetimeRandom = ps.SpeedRandom = ps.SizeRandom = 0.5f;
+            if (burst) ps.Bursts.Add(new ParticleSystem.Burst { Time = 0, Count = 20 });
+            ps.Play();
+            host.Frame(0.05f);
+            Assert.Equal(burst ? 20 : 0, ps.ParticleCount);
+            return Rng.Value;
+        }
+
+        Assert.Equal(same, NextGameNumberAfterABurst(true) == NextGameNumberAfterABurst(false));
+    }
+
     [Fact]
     public void A_burst_shows_as_billboards_that_shrink_fade_and_end_with_their_lifetime()
     {

@@ -59,7 +59,7 @@ public sealed class DesktopAdHostTests : IDisposable
         _bridge.Btn_Yes();
         _e.Frames(1);
 
-        _e.Host.Gui.PressNext(AdStandInView.SkipLabel);
+        _e.Host.Gui.PressNext(AdStandInView.Say(AdStandInView.SkipKey));
         _e.Frames(2);
 
         Assert.Null(_ads.Video);

@@ -34,7 +34,12 @@ public sealed class MainMenuServicesTests : IDisposable
     private static Button ButtonNamed(string name) =>
         EngineObject.FindObjectsOfType<Button>(true).Single(b => b.Name == name && b.GameObject.ActiveInHierarchy);
 
-    private static void Press(string name) => ButtonNamed(name).Press();
+    // a button with a press animation acts once it has played (a tenth of a second)
+    private void Press(string name)
+    {
+        ButtonNamed(name).Press();
+        _e.Frames(10);
+    }
 
     private static GameObject Shown(string path) => GameObject.Find(path)!;
 

@@ -71,4 +71,23 @@ public sealed class UnwritableFilesTests : IDisposable
         _w.Frames((int)(notice.ShowSeconds * 60) + 2);
         Assert.Empty(notice.Texts);
     }
+
+    [Fact]
+    public void The_note_about_unsaved_progress_follows_the_language_while_it_is_shown()
+    {
+        _w.StartLevel();
+        _files.Fault = FaultyFileSystem.FaultType.Full;
+        _w.Host.Prefs.SetInt("Probe", 1);
+        _w.Host.Prefs.Save();
+        _w.Frames(2);
+        var notice = EngineObject.FindObjectOfType<SaveProblemNotice>()!;
+        Assert.Contains(notice.Texts, t => t.StartsWith("Your progress could not be saved", StringComparison.Ordinal));
+
+        Corvel.Localisation.LocaliseText.Language = "Chinese";
+        _w.Frames(2);
+
+        // the note about the error log that could not be written either names it in Chinese too
+        Assert.Contains(notice.Texts, t => t.StartsWith("无法保存你的进度（", StringComparison.Ordinal));
+        Assert.Contains(notice.Texts, t => t.StartsWith("无法保存错误日志（", StringComparison.Ordinal));
+    }
 }

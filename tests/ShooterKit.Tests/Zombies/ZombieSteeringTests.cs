@@ -66,4 +66,28 @@ public sealed class ZombieSteeringTests
         }
         Assert.True(closest <= 2f, $"got no nearer than {closest:F1} m; stands at {z.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(0f)] // on the line between two rows of cells
+    [InlineData(0.3f)]
+    public void A_thin_wall_between_two_open_cells_is_walked_round_not_through(float wallZ)
+    {
+        using var s = new KitScene();
+        Wall(new Vector3(0, 1.5f, wallZ), new Vector3(12, 3, 0.3f));
+        var field = new GameObject("Navigation").AddComponent<NavField>();
+        field.Build(new Vector2(-10, -10), new Vector2(10, 10));
+        s.Frames(2);
+        var goal = new Vector3(0.5f, 0, 2.5f);
+        var from = new Vector3(0.5f, 0, -2.5f);
+        field.Refresh(goal);
+        // straight through would be 5 cells; round the end of the wall is more than 12
+        Assert.True(field.DistanceAt(field.CellOf(from)) > 12, $"{field.DistanceAt(field.CellOf(from))} cells");
+
+        var route = new NavField.Route();
+        field.Plan(route, goal);
+        var next = field.Ahead(from, route, 2);
+        Assert.NotNull(next);
+        Assert.True(next.Value.Z < wallZ, $"the route's next point {next} is across the wall");
+        Assert.Equal(field.DistanceAt(field.CellOf(from)), route.DistanceFrom(from, field));
+    }
 }

@@ -1,5 +1,4 @@
-using System.Numerics;
-using LastCheckpoint.Game.Ui;
+using LastCheckpoint.Game.Ui.Kit;
 
 namespace LastCheckpoint.Game.Ads;
 
@@ -16,11 +15,12 @@ public static class AdBridgeBuilder
     public static AdEmpty Build(string name)
     {
         var go = new GameObject(name);
-        var canvas = UiFactory.CreateCanvas("CustomCanvas", new Vector2(1280, 720), CanvasSortingOrder, go.Transform);
+        var canvas = UiFactory.CreateCanvas("CustomCanvas", KitTheme.Reference, CanvasSortingOrder, go.Transform);
+        canvas.GetComponent<CanvasScaler>()!.ScreenMatchMode = CanvasScaler.ScreenMatchModeType.Expand;
         var panel = UiFactory.CreateRect("Panel", canvas.Transform);
         panel.StretchToParent();
-        Offer(panel, "LoopDialog", "Ads.Loop.Text", withTextName: false);
-        Offer(panel, "RewardDialog", null, withTextName: true);
+        Offer(panel, "LoopDialog", "Text", "Ads.Loop.Text");
+        Offer(panel, "RewardDialog", "Text_Dialog", "");
 
         var bridge = go.AddComponent<AdEmpty>();
         // a debug build keeps its log; a release build goes quiet once the bridge runs
@@ -28,25 +28,17 @@ public static class AdBridgeBuilder
         return bridge;
     }
 
-    private static void Offer(RectTransform parent, string name, string? textKey, bool withTextName)
+    // the question (the reward offer's is written by the bridge), then No and Yes
+    private static void Offer(RectTransform parent, string name, string textName, string textKey)
     {
-        var dim = UiFactory.CreateDimmer(name, parent);
-        var card = UiFactory.CreatePanel("Card", dim.RectTransform!);
-        card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(620, 300), Vector2.Zero);
-
-        var label = UiFactory.CreateText(withTextName ? "Text_Dialog" : "Text", card.RectTransform, "", UiTheme.BodySize);
-        if (textKey is not null) DialogTemplates.Localise(label, textKey);
-        label.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(560, 150), new Vector2(0, 30));
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 14;
-        label.ResizeTextMaxSize = UiTheme.TitleSize;
-
-        var yes = UiFactory.CreateButton("Button_Yes", card.RectTransform, "");
-        DialogTemplates.Localise(yes.GetComponentInChildren<Text>(true)!, "Button.Yes");
-        yes.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(240, UiTheme.ButtonHeight), new Vector2(130, -32));
-        var no = UiFactory.CreateButton("Button_No", card.RectTransform, "", UiFactory.ButtonStyle.Secondary);
-        DialogTemplates.Localise(no.GetComponentInChildren<Text>(true)!, "Button.No");
-        no.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(240, UiTheme.ButtonHeight), new Vector2(-130, -32));
-        dim.GameObject.SetActive(false);
+        var sheet = KitDialog.Overlay(parent, name, 620f);
+        var question = KitDialog.Paragraph(sheet, textName, textKey, KitTheme.HeadingSize - 2);
+        GameUi.Size(question, height: 120f);
+        question.ResizeTextForBestFit = true;
+        question.ResizeTextMinSize = 14;
+        question.ResizeTextMaxSize = KitTheme.HeadingSize - 2;
+        var answers = KitDialog.Buttons(sheet);
+        GameUi.Button(answers, "Button_No", "Button.No", null, GameUi.Kind.Secondary, 240f);
+        GameUi.Button(answers, "Button_Yes", "Button.Yes", null, GameUi.Kind.Primary, 240f);
     }
 }

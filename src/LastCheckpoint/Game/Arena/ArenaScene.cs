@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastCheckpoint.Game.Art;
+using LastCheckpoint.Game.Levels;
 using LastCheckpoint.Game.Levels.Maps;
 using ShooterKit.Hud;
 using ShooterKit.Player;
@@ -81,6 +82,13 @@ public static class ArenaScene
         flow.Player = player;
         flow.Waves = waves;
         hud.Status = flow.StatusLine;
+        var indicators = hudGo.AddComponent<TextureRotation>();
+        indicators.texture = Screens.ScreenArt.ThreatArc;
+        indicators.size = new Vector2(160, 160);
+        indicators.Tint = new Color(1, 1, 1, 0.85f);
+        var threats = hudGo.AddComponent<ArenaThreats>();
+        threats.Player = player;
+        threats.Indicators = indicators;
         if (options.Autoplay) hudGo.AddComponent<ArenaBot>().Player = player;
     }
 

@@ -34,6 +34,9 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     /// <summary>Zombies farther than this are left alone.</summary>
     public float EngageDistance = 32f;
 
+    /// <summary>Zombies farther than this are watched but not shot at: a pistol round that far mostly misses a head.</summary>
+    public float FireDistance = 22f;
+
     /// <summary>Seconds with nothing to play, click or wait for before the bot gives up and the run fails.</summary>
     public float IdleLimitSeconds = 60f;
 
@@ -399,7 +402,8 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         var feet = player.Transform.Position;
 
         var target = PickTarget(eye, out float targetDistance);
-        var goal = Goal(logic, feet, player, target is null);
+        bool inRange = target is not null && targetDistance <= FireDistance;
+        var goal = Goal(logic, feet, player, !inRange);
         var weapon = weapons?.CurrentWeapon;
 
         Vector3 lookAt;
@@ -415,7 +419,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         }
         float error = Look(state, controller, eye, lookAt);
 
-        if (target is not null && weapon is not null)
+        if (inRange && weapon is not null)
         {
             state.SetMouseButton(1, targetDistance > 6f);
             float allowed = MathF.Max(0.5f, MathF.Atan2(0.12f, targetDistance) * MathUtil.Rad2Deg);
@@ -431,7 +435,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             if (weapon is { NoReload: false, IsReloading: false } w && w.Clip < w.BulletsPerClip / 2 && w.Ammo > 0) state.SetKey(KeyCode.R, true);
         }
 
-        Move(state, controller, feet, goal, target is not null ? targetDistance : float.PositiveInfinity);
+        Move(state, controller, feet, goal, inRange ? targetDistance : float.PositiveInfinity);
     }
 
     /// <summary>The head of the nearest zombie in reach that can be seen.</summary>
@@ -536,17 +540,25 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         GameObject? bestGo = null;
         float bestDistance = float.PositiveInfinity;
         bool hurt = player.HitPoints < player.MaxHitPoints * 0.6f;
-        bool lowAmmo = player.GetComponentInChildren<WeaponManager>(true)?.CurrentWeapon is { NoReload: false } w && w.Ammo + w.Clip < w.BulletsPerClip * 3;
+        var gun = player.GetComponentInChildren<WeaponManager>(true)?.CurrentWeapon;
+        bool lowAmmo = gun is { NoReload: false } w && w.Ammo + w.Clip < w.BulletsPerClip * 3;
+        // a gun that is (nearly) empty makes any box worth the walk
+        bool empty = gun is { NoReload: false } e && e.Ammo + e.Clip < e.BulletsPerClip;
+        var field = NavField.Current;
         foreach (var spin in FindObjectsOfType<PickupSpin>())
         {
             var go = spin.GameObject;
             var pos = go.Transform.Position;
-            float d = Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(feet.X, feet.Z));
             bool health = go.GetComponent<Corvel.GameStructure.Colliders.HealthCollider>() is not null;
             bool ammo = go.GetComponent<LastCheckpoint.Game.Colliders.AmmoPick>() is not null;
             if (go.GetComponent<BoxCollider>() is not { Enabled: true }) continue;
-            float reach = health ? (hurt ? 18f : 0f) : ammo ? (lowAmmo ? 24f : 6f) : calm ? 10f : 5f;
-            if (d > reach || d >= bestDistance || MathF.Abs(pos.Y - feet.Y) > 1.2f || _givenUp.Contains(go) || !CanWalk(feet, pos, d)) continue;
+            float reach = health ? (hurt ? 30f : 0f) : ammo ? (empty ? 200f : lowAmmo ? 40f : 6f) : calm ? 10f : 5f;
+            // the way there on foot, round walls and up ramps, where the ground is known; else straight
+            float d = Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(feet.X, feet.Z));
+            bool straight = MathF.Abs(pos.Y - feet.Y) <= 1.2f && CanWalk(feet, pos, d);
+            if (!straight && field is not null && field.DistanceAt(field.CellOf(pos)) is var cells and < int.MaxValue) d = cells * field.CellSize;
+            else if (!straight) continue;
+            if (d > reach || d >= bestDistance || _givenUp.Contains(go)) continue;
             best = pos;
             bestDistance = d;
             bestGo = go;
@@ -557,7 +569,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             _chasing = bestGo;
             _chasingFor = 0;
         }
-        else if (bestGo is not null && (_chasingFor += Time.UnscaledDeltaTime) > 6f)
+        else if (bestGo is not null && (_chasingFor += Time.UnscaledDeltaTime) > 6f + bestDistance / 3f)
         {
             _givenUp.Add(bestGo);
             _chasing = null;
@@ -587,7 +599,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     {
         float dt = Time.UnscaledDeltaTime;
         var wish = Vector2.Zero;
-        if (goal is { } g)
+        if (goal is { } aim && Steer(feet, aim, dt) is { } g)
         {
             var to = new Vector2(g.X - feet.X, g.Z - feet.Z);
             if (to.Length() > 0.4f) wish = Vector2.Normalize(to);
@@ -611,8 +623,8 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             {
                 _stuckCount = 0;
                 if (_prey is not null) _givenUpPrey.Add(_prey);
-                // each time a little further back
-                else if (_goalIsWay && _level is { } l) _retrace = Math.Max(0, Math.Min(l.currentWaypoint, l.PlayerWaypoints.Count) - 2 - _retraceDepth++);
+                // each time a little further back (only without a map of the ground: with one the route leads round)
+                else if (_goalIsWay && NavField.Current is null && _level is { } l) _retrace = Math.Max(0, Math.Min(l.currentWaypoint, l.PlayerWaypoints.Count) - 2 - _retraceDepth++);
             }
             _unstickFor = 1.1f;
             _unstickSide = -_unstickSide;
@@ -635,6 +647,32 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         if (ahead < -0.3f) state.SetKey(KeyCode.S, true);
         if (side > 0.3f) state.SetKey(KeyCode.D, true);
         if (side < -0.3f) state.SetKey(KeyCode.A, true);
+    }
+
+    private readonly NavField.Route _route = new();
+    private Vector3 _plannedFor;
+    private float _replanIn;
+
+    // where to head now: the goal itself when the straight way there is open, else a few cells on along the walking route round what is in the way
+    private Vector3? Steer(Vector3 feet, Vector3 goal, float dt)
+    {
+        float d = Vector2.Distance(new Vector2(goal.X, goal.Z), new Vector2(feet.X, feet.Z));
+        if (MathF.Abs(goal.Y - feet.Y) <= 0.6f && CanWalk(feet, goal, d)) return goal;
+        if (NavField.Current is not { } field || field.Width == 0) return goal;
+        // a goal that moves (a zombie hunted) is planned for a few times a second, a new one at once
+        _replanIn -= dt;
+        if (_replanIn <= 0 || Vector3.DistanceSquared(goal, _plannedFor) > 9f)
+        {
+            field.Plan(_route, goal);
+            _plannedFor = goal;
+            _replanIn = 0.25f;
+        }
+        for (int cells = 5; cells >= 1; cells--)
+        {
+            if (field.Ahead(feet, _route, cells) is not { } p) return goal;
+            if (cells == 1 || (MathF.Abs(p.Y - feet.Y) <= 0.6f && CanWalk(feet, p, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(feet.X, feet.Z))))) return p;
+        }
+        return goal;
     }
 
     // the ground direction the view faces, as (x, z)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvel.Networking;
 using Corvel.UI.Dialogs;
-using LastCheckpoint.Game.Ui;
+using LastCheckpoint.Game.Ui.Kit;
 
 namespace LastCheckpoint.Game.Coop;
 
@@ -20,9 +20,7 @@ public static class PlayTogetherScreen
     {
         var session = CoopSession.Ensure();
         var setup = Build();
-        var open = DialogTemplates.DialogButton(actions, ButtonName, "Coop.PlayTogether", UiFactory.ButtonStyle.Secondary);
-        open.GetComponent<LayoutElement>()!.PreferredWidth = 300f;
-        open.OnClick.AddListener(() => setup.Show(session.SetUpDone));
+        GameUi.Button(actions, ButtonName, "Coop.PlayTogether", () => setup.Show(session.SetUpDone), GameUi.Kind.Secondary);
         setup.GameObject.AddComponent<CoopMenuNotice>();
         // a bot asked to play together starts from here
         if (Boot.LaunchOptions.Current is { Autoplay: true, Coop: not null }) Autoplay.AutoplayBot.Ensure();
@@ -32,23 +30,18 @@ public static class PlayTogetherScreen
     /// <summary>The set-up dialog in the current scene, closed.</summary>
     public static NetworkGameSetupInterfaceManager Build()
     {
-        var template = DialogTemplates.Shell(DialogName, 720f, out var dialog, out var panel);
+        var sheet = KitDialog.Shell(DialogName, 720f, out var dialog);
+        var template = sheet.Transform.Root.GameObject;
         var setup = template.AddComponent<NetworkGameSetupInterfaceManager>();
         setup.DialogInstance = dialog;
-        var content = DialogTemplates.Column("Content", panel, 14f);
-
-        var title = UiFactory.CreateText("Title", content, "", UiTheme.TitleSize, TextAnchor.MiddleCenter);
-        title.Font = UiTheme.BoldFont;
-        DialogTemplates.Localise(title, "Coop.Title");
-        title.GameObject.AddComponent<LayoutElement>().PreferredHeight = 48f;
+        var content = GameUi.Column(sheet, "Content", KitTheme.Gap - 2f, stretchChildren: true);
+        KitDialog.Title(content, "Coop.Title");
 
         // the join view: the list of games and the way to host one
-        var join = DialogTemplates.Column("JoinView", content, 12f);
-        var looking = UiFactory.CreateText("Looking", join, "", UiTheme.SmallSize + 2, TextAnchor.MiddleLeft, UiTheme.TextMuted);
-        DialogTemplates.Localise(looking, "Coop.Looking");
-        looking.GameObject.AddComponent<LayoutElement>().PreferredHeight = 30f;
+        var join = GameUi.Column(content, "JoinView", 12f, stretchChildren: true);
+        GameUi.Label(join, "Looking", "Coop.Looking", KitTheme.SmallSize + 2, KitTheme.TextMuted, TextAnchor.MiddleLeft);
         var scroll = UiFactory.CreateScrollView("Games", join);
-        scroll.GameObject.AddComponent<LayoutElement>().PreferredHeight = 220f;
+        GameUi.Size(scroll, height: 220f);
         var list = scroll.Content!;
         list.AnchorMin = new Vector2(0f, 1f);
         list.AnchorMax = new Vector2(1f, 1f);
@@ -57,44 +50,35 @@ public static class PlayTogetherScreen
         back.RaycastTarget = false;
         back.RectTransform!.StretchToParent();
         back.GameObject.Transform.SetSiblingIndex(0);
-        var empty = UiFactory.CreateText("NoGames", scroll.RectTransform!, "", UiTheme.SmallSize + 2, TextAnchor.MiddleCenter, UiTheme.TextMuted);
-        empty.RaycastTarget = false;
+        var empty = GameUi.Label(scroll.RectTransform!, "NoGames", "Coop.NoGames", KitTheme.SmallSize + 2, KitTheme.TextMuted);
         empty.RectTransform!.StretchToParent();
-        DialogTemplates.Localise(empty, "Coop.NoGames");
         var hint = scroll.GameObject.AddComponent<EmptyListHint>();
         hint.List = list;
         hint.Hint = empty.GameObject;
         setup.JoinGameEntry = Entry(template.Transform);
 
         // the host view: waiting for a second player
-        var host = DialogTemplates.Column("HostView", content, 12f);
-        var waiting = UiFactory.CreateText("Waiting", host, "", UiTheme.BodySize + 2, TextAnchor.MiddleCenter);
-        DialogTemplates.Localise(waiting, "Coop.Waiting");
-        waiting.GameObject.AddComponent<LayoutElement>().PreferredHeight = 60f;
-        var announced = UiFactory.CreateText("Announced", host, "", UiTheme.SmallSize + 2, TextAnchor.MiddleCenter, UiTheme.TextMuted);
-        announced.LineSpacing = 1.2f;
-        DialogTemplates.Localise(announced, "Coop.Announced");
-        announced.GameObject.AddComponent<LayoutElement>().PreferredHeight = 60f;
+        var host = GameUi.Column(content, "HostView", 12f, stretchChildren: true);
+        var waiting = GameUi.Label(host, "Waiting", "Coop.Waiting", KitTheme.BodySize + 2, KitTheme.Text);
+        GameUi.Size(waiting, height: 60f);
+        GameUi.Size(KitDialog.Paragraph(host, "Announced", "Coop.Announced", KitTheme.SmallSize + 2, KitTheme.TextMuted), height: 60f);
         host.GameObject.AddComponent<HostingPulse>().Label = waiting;
         host.GameObject.SetActive(false);
 
-        var message = UiFactory.CreateText("Message", content, "", UiTheme.SmallSize + 2, TextAnchor.MiddleCenter, new Color(1f, 0.45f, 0.4f));
-        message.GameObject.AddComponent<LayoutElement>().PreferredHeight = 28f;
-        setup.Message = message;
+        setup.Message = GameUi.Plain(content, "Message", "", KitTheme.SmallSize + 2, new Color(1f, 0.45f, 0.4f, 1f));
         setup.JoinGameView = join.GameObject;
         setup.HostGameView = host.GameObject;
 
-        var buttons = DialogTemplates.ButtonRow("Buttons", panel);
-        var newGame = DialogTemplates.DialogButton(buttons, "NewGameButton", "Coop.Host", UiFactory.ButtonStyle.Primary);
-        newGame.GetComponent<LayoutElement>()!.PreferredWidth = 280f;
+        var buttons = KitDialog.Buttons(sheet);
+        var newGame = GameUi.Button(buttons, "NewGameButton", "Coop.Host", null, GameUi.Kind.Primary, 280f);
         newGame.OnClick.AddPersistentListener(setup, nameof(NetworkGameSetupInterfaceManager.HostGame));
         setup.NewGameButton = newGame;
-        var stop = DialogTemplates.DialogButton(buttons, "StopHostingButton", "Coop.StopHosting", UiFactory.ButtonStyle.Secondary);
+        var stop = GameUi.Button(buttons, "StopHostingButton", "Coop.StopHosting", null, GameUi.Kind.Secondary, 220f);
         stop.OnClick.AddPersistentListener(setup, nameof(NetworkGameSetupInterfaceManager.CancelHostedGame));
         host.GameObject.AddComponent<ShowWhileActive>().Target = stop.GameObject;
         stop.GameObject.SetActive(false);
-        var cancel = DialogTemplates.DialogButton(buttons, "CancelButton", "Button.Cancel", UiFactory.ButtonStyle.Secondary);
-        cancel.OnClick.AddPersistentListener(setup, nameof(NetworkGameSetupInterfaceManager.Cancel));
+        GameUi.Button(buttons, "CancelButton", "Button.Cancel", null, GameUi.Kind.Secondary, 220f)
+            .OnClick.AddPersistentListener(setup, nameof(NetworkGameSetupInterfaceManager.Cancel));
 
         var parent = DialogManager.Instance?.Transform;
         var live = EngineObject.Instantiate(template, parent, false);
@@ -105,9 +89,8 @@ public static class PlayTogetherScreen
     // one game of the list: its address and name, a tap joins it
     private static GameObject Entry(Transform holder)
     {
-        var button = UiFactory.CreateButton("JoinGameEntry", holder, "", UiFactory.ButtonStyle.Secondary);
-        var element = button.GameObject.AddComponent<LayoutElement>();
-        element.PreferredHeight = 52f;
+        var button = GameUi.Button(holder, "JoinGameEntry", "", null, GameUi.Kind.Secondary);
+        GameUi.Size(button, height: 52f);
         var label = button.GetComponentInChildren<Text>(true)!;
         label.GameObject.Name = "Name";
         label.Alignment = TextAnchor.MiddleLeft;

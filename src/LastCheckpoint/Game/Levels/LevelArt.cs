@@ -74,6 +74,14 @@ public static class LevelArt
         return new Color(v, v, v);
     });
 
+    /// <summary>Soft bright streaks running up the tile, for the portal's field (it scrolls).</summary>
+    public static Texture2D Energy { get; } = Paint("Energy", 64, 101, (x, y, n, f) =>
+    {
+        float streak = 0.5f + 0.5f * MathF.Sin(x * MathF.Tau * 3f / n + f * 5f);
+        float v = 0.55f + 0.45f * streak * (0.6f + 0.4f * f);
+        return new Color(v, v, v);
+    });
+
     private static readonly Dictionary<string, Material> Materials = new(StringComparer.OrdinalIgnoreCase)
     {
         ["Concrete"] = new(new Color(0.72f, 0.72f, 0.7f), Concrete),

@@ -18,7 +18,10 @@ public sealed class AdStandInCard(AdStandInCard.KindType kind, float seconds)
 
     public float Remaining { get; internal set; } = seconds;
 
-    /// <summary>What the card says it stands in for.</summary>
+    /// <summary>The localisation key of what the card stands in for, in the player's language.</summary>
+    public string TitleKey => "Ads.StandIn." + Kind;
+
+    /// <summary>What the card says it stands in for, in English (for the log).</summary>
     public string Title => Kind switch
     {
         KindType.Splash => "splash advert",

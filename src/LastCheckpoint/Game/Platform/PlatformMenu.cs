@@ -1,5 +1,6 @@
 using LastCheckpoint.Game.Privacy;
 using LastCheckpoint.Game.Rating;
+using LastCheckpoint.Game.Ui.Kit;
 
 namespace LastCheckpoint.Game.Platform;
 
@@ -15,8 +16,8 @@ public sealed class PlatformMenu : Behaviour
 
     public bool IsExtrasShown => Panel && Panel!.ActiveSelf;
 
-    /// <summary>True while the extras, the rating panel or the privacy information is up, which then owns the back key.</summary>
-    public bool IsAnyPanelShown => IsExtrasShown || (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf)
+    /// <summary>True while the extras, the credits, the rating panel or the privacy information is up, which then owns the back key.</summary>
+    public bool IsAnyPanelShown => IsExtrasShown || (Credits && Credits!.IsShown) || (RateUs && RateUs!.RateUsPanel && RateUs.RateUsPanel!.ActiveSelf)
         || (ExtraInfoModule.Instance is { } info && (info.IsMenuShown || info.IsReaderShown));
 
     public void ShowExtras()
@@ -53,8 +54,10 @@ public sealed class PlatformMenu : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || Corvel.UI.Dialogs.DialogManager.Instance is { Count: > 0 }) return;
+        if (!BackKey.Pressed || Corvel.UI.Dialogs.DialogManager.Instance is { Count: > 0 }) return;
+        // the privacy information above takes the key for itself
         if (ExtraInfoModule.Instance is { } info && (info.IsMenuShown || info.IsReaderShown)) return;
+        if (!IsAnyPanelShown || !BackKey.Take()) return;
         // the advert offer asked over the panel takes the key (it answers No), not the panel behind it
         if (Ads.AdEmpty.Instance is { } ads && ads.RewardDialog is { ActiveInHierarchy: true })
         {

@@ -1,17 +1,18 @@
 using System.Numerics;
 using Corvel.UI;
+using Corvel.UI.Buttons;
 using LastCheckpoint.Game.Ads;
 using LastCheckpoint.Game.FreePrize;
 using LastCheckpoint.Game.Rating;
-using LastCheckpoint.Game.Ui;
+using LastCheckpoint.Game.Ui.Kit;
 
 namespace LastCheckpoint.Game.Platform;
 
 /// <summary>
-/// Adds the platform parts to a menu: one "Extras" button in the menu's row of actions opens a
+/// Adds the platform parts to a menu: one "Extras" button in the menu's column of actions opens a
 /// panel with the free prize (its countdown until it can be claimed), the privacy information, the
-/// rate-us panel, the two unlock offers and how many levels and guns are unlocked. One button keeps
-/// the menu's own keyboard paths as they are.
+/// rate-us panel, the credits, the two unlock offers and how many levels and guns are unlocked. One
+/// button keeps the menu's own keyboard paths as they are.
 /// </summary>
 public static class PlatformMenuBuilder
 {
@@ -19,41 +20,37 @@ public static class PlatformMenuBuilder
     public const string PanelName = "ExtrasPanel";
 
     /// <summary>Above the menu, below the dialogs.</summary>
-    public const int PanelSortingOrder = 50;
+    public const int PanelSortingOrder = KitDialog.OverlaySortingOrder;
 
-    /// <param name="actions">The menu's row of action buttons.</param>
+    private const float ExtrasWidth = 840f;
+    private const float ButtonHeight = 56f;
+
+    /// <param name="actions">The menu's column of action buttons.</param>
     public static PlatformMenu AddTo(RectTransform actions)
     {
-        var open = DialogTemplates.DialogButton(actions, ExtrasButtonName, "PlatformMenu.Extras", UiFactory.ButtonStyle.Secondary);
-        open.GetComponent<LayoutElement>()!.PreferredWidth = 300f;
+        var root = KitDialog.OverlayCanvas("PlatformPanels", PanelSortingOrder);
+        var menu = root.Parent!.GameObject.AddComponent<PlatformMenu>();
+        var open = GameUi.Button(actions, ExtrasButtonName, "PlatformMenu.Extras", menu.ShowExtras, GameUi.Kind.Secondary);
         AddPrizeBadge(open.RectTransform!);
 
-        var canvas = UiFactory.CreateCanvas("PlatformPanels", DialogTemplates.ReferenceResolution, PanelSortingOrder);
-        var root = canvas.RectTransform!;
-        var menu = canvas.GameObject.AddComponent<PlatformMenu>();
         menu.Panel = BuildPanel(root, menu);
         menu.Credits = BuildCredits(root);
         // the rating panel comes last so it draws over the extras
         menu.RateUs = RateUsPanelBuilder.Build(root);
-        open.OnClick.AddListener(menu.ShowExtras);
         return menu;
     }
 
-    // the menu shows the prize's countdown on the button, and a badge once it can be claimed
+    // the menu shows the prize's countdown beside the button, and a badge once it can be claimed
     private static void AddPrizeBadge(RectTransform button)
     {
         var badge = UiFactory.CreateRect("PrizeBadge", button);
         // beside the button, so it never covers the buttons above or below it
         badge.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(250f, 30f), new Vector2(14f, 0f));
-        var ready = UiFactory.CreatePanel("Ready", badge, UiTheme.Accent, 15f);
+        var ready = UiFactory.CreatePanel("Ready", badge, KitTheme.Accent, 15f);
         ready.RaycastTarget = false;
         ready.RectTransform!.StretchToParent();
-        var readyText = UiFactory.CreateText("Text", ready.RectTransform, "", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.AccentText);
-        readyText.RaycastTarget = false;
-        readyText.RectTransform!.StretchToParent();
-        DialogTemplates.Localise(readyText, "FreePrize.Claim");
-        var countdown = UiFactory.CreateText("Countdown", badge, "", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextMuted);
-        countdown.RaycastTarget = false;
+        GameUi.Label(ready.RectTransform, "Text", "FreePrize.Claim", KitTheme.SmallSize, KitTheme.AccentText).RectTransform!.StretchToParent();
+        var countdown = GameUi.Plain(badge, "Countdown", "", KitTheme.SmallSize, KitTheme.TextMuted, TextAnchor.MiddleLeft);
         countdown.RectTransform!.StretchToParent();
         Periodic(countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>());
         var shown = Periodic(badge.GameObject.AddComponent<EnableIfPrizeAvailable>());
@@ -63,87 +60,71 @@ public static class PlatformMenuBuilder
 
     private static GameObject BuildPanel(RectTransform root, PlatformMenu menu)
     {
-        var dim = UiFactory.CreateDimmer(PanelName, root);
-        var card = UiFactory.CreatePanel("Card", dim.RectTransform!);
-        card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(600, 700), Vector2.Zero);
-        var column = DialogTemplates.Column("Column", card.RectTransform, 14f);
-        column.StretchToParent();
-        column.OffsetMin = new Vector2(60, 28);
-        column.OffsetMax = new Vector2(-60, -28);
-        var layout = column.GetComponent<VerticalLayoutGroup>()!;
-        layout.ChildControlHeight = true;
-        layout.ChildControlWidth = true;
+        var sheet = KitDialog.Overlay(root, PanelName, ExtrasWidth);
+        KitDialog.Title(sheet, "PlatformMenu.Extras");
+        AddFreePrize(sheet);
 
-        var title = Line(column, "Title", UiTheme.TitleSize, UiTheme.Text, 52);
-        title.Font = UiTheme.BoldFont;
-        DialogTemplates.Localise(title, "PlatformMenu.Extras");
-        AddFreePrize(column);
-        Button(column, "PrivacyButton", "Privacy.Button", UiFactory.ButtonStyle.Secondary).OnClick.AddListener(menu.ShowPrivacyInformation);
-        Button(column, "RateUsButton", "RateUs.Button", UiFactory.ButtonStyle.Secondary).OnClick.AddListener(menu.ShowRateUs);
-        Button(column, "CreditsButton", "PlatformMenu.Credits", UiFactory.ButtonStyle.Secondary).OnClick.AddListener(menu.ShowCredits);
-        Button(column, "UnlockAllLevels", "Ads.UnlockAllLevels", UiFactory.ButtonStyle.Secondary)
-            .GameObject.AddComponent<OnButtonClickUnlock>().type = OnButtonClickUnlock.UnlockType.UnlockLevels;
-        Button(column, "UnlockAllGuns", "Ads.UnlockAllGuns", UiFactory.ButtonStyle.Secondary)
-            .GameObject.AddComponent<OnButtonClickUnlock>().type = OnButtonClickUnlock.UnlockType.UnlockUpgrades;
+        var more = Line(sheet, "More");
+        Button(more, "PrivacyButton", "Privacy.Button", menu.ShowPrivacyInformation);
+        Button(more, "RateUsButton", "RateUs.Button", menu.ShowRateUs);
+        Button(more, "CreditsButton", "PlatformMenu.Credits", menu.ShowCredits);
 
-        var status = dim.GameObject.AddComponent<PlatformMenuStatus>();
-        status.Levels = Line(column, "LevelsUnlocked", UiTheme.SmallSize, UiTheme.TextMuted, 28);
-        status.Guns = Line(column, "GunsUnlocked", UiTheme.SmallSize, UiTheme.TextMuted, 28);
-        Button(column, "CloseExtras", "Privacy.Close", UiFactory.ButtonStyle.Primary).OnClick.AddListener(menu.CloseExtras);
-        dim.GameObject.SetActive(false);
-        return dim.GameObject;
+        var offers = Line(sheet, "Offers");
+        Offer(offers, "UnlockAllLevels", "Ads.UnlockAllLevels", OnButtonClickUnlock.UnlockType.UnlockLevels);
+        Offer(offers, "UnlockAllGuns", "Ads.UnlockAllGuns", OnButtonClickUnlock.UnlockType.UnlockUpgrades);
+
+        var status = KitDialog.OverlayOf(sheet).AddComponent<PlatformMenuStatus>();
+        status.Levels = GameUi.Plain(sheet, "LevelsUnlocked", "", KitTheme.SmallSize, KitTheme.TextMuted);
+        status.Guns = GameUi.Plain(sheet, "GunsUnlocked", "", KitTheme.SmallSize, KitTheme.TextMuted);
+        var close = KitDialog.Buttons(sheet, "Close");
+        GameUi.Button(close, "CloseExtras", "Privacy.Close", menu.CloseExtras, GameUi.Kind.Primary, KitTheme.ButtonWidth, ButtonHeight);
+        return KitDialog.OverlayOf(sheet);
     }
 
     // the credits: a page of text that scrolls, and a way back
     private static CreditsView BuildCredits(RectTransform root)
     {
-        var dim = UiFactory.CreateDimmer("CreditsPanel", root);
-        var page = UiFactory.CreatePanel("Card", dim.RectTransform!);
-        page.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(900, 620), Vector2.Zero);
-        var title = UiFactory.CreateText("Title", page.RectTransform, "", UiTheme.TitleSize);
-        title.Font = UiTheme.BoldFont;
-        title.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(840, 56), new Vector2(0, 16));
-        DialogTemplates.Localise(title, "PlatformMenu.Credits");
-        var scroll = UiFactory.CreateScrollView("ContentScroll", page.RectTransform);
-        scroll.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(840, 440), new Vector2(0, 80));
-        var content = UiFactory.CreateText("txtCredits", scroll.Content!, "", UiTheme.SmallSize, TextAnchor.UpperLeft);
-        content.HorizontalOverflow = Text.HorizontalWrapMode.Wrap;
-        content.VerticalOverflow = Text.VerticalWrapMode.Overflow;
-        content.LineSpacing = 1.15f;
-        var back = UiFactory.CreateButton("btnCloseCredits", page.RectTransform, "", UiFactory.ButtonStyle.Primary);
-        back.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460, UiTheme.ButtonHeight), new Vector2(0, 534));
-        DialogTemplates.Localise(back.GetComponentInChildren<Text>(true)!, "Privacy.Back");
-        var view = dim.GameObject.AddComponent<CreditsView>();
-        view.Panel = dim.GameObject;
-        view.Content = content;
-        back.OnClick.AddListener(view.Close);
-        dim.GameObject.SetActive(false);
+        var sheet = KitDialog.Overlay(root, "CreditsPanel", 900f);
+        KitDialog.Title(sheet, "PlatformMenu.Credits");
+        var view = KitDialog.OverlayOf(sheet).AddComponent<CreditsView>();
+        view.Panel = KitDialog.OverlayOf(sheet);
+        view.Content = KitDialog.Reader(sheet, "ContentScroll", "txtCredits", 400f, out _);
+        var back = KitDialog.Buttons(sheet);
+        GameUi.Button(back, "btnCloseCredits", "Privacy.Back", view.Close, GameUi.Kind.Primary, KitTheme.ButtonWidth, ButtonHeight);
         return view;
     }
 
     // the claim button while a prize waits, otherwise the time to it
-    private static void AddFreePrize(RectTransform column)
+    private static void AddFreePrize(RectTransform sheet)
     {
-        var area = UiFactory.CreateRect("FreePrize", column);
-        var element = area.GameObject.AddComponent<LayoutElement>();
-        element.PreferredHeight = UiTheme.ButtonHeight;
-
-        var claim = UiFactory.CreateButton("FreePrizeButton", area, "FreePrize.Claim");
-        claim.RectTransform!.StretchToParent();
-        DialogTemplates.Localise(claim.GetComponentInChildren<Text>(true)!, "FreePrize.Claim");
-        claim.GameObject.AddComponent<OnButtonClickShowFreePrizeDialog>();
-
-        var countdown = UiFactory.CreateText("Countdown", area, "", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Accent);
+        var area = UiFactory.CreateRect("FreePrize", sheet);
+        GameUi.Size(area, height: ButtonHeight + 4f);
+        var claim = GameUi.Button(area, "FreePrizeButton", "FreePrize.Claim", null, GameUi.Kind.Primary, KitTheme.ButtonWidth + 100f, ButtonHeight + 4f);
+        GameUi.Centre(claim);
+        Animated(claim.GameObject.AddComponent<OnButtonClickShowFreePrizeDialog>());
+        var countdown = GameUi.Plain(area, "Countdown", "", KitTheme.BodySize, KitTheme.Accent);
         countdown.RectTransform!.StretchToParent();
         Periodic(countdown.GameObject.AddComponent<TimeToFreePrizeDisplay>());
-        var later = UiFactory.CreateText("Later", area, "", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.TextMuted);
-        later.RectTransform!.StretchToParent();
-        DialogTemplates.Localise(later, "FreePrize.Later");
+        GameUi.Label(area, "Later", "FreePrize.Later", KitTheme.BodySize, KitTheme.TextMuted).RectTransform!.StretchToParent();
 
         var shown = Periodic(area.GameObject.AddComponent<EnableIfPrizeAvailable>());
         shown.PrizeAvailableGameObject = claim.GameObject;
         shown.CountdownGameObject = countdown.GameObject;
-        shown.DelayGameObject = later.GameObject;
+        shown.DelayGameObject = area.Find("Later")!.GameObject;
+    }
+
+    private static void Offer(RectTransform line, string name, string key, OnButtonClickUnlock.UnlockType type)
+    {
+        var b = GameUi.Button(line, name, key, null, GameUi.Kind.Secondary, (ExtrasWidth - 88f - KitTheme.Gap) / 2f, ButtonHeight);
+        Animated(b.GameObject.AddComponent<OnButtonClickUnlock>()).type = type;
+    }
+
+    // the behaviour acts once the kit's press animation ("ButtonPress") has played; it plays the click
+    private static T Animated<T>(T behaviour) where T : OnButtonClick
+    {
+        behaviour.Anim = GameUi.PressAnimation(behaviour.GetComponent<Button>()!);
+        behaviour.isAnimated = true;
+        return behaviour;
     }
 
     // the prize parts look again every second
@@ -154,17 +135,13 @@ public static class PlatformMenuBuilder
         return component;
     }
 
-    private static Text Line(RectTransform column, string name, int size, Color colour, float height)
+    private static RectTransform Line(RectTransform sheet, string name)
     {
-        var text = UiFactory.CreateText(name, column, "", size, TextAnchor.MiddleCenter, colour);
-        text.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
-        return text;
+        var row = GameUi.Row(sheet, name, KitTheme.Gap);
+        GameUi.Size(row, height: ButtonHeight);
+        return row;
     }
 
-    private static Button Button(RectTransform column, string name, string key, UiFactory.ButtonStyle style)
-    {
-        var button = DialogTemplates.DialogButton(column, name, key, style);
-        button.GetComponent<LayoutElement>()!.PreferredHeight = 56f;
-        return button;
-    }
+    private static Button Button(RectTransform line, string name, string key, Action? onClick) =>
+        GameUi.Button(line, name, key, onClick, GameUi.Kind.Secondary, (ExtrasWidth - 88f - 2 * KitTheme.Gap) / 3f, ButtonHeight);
 }

@@ -57,15 +57,16 @@ public sealed class ExtraInfoModule : Behaviour
         LiveInstance<ExtraInfoModule>.Clear(this);
     }
 
-    /// <summary>Shows the menu of the live panel.</summary>
     /// <summary>The back key closes what is on top: the document, then the list of documents.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || Corvel.UI.Dialogs.DialogManager.Instance is { Count: > 0 }) return;
+        if (!Ui.Kit.BackKey.Pressed || Corvel.UI.Dialogs.DialogManager.Instance is { Count: > 0 } || !(IsReaderShown || IsMenuShown)) return;
+        if (!Ui.Kit.BackKey.Take()) return;
         if (IsReaderShown) CloseShowInfoPanel();
-        else if (IsMenuShown) CloseExtraInfoPanel();
+        else CloseExtraInfoPanel();
     }
 
+    /// <summary>Shows the menu of the live panel.</summary>
     public void ShowExtraInfoPanel() => SetShown(extraInfoPanel, true);
 
     public void CloseExtraInfoPanel() => SetShown(extraInfoPanel, false);
@@ -99,8 +100,9 @@ public sealed class ExtraInfoModule : Behaviour
             sbContentScrollbar.Size = 1f;
         }
         SetContentString("");
-        SetShown(extraInfoPanel, true);
+        // the reader goes first, so the keyboard focus it hands back lands in the menu
         SetShown(showInfoPanel, false);
+        SetShown(extraInfoPanel, true);
     }
 
     public void SetContentString(string content)

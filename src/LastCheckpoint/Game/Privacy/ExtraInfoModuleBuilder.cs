@@ -1,6 +1,5 @@
-using System.Numerics;
 using LastCheckpoint.Game.Ads;
-using LastCheckpoint.Game.Ui;
+using LastCheckpoint.Game.Ui.Kit;
 
 namespace LastCheckpoint.Game.Privacy;
 
@@ -18,41 +17,21 @@ public static class ExtraInfoModuleBuilder
 
     public static ExtraInfoModule Build()
     {
-        var canvas = UiFactory.CreateCanvas("ExtraInfoModule", new Vector2(1280, 720), CanvasSortingOrder);
-        var root = canvas.RectTransform!;
+        var root = KitDialog.OverlayCanvas("ExtraInfoModule", CanvasSortingOrder);
 
-        var menu = UiFactory.CreateDimmer(ExtraInfoModule.MenuName, root);
-        var card = UiFactory.CreatePanel("Card", menu.RectTransform!);
-        card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(560, 560), Vector2.Zero);
-        var title = UiFactory.CreateText("Title", card.RectTransform, "", UiTheme.TitleSize);
-        title.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(500, 60), new Vector2(0, 24));
-        DialogTemplates.Localise(title, "Privacy.Title");
-        float y = 104;
-        foreach (var (name, key) in Documents)
-        {
-            MenuButton(card.RectTransform, name, key, y, UiFactory.ButtonStyle.Secondary);
-            y += 80;
-        }
-        var policy = MenuButton(card.RectTransform, "btnPrivacyPolicy", "Privacy.Policy", y, UiFactory.ButtonStyle.Secondary);
+        var menu = KitDialog.Overlay(root, ExtraInfoModule.MenuName, 600f);
+        KitDialog.Title(menu, "Privacy.Title");
+        foreach (var (name, key) in Documents) Entry(menu, name, key, GameUi.Kind.Secondary);
         // the policy itself is a page of the hosting activity
-        policy.OnClick.AddListener(() => AdEmpty.Instance?.YinSiZhengCe());
-        var closeMenu = MenuButton(card.RectTransform, "btnCloseExtraInfoPanel", "Privacy.Close", y + 96, UiFactory.ButtonStyle.Primary);
+        Entry(menu, "btnPrivacyPolicy", "Privacy.Policy", GameUi.Kind.Secondary).OnClick.AddListener(() => AdEmpty.Instance?.YinSiZhengCe());
+        var closeMenu = GameUi.Button(KitDialog.Buttons(menu), "btnCloseExtraInfoPanel", "Privacy.Close", null, GameUi.Kind.Primary, KitTheme.ButtonWidth);
 
-        var reader = UiFactory.CreateDimmer(ExtraInfoModule.ReaderName, root);
-        var page = UiFactory.CreatePanel("Card", reader.RectTransform!);
-        page.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(900, 620), Vector2.Zero);
-        var scroll = UiFactory.CreateScrollView("ContentScroll", page.RectTransform);
-        scroll.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(840, 490), new Vector2(0, 24));
-        var content = UiFactory.CreateText("txtContent", scroll.Content!, "", UiTheme.SmallSize, TextAnchor.UpperLeft);
-        content.HorizontalOverflow = Text.HorizontalWrapMode.Wrap;
-        content.VerticalOverflow = Text.VerticalWrapMode.Overflow;
-        content.LineSpacing = 1.15f;
-        var closeReader = MenuButton(page.RectTransform, "btnCloseShowInfoPanel", "Privacy.Back", 534, UiFactory.ButtonStyle.Primary);
+        var reader = KitDialog.Overlay(root, ExtraInfoModule.ReaderName, 900f);
+        KitDialog.Title(reader, "Privacy.Title");
+        var content = KitDialog.Reader(reader, "ContentScroll", "txtContent", 400f, out var scroll);
+        var closeReader = GameUi.Button(KitDialog.Buttons(reader), "btnCloseShowInfoPanel", "Privacy.Back", null, GameUi.Kind.Primary, KitTheme.ButtonWidth);
 
-        menu.GameObject.SetActive(false);
-        reader.GameObject.SetActive(false);
-
-        var module = canvas.GameObject.AddComponent<ExtraInfoModule>();
+        var module = root.Parent!.GameObject.AddComponent<ExtraInfoModule>();
         module.btnCloseExtraInfoPanel = closeMenu;
         module.btnCloseShowInfoPanel = closeReader;
         module.txtContent = content;
@@ -60,11 +39,6 @@ public static class ExtraInfoModuleBuilder
         return module;
     }
 
-    private static Button MenuButton(RectTransform parent, string name, string key, float y, UiFactory.ButtonStyle style)
-    {
-        var button = UiFactory.CreateButton(name, parent, "", style);
-        button.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460, UiTheme.ButtonHeight), new Vector2(0, y));
-        DialogTemplates.Localise(button.GetComponentInChildren<Text>(true)!, key);
-        return button;
-    }
+    private static Button Entry(RectTransform menu, string name, string key, GameUi.Kind kind) =>
+        GameUi.Button(menu, name, key, null, kind, 460f, KitTheme.ButtonHeight);
 }

@@ -1,5 +1,4 @@
-using System.Numerics;
-using LastCheckpoint.Game.Ui;
+using LastCheckpoint.Game.Ui.Kit;
 
 namespace LastCheckpoint.Game.Rating;
 
@@ -12,41 +11,38 @@ public static class RateUsPanelBuilder
 
     public static RateUsScript Build(RectTransform parent)
     {
-        var panel = UiFactory.CreateDimmer("RateUsPanel", parent);
-        var card = UiFactory.CreatePanel("Card", panel.RectTransform!);
-        card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(640, 380), Vector2.Zero);
-        var title = UiFactory.CreateText("Title", card.RectTransform, "", UiTheme.TitleSize);
-        title.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(580, 60), new Vector2(0, 28));
-        DialogTemplates.Localise(title, "RateUs.Title");
+        var sheet = KitDialog.Overlay(parent, "RateUsPanel", 640f);
+        var panel = KitDialog.OverlayOf(sheet);
+        KitDialog.Title(sheet, "RateUs.Title");
 
-        var script = panel.GameObject.AddComponent<RateUsScript>();
-        script.RateUsPanel = panel.GameObject;
+        // beside the panel rather than on it: the script hides its panel when it first runs, so it must run while the panel is hidden
+        var script = parent.GameObject.AddComponent<RateUsScript>();
+        script.RateUsPanel = panel;
+        var row = GameUi.Row(sheet, "Stars", KitTheme.Gap);
+        GameUi.Size(row, height: 88f);
         var stars = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
-            var button = UiFactory.CreateButton("StarButton" + (i + 1), card.RectTransform, "☆", UiFactory.ButtonStyle.Secondary);
-            button.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2((i - 2) * 100, -14));
-            var label = button.GetComponentInChildren<Text>(true)!;
-            label.ResizeTextForBestFit = false;
-            label.FontSize = 48;
-            var filled = UiFactory.CreateText("Star" + (i + 1), button.RectTransform, "★", 48, TextAnchor.MiddleCenter, UiTheme.Accent);
+            var button = GameUi.Button(row, "StarButton" + (i + 1), "", null, GameUi.Kind.Secondary, 84f, 84f);
+            var empty = button.GetComponentInChildren<Text>(true)!;
+            empty.Value = "☆";
+            empty.ResizeTextForBestFit = false;
+            empty.FontSize = 48;
+            var filled = GameUi.Plain(button.RectTransform!, "Star" + (i + 1), "★", 48, KitTheme.Accent);
+            filled.ResizeTextForBestFit = false;
             filled.RectTransform!.StretchToParent();
-            filled.RaycastTarget = false;
             stars[i] = filled.GameObject;
             button.OnClick.AddPersistentListener(script, RateMethods[i]);
         }
         (script.Star1, script.Star2, script.Star3, script.Star4, script.Star5) = (stars[0], stars[1], stars[2], stars[3], stars[4]);
 
-        var thanks = UiFactory.CreateText("ThanksText", card.RectTransform, "", UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Accent);
-        thanks.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(580, 40), new Vector2(0, -100));
-        DialogTemplates.Localise(thanks, "RateUs.Thanks");
+        var thanks = GameUi.Label(sheet, "ThanksText", "RateUs.Thanks", KitTheme.BodySize, KitTheme.Accent);
         thanks.GameObject.SetActive(false);
         script.ThanksText = thanks.GameObject;
 
-        var back = UiFactory.CreateButton("BackButton", card.RectTransform, "", UiFactory.ButtonStyle.Secondary);
-        back.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(240, 56), new Vector2(0, -24));
-        DialogTemplates.Localise(back.GetComponentInChildren<Text>(true)!, "RateUs.Later");
-        back.OnClick.AddPersistentListener(script, nameof(RateUsScript.BackButton));
+        var buttons = KitDialog.Buttons(sheet);
+        GameUi.Button(buttons, "BackButton", "RateUs.Later", null, GameUi.Kind.Secondary, 240f, 56f)
+            .OnClick.AddPersistentListener(script, nameof(RateUsScript.BackButton));
         return script;
     }
 }

@@ -17,6 +17,18 @@ public static class ScreenArt
         return MathF.Max(head, shaft);
     }, Color.White, outline: new Color(0, 0, 0, 0.55f));
 
+    /// <summary>A red arc along the top of a ring round the centre: turned towards a zombie behind the player, it shows where the danger is.</summary>
+    public static Texture2D ThreatArc { get; } = Shape("ThreatArc", 128, 128, (x, y) =>
+    {
+        var d = new Vector2(x - 0.5f, y - 0.5f);
+        float r = d.Length();
+        // within 24° of straight up, and a small point at the middle of the arc
+        float off = MathF.Abs(MathF.Atan2(d.X, -d.Y));
+        bool arc = r > 0.4f && r < 0.46f && off < 0.42f;
+        bool tip = r >= 0.46f && r < 0.5f && off < 0.12f * (0.5f - r) / 0.04f;
+        return arc || tip ? 1 : 0;
+    }, new Color(1f, 0.22f, 0.15f), outline: new Color(0.2f, 0, 0, 0.5f));
+
     /// <summary>An arrow pointing left, for the exit marker at the screen edge.</summary>
     public static Texture2D SideArrow { get; } = Shape("SideArrow", 64, 64, (x, y) =>
         x < 0.55f ? (MathF.Abs(y - 0.5f) < x / 0.55f * 0.45f ? 1 : 0) : (x < 0.95f && MathF.Abs(y - 0.5f) < 0.14f ? 1 : 0),

@@ -36,6 +36,7 @@ public sealed class GameSettings : Settings
     private KitControls? _edit;
     private KitControls.Action? _capturing;
     private int _captureFrame, _captureEndedFrame = -10;
+    private string? _shownLanguage;
 
     /// <summary>The controls being edited while the dialog is open.</summary>
     public KitControls? Editing => _edit;
@@ -93,6 +94,7 @@ public sealed class GameSettings : Settings
         VSync?.SetIsOnWithoutNotify(DisplaySettings.VSync(prefs));
         LogOnScreen?.SetIsOnWithoutNotify(LogToScreen.ShownByOption);
         FillFrameRates(DisplaySettings.MaxFps(prefs));
+        _shownLanguage = LocaliseText.Language;
         ShowValues();
         ShowKeys();
         ShowPage(0);
@@ -105,9 +107,9 @@ public sealed class GameSettings : Settings
         Page = Math.Clamp(page, 0, Math.Max(0, Pages.Count - 1));
         for (int i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == Page);
         for (int i = 0; i < Tabs.Count; i++)
-            if (Tabs[i].TargetGraphic is { } g) g.Color = i == Page ? UiTheme.Accent : UiTheme.Secondary;
+            if (Tabs[i].TargetGraphic is { } g) g.Color = i == Page ? Kit.KitTheme.Accent : UiTheme.Secondary;
         for (int i = 0; i < Tabs.Count; i++)
-            if (Tabs[i].GetComponentInChildren<Text>(true) is { } label) label.Color = i == Page ? UiTheme.AccentText : UiTheme.Text;
+            if (Tabs[i].GetComponentInChildren<Text>(true) is { } label) label.Color = i == Page ? Kit.KitTheme.AccentText : Kit.KitTheme.Text;
     }
 
     /// <summary>Waits for the next key or mouse button, which becomes the action's key; Escape keeps the old one.</summary>
@@ -138,6 +140,13 @@ public sealed class GameSettings : Settings
 
     protected override void LateUpdate()
     {
+        // the texts written from code (keys being waited for, shared keys, "Unlimited") follow a change of language made in the dialog
+        if (_edit is not null && LocaliseText.Language != _shownLanguage)
+        {
+            _shownLanguage = LocaliseText.Language;
+            ShowKeys();
+            if (FrameRate is { } list) FillFrameRates(list.Value >= 0 && list.Value < DisplaySettings.FrameRateCaps.Count ? DisplaySettings.FrameRateCaps[list.Value] : DisplaySettings.DefaultMaxFps);
+        }
         // the back key closes the dialog again once the frame that ended a capture is over
         if (_capturing is null && DialogInstance is { CloseOnBack: false } d && Time.FrameCount > _captureEndedFrame) d.CloseOnBack = true;
     }

@@ -16,6 +16,12 @@ public static class BrokenLevel
         }
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.06f, 0.06f, 0.08f);
+        // a dusk sky fading to dark behind the note
+        var sky = cam.AddComponent<Corvel.Display.GradientBackgroundSplitMiddle>();
+        sky.TopColor = new Color(0.05f, 0.06f, 0.12f);
+        sky.MiddleColor = new Color(0.32f, 0.2f, 0.22f);
+        sky.BottomColor = new Color(0.04f, 0.04f, 0.05f);
+        sky.NormalisedMiddle = 0.42f;
         new GameObject("Broken Level").AddComponent<BrokenLevelNote>().Text =
             $"{sceneName} couldn't be loaded ({problem}). Your progress is safe.";
         Engine.UI.UiFactory.EnsureEventSystem();

@@ -35,7 +35,7 @@ public static class LevelSceneBuilder
     private static readonly Material FlagMat = new(new Color(1f, 0.55f, 0.1f)) { Emission = new Color(0.3f, 0.12f, 0f) };
     private static readonly Material PoleMat = new(new Color(0.8f, 0.8f, 0.82f));
     private static readonly Material PortalMat = new(new Color(0.4f, 0.8f, 1f)) { Lit = false, Emission = new Color(0.3f, 0.7f, 1f) };
-    private static readonly Material PortalFill = new(new Color(0.35f, 0.7f, 1f, 0.35f)) { Lit = false, Emission = new Color(0.2f, 0.45f, 0.8f) };
+    private static readonly Material PortalFill = new(new Color(0.35f, 0.7f, 1f, 0.35f), LevelArt.Energy) { Lit = false, Emission = new Color(0.2f, 0.45f, 0.8f) };
     private static readonly Material EscapeMat = new(new Color(0.8f, 0.12f, 0.08f, 0.35f)) { Lit = false, Emission = new Color(0.3f, 0.03f, 0.02f) };
 
     /// <summary>A level scene builder for the map of <paramref name="sceneName"/>.</summary>
@@ -59,10 +59,11 @@ public static class LevelSceneBuilder
         yield return 0.05f;
 
         ApplyLighting(map.Lighting);
-        BuildGround(map);
+        var ground = BuildGround(map);
         yield return 0.2f;
 
         BuildBlocksAndProps(map);
+        MergeScenery(ground);
         yield return 0.4f;
 
         // the walking distances zombies follow round the level's buildings
@@ -83,8 +84,9 @@ public static class LevelSceneBuilder
         logic.texture = ScreenArt.GuideArrow;
         logic.WaypointCheck = LevelSounds.Checkpoint;
         var checkpoints = new GameObject("Checkpoints");
+        var burst = CheckpointBurst.Template();
         for (int i = 0; i < map.Waypoints.Count; i++)
-            logic.PlayerWaypoints.Add(Checkpoint(checkpoints.Transform, i, map.Waypoints[i]));
+            logic.PlayerWaypoints.Add(Checkpoint(checkpoints.Transform, i, map.Waypoints[i], burst));
         yield return 0.55f;
 
         GameObject? exit = null;
@@ -155,8 +157,26 @@ public static class LevelSceneBuilder
     public static void BuildScenery(LevelMap map)
     {
         ApplyLighting(map.Lighting);
-        BuildGround(map);
+        var ground = BuildGround(map);
         BuildBlocksAndProps(map);
+        MergeScenery(ground);
+    }
+
+    // the ground, walls, blocks and props never move: everything made from the ground on is merged
+    // into a few meshes per chunk of the level (their colliders stay as they are)
+    private static void MergeScenery(GameObject ground)
+    {
+        if (ground.Scene is not { } scene) return;
+        var roots = scene.RootObjects;
+        int first = -1;
+        for (int i = 0; i < roots.Count && first < 0; i++)
+        {
+            if (ReferenceEquals(roots[i], ground)) first = i;
+        }
+        if (first < 0) return;
+        var scenery = new List<GameObject>(roots.Count - first);
+        for (int i = first; i < roots.Count; i++) scenery.Add(roots[i]);
+        StaticBatch.Combine(scenery, name: "Scenery Batch");
     }
 
     private static void BuildBlocksAndProps(LevelMap map)
@@ -167,7 +187,16 @@ public static class LevelSceneBuilder
             if (b.Pitch != 0)
                 block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Pitch * MathUtil.Deg2Rad);
         }
-        foreach (var p in map.Props) Props.Build(p);
+        bool lampsLit = !Props.Greybox && LampsLit(map.Lighting);
+        foreach (var p in map.Props) Props.Build(p, lampsLit);
+    }
+
+    /// <summary>Street lamps are on at dusk and at night, or under any dark haze.</summary>
+    public static bool LampsLit(MapLighting l)
+    {
+        if (l.TimeOfDay?.Trim().ToLowerInvariant() is "night" or "dusk") return true;
+        var fog = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));
+        return fog.R * 0.3f + fog.G * 0.59f + fog.B * 0.11f < 0.3f;
     }
 
     /// <summary>A ground point [x, z] at a height.</summary>
@@ -194,7 +223,8 @@ public static class LevelSceneBuilder
         }
         else if (map.TimeOfDay is { } unknown) Debug.LogWarning($"Unknown time of day '{unknown}'; the map's own light is used.");
         var render = EngineHost.Current.Rendering.Settings;
-        render.Sky = TimeOfDay.SkyFor(map);
+        // the greybox look (for before/after measurements) had plain haze for a sky
+        render.Sky = Props.Greybox ? null : TimeOfDay.SkyFor(map);
         render.AmbientLight = Colour(l.Ambient, new Color(0.36f, 0.38f, 0.44f));
         render.Fog = true;
         render.FogColor = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));
@@ -207,10 +237,10 @@ public static class LevelSceneBuilder
         light.Intensity = l.SunIntensity;
     }
 
-    private static void BuildGround(LevelMap map)
+    private static GameObject BuildGround(LevelMap map)
     {
         float w = map.Size[0], d = map.Size[1];
-        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: KitLayers.Ground);
+        var ground = Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: KitLayers.Ground);
         float h = map.BoundaryHeight;
         if (h > 0)
         {
@@ -222,6 +252,7 @@ public static class LevelSceneBuilder
         }
         foreach (var wall in map.Walls)
             Wall(new Vector2(wall.From[0], wall.From[1]), new Vector2(wall.To[0], wall.To[1]), wall.Height, wall.Thickness, LevelArt.Material(wall.Material));
+        return ground;
     }
 
     private static void Wall(Vector2 from, Vector2 to, float height, float thickness, Material material, bool outside = false)
@@ -258,7 +289,7 @@ public static class LevelSceneBuilder
         return go;
     }
 
-    private static Transform Checkpoint(Transform parent, int index, MapWaypoint w)
+    private static Transform Checkpoint(Transform parent, int index, MapWaypoint w, ParticleSystem burst)
     {
         var go = new GameObject("Checkpoint " + (index + 1));
         go.Transform.SetParent(parent, false);
@@ -267,7 +298,10 @@ public static class LevelSceneBuilder
         box.IsTrigger = true;
         box.Center = new Vector3(0, 1.5f, 0);
         box.Size = new Vector3(w.Radius * 2, 3f, w.Radius * 2);
-        // points first: the trigger after it switches the checkpoint off
+        // the sparks first: the trigger after them switches the checkpoint off
+        go.AddComponent<Corvel.Display.ParticlePlayer>().ParticleSystem = burst;
+        go.AddComponent<CheckpointBurst>();
+        // points next, for the same reason
         var points = go.AddComponent<PointsCollider>();
         points.PointsChange = w.Points;
         points.DisableAfterUse = GenericCollider.DisableAfterUseType.None;
@@ -281,7 +315,7 @@ public static class LevelSceneBuilder
         return go.Transform;
     }
 
-    private static void Shape(Transform parent, string name, PrimitiveMesh mesh, Material material, Vector3 at, Vector3 scale)
+    private static GameObject Shape(Transform parent, string name, PrimitiveMesh mesh, Material material, Vector3 at, Vector3 scale)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
@@ -291,6 +325,7 @@ public static class LevelSceneBuilder
         r.Mesh = mesh;
         r.Material = material;
         r.CastShadows = false;
+        return go;
     }
 
     /// <summary>A kind's shared template, with its voice.</summary>
@@ -357,7 +392,9 @@ public static class LevelSceneBuilder
                      (new Vector3(0, 3.3f, 0), new Vector3(3.1f, 0.3f, 0.3f)),
                  })
             Shape(portal.Transform, "Frame", PrimitiveMesh.Cube, PortalMat, pos, size);
-        Shape(portal.Transform, "Field", PrimitiveMesh.Cube, PortalFill, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.1f, 0.06f));
+        var field = Shape(portal.Transform, "Field", PrimitiveMesh.Cube, PortalFill, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.1f, 0.06f));
+        // the energy in the frame drifts upwards
+        field.AddComponent<Corvel.Display.ScrollMaterialComponent>().AnimationRate = new Vector2(0.05f, 0.45f);
         Shape(portal.Transform, "Pad", PrimitiveMesh.Cylinder, RingMat, new Vector3(0, 0.03f, 0), new Vector3(4f, 0.04f, 4f));
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(portal.Transform, false);

@@ -2,14 +2,18 @@ namespace LastCheckpoint.Game.Ui.Kit;
 
 /// <summary>
 /// What every button of the game does when pressed, besides its action: the click sound and a short
-/// press bump. Added as a component, so copies of a template get it too.
+/// press bump. Added as a component, so copies of a template get it too. A button whose behaviour
+/// has a press animation of its own ("ButtonPress") keeps that one instead.
 /// </summary>
 public sealed class ButtonFeedback : Behaviour
 {
     public const string PressTweenId = "ButtonPress";
 
+    /// <summary>How far a button dips when pressed, unless set otherwise.</summary>
+    public const float PressedScale = 0.94f;
+
     /// <summary>How far the button dips when pressed.</summary>
-    public float PressScale = 0.94f;
+    public float PressScale = PressedScale;
 
     private Button? _button;
 
@@ -23,6 +27,8 @@ public sealed class ButtonFeedback : Behaviour
 
     private void Pressed()
     {
+        // a behaviour that plays its own press animation plays the click with it
+        if (GetComponent<Corvel.UI.Buttons.OnButtonClick>() is { isAnimated: true }) return;
         Corvel.UI.PlayButtonAudio.Instance?.PlayFx();
         var t = Transform;
         Tweens.Kill(t, PressTweenId);

@@ -26,6 +26,10 @@ public static class KitTheme
     public static readonly Color Veil = new(0.02f, 0.025f, 0.04f, 0.72f);
     public static readonly Color Hairline = new(1f, 1f, 1f, 0.08f);
 
+    /// <summary>Panels over play: see-through enough to keep the scene in view, and a darker one for reading.</summary>
+    public static readonly Color HudPanel = new(0.05f, 0.06f, 0.08f, 0.55f);
+    public static readonly Color HudPanelStrong = new(0.06f, 0.08f, 0.11f, 0.84f);
+
     public const int DisplaySize = 84;
     public const int TitleSize = 44;
     public const int HeadingSize = 30;

@@ -24,7 +24,7 @@ public sealed class ScreenBack : Behaviour
     {
         if (DialogOpen()) _dialogSeenFrame = Time.FrameCount;
         if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetGamepadButtonDown(GamepadButton.East)) return;
-        if (Time.FrameCount - _dialogSeenFrame <= 1) return;
+        if (Time.FrameCount - _dialogSeenFrame <= 1 || !BackKey.Take()) return;
         Go();
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Raylib.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Vertex data of the built-in shapes. Every shape fits the unit cube centred on the origin, so
@@ -34,6 +34,9 @@ public static class MeshBuilder
             Indices.Add((ushort)c);
         }
     }
+
+    /// <summary>Whether the shape is tessellated differently at each <see cref="MeshDetail"/> (the curved ones).</summary>
+    public static bool HasDetail(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule;
 
     /// <summary>A shape at a level of detail; flat shapes have only one.</summary>
     public static MeshData Build(PrimitiveMesh mesh, MeshDetail detail = MeshDetail.Full)
