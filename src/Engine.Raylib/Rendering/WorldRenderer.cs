@@ -60,6 +60,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.ColorMask(true, true, true, true);
         }
         LastDrawCalls = 0;
+        if (first) _meshes.FreeReleased();
+        // made before the pass: drawing into the sky map resets the matrices
+        if (pass.Sky is { } sky && _sky is not null && !pass.Orthographic)
+        {
+            _sky.Prepare(sky);
+            _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _sky.Map;
+        }
         Begin(pass, width, height);
         _single?.SetPass(pass);
         _instanced?.SetPass(pass);
@@ -68,11 +75,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawSky(pass);
-        foreach (var d in pass.Transparent)
-        {
-            if (d.Custom is { } custom) DrawCustom(custom, d.Material, d.World.ToRl());
-            else DrawRl(d.Mesh, d.Detail, d.Material, d.World.ToRl());
-        }
+        DrawTransparent(pass.Transparent);
         DrawBillboards(pass);
         foreach (var l in pass.Lines) Rl.DrawLine3D(l.From, l.To, l.Color.ToRl());
         Rlgl.DrawRenderBatchActive();
@@ -122,14 +125,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 DrawCustom(custom, d.Material, d.World.ToRl());
                 continue;
             }
-            var key = (d.Mesh, d.Detail, d.Material);
+            var detail = MeshBuilder.HasDetail(d.Mesh) ? d.Detail : MeshDetail.Full;
+            var key = (d.Mesh, detail, d.Material);
             if (!_batchIndex.TryGetValue(key, out int bi))
             {
                 bi = _batchCount++;
                 if (bi == _batches.Count) _batches.Add(new Batch());
                 var fresh = _batches[bi];
                 fresh.Mesh = d.Mesh;
-                fresh.Detail = d.Detail;
+                fresh.Detail = detail;
                 fresh.Material = d.Material;
                 fresh.Count = 0;
                 _batchIndex[key] = bi;
@@ -152,6 +156,43 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             b.Material = null!;
         }
+    }
+
+    // far to near as sorted; a run of the same shape in the same material (contact shadows under a
+    // crowd) is one instanced draw: copies of one colour blend alike in any order among themselves
+    private void DrawTransparent(List<MeshDraw> draws)
+    {
+        if (_batches.Count == 0) _batches.Add(new Batch());
+        var run = _batches[0];
+        int i = 0;
+        while (i < draws.Count)
+        {
+            var first = draws[i];
+            if (first.Custom is { } custom)
+            {
+                DrawCustom(custom, first.Material, first.World.ToRl());
+                i++;
+                continue;
+            }
+            var detail = MeshBuilder.HasDetail(first.Mesh) ? first.Detail : MeshDetail.Full;
+            int end = i + 1;
+            while (end < draws.Count && draws[end].Custom is null && draws[end].Mesh == first.Mesh && ReferenceEquals(draws[end].Material, first.Material) &&
+                   (MeshBuilder.HasDetail(first.Mesh) ? draws[end].Detail : MeshDetail.Full) == detail) end++;
+            if (end - i >= InstancingThreshold && _instanced is not null)
+            {
+                run.Count = 0;
+                for (int k = i; k < end; k++) run.Add(draws[k].World.ToRl());
+                Prepare(ref _instancedMaterial, _instanced, first.Material);
+                Rl.DrawMeshInstanced(_meshes[first.Mesh, detail], _instancedMaterial, run.Transforms, run.Count);
+                LastDrawCalls++;
+            }
+            else
+            {
+                for (int k = i; k < end; k++) DrawRl(draws[k].Mesh, draws[k].Detail, draws[k].Material, draws[k].World.ToRl());
+            }
+            i = end;
+        }
+        run.Count = 0;
     }
 
     private void DrawRl(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Material material, Matrix4x4 rlWorld)
