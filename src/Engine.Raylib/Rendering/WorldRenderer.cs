@@ -64,6 +64,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         LastDrawCalls = 0;
         LastTriangles = 0;
+        if (first) _meshes.FreeReleased();
+        // made before the pass: drawing into the sky map resets the matrices
+        if (pass.Sky is { } sky && _sky is not null && !pass.Orthographic)
+        {
+            _sky.Prepare(sky);
+            _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _sky.Map;
+        }
         Begin(pass, width, height);
         _single?.SetPass(pass);
         _instanced?.SetPass(pass);

@@ -119,24 +119,11 @@ public static class PlatformMenuBuilder
         Animated(b.GameObject.AddComponent<OnButtonClickUnlock>()).type = type;
     }
 
-    /// <summary>
-    /// A button whose behaviour acts once its press animation has played: a quick dip and back
-    /// ("ButtonPress"), on real time so a paused game still answers; the behaviour plays the click.
-    /// </summary>
-    public static T Animated<T>(T behaviour) where T : OnButtonClick
+    // the behaviour acts once the kit's press animation ("ButtonPress") has played; it plays the click
+    private static T Animated<T>(T behaviour) where T : OnButtonClick
     {
-        var press = behaviour.GameObject.AddComponent<TweenAnimation>();
-        press.Id = OnButtonClick.PressAnimationId;
-        press.Type = TweenAnimation.AnimationType.Scale;
-        press.EndValue = new Vector3(0.93f);
-        press.Duration = 0.07f;
-        press.Loops = 2;
-        press.LoopType = LoopType.Yoyo;
-        press.AutoPlay = false;
-        press.AutoKill = false;
-        press.IgnoreTimeScale = true;
+        behaviour.Anim = GameUi.PressAnimation(behaviour.GetComponent<Button>()!);
         behaviour.isAnimated = true;
-        behaviour.Anim = press;
         return behaviour;
     }
 

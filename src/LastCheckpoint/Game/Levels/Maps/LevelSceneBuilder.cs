@@ -59,10 +59,11 @@ public static class LevelSceneBuilder
         yield return 0.05f;
 
         ApplyLighting(map.Lighting);
-        BuildGround(map);
+        var ground = BuildGround(map);
         yield return 0.2f;
 
         BuildBlocksAndProps(map);
+        MergeScenery(ground);
         yield return 0.4f;
 
         // the walking distances zombies follow round the level's buildings
@@ -156,8 +157,26 @@ public static class LevelSceneBuilder
     public static void BuildScenery(LevelMap map)
     {
         ApplyLighting(map.Lighting);
-        BuildGround(map);
+        var ground = BuildGround(map);
         BuildBlocksAndProps(map);
+        MergeScenery(ground);
+    }
+
+    // the ground, walls, blocks and props never move: everything made from the ground on is merged
+    // into a few meshes per chunk of the level (their colliders stay as they are)
+    private static void MergeScenery(GameObject ground)
+    {
+        if (ground.Scene is not { } scene) return;
+        var roots = scene.RootObjects;
+        int first = -1;
+        for (int i = 0; i < roots.Count && first < 0; i++)
+        {
+            if (ReferenceEquals(roots[i], ground)) first = i;
+        }
+        if (first < 0) return;
+        var scenery = new List<GameObject>(roots.Count - first);
+        for (int i = first; i < roots.Count; i++) scenery.Add(roots[i]);
+        StaticBatch.Combine(scenery, name: "Scenery Batch");
     }
 
     private static void BuildBlocksAndProps(LevelMap map)
@@ -218,10 +237,10 @@ public static class LevelSceneBuilder
         light.Intensity = l.SunIntensity;
     }
 
-    private static void BuildGround(LevelMap map)
+    private static GameObject BuildGround(LevelMap map)
     {
         float w = map.Size[0], d = map.Size[1];
-        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: KitLayers.Ground);
+        var ground = Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: KitLayers.Ground);
         float h = map.BoundaryHeight;
         if (h > 0)
         {
@@ -233,6 +252,7 @@ public static class LevelSceneBuilder
         }
         foreach (var wall in map.Walls)
             Wall(new Vector2(wall.From[0], wall.From[1]), new Vector2(wall.To[0], wall.To[1]), wall.Height, wall.Thickness, LevelArt.Material(wall.Material));
+        return ground;
     }
 
     private static void Wall(Vector2 from, Vector2 to, float height, float thickness, Material material, bool outside = false)

@@ -115,7 +115,7 @@ public static class Props
             "pillar" => new(0.8f, l > 0 ? l : 4f, 0.8f),
             "sign" => new(MathF.Max(2f, l), 5.2f, 0.15f),
             "fire" => new(0.7f, 1f, 0.7f),
-            "barn" => new(8f, 6f, MathF.Max(8f, l)),
+            "barn" => new(14f, 6f, MathF.Max(8f, l)),
             _ => Vector3.One,
         };
     }
@@ -624,40 +624,49 @@ public static class Props
         for (int i = 0; i < posts; i++) Box(t, new Vector3(-l / 2 + i * l / (posts - 1), 0.85f, 0), new Vector3(0.08f, 0.3f, 0.08f), Named("Metal"));
     }
 
-    /// <summary>A red barn: plank walls under a pitched roof, white trim and big braced doors at the front (−z).</summary>
+    /// <summary>
+    /// A red barn 14 m wide and 6 m to the eaves, <paramref name="length"/> deep: plank walls under a
+    /// pitched roof, white trim and big braced doors at the front (−z). It blocks as the plain barn box
+    /// and flat roof of the farm map did.
+    /// </summary>
     private static void Barn(Transform t, float length)
     {
-        float d = MathF.Max(8f, length), w = 8f, wall = 3.6f;
+        float d = MathF.Max(8f, length), w = 14f, wall = 6f, rise = 3.5f;
         LevelSceneBuilder.Block("Barn", new Vector3(0, wall / 2, 0), new Vector3(w, wall, d), BarnRed, parent: t).Name = "Barn";
-        // the gable ends: stacked, narrowing boards under the roof's slope
-        foreach (var end in new[] { -d / 2, d / 2 })
-            for (int k = 0; k < 5; k++)
+        Solid(t, new Vector3(0, wall + 0.25f, 0), new Vector3(w + 1f, 0.5f, d + 1f));
+        Box(t, new Vector3(0, 0.3f, 0), new Vector3(w + 0.04f, 0.6f, d + 0.04f), Named("Concrete"));
+        // the gable ends: stacked boards narrowing under the roof's slope
+        const int Rows = 7;
+        foreach (var end in new[] { -d / 2 + 0.08f, d / 2 - 0.08f })
+            for (int k = 0; k < Rows; k++)
             {
-                float y = wall + 0.25f + k * 0.5f, span = w * (1f - (k + 0.5f) / 5.2f);
-                Box(t, new Vector3(0, y, end * 0.998f), new Vector3(span, 0.5f, 0.2f), BarnRed);
+                float y = wall + (k + 0.5f) * rise / Rows, span = w * (1f - (k + 0.5f) / Rows);
+                Box(t, new Vector3(0, y, end), new Vector3(span, rise / Rows, 0.2f), BarnRed);
             }
-        float half = w / 2 + 0.4f, rise = 2.6f;
-        float slope = MathF.Sqrt(half * half + rise * rise), angle = MathF.Atan2(rise, half) * MathUtil.Rad2Deg;
+        float half = w / 2 + 0.5f, overhang = rise * half / (w / 2);
+        float slope = MathF.Sqrt(half * half + overhang * overhang), angle = MathF.Atan2(rise, w / 2) * MathUtil.Rad2Deg;
         foreach (var side in new[] { -1f, 1f })
         {
-            Box(t, new Vector3(side * half / 2, wall + rise / 2 + 0.1f, 0), new Vector3(slope, 0.18f, d + 0.6f), Named("Roof"), roll: -side * angle);
-            // white corner boards
+            Box(t, new Vector3(side * half / 2, wall + rise - overhang / 2 + 0.12f, 0), new Vector3(slope, 0.2f, d + 0.8f), Named("Roof"), roll: -side * angle);
             foreach (var end in new[] { -d / 2, d / 2 })
-                Box(t, new Vector3(side * w / 2, wall / 2, end), new Vector3(0.22f, wall, 0.22f), Trim, detail: 0.006f);
+                Box(t, new Vector3(side * w / 2, wall / 2, end), new Vector3(0.3f, wall, 0.3f), Trim, detail: 0.006f);
+            // a row of small windows along each side
+            for (float z = -d / 2 + 2f; z < d / 2 - 1f; z += 3f)
+                Box(t, new Vector3(side * (w / 2 + 0.03f), 4.2f, z), new Vector3(0.06f, 0.9f, 1.1f), Trim, detail: 0.006f);
         }
-        Box(t, new Vector3(0, wall + rise + 0.15f, 0), new Vector3(0.3f, 0.2f, d + 0.65f), Named("Dark"));
-        // doors: white frame, a cross brace on each leaf, the hay loft door above
+        Box(t, new Vector3(0, wall + rise + 0.15f, 0), new Vector3(0.4f, 0.25f, d + 0.85f), Named("Dark"));
+        // the doors: white frame, a cross brace on each leaf, the hay loft door above
         float front = -d / 2 - 0.06f;
-        Box(t, new Vector3(0, 1.5f, front), new Vector3(3.4f, 3f, 0.06f), BarnRed);
-        Box(t, new Vector3(0, 3.05f, front), new Vector3(3.6f, 0.16f, 0.08f), Trim);
-        foreach (var x in new[] { -1.75f, 0f, 1.75f })
-            Box(t, new Vector3(x, 1.5f, front - 0.01f), new Vector3(0.16f, 3f, 0.08f), Trim);
-        foreach (var x in new[] { -0.86f, 0.86f })
-            foreach (var r in new[] { 60f, -60f })
-                Box(t, new Vector3(x, 1.5f, front - 0.02f), new Vector3(0.14f, 3.4f, 0.06f), Trim, roll: r * 0.5f, detail: 0.006f);
-        Box(t, new Vector3(0, wall + 0.9f, front + 0.02f), new Vector3(1.4f, 1.2f, 0.06f), Named("Dark"));
-        Box(t, new Vector3(0, wall + 0.9f, front - 0.0f), new Vector3(1.6f, 1.4f, 0.04f), Trim, detail: 0.006f);
-        Footing(t, w + 0.3f, d + 0.3f);
+        Box(t, new Vector3(0, 2f, front), new Vector3(4f, 4f, 0.06f), Named("Wood"));
+        Box(t, new Vector3(0, 4.05f, front - 0.01f), new Vector3(4.3f, 0.2f, 0.08f), Trim);
+        foreach (var x in new[] { -2.05f, 0f, 2.05f })
+            Box(t, new Vector3(x, 2f, front - 0.01f), new Vector3(0.2f, 4f, 0.08f), Trim);
+        foreach (var x in new[] { -1.02f, 1.02f })
+            foreach (var r in new[] { 26f, -26f })
+                Box(t, new Vector3(x, 2f, front - 0.02f), new Vector3(0.16f, 4.4f, 0.06f), Trim, roll: r, detail: 0.006f);
+        Box(t, new Vector3(0, wall + 0.9f, front - 0.02f), new Vector3(1.6f, 1.4f, 0.06f), Named("Dark"));
+        Box(t, new Vector3(0, wall + 0.9f, front - 0.0f), new Vector3(1.9f, 1.7f, 0.04f), Trim, detail: 0.006f);
+        Footing(t, w + 0.4f, d + 0.4f);
     }
 
     private static void Fire(Transform t)
