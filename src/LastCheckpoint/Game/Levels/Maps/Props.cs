@@ -13,12 +13,12 @@ namespace LastCheckpoint.Game.Levels.Maps;
 public static class Props
 {
     /// <summary>
-    /// Builds every prop as one flat box of its size under a plain haze, the way levels looked before the
-    /// props were modelled, for before/after measurements; set from <see cref="LookVariable"/>.
+    /// Builds every prop as one flat box of its size, the way levels looked before the props were
+    /// modelled, for before/after measurements; set from <see cref="LookVariable"/>.
     /// </summary>
     public static bool Greybox { get; set; }
 
-    /// <summary>Set to "greybox" to build levels in the greybox look.</summary>
+    /// <summary>"greybox": props as plain boxes under plain haze, as levels looked before; "nosky": finished props under plain haze.</summary>
     public const string LookVariable = "LASTCHECKPOINT_LOOK";
 
     private static readonly Dictionary<Color, Material> Paints = new();
@@ -323,7 +323,7 @@ public static class Props
 
     private static void Canopy(Transform t, float length)
     {
-        Box(t, new Vector3(0, 4.6f, 0), new Vector3(length, 0.35f, 7f), "Plaster", solid: false);
+        // one box for the roof (a slab inside it would only be drawn over), its plaster face underneath
         Box(t, new Vector3(0, 4.62f, 0), new Vector3(length + 0.12f, 0.4f, 7.12f), Named("Red"));
         Box(t, new Vector3(0, 4.83f, 0), new Vector3(length + 0.14f, 0.04f, 7.14f), Named("White"));
         Box(t, new Vector3(0, 4.41f, 0), new Vector3(length, 0.02f, 7f), Named("Plaster"));
