@@ -17,11 +17,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private readonly Action<LogType, string> _log;
     private FrameDrawList? _last;
 
-    internal RaylibGraphicsDevice(FontLibrary fonts, Action<LogType, string> log)
+    internal RaylibGraphicsDevice(FontLibrary fonts, Action<LogType, string> log, bool software = false)
     {
         _fonts = fonts;
         _log = log;
-        _textures = new TextureCache(log);
+        _textures = new TextureCache(log, software);
         _world = new WorldRenderer(_textures, log);
         _overlay = new OverlayRenderer(_textures, fonts);
     }

@@ -12,8 +12,11 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class SkyShader : IDisposable
 {
-    /// <summary>Size of the sky map: about one texel per screen pixel of a 60° view at 720 lines.</summary>
-    public const int MapWidth = 4096, MapHeight = 2048;
+    /// <summary>
+    /// Width of the sky map (its height is half): about one texel per screen pixel of a 60° view at
+    /// 720 lines, where stars need it; a starless sky is soft and gets half that, a quarter of the work.
+    /// </summary>
+    public const int StarsMapWidth = 4096, MapWidth = 2048;
 
     private const string Vertex = """
         #version 330
@@ -171,14 +174,20 @@ internal sealed unsafe class SkyShader : IDisposable
     {
         var now = Baked.Of(sky);
         if (_map.Id != 0 && now == _baked) return;
+        int width = now.Stars > 0 ? StarsMapWidth : MapWidth, height = width / 2;
+        if (_map.Id != 0 && _map.Texture.Width != width)
+        {
+            Rl.UnloadRenderTexture(_map);
+            _map = default;
+        }
         if (_map.Id == 0)
         {
-            _map = Rl.LoadRenderTexture(MapWidth, MapHeight);
+            _map = Rl.LoadRenderTexture(width, height);
             Rl.SetTextureFilter(_map.Texture, TextureFilter.Bilinear);
             // round the sky the map wraps from one side to the other
             Rl.SetTextureWrap(_map.Texture, TextureWrap.Repeat);
         }
-        var size = new Vector2(MapWidth, MapHeight);
+        var size = new Vector2(width, height);
         Rl.SetShaderValue(_bake, _bMapSize, size, ShaderUniformDataType.Vec2);
         Vec3(_bake, _bZenith, now.Zenith);
         Vec3(_bake, _bHorizon, now.Horizon);
@@ -194,7 +203,7 @@ internal sealed unsafe class SkyShader : IDisposable
         Rl.BeginShaderMode(_bake);
         // written as is: the cloud cover in alpha must not blend the colour away
         Rlgl.DisableColorBlend();
-        Rl.DrawRectangle(0, 0, MapWidth, MapHeight, RlColor.White);
+        Rl.DrawRectangle(0, 0, width, height, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rl.EndShaderMode();

@@ -73,6 +73,7 @@ public class DialogInstance : Behaviour
     private bool _closing;
     private bool _backFromTemplate;
     private Canvas? _ownCanvas;
+    private string? _titleKey, _textKey, _text2Key, _shownLanguage;
 
     /// <summary>The buttons type of the last <c>Show</c>.</summary>
     public DialogButtonsType DialogButtons { get; private set; }
@@ -131,6 +132,8 @@ public class DialogInstance : Behaviour
         foreach (var d in _dropdowns)
             if (d && d.IsExpanded) open = true;
         _popupWasOpen = open;
+        // texts shown by key follow a change of language made while the dialog is up
+        if (IsShown && _shownLanguage != LocaliseText.Language) Relocalise();
     }
 
     protected override void OnDestroy()
@@ -175,6 +178,7 @@ public class DialogInstance : Behaviour
         if (title1 is not null) SetText("ph_Title", title1, false);
         SetText("ph_Text", Resolve(text, textKey), true);
         SetText("ph_Text2", Resolve(text2, text2Key), true);
+        (_titleKey, _textKey, _text2Key, _shownLanguage) = (titleKey, textKey, text2Key, LocaliseText.Language);
         SetImage(sprite);
 
         _defaultButton = null;
@@ -361,6 +365,15 @@ public class DialogInstance : Behaviour
         var b = CreateTextButton(LocalisableText.CreateLocalised(key));
         if (b?.GetComponent<Button>() is { } button) button.OnClick.AddListener(onClick);
         return b;
+    }
+
+    // the texts that came from keys, looked up again in the current language
+    private void Relocalise()
+    {
+        _shownLanguage = LocaliseText.Language;
+        if (!string.IsNullOrEmpty(_titleKey)) SetText("ph_Title", Resolve(null, _titleKey), false);
+        if (!string.IsNullOrEmpty(_textKey)) SetText("ph_Text", Resolve(null, _textKey), true);
+        if (!string.IsNullOrEmpty(_text2Key)) SetText("ph_Text2", Resolve(null, _text2Key), true);
     }
 
     private static string? Resolve(string? literal, string? key) =>
