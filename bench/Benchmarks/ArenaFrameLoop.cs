@@ -7,7 +7,8 @@ namespace Benchmarks;
 /// <summary>
 /// Runs the arena headless frame after frame and prints the median and 99th-percentile frame time and
 /// the bytes allocated per frame for each crowd size: "dotnet run -c Release --project bench/Benchmarks -- arena-frames [frames] [sizes…] [--standing]"
-/// (--standing keeps the zombies spread out where they were placed, to tell the engine's growth from the crowd's packing).
+/// (--standing keeps the zombies spread out where they were placed, to tell the engine's growth from the crowd's packing;
+/// --density D spreads standing crowds of every size at D zombies a square metre, for growth at a constant density).
 /// </summary>
 public static class ArenaFrameLoop
 {
@@ -29,13 +30,15 @@ public static class ArenaFrameLoop
     public static void Run(string[] args)
     {
         bool standing = args.Contains("--standing");
-        args = args.Where(a => a != "--standing").ToArray();
+        int d = Array.IndexOf(args, "--density");
+        float density = d >= 0 ? float.Parse(args[d + 1], CultureInfo.InvariantCulture) : 0f;
+        args = args.Where((a, i) => a != "--standing" && (d < 0 || (i != d && i != d + 1))).ToArray();
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 3000;
         var sizes = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [50, 200, 1000];
         Console.WriteLine($"{"zombies",8} {"median ms",10} {"p99 ms",8} {"max ms",8} {"mean ms",8} {"cpu ms",8} {"bytes/frame",12} {"frames allocating",18}");
         foreach (int n in sizes)
         {
-            using var arena = new ArenaHost(n, standing: standing);
+            using var arena = new ArenaHost(n, standing: standing, density: density);
             var times = new double[frames];
             GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();

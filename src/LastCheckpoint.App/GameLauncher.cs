@@ -220,6 +220,7 @@ public static class GameLauncher
                 MaxFrames = o.Frames ?? 0,
                 AfterFrame = h =>
                 {
+                    if (window.Graphics is Engine.Raylib.Rendering.RaylibGraphicsDevice drawn) h.FrameTimes?.RecordLoad(drawn.LastDrawCalls, drawn.LastTriangles);
                     ScreenshotKey(h, window, dataDir);
                     FullScreenKeys(h);
                     if (script is not null) ScriptedShots(script, window);

@@ -48,4 +48,14 @@ public static class KitTheme
     public const float ButtonWidth = 300f;
     public const float SmallButtonWidth = 200f;
     public const float Radius = UiTheme.PanelRadius;
+
+    /// <summary>Controls of the settings and the bars that show a value.</summary>
+    public const float SliderHeight = 40f;
+    public const float BarHeight = 14f;
+    public const float BarRadius = 6f;
+    public const float ToggleWidth = 60f;
+    public const float ToggleHeight = 48f;
+    public const float DropdownHeight = 52f;
+    public static readonly Color ControlFace = UiTheme.Secondary;
+    public static readonly Color ToggleBox = UiTheme.PanelRaised;
 }
