@@ -49,6 +49,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draw calls issued for shapes in the last pass (instanced groups count once).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Triangles sent for shapes in the last pass (the sky not counted).</summary>
+    public int LastTriangles { get; private set; }
+
     /// <summary>Draws one pass; passes after the first keep the colour below and clear only depth.</summary>
     public void Draw(WorldPass pass, bool first, int width, int height)
     {
@@ -60,6 +63,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.ColorMask(true, true, true, true);
         }
         LastDrawCalls = 0;
+        LastTriangles = 0;
         if (first) _meshes.FreeReleased();
         // made before the pass: drawing into the sky map resets the matrices
         if (pass.Sky is { } sky && _sky is not null && !pass.Orthographic)
@@ -147,7 +151,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (b.Count >= InstancingThreshold && _instanced is not null)
             {
                 Prepare(ref _instancedMaterial, _instanced, b.Material);
-                Rl.DrawMeshInstanced(_meshes[b.Mesh, b.Detail], _instancedMaterial, b.Transforms, b.Count);
+                var mesh = _meshes[b.Mesh, b.Detail];
+                Rl.DrawMeshInstanced(mesh, _instancedMaterial, b.Transforms, b.Count);
+                LastTriangles += mesh.TriangleCount * b.Count;
                 LastDrawCalls++;
             }
             else
@@ -183,7 +189,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 run.Count = 0;
                 for (int k = i; k < end; k++) run.Add(draws[k].World.ToRl());
                 Prepare(ref _instancedMaterial, _instanced, first.Material);
-                Rl.DrawMeshInstanced(_meshes[first.Mesh, detail], _instancedMaterial, run.Transforms, run.Count);
+                var mesh = _meshes[first.Mesh, detail];
+                Rl.DrawMeshInstanced(mesh, _instancedMaterial, run.Transforms, run.Count);
+                LastTriangles += mesh.TriangleCount * run.Count;
                 LastDrawCalls++;
             }
             else
@@ -198,7 +206,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawRl(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Material material, Matrix4x4 rlWorld)
     {
         Prepare(ref _singleMaterial, _single, material);
-        Rl.DrawMesh(_meshes[mesh, detail], _singleMaterial, rlWorld);
+        var shape = _meshes[mesh, detail];
+        Rl.DrawMesh(shape, _singleMaterial, rlWorld);
+        LastTriangles += shape.TriangleCount;
         LastDrawCalls++;
     }
 
@@ -208,6 +218,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Prepare(ref _singleMaterial, _single, material);
         _single?.SetVertexColours(mesh.Colors is not null);
         Rl.DrawMesh(_meshes[mesh], _singleMaterial, rlWorld);
+        LastTriangles += mesh.Triangles.Length / 3;
         _single?.SetVertexColours(false);
         LastDrawCalls++;
     }

@@ -143,9 +143,10 @@ public sealed class RenderWorld
         {
             var go = r.GameObject;
             if ((mask & (1 << go.Layer)) == 0) continue;
-            // a part of a group seen whole: culled with it, drawn only at its levels
+            // a part of a group seen whole: culled with it, drawn only at its levels; a part of a group
+            // switched off is culled on its own and drawn as near
             bool grouped = r.Group is { } group && group.Stamp == stamp;
-            if (grouped && (!r.Group!.Visible || (r.Levels & r.Group.LevelBit) == 0)) continue;
+            if (grouped ? !r.Group!.Visible || (r.Levels & r.Group.LevelBit) == 0 : r.Group is not null && (r.Levels & 1) == 0) continue;
             var world = go.Transform.LocalToWorldMatrix;
             var centre = world.Translation;
             float distanceSquared = Vector3.DistanceSquared(centre, camPos);

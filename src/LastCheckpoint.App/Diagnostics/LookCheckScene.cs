@@ -17,7 +17,7 @@ namespace LastCheckpoint.App.Diagnostics;
 /// </summary>
 public static class LookCheckScene
 {
-    /// <summary>"noshadows" drops the crowd's contact shadows, "still" stops its animation, "nosky" the sky, to measure what each costs.</summary>
+    /// <summary>"noshadows" drops the crowd's contact shadows, "still" stops its animation, "nosky" the sky, "nolod" draws every body in full detail, to measure what each costs.</summary>
     public const string CrowdVariable = "LASTCHECKPOINT_CROWD_LOOK";
 
     public static readonly string[] Kinds = ["Walker", "Runner", "Brute", "Butcher", "Abomination"];
@@ -87,6 +87,7 @@ public static class LookCheckScene
             z.GetComponent<Zombie>()!.WalkSpeed = 0;
             if (variant == "still") z.GetComponent<ZombieAnimator>()!.Enabled = false;
             if (variant == "noshadows") z.Transform.Find("Shadow")?.GameObject.SetActive(false);
+            if (variant == "nolod") z.GetComponent<RenderGroup>()!.Enabled = false;
         }
     }
 

@@ -215,14 +215,14 @@ public sealed class RenderWorldTests
         group.GetComponentsInChildren<MeshRenderer>().First(r => Vector3.Distance(r.Transform.Position, at) < 1e-3f).Name;
 
     [Fact]
-    public void Parts_of_a_switched_off_group_are_drawn_one_by_one_at_every_level()
+    public void Parts_of_a_switched_off_group_are_drawn_one_by_one_as_near()
     {
         using var t = Windowed();
         MakeCamera();
-        var group = MakeGroup(new Vector3(0, 0, -15));
+        var group = MakeGroup(new Vector3(0, 0, -40));
         group.Enabled = false;
         t.Frames(1);
-        Assert.Equal(4, Drawn(t).Count);
+        Assert.Equal("All Near", string.Join(' ', Drawn(t).Select(d => NameAt(d.World.Translation, group)).Order()));
         Assert.Null(group.LastLevel);
     }
 
