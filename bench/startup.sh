@@ -3,10 +3,12 @@
 # .NET program, and the game's window to its first frame against a raylib window that shows one frame.
 # Each is run N times (default 7) and the median wall time printed. Needs a display (or xvfb-run).
 # Usage: bench/startup.sh [N]    (from the checkout, after a Release build of the game and bench/HelloWindow)
+# GAME=path/to/LastCheckpoint.App bench/startup.sh times another build, for example a published one
+# (dotnet publish src/LastCheckpoint.App -c Release -r linux-x64 --self-contained -o out/LastCheckpoint).
 set -e
 n=${1:-7}
 root=$(cd "$(dirname "$0")/.." && pwd)
-game=$root/src/LastCheckpoint.App/bin/Release/net10.0/LastCheckpoint.App
+game=${GAME:-$root/src/LastCheckpoint.App/bin/Release/net10.0/LastCheckpoint.App}
 floor=$root/bench/HelloWindow/bin/Release/net10.0/HelloWindow
 data=$(mktemp -d)
 median() {

@@ -13,6 +13,11 @@ public static class Program
             ArenaFrameLoop.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "prefs-save")
+        {
+            PrefsSaveLoop.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "menu-frames")
         {
             MenuFrameLoop.Run(args[1..]);

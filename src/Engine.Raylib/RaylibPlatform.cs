@@ -72,10 +72,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         foreach (var asm in options.TextAssemblies) characters.UnionWith(TextCharacters.FromAssembly(asm));
         var fontsFolder = options.ResourcesFolder is null ? null : Path.Combine(options.ResourcesFolder, "Fonts");
         var fonts = new FontLibrary(fontsFolder, characters, _log);
-        var graphics = new RaylibGraphicsDevice(fonts, _log);
+        var renderer = RendererName.Get();
+        var graphics = new RaylibGraphicsDevice(fonts, _log, RendererName.IsSoftware(renderer));
         var audio = Diagnostics.NativeLog.CaptureStandardError(() => new RaylibAudioDevice(options.Audio), m => _nativeLog("sound: " + m));
         var report = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characters.Count} characters beyond ASCII " +
-                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}.";
+                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}; renderer {renderer ?? "unknown"}.";
         return (fonts, graphics, audio, report);
     }
 

@@ -220,6 +220,7 @@ public static class GameLauncher
                 MaxFrames = o.Frames ?? 0,
                 AfterFrame = h =>
                 {
+                    if (window.Graphics is Engine.Raylib.Rendering.RaylibGraphicsDevice drawn) h.FrameTimes?.RecordLoad(drawn.LastDrawCalls, drawn.LastTriangles);
                     ScreenshotKey(h, window, dataDir);
                     FullScreenKeys(h);
                     if (script is not null) ScriptedShots(script, window);
@@ -312,6 +313,9 @@ public static class GameLauncher
     private static void RegisterScenes(EngineHost host)
     {
         GameScenes.Register(host);
+        var look = Environment.GetEnvironmentVariable(LastCheckpoint.Game.Levels.Maps.Props.LookVariable);
+        LastCheckpoint.Game.Levels.Maps.Props.Greybox = look == "greybox";
+        LastCheckpoint.Game.Levels.Maps.LevelSceneBuilder.PlainSky = look is "greybox" or "nosky";
         if (Environment.GetEnvironmentVariable(DevScenesVariable) != "1") return;
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);

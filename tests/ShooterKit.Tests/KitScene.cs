@@ -7,9 +7,10 @@ namespace ShooterKit.Tests;
 /// <summary>A running engine with an empty scene and a floor, for kit tests.</summary>
 internal sealed class KitScene : IDisposable
 {
-    public KitScene(bool floor = true, string? dataFolder = null)
+    /// <param name="windowed">Gathers what cameras see each frame, as a window would (nothing is drawn).</param>
+    public KitScene(bool floor = true, string? dataFolder = null, bool windowed = false)
     {
-        Host = new EngineHost(new EngineOptions { RandomSeed = 7, RethrowComponentExceptions = true, DataFolderOrNull = dataFolder }, new HeadlessPlatform { Input = Script });
+        Host = new EngineHost(new EngineOptions { RandomSeed = 7, RethrowComponentExceptions = true, DataFolderOrNull = dataFolder, Headless = !windowed }, new HeadlessPlatform { Input = Script });
         Host.Scenes.Register("Test", _ =>
         {
             if (!floor) return;

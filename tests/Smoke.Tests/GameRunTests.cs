@@ -71,6 +71,16 @@ public sealed class GameRunTests : IDisposable
         Assert.Contains("Ran 600 frames", File.ReadAllText(Path.Combine(_dir, "player.log")));
     }
 
+    [Fact]
+    public void The_bot_plays_the_wave_arena_for_as_long_as_the_run_lasts()
+    {
+        // past the minute after which a bot with nothing to play gives up
+        var r = AppProcess.Run(["--headless", "--scene", "Ingame", "--autoplay", "--frames", "3700", "--data-dir", _dir], window: false);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("Ran 3700 frames", File.ReadAllText(Path.Combine(_dir, "player.log")));
+    }
+
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "--frames", "many" }, "--frames needs a whole number")]

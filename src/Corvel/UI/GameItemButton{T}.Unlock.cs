@@ -94,7 +94,7 @@ public abstract partial class GameItemButton<T>
         if (Item is not { } item) return;
         ShowDialog(TextOrKey(ConfirmTitleText, LocalisationBase, ".Unlock.Title"), TextOrKey(ConfirmText1, LocalisationBase, ".Unlock.Confirm.Text1"),
             ConfirmText2, SpriteFor(ConfirmDialogSpriteType, ConfirmDialogSprite, item), ConfirmContentPrefab, ConfirmContentAnimatorController,
-            ConfirmContentShowsButtons, DialogInstance.DialogButtonsType.OkCancel, ConfirmDialogCallback, Parameters(item));
+            ConfirmContentShowsButtons, DialogInstance.DialogButtonsType.OkCancel, ConfirmDialogCallback, () => Parameters(item));
     }
 
     /// <summary>The confirmation closed: OK shows the note about the new item (or unlocks at once); anything else changes nothing.</summary>
@@ -111,7 +111,7 @@ public abstract partial class GameItemButton<T>
         if (Item is not { } item) return;
         var dialog = ShowDialog(TextOrKey(UnlockTitleText, LocalisationBase, ".Unlock.Title"), TextOrKey(UnlockText1, LocalisationBase, ".Unlock.New.Text1"),
             TextOrKey(UnlockText2, LocalisationBase, ".Unlock.New.Text2"), ItemSprite(item), UnlockContentPrefab, UnlockContentAnimatorController,
-            UnlockContentShowsButtons, DialogInstance.DialogButtonsType.Ok, UnlockedDialogCallback, Parameters(item));
+            UnlockContentShowsButtons, DialogInstance.DialogButtonsType.Ok, UnlockedDialogCallback, () => Parameters(item));
         // no dialog can be shown: the player still gets what was paid for
         if (dialog is null) ProcessUnlock();
     }
@@ -125,7 +125,7 @@ public abstract partial class GameItemButton<T>
         if (Item is not { } item) return;
         ShowDialog(TextOrKey(NotEnoughCoinsTitleText, LocalisationBase, ".Unlock.Title"), TextOrKey(NotEnoughCoinsText1, LocalisationBase, ".Unlock.NotEnoughCoins"),
             NotEnoughCoinsText2, SpriteFor(NotEnoughCoinsDialogSpriteType, NotEnoughCoinsDialogSprite, item), NotEnoughCoinsContentPrefab,
-            NotEnoughCoinsContentAnimatorController, NotEnoughCoinsContentShowsButtons, DialogInstance.DialogButtonsType.Ok, null, Parameters(item));
+            NotEnoughCoinsContentAnimatorController, NotEnoughCoinsContentShowsButtons, DialogInstance.DialogButtonsType.Ok, null, () => Parameters(item));
     }
 
     /// <summary>

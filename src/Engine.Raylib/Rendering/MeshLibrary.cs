@@ -38,6 +38,26 @@ internal sealed unsafe class MeshLibrary : IDisposable
         }
     }
 
+    /// <summary>Frees the copies of meshes released since the last call.</summary>
+    public void FreeReleased()
+    {
+        if (Engine.Rendering.Mesh.ReleasedSince(ref _releaseSeen) == 0) return;
+        _released.Clear();
+        foreach (var m in _custom.Keys)
+        {
+            if (m.Released) _released.Add(m);
+        }
+        foreach (var m in _released)
+        {
+            Rl.UnloadMesh(_custom[m].Gpu);
+            _custom.Remove(m);
+        }
+        _released.Clear();
+    }
+
+    private readonly List<Engine.Rendering.Mesh> _released = new();
+    private int _releaseSeen;
+
     public Raylib_cs.Mesh this[PrimitiveMesh kind, MeshDetail detail = MeshDetail.Full] =>
         _meshes[(uint)kind * Details + (uint)detail < (uint)_meshes.Length ? (int)kind * Details + (int)detail : 0];
 

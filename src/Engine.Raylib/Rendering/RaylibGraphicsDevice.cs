@@ -17,11 +17,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private readonly Action<LogType, string> _log;
     private FrameDrawList? _last;
 
-    internal RaylibGraphicsDevice(FontLibrary fonts, Action<LogType, string> log)
+    internal RaylibGraphicsDevice(FontLibrary fonts, Action<LogType, string> log, bool software = false)
     {
         _fonts = fonts;
         _log = log;
-        _textures = new TextureCache(log);
+        _textures = new TextureCache(log, software);
         _world = new WorldRenderer(_textures, log);
         _overlay = new OverlayRenderer(_textures, fonts);
     }
@@ -31,6 +31,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     /// <summary>Shape draw calls of the last frame (an instanced group counts once).</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Triangles of the shapes drawn in the last frame.</summary>
+    public int LastTriangles { get; private set; }
 
     /// <summary>Textures on the graphics card.</summary>
     public int TextureCount => _textures.Count;
@@ -90,13 +93,15 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         Rl.ClearBackground(frame.Passes.Count > 0 ? frame.Passes[0].Background.WithAlpha(1f).ToRl() : new RlColor(0, 0, 0, 255));
-        int calls = 0;
+        int calls = 0, triangles = 0;
         for (int i = 0; i < frame.Passes.Count; i++)
         {
             _world.Draw(frame.Passes[i], i == 0, w, h);
             calls += _world.LastDrawCalls;
+            triangles += _world.LastTriangles;
         }
         LastDrawCalls = calls;
+        LastTriangles = triangles;
         _overlay.Draw(frame.Overlay);
     }
 

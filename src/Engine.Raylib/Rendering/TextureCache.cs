@@ -13,9 +13,13 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<Engine.Content.Texture2D> _touched = new();
     private readonly Action<LogType, string> _log;
 
-    public TextureCache(Action<LogType, string> log)
+    // blending two mipmap levels per fetch is free on a graphics card and a tenth of the frame in software
+    private readonly TextureFilter _filter;
+
+    public TextureCache(Action<LogType, string> log, bool software = false)
     {
         _log = log;
+        _filter = software ? TextureFilter.Bilinear : TextureFilter.Trilinear;
         White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         SoftDot = MakeSoftDot(64);
     }
@@ -64,7 +68,7 @@ internal sealed unsafe class TextureCache : IDisposable
             return entry;
         }
         Rl.GenTextureMipmaps(ref tex);
-        Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Rl.SetTextureFilter(tex, _filter);
         Rl.SetTextureWrap(tex, TextureWrap.Repeat);
         if (t.Width != tex.Width || t.Height != tex.Height)
         {
@@ -118,7 +122,7 @@ internal sealed unsafe class TextureCache : IDisposable
             var tex = entry.Texture;
             Rl.GenTextureMipmaps(ref tex);
             entry.Texture = tex;
-            Rl.SetTextureFilter(entry.Texture, TextureFilter.Trilinear);
+            Rl.SetTextureFilter(entry.Texture, _filter);
             Rl.SetTextureWrap(entry.Texture, TextureWrap.Repeat);
         }
     }

@@ -49,6 +49,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draw calls issued for shapes in the last pass (instanced groups count once).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Triangles sent for shapes in the last pass (the sky not counted).</summary>
+    public int LastTriangles { get; private set; }
+
     /// <summary>Draws one pass; passes after the first keep the colour below and clear only depth.</summary>
     public void Draw(WorldPass pass, bool first, int width, int height)
     {
@@ -60,6 +63,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.ColorMask(true, true, true, true);
         }
         LastDrawCalls = 0;
+        LastTriangles = 0;
+        if (first) _meshes.FreeReleased();
+        // made before the pass: drawing into the sky map resets the matrices
+        if (pass.Sky is { } sky && _sky is not null && !pass.Orthographic)
+        {
+            _sky.Prepare(sky);
+            _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _sky.Map;
+        }
         Begin(pass, width, height);
         _single?.SetPass(pass);
         _instanced?.SetPass(pass);
@@ -68,11 +79,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawSky(pass);
-        foreach (var d in pass.Transparent)
-        {
-            if (d.Custom is { } custom) DrawCustom(custom, d.Material, d.World.ToRl());
-            else DrawRl(d.Mesh, d.Detail, d.Material, d.World.ToRl());
-        }
+        DrawTransparent(pass.Transparent);
         DrawBillboards(pass);
         foreach (var l in pass.Lines) Rl.DrawLine3D(l.From, l.To, l.Color.ToRl());
         Rlgl.DrawRenderBatchActive();
@@ -122,14 +129,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 DrawCustom(custom, d.Material, d.World.ToRl());
                 continue;
             }
-            var key = (d.Mesh, d.Detail, d.Material);
+            var detail = MeshBuilder.HasDetail(d.Mesh) ? d.Detail : MeshDetail.Full;
+            var key = (d.Mesh, detail, d.Material);
             if (!_batchIndex.TryGetValue(key, out int bi))
             {
                 bi = _batchCount++;
                 if (bi == _batches.Count) _batches.Add(new Batch());
                 var fresh = _batches[bi];
                 fresh.Mesh = d.Mesh;
-                fresh.Detail = d.Detail;
+                fresh.Detail = detail;
                 fresh.Material = d.Material;
                 fresh.Count = 0;
                 _batchIndex[key] = bi;
@@ -143,7 +151,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (b.Count >= InstancingThreshold && _instanced is not null)
             {
                 Prepare(ref _instancedMaterial, _instanced, b.Material);
-                Rl.DrawMeshInstanced(_meshes[b.Mesh, b.Detail], _instancedMaterial, b.Transforms, b.Count);
+                var mesh = _meshes[b.Mesh, b.Detail];
+                Rl.DrawMeshInstanced(mesh, _instancedMaterial, b.Transforms, b.Count);
+                LastTriangles += mesh.TriangleCount * b.Count;
                 LastDrawCalls++;
             }
             else
@@ -154,10 +164,51 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    // far to near as sorted; a run of the same shape in the same material (contact shadows under a
+    // crowd) is one instanced draw: copies of one colour blend alike in any order among themselves
+    private void DrawTransparent(List<MeshDraw> draws)
+    {
+        if (_batches.Count == 0) _batches.Add(new Batch());
+        var run = _batches[0];
+        int i = 0;
+        while (i < draws.Count)
+        {
+            var first = draws[i];
+            if (first.Custom is { } custom)
+            {
+                DrawCustom(custom, first.Material, first.World.ToRl());
+                i++;
+                continue;
+            }
+            var detail = MeshBuilder.HasDetail(first.Mesh) ? first.Detail : MeshDetail.Full;
+            int end = i + 1;
+            while (end < draws.Count && draws[end].Custom is null && draws[end].Mesh == first.Mesh && ReferenceEquals(draws[end].Material, first.Material) &&
+                   (MeshBuilder.HasDetail(first.Mesh) ? draws[end].Detail : MeshDetail.Full) == detail) end++;
+            if (end - i >= InstancingThreshold && _instanced is not null)
+            {
+                run.Count = 0;
+                for (int k = i; k < end; k++) run.Add(draws[k].World.ToRl());
+                Prepare(ref _instancedMaterial, _instanced, first.Material);
+                var mesh = _meshes[first.Mesh, detail];
+                Rl.DrawMeshInstanced(mesh, _instancedMaterial, run.Transforms, run.Count);
+                LastTriangles += mesh.TriangleCount * run.Count;
+                LastDrawCalls++;
+            }
+            else
+            {
+                for (int k = i; k < end; k++) DrawRl(draws[k].Mesh, draws[k].Detail, draws[k].Material, draws[k].World.ToRl());
+            }
+            i = end;
+        }
+        run.Count = 0;
+    }
+
     private void DrawRl(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Material material, Matrix4x4 rlWorld)
     {
         Prepare(ref _singleMaterial, _single, material);
-        Rl.DrawMesh(_meshes[mesh, detail], _singleMaterial, rlWorld);
+        var shape = _meshes[mesh, detail];
+        Rl.DrawMesh(shape, _singleMaterial, rlWorld);
+        LastTriangles += shape.TriangleCount;
         LastDrawCalls++;
     }
 
@@ -167,6 +218,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Prepare(ref _singleMaterial, _single, material);
         _single?.SetVertexColours(mesh.Colors is not null);
         Rl.DrawMesh(_meshes[mesh], _singleMaterial, rlWorld);
+        LastTriangles += mesh.Triangles.Length / 3;
         _single?.SetVertexColours(false);
         LastDrawCalls++;
     }

@@ -252,6 +252,7 @@ public class Transform : Component
         }
         MarkDirty();
         OnParentChanged();
+        Rendering.MeshRenderer.RelinkGroups(this);
 
         bool nowActive = _gameObject.ActiveInHierarchy;
         if (_gameObject.IsLive && wasActive != nowActive)
@@ -313,6 +314,7 @@ public class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }

@@ -13,6 +13,8 @@ public sealed class FrameTimeRecorder
     private long[] _frame = new long[1024], _simulate = new long[1024], _gather = new long[1024], _draw = new long[1024];
     private long _lastStart, _lastSimulate, _lastGather, _lastDraw;
     private int _seen;
+    private int[] _calls = new int[1024], _triangles = new int[1024];
+    private int _loads;
 
     /// <summary>Frames recorded (a frame is recorded when the next one starts).</summary>
     public int Count { get; private set; }
@@ -24,6 +26,7 @@ public sealed class FrameTimeRecorder
     public void Restart()
     {
         Count = 0;
+        _loads = 0;
         _seen = 0;
         _lastStart = 0;
     }
@@ -53,6 +56,33 @@ public sealed class FrameTimeRecorder
         _lastDraw = drawn - gathered;
     }
 
+    /// <summary>
+    /// Records how much a drawn frame asked of the graphics card (draw calls and triangles), after the
+    /// frames skipped at the start: figures that do not swing with the machine's load.
+    /// </summary>
+    public void RecordLoad(int drawCalls, int triangles)
+    {
+        if (_seen < SkipFrames) return;
+        if (_loads == _calls.Length)
+        {
+            Array.Resize(ref _calls, _loads * 2);
+            Array.Resize(ref _triangles, _loads * 2);
+        }
+        _calls[_loads] = drawCalls;
+        _triangles[_loads] = triangles;
+        _loads++;
+    }
+
+    /// <summary>Median draw calls and triangles of the frames whose load was recorded (0 when none).</summary>
+    public (int DrawCalls, int Triangles) Load => _loads == 0 ? default : (Middle(_calls), Middle(_triangles));
+
+    private int Middle(int[] values)
+    {
+        var sorted = values.AsSpan(0, _loads).ToArray();
+        Array.Sort(sorted);
+        return sorted[_loads / 2];
+    }
+
     /// <summary>Median, 99th percentile and mean of one measure, in milliseconds.</summary>
     public readonly record struct Figures(double Median, double P99, double Mean);
 
@@ -77,8 +107,11 @@ public sealed class FrameTimeRecorder
     {
         var f = Frame;
         string Line(string name, Figures x) => string.Create(CultureInfo.InvariantCulture, $"{name,-9} median {x.Median,8:F3} ms  p99 {x.P99,8:F3} ms  mean {x.Mean,8:F3} ms");
-        return string.Join('\n',
+        var text = string.Join('\n',
             string.Create(CultureInfo.InvariantCulture, $"frames {Count}: {(f.Median > 0 ? 1000 / f.Median : 0):F1} frames a second at the median, {(f.P99 > 0 ? 1000 / f.P99 : 0):F1} at the 99th percentile"),
             Line("frame", f), Line("game", Simulate), Line("gather", Gather), Line("draw", Draw));
+        if (_loads == 0) return text;
+        var (calls, triangles) = Load;
+        return text + string.Create(CultureInfo.InvariantCulture, $"\nload      median {calls} draw calls, {triangles} triangles");
     }
 }

@@ -23,9 +23,21 @@ public sealed class CharacterController : Collider
     /// <summary>Layers of solid colliders that block this mover.</summary>
     public int CollisionMask = -1;
 
-    private WorldShape[] _nearShape = new WorldShape[32];
-    private bool[] _nearMover = new bool[32];
-    private int _nearCount;
+    /// <summary>The crowd this mover belongs to; its fellows are found through it (see <see cref="IMoverCrowd"/>).</summary>
+    public IMoverCrowd? Crowd;
+
+    /// <summary>This mover's number in its <see cref="Crowd"/>, set by the crowd.</summary>
+    public int CrowdSlot = -1;
+
+    // what a move bumps into, gathered at its start and used only during it: one set of buffers per
+    // thread serves every mover, so a big crowd keeps a few kilobytes hot instead of a few per mover
+    [ThreadStatic] private static CrowdCapsule[]? t_crowdNear;
+    [ThreadStatic] private static WorldShape[]? t_nearShape;
+    [ThreadStatic] private static bool[]? t_nearMover;
+    private CrowdCapsule[] _crowdNear = [];
+    private WorldShape[] _nearShape = [];
+    private bool[] _nearMover = [];
+    private int _nearCount, _nearFirstSolid;
     private float _cosSlope;
     private float _lowestSteep;
     private Vector3 _offset;
@@ -109,12 +121,68 @@ public sealed class CharacterController : Collider
 
     private void Gather(Vector3 start, Vector3 motion)
     {
+        _nearShape = t_nearShape ??= new WorldShape[32];
+        _nearMover = t_nearMover ??= new bool[32];
+        _crowdNear = t_crowdNear ??= new CrowdCapsule[32];
+        GatherAll(start, motion);
+        t_nearShape = _nearShape;
+        t_nearMover = _nearMover;
+        t_crowdNear = _crowdNear;
+        // other movers first and walls and floors last, so in each pass the walls have the last word;
+        // passes after the first look at the walls and floors alone
+        int movers = 0;
+        for (int i = 0; i < _nearCount; i++)
+        {
+            if (!_nearMover[i]) continue;
+            if (i != movers)
+            {
+                (_nearShape[movers], _nearShape[i]) = (_nearShape[i], _nearShape[movers]);
+                (_nearMover[movers], _nearMover[i]) = (_nearMover[i], _nearMover[movers]);
+            }
+            movers++;
+        }
+        _nearFirstSolid = movers;
+    }
+
+    private void GatherAll(Vector3 start, Vector3 motion)
+    {
         var s = ShapeAt(start + _offset);
         // room to lift over a step; sideways the motion itself is all the reach needed
         var reach = new Vector3(Radius * 0.5f + 0.05f, StepOffset + 0.05f, Radius * 0.5f + 0.05f);
         var min = Vector3.Min(s.Min, s.Min + motion) - reach;
         var max = Vector3.Max(s.Max, s.Max + motion) + reach;
-        _nearCount = EngineHost.Current.Physics.SolidShapesNear(min, max, CollisionMask, this, this, ref _nearShape, ref _nearMover);
+        var world = EngineHost.Current.Physics;
+        if (Crowd is not { } crowd)
+        {
+            _nearCount = world.SolidShapesNear(min, max, CollisionMask, this, this, ref _nearShape, ref _nearMover);
+            return;
+        }
+        // the crowd hands over its own; the grid is asked for the rest, and for the crowd's layer only
+        // when something outside the crowd is on it
+        int own = 1 << (GameObject.Layer & 31);
+        int n = world.SolidShapesNear(min, max, CollisionMask & ~own, this, this, ref _nearShape, ref _nearMover, crowd);
+        if ((CollisionMask & own) == 0)
+        {
+            _nearCount = n;
+            return;
+        }
+        if (world.HasSolidsBesides(own, crowd)) n = world.SolidShapesNear(min, max, own, this, this, ref _nearShape, ref _nearMover, crowd, n);
+        var margin = new Vector3(world.QueryMargin);
+        int found = crowd.Near(this, min - margin, max + margin, ref _crowdNear);
+        if (n + found > _nearShape.Length)
+        {
+            int size = Math.Max(n + found, _nearShape.Length * 2);
+            Array.Resize(ref _nearShape, size);
+            Array.Resize(ref _nearMover, size);
+        }
+        for (int i = 0; i < found; i++)
+        {
+            ref readonly var c = ref _crowdNear[i];
+            float half = MathF.Max(0f, c.Height * 0.5f - c.Radius);
+            _nearShape[n] = WorldShape.Capsule(c.Centre - Vector3.UnitY * half, c.Centre + Vector3.UnitY * half, c.Radius);
+            _nearMover[n++] = true;
+        }
+        _nearCount = n;
     }
 
     /// <summary>
@@ -132,12 +200,11 @@ public sealed class CharacterController : Collider
         {
             bool any = false;
             var me = ShapeAt(pos + _offset);
-            for (int i = 0; i < _nearCount; i++)
+            // other movers are pushed out of once per pass: they move themselves and keep apart by
+            // their own steering, so solving a packed crowd to rest would cost far more than it shows
+            for (int i = iter == 0 ? 0 : _nearFirstSolid; i < _nearCount; i++)
             {
-                // other movers are pushed out of once per pass: they move themselves and keep apart by
-                // their own steering, so solving a packed crowd to rest would cost far more than it shows
                 bool mover = _nearMover[i];
-                if (mover && iter > 0) continue;
                 ref readonly var other = ref _nearShape[i];
                 if (me.Min.X > other.Max.X || me.Max.X < other.Min.X || me.Min.Y > other.Max.Y || me.Max.Y < other.Min.Y || me.Min.Z > other.Max.Z || me.Max.Z < other.Min.Z) continue;
                 Vector3 n, point;

@@ -138,21 +138,32 @@ public sealed partial class PhysicsWorld
     /// Read from the grid's own arrays, without visiting the colliders; each comes with whether it is
     /// another mover. Gridded boxes already carry the query margin, so the query box is not widened again.
     /// </summary>
-    internal int SolidShapesNear(Vector3 min, Vector3 max, int layers, Collider self, Component? body, ref WorldShape[] shapes, ref bool[] movers)
+    internal int SolidShapesNear(Vector3 min, Vector3 max, int layers, Collider self, Component? body, ref WorldShape[] shapes, ref bool[] movers,
+        IMoverCrowd? skipCrowd = null, int start = 0)
     {
         EnsureLayers(layers);
         int hits = _grid.QueryAabb(min, max, layers, ref _found);
-        int n = 0;
+        int n = start;
         for (int i = 0; i < hits; i++)
         {
             int id = _found[i];
             if (_solid[id] != ProxySolid || ReferenceEquals(_proxy[id], self) || (body is not null && ReferenceEquals(_body[id], body))) continue;
+            if (skipCrowd is not null && ReferenceEquals(_crowd[id], skipCrowd)) continue;
             if (n == shapes.Length) Array.Resize(ref shapes, n * 2);
             if (n >= movers.Length) Array.Resize(ref movers, shapes.Length);
             shapes[n] = _shape[id];
             movers[n++] = _mover[id];
         }
         return n;
+    }
+
+    /// <summary>Whether the layers hold solid colliders this step that do not belong to the crowd.</summary>
+    internal bool HasSolidsBesides(int layers, IMoverCrowd crowd)
+    {
+        EnsureLayers(layers);
+        for (uint l = (uint)layers, i = 0; l != 0; l >>= 1, i++)
+            if ((l & 1) != 0 && _solidOutsideCrowd[i] > 0) return true;
+        return false;
     }
 
     /// <summary>

@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
     private byte[] _solid = new byte[64];
     private Component?[] _body = new Component?[64];
     private bool[] _mover = new bool[64];
+    private IMoverCrowd?[] _crowd = new IMoverCrowd?[64];
+    private readonly int[] _solidOutsideCrowd = new int[32];
     private Collider2D[] _proxy2D = new Collider2D[16];
     private WorldShape2D[] _shape2D = new WorldShape2D[16];
     private byte[] _listen2D = new byte[16];
@@ -235,6 +237,7 @@ public sealed partial class PhysicsWorld
         _grid.Clear();
         _proxyCount = 0;
         _builtLayers = 0;
+        Array.Clear(_solidOutsideCrowd);
         _gridStamp++;
         if (_listenersDirty)
         {
@@ -283,6 +286,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _solid, size);
         Array.Resize(ref _body, size);
         Array.Resize(ref _mover, size);
+        Array.Resize(ref _crowd, size);
     }
 
     private const byte ProxySolid = 1, ProxyTrigger = 2, ProxyGone = 0;
@@ -298,6 +302,9 @@ public sealed partial class PhysicsWorld
         _solid[id] = c.IsTrigger ? ProxyTrigger : ProxySolid;
         _body[id] = c.AttachedBody;
         _mover[id] = c is CharacterController;
+        var crowd = (c.AttachedBody as CharacterController)?.Crowd;
+        _crowd[id] = crowd;
+        if (crowd is null && !c.IsTrigger) _solidOutsideCrowd[layer]++;
         c._proxyId = id;
         c._proxyStamp = _gridStamp;
         var margin = new Vector3(QueryMargin);

@@ -28,6 +28,8 @@ public sealed class PreferenceStore
     private readonly DataFolder? _folder;
     private readonly IFileSystem _files;
     private string[] _sortedKeys = [];
+    // the keys as the writer writes them (escaped UTF-8), made when the keys change rather than each save
+    private JsonEncodedText[] _encodedKeys = [];
     private bool _keysChanged;
     private bool _dirty;
     private bool _backedUp;
@@ -198,6 +200,8 @@ public sealed class PreferenceStore
             if (_sortedKeys.Length != _values.Count) _sortedKeys = new string[_values.Count];
             _values.Keys.CopyTo(_sortedKeys, 0);
             Array.Sort(_sortedKeys, StringComparer.Ordinal);
+            if (_encodedKeys.Length != _sortedKeys.Length) _encodedKeys = new JsonEncodedText[_sortedKeys.Length];
+            for (int k = 0; k < _sortedKeys.Length; k++) _encodedKeys[k] = JsonEncodedText.Encode(_sortedKeys[k], WriterOptions.Encoder);
             _keysChanged = false;
         }
         // one buffer and one writer for the life of the store: a save allocates nothing once warm
@@ -207,9 +211,11 @@ public sealed class PreferenceStore
         w.Reset(buffer);
         Span<byte> number = stackalloc byte[32];
         w.WriteStartObject();
-        foreach (var key in _sortedKeys)
+        var keys = _sortedKeys;
+        for (int k = 0; k < keys.Length; k++)
         {
-            switch (_values[key])
+            var key = _encodedKeys[k];
+            switch (_values[keys[k]])
             {
                 case int i: w.WriteNumber(key, i); break;
                 case long l: w.WriteNumber(key, l); break;

@@ -45,6 +45,27 @@ public sealed class Mesh
         }
     }
 
+    private static int s_releases;
+
+    /// <summary>Set once the mesh will not be drawn again; a backend then frees its copy.</summary>
+    public bool Released { get; private set; }
+
+    public void Release()
+    {
+        if (Released) return;
+        Released = true;
+        Interlocked.Increment(ref s_releases);
+    }
+
+    /// <summary>How many meshes were released since <paramref name="seen"/> was last brought up to date (so a backend looks only then).</summary>
+    internal static int ReleasedSince(ref int seen)
+    {
+        int now = Volatile.Read(ref s_releases);
+        int n = now - seen;
+        seen = now;
+        return n;
+    }
+
     public void MarkChanged()
     {
         Version++;

@@ -35,6 +35,9 @@ public static class MeshBuilder
         }
     }
 
+    /// <summary>Whether the shape is tessellated differently at each <see cref="MeshDetail"/> (the curved ones).</summary>
+    public static bool HasDetail(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule;
+
     /// <summary>A shape at a level of detail; flat shapes have only one.</summary>
     public static MeshData Build(PrimitiveMesh mesh, MeshDetail detail = MeshDetail.Full)
     {

@@ -19,6 +19,14 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     /// </summary>
     public float MinScreenSize;
 
+    /// <summary>
+    /// The levels of its <see cref="RenderGroup"/> at which the shape is drawn, a bit each: 1 near,
+    /// 2 middle, 4 far (all by default). Shapes outside any group ignore it.
+    /// </summary>
+    public byte Levels = AllLevels;
+
+    public const byte AllLevels = 7;
+
     /// <summary>The sorting layer see-through shapes draw in (see <see cref="SortingLayer"/>).</summary>
     public string SortingLayerName = "Default";
 
@@ -27,13 +35,28 @@ public sealed class MeshRenderer : Behaviour, ISlotted
 
     internal int RenderSlot = -1;
 
+    // the group above it when it was switched on, or null
+    internal RenderGroup? Group;
+
     int ISlotted.Slot
     {
         get => RenderSlot;
         set => RenderSlot = value;
     }
 
-    protected internal override void OnEnable() => EngineHost.Current.Rendering.Add(this);
+    protected internal override void OnEnable()
+    {
+        Group = GetComponentInParent<RenderGroup>(includeInactive: true);
+        EngineHost.Current.Rendering.Add(this);
+    }
+
+    /// <summary>Points the live renderers at and below a transform that moved (or gained a group) at the group above them now.</summary>
+    internal static void RelinkGroups(Transform t)
+    {
+        foreach (var c in t.GameObject._components)
+            if (c is MeshRenderer { RenderSlot: >= 0 } r) r.Group = r.GetComponentInParent<RenderGroup>(includeInactive: true);
+        foreach (var child in t._children) RelinkGroups(child);
+    }
 
     protected internal override void OnDisable() => EngineHost.Current.Rendering.Remove(this);
 }

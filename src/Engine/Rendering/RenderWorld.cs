@@ -10,9 +10,13 @@ namespace Engine.Rendering;
 public sealed class RenderWorld
 {
     private readonly SlotList<MeshRenderer> _renderers = new();
+    private readonly SlotList<RenderGroup> _groups = new();
+    private int _stamp;
     private readonly List<IWorldDrawable> _worldDrawables = new();
     private readonly List<IOverlayDrawable> _overlays = new();
-    private static readonly Comparison<MeshDraw> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+    private float[] _sortKeys = new float[256];
+    private int[] _sortOrder = new int[256];
+    private MeshDraw[] _sortCopy = new MeshDraw[256];
     // see-through shapes: by sorting layer and order, then far to near
     private static readonly Comparison<MeshDraw> FarFirst = (a, b) => a.Sorting != b.Sorting ? a.Sorting.CompareTo(b.Sorting) : b.Distance.CompareTo(a.Distance);
     private readonly List<IOverlayDrawable> _overlaySorted = new();
@@ -27,6 +31,10 @@ public sealed class RenderWorld
     internal void Add(MeshRenderer r) => _renderers.Add(r);
 
     internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+
+    internal void AddGroup(RenderGroup g) => _groups.Add(g);
+
+    internal void RemoveGroup(RenderGroup g) => _groups.Remove(g);
 
     public void AddWorldDrawable(IWorldDrawable d) => _worldDrawables.Add(d);
 
@@ -107,27 +115,56 @@ public sealed class RenderWorld
         // screen size as radius over distance, scaled so 1 fills the view's half-height
         float sizeScale = cam.Orthographic ? 0f : 1f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f);
         float medium = Settings.MediumDetailBelow, low = Settings.LowDetailBelow;
+        int stamp = ++_stamp;
+        // groups first: one sphere test and one level for all their parts
+        int frame = Time.FrameCount;
+        foreach (var g in _groups)
+        {
+            if ((mask & (1 << g.GameObject.Layer)) == 0) continue;
+            g.Stamp = stamp;
+            if (g.SeenFrame != frame)
+            {
+                g.SeenFrame = frame;
+                g.SeenLevel = -1;
+            }
+            var gw = g.Transform.LocalToWorldMatrix;
+            var gc = Vector3.Transform(g.Centre, gw);
+            float gr = g.BoundsRadius * LargestScale(gw);
+            g.Visible = frustum.Intersects(gc, gr);
+            if (!g.Visible) continue;
+            float d2 = Vector3.DistanceSquared(gc, camPos);
+            float gs = gr * sizeScale;
+            gs *= gs;
+            int level = sizeScale <= 0f || gs >= g.MiddleBelow * g.MiddleBelow * d2 ? 0 : gs >= g.FarBelow * g.FarBelow * d2 ? 1 : 2;
+            g.LevelBit = (byte)(1 << level);
+            if (g.SeenLevel < 0 || level < g.SeenLevel) g.SeenLevel = level;
+        }
         foreach (var r in _renderers)
         {
             var go = r.GameObject;
             if ((mask & (1 << go.Layer)) == 0) continue;
+            // a part of a group seen whole: culled with it, drawn only at its levels; a part of a group
+            // switched off is culled on its own and drawn as near
+            bool grouped = r.Group is { } group && group.Stamp == stamp;
+            if (grouped ? !r.Group!.Visible || (r.Levels & r.Group.LevelBit) == 0 : r.Group is not null && (r.Levels & 1) == 0) continue;
             var world = go.Transform.LocalToWorldMatrix;
             var centre = world.Translation;
-            // the longest axis of the world matrix is the largest scale, without walking the parents again
-            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            float radius = (r.CustomMesh is { } custom ? custom.BoundsRadius : r.BoundsRadius) * scale;
-            if (!frustum.Intersects(centre, radius)) continue;
             float distanceSquared = Vector3.DistanceSquared(centre, camPos);
             var detail = MeshDetail.Full;
-            if (sizeScale > 0f)
+            // a flat part of a group seen whole has one tessellation and no own test: nothing to measure
+            if (!grouped || r.CustomMesh is not null || r.MinScreenSize > 0f || r.Mesh is not (PrimitiveMesh.Cube or PrimitiveMesh.Plane or PrimitiveMesh.Quad))
             {
-                // compared squared, so no square root per shape
-                float size = radius * sizeScale;
-                float sizeSquared = size * size;
-                if (sizeSquared < r.MinScreenSize * r.MinScreenSize * distanceSquared) continue;
-                if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
-                else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
+                float radius = (r.CustomMesh is { } custom ? custom.BoundsRadius : r.BoundsRadius) * LargestScale(world);
+                if (!grouped && !frustum.Intersects(centre, radius)) continue;
+                if (sizeScale > 0f)
+                {
+                    // compared squared, so no square root per shape
+                    float size = radius * sizeScale;
+                    float sizeSquared = size * size;
+                    if (sizeSquared < r.MinScreenSize * r.MinScreenSize * distanceSquared) continue;
+                    if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
+                    else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
+                }
             }
             var draw = new MeshDraw { Mesh = r.Mesh, Custom = r.CustomMesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
             if (r.Material.Transparent)
@@ -139,7 +176,44 @@ public sealed class RenderWorld
         }
         foreach (var d in _worldDrawables) d.DrawWorld(pass, cam);
         // after the drawables, so their see-through pictures sort with the shapes
-        pass.Opaque.Sort(NearFirst);
-        pass.Transparent.Sort(FarFirst);
+        SortByDistance(pass.Opaque, farFirst: false);
+        if (AnySorting(pass.Transparent)) pass.Transparent.Sort(FarFirst);
+        else SortByDistance(pass.Transparent, farFirst: true);
     }
+
+    private static bool AnySorting(List<MeshDraw> draws)
+    {
+        foreach (ref readonly var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(draws))
+            if (d.Sorting != 0) return true;
+        return false;
+    }
+
+    // sorts distances with their indices and moves each draw once: a crowd puts tens of thousands of
+    // large draws in a pass, and comparing them as whole structs through a delegate was most of the gather
+    private void SortByDistance(List<MeshDraw> draws, bool farFirst)
+    {
+        int n = draws.Count;
+        if (n < 2) return;
+        if (_sortKeys.Length < n)
+        {
+            int size = Math.Max(n, _sortKeys.Length * 2);
+            _sortKeys = new float[size];
+            _sortOrder = new int[size];
+            _sortCopy = new MeshDraw[size];
+        }
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(draws);
+        for (int i = 0; i < n; i++)
+        {
+            _sortKeys[i] = farFirst ? -span[i].Distance : span[i].Distance;
+            _sortOrder[i] = i;
+        }
+        Array.Sort(_sortKeys, _sortOrder, 0, n);
+        span.CopyTo(_sortCopy);
+        for (int i = 0; i < n; i++) span[i] = _sortCopy[_sortOrder[i]];
+    }
+
+    // the longest axis of a world matrix is its largest scale, without walking the parents again
+    private static float LargestScale(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 }

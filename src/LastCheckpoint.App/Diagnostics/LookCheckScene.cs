@@ -17,7 +17,7 @@ namespace LastCheckpoint.App.Diagnostics;
 /// </summary>
 public static class LookCheckScene
 {
-    /// <summary>"noshadows" drops the crowd's contact shadows, "still" stops its animation, "nosky" the sky, to measure what each costs.</summary>
+    /// <summary>"noshadows" drops the crowd's contact shadows, "still" stops its animation, "nosky" the sky, "nolod" draws every body in full detail, to measure what each costs.</summary>
     public const string CrowdVariable = "LASTCHECKPOINT_CROWD_LOOK";
 
     public static readonly string[] Kinds = ["Walker", "Runner", "Brute", "Butcher", "Abomination"];
@@ -87,6 +87,7 @@ public static class LookCheckScene
             z.GetComponent<Zombie>()!.WalkSpeed = 0;
             if (variant == "still") z.GetComponent<ZombieAnimator>()!.Enabled = false;
             if (variant == "noshadows") z.Transform.Find("Shadow")?.GameObject.SetActive(false);
+            if (variant == "nolod") z.GetComponent<RenderGroup>()!.Enabled = false;
         }
     }
 
@@ -147,7 +148,7 @@ public static class LookCheckScene
             ("Car", -9, -2, 20, 0), ("Car", -4.5f, -2, -25, 0), ("Truck", 1, -3, 10, 0), ("Bus", 8, -5, -15, 0), ("Pump", -13, -2, 0, 0),
             ("Lamp", -15, 4, 90, 0), ("Drum", -12, 4, 0, 0), ("Fire", -11, 5, 0, 0), ("HayBale", -8.5f, 4, 30, 0), ("Tree", -18, -4, 0, 0),
             ("Fence", 0, 5, 0, 6), ("Barrier", 6, 4, 0, 3), ("Sandbags", 10, 4, 0, 3), ("Bench", 13, 4, 0, 0),
-            ("Container", -14, -12, 80, 0), ("Tent", -7, -12, 0, 0), ("Watchtower", -1, -13, 0, 0), ("Barn", 9, -16, 0, 10),
+            ("Container", -14, -12, 80, 0), ("Tent", -7, -12, 0, 0), ("Watchtower", -1, -13, 0, 0), ("Barn", 12, -20, 0, 10),
             ("Shelf", 3, 9, 0, 2.5f), ("Bed", 6, 9, 90, 0), ("Desk", 9, 9, 0, 0), ("Pillar", 12, 9, 0, 4), ("Sign", 18, 3, -30, 3),
             ("Railing", -8, 10, 0, 4), ("Canopy", 22, -6, 0, 8),
         ];

@@ -6,7 +6,8 @@ namespace ShooterKit.Weapons;
 /// <summary>
 /// Carries the weapons under the main camera and moves them the way hands would: a sway that lags
 /// behind turning, a slow breathing drift while standing, a bob while walking, a kick back on each shot
-/// that springs back, lowering while switching and a tilt while reloading.
+/// that springs back, lowering while switching and, while reloading, a turn that shows the magazine
+/// side so the left hand is seen changing it.
 /// </summary>
 public sealed class WeaponHolder : Behaviour
 {
@@ -65,9 +66,10 @@ public sealed class WeaponHolder : Behaviour
                   + new Vector3(-_sway.X * (1f - _aim), -_sway.Y * (1f - _aim) + MathF.Sin(_bob * 2f) * bobAmount, 0)
                   + new Vector3(MathF.Cos(_bob) * bobAmount, 0, 0)
                   + drift
-                  + new Vector3(0, -0.35f * (1f - raise) - 0.08f * reload, 0.06f * _kick);
+                  + new Vector3(-0.07f, 0.07f, 0.05f) * reload + new Vector3(0, -0.35f * (1f - raise), 0.06f * _kick);
         Transform.LocalPosition = pos;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (_kick * 6f - 50f * (1f - raise) - 25f * reload) * MathUtil.Deg2Rad)
-                                  * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * reload * MathUtil.Deg2Rad);
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (_kick * 6f - 50f * (1f - raise) + 14f * reload) * MathUtil.Deg2Rad)
+                                  * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -30f * reload * MathUtil.Deg2Rad)
+                                  * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 12f * reload * MathUtil.Deg2Rad);
     }
 }

@@ -6,7 +6,9 @@ namespace ShooterKit.Weapons;
 /// Builds the visible model of a gun from a few dozen simple parts — slide or receiver, round barrels,
 /// grip, trigger guard, magazine, stock, sights and rails — with the moving parts named for
 /// <see cref="GunParts"/> (the magazine that comes out to reload, the slide or bolt that kicks back, the
-/// minigun's barrel cluster that spins), a muzzle flash sized to the gun and the port casings fly from.
+/// minigun's barrel cluster that spins), a muzzle flash sized to the gun and the port casings fly from,
+/// and the player's gloved hands and sleeves holding it: the right hand round the grip, the left one
+/// under the fore-end (on the pump of the shotgun, so it racks with it), free to reach for the magazine.
 /// </summary>
 public static class WeaponModelBuilder
 {
@@ -21,6 +23,12 @@ public static class WeaponModelBuilder
     private static readonly Material Brass = new(new Color(0.78f, 0.6f, 0.25f), KitTextures.Brushed);
     private static readonly Material Lens = new(new Color(0.25f, 0.55f, 0.85f)) { Emission = new Color(0.06f, 0.18f, 0.35f) };
     private static readonly Material Dot = new(new Color(1f, 0.3f, 0.1f)) { Lit = false, Emission = new Color(0.9f, 0.25f, 0.05f) };
+
+    // the player's gloves and jacket sleeves
+    private static readonly Material Glove = new(new Color(0.34f, 0.25f, 0.16f), KitTextures.Grime);
+    private static readonly Material Knuckles = new(new Color(0.27f, 0.2f, 0.13f), KitTextures.Grime);
+    private static readonly Material Sleeve = new(new Color(0.3f, 0.33f, 0.24f), KitTextures.Grime);
+    private static readonly Material Cuff = new(new Color(0.2f, 0.21f, 0.16f), KitTextures.Grime);
 
     /// <summary>Adds the model's parts under <paramref name="weapon"/> and returns the muzzle flash.</summary>
     public static ParticleSystem Build(GameObject weapon, ModelType type)
@@ -54,6 +62,7 @@ public static class WeaponModelBuilder
                     muzzleZ = -0.19f;
                     flash = 1f;
                     port = new(0.022f, 0.03f, -0.05f);
+                    Hands(t, parts, grip: new(0, -0.058f, 0.016f), gripTilt: -14, gripElbow: new(0.09f, -0.32f, 0.42f), support: t, supportAt: new(-0.03f, -0.07f, 0.012f), supportRoll: -75, supportElbow: new(-0.2f, -0.32f, 0.38f), reach: new(0, -0.15f, 0.03f));
                     break;
                 }
             case ModelType.Rifle:
@@ -84,6 +93,7 @@ public static class WeaponModelBuilder
                     muzzleZ = -0.57f;
                     flash = 1.35f;
                     port = new(0.03f, 0.015f, -0.05f);
+                    Hands(t, parts, grip: new(0, -0.066f, 0.054f), gripTilt: -16, gripElbow: new(0.11f, -0.32f, 0.5f), support: t, supportAt: new(0, -0.05f, -0.3f), supportRoll: 0, supportElbow: new(-0.24f, -0.34f, 0.02f), reach: new(0, -0.17f, -0.1f));
                     break;
                 }
             case ModelType.Shotgun:
@@ -109,6 +119,7 @@ public static class WeaponModelBuilder
                     muzzleZ = -0.64f;
                     flash = 2f;
                     port = new(0.03f, 0.01f, -0.04f);
+                    Hands(t, parts, grip: new(0, -0.03f, 0.115f), gripTilt: 14, gripElbow: new(0.11f, -0.3f, 0.5f), support: pump, supportAt: new(0, -0.058f, -0.3f), supportRoll: 0, supportElbow: new(-0.24f, -0.34f, -0.02f), reach: new(0, -0.07f, 0.02f));
                     break;
                 }
             case ModelType.Sniper:
@@ -140,6 +151,7 @@ public static class WeaponModelBuilder
                     muzzleZ = -0.87f;
                     flash = 2.3f;
                     port = new(0.03f, 0.02f, -0.02f);
+                    Hands(t, parts, grip: new(0, -0.075f, 0.082f), gripTilt: -18, gripElbow: new(0.11f, -0.32f, 0.5f), support: t, supportAt: new(0, -0.072f, -0.16f), supportRoll: 0, supportElbow: new(-0.25f, -0.34f, 0.12f), reach: new(0, -0.1f, -0.05f));
                     break;
                 }
             default:
@@ -168,6 +180,7 @@ public static class WeaponModelBuilder
                     muzzleZ = -0.57f;
                     flash = 1.25f;
                     port = new(-0.06f, -0.02f, -0.05f);
+                    Hands(t, parts, grip: new(0, -0.088f, 0.082f), gripTilt: -10, gripElbow: new(0.1f, -0.34f, 0.45f), support: t, supportAt: new(-0.07f, -0.01f, -0.02f), supportRoll: -90, supportElbow: new(-0.28f, -0.32f, 0.36f), reach: new(0.02f, -0.1f, 0.02f));
                     break;
                 }
         }
@@ -177,6 +190,46 @@ public static class WeaponModelBuilder
         parts.Casings = (type == ModelType.Shotgun ? KitEffects.ShotgunShells : KitEffects.Casings).ApplyTo(ejector.GameObject.AddComponent<ParticleSystem>());
         parts.Muzzle = muzzle;
         return ps;
+    }
+
+    /// <summary>
+    /// The right hand round the grip and the left one at <paramref name="supportAt"/> under
+    /// <paramref name="support"/>, each with a forearm running back to an elbow below the view; the left
+    /// hand's pivot goes to <paramref name="reach"/> (by the magazine) while reloading.
+    /// </summary>
+    private static void Hands(Transform t, GunParts parts, Vector3 grip, float gripTilt, Vector3 gripElbow, Transform support, Vector3 supportAt, float supportRoll, Vector3 supportElbow, Vector3 reach)
+    {
+        var right = Make("Right Hand", t, grip);
+        right.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, gripTilt * MathUtil.Deg2Rad);
+        Box(right, "Palm", new(0.004f, 0.008f, 0.006f), new(0.052f, 0.072f, 0.068f), Glove);
+        Box(right, "Fingers", new(0.002f, -0.006f, -0.036f), new(0.056f, 0.066f, 0.022f), Knuckles);
+        Box(right, "Thumb", new(-0.029f, 0.036f, -0.012f), new(0.016f, 0.018f, 0.052f), Glove, tiltX: 8);
+        Box(right, "Back", new(0.03f, 0.02f, 0.014f), new(0.014f, 0.062f, 0.072f), Glove);
+        Limb(t, "Right Forearm", grip + new Vector3(0.012f, -0.01f, 0.05f), gripElbow, 0.062f);
+
+        var left = Make("Left Hand", support, supportAt);
+        var palm = Make("Palm", left, Vector3.Zero);
+        palm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, supportRoll * MathUtil.Deg2Rad);
+        Box(palm, "Palm", new(0, -0.004f, 0.004f), new(0.064f, 0.024f, 0.084f), Glove);
+        Box(palm, "Fingers", new(0.036f, 0.018f, -0.004f), new(0.016f, 0.048f, 0.078f), Knuckles);
+        Box(palm, "Thumb", new(-0.034f, 0.014f, -0.012f), new(0.014f, 0.034f, 0.052f), Glove);
+        Limb(left, "Left Forearm", new Vector3(-0.01f, -0.02f, 0.05f), supportElbow - supportAt, 0.06f);
+        parts.SupportHand = left;
+        parts.SupportReach = reach;
+    }
+
+    /// <summary>A sleeved forearm from the glove's cuff at <paramref name="wrist"/> to <paramref name="elbow"/>.</summary>
+    private static void Limb(Transform parent, string name, Vector3 wrist, Vector3 elbow, float thickness)
+    {
+        var d = elbow - wrist;
+        float length = d.Length();
+        var dir = d / length;
+        var axis = Vector3.Cross(Vector3.UnitZ, dir);
+        var turn = axis.LengthSquared() < 1e-10f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dir.Z, -1f, 1f)));
+        var arm = Make(name, parent, wrist);
+        arm.LocalRotation = turn;
+        Box(arm, "Cuff", new(0, 0, 0.02f), new(thickness * 1.12f, thickness * 1.12f, 0.03f), Cuff);
+        Box(arm, "Sleeve", new(0, 0, 0.03f + length / 2), new(thickness, thickness * 1.06f, length), Sleeve);
     }
 
     private static Transform Make(string name, Transform parent, Vector3 pos)

@@ -19,6 +19,9 @@ internal sealed class CrowdGrid
     private int[] _cellOf = new int[64];
     private Vector2[] _sortedPos = new Vector2[64];
     private int[] _sortedId = new int[64];
+    private CrowdCapsule[] _cap = new CrowdCapsule[64];
+    private CrowdCapsule[] _sortedCap = new CrowdCapsule[64];
+    private float _widest;
     private int[] _start = new int[257];
     private int _count, _width, _height;
     private Vector2 _origin;
@@ -30,6 +33,7 @@ internal sealed class CrowdGrid
     public void Clear(int expected, float cell)
     {
         _count = 0;
+        _widest = 0f;
         _built = false;
         _cell = MathF.Max(0.05f, cell);
         if (_pos.Length < expected) Grow(expected);
@@ -42,14 +46,19 @@ internal sealed class CrowdGrid
         Array.Resize(ref _cellOf, size);
         Array.Resize(ref _sortedPos, size);
         Array.Resize(ref _sortedId, size);
+        Array.Resize(ref _cap, size);
+        Array.Resize(ref _sortedCap, size);
     }
 
-    /// <summary>Adds a position; returns its index.</summary>
-    public int Add(Vector2 p)
+    /// <summary>Adds a position with the capsule others bump into (radius 0 or less: none); returns its index.</summary>
+    public int Add(Vector2 p, in CrowdCapsule capsule = default)
     {
         if (_count == _pos.Length) Grow(_count + 1);
         _built = false;
         _pos[_count] = p;
+        _cap[_count] = capsule;
+        _widest = MathF.Max(_widest, MathF.Max(capsule.Radius, MathF.Abs(capsule.Centre.X - p.X) + capsule.Radius));
+        _widest = MathF.Max(_widest, MathF.Abs(capsule.Centre.Z - p.Y) + capsule.Radius);
         return _count++;
     }
 
@@ -90,6 +99,7 @@ internal sealed class CrowdGrid
             int at = _start[_cellOf[i]]++;
             _sortedPos[at] = _pos[i];
             _sortedId[at] = i;
+            _sortedCap[at] = _cap[i];
         }
         for (int c = cells; c > 0; c--) _start[c] = _start[c - 1];
         _start[0] = 0;
@@ -135,5 +145,37 @@ internal sealed class CrowdGrid
             }
         }
         return push;
+    }
+
+    /// <summary>The capsules whose boxes touch [min, max], leaving out <paramref name="self"/>; returns how many.</summary>
+    public int Near(int self, Vector3 min, Vector3 max, ref CrowdCapsule[] into)
+    {
+        if (!_built) Build();
+        if (_count == 0) return 0;
+        // a capsule reaches past its cell by its width
+        int x0 = Math.Clamp((int)MathF.Floor((min.X - _widest - _origin.X) * _inv), 0, _width - 1);
+        int x1 = Math.Clamp((int)MathF.Floor((max.X + _widest - _origin.X) * _inv), 0, _width - 1);
+        int z0 = Math.Clamp((int)MathF.Floor((min.Z - _widest - _origin.Y) * _inv), 0, _height - 1);
+        int z1 = Math.Clamp((int)MathF.Floor((max.Z + _widest - _origin.Y) * _inv), 0, _height - 1);
+        if (min.X - _widest > _origin.X + _width / _inv || max.X + _widest < _origin.X ||
+            min.Z - _widest > _origin.Y + _height / _inv || max.Z + _widest < _origin.Y) return 0;
+        int found = 0;
+        for (int z = z0; z <= z1; z++)
+        {
+            int from = _start[z * _width + x0], to = _start[z * _width + x1 + 1];
+            for (int k = from; k < to; k++)
+            {
+                ref readonly var c = ref _sortedCap[k];
+                float r = c.Radius;
+                if (r <= 0f) continue;
+                var d = c.Centre;
+                float h = c.Height * 0.5f;
+                if (d.X - r > max.X || d.X + r < min.X || d.Z - r > max.Z || d.Z + r < min.Z || d.Y - h > max.Y || d.Y + h < min.Y) continue;
+                if (_sortedId[k] == self) continue;
+                if (found == into.Length) Array.Resize(ref into, found * 2);
+                into[found++] = c;
+            }
+        }
+        return found;
     }
 }

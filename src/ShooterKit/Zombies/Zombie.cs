@@ -77,6 +77,8 @@ public sealed class Zombie : Behaviour, ISlotted
     internal int _spawnSlot;
 
     private CharacterController? _mover;
+
+    internal CharacterController? Mover => _mover;
     private FirstPersonPlayer? _player;
     private FirstPersonController? _playerMover;
     private float _speed, _yaw, _vy, _clock, _nextAttack, _attackAnim, _deadFor, _groundSpeed, _hitLeft, _hitSide;

@@ -22,6 +22,12 @@ public sealed class ZombieAnimator : Behaviour
     /// <summary>The contact shadow, stretched out under a body lying on the ground.</summary>
     public Transform? Shadow;
 
+    /// <summary>
+    /// The body's render group: a body no camera sees is not posed, one drawn in the middle distance
+    /// is posed every second frame and a far one every fourth (its clip runs on meanwhile).
+    /// </summary>
+    public RenderGroup? Group;
+
     private Zombie? _zombie;
     private ZombieClip _clip = ZombieClip.Idle;
     private ZombiePose _pose, _from;
@@ -29,7 +35,7 @@ public sealed class ZombieAnimator : Behaviour
     private Vector3 _pelvisRest;
     private Vector3 _shadowRest;
     private bool _fading, _enabledBefore;
-    private int _hitSerial;
+    private int _hitSerial, _stagger;
     private List<(Material Faded, float Alpha)>? _faded;
     private List<(MeshRenderer Renderer, Material Original)>? _originals;
 
@@ -51,6 +57,9 @@ public sealed class ZombieAnimator : Behaviour
         _side = Rng.Value < 0.5f ? -1f : 1f;
         _phase = Rng.Value;
         _clipTime = Rng.Range(0f, 4f);
+        // thinned bodies take turns, so the work is spread evenly over the frames; taken from the
+        // phase, as one more random draw would change how a seeded level plays out
+        _stagger = (int)(_phase * 4f) & 3;
         if (Pelvis is not null) _pelvisRest = Pelvis.LocalPosition;
         if (Shadow is not null) _shadowRest = Shadow.LocalScale;
     }
@@ -105,13 +114,24 @@ public sealed class ZombieAnimator : Behaviour
         _clipTime += dt;
         _phase = (_phase + ZombieAnimation.CycleRate(state.Speed) * dt) % 1f;
         _blend = Math.Min(1f, _blend + dt / ZombieAnimation.BlendSeconds);
+        if (_zombie.IsDead) Corpse(_zombie.DeadFor);
+        int every = PoseEvery(Group?.LastLevel);
+        if (every == 0 || (Time.FrameCount + _stagger) % every != 0) return;
 
         ZombiePose target = default;
         ZombieAnimation.Pose(_clip, _phase, _clipTime, _side, ref target);
         _pose = _blend >= 1f ? target : ZombiePose.Lerp(_from, target, _blend * _blend * (3f - 2f * _blend));
         Apply();
-        if (_zombie.IsDead) Corpse(_zombie.DeadFor);
     }
+
+    /// <summary>Pose every how many frames at a render level (0 near … 2 far, −1 unseen, null unknown); 0 for not at all.</summary>
+    public static int PoseEvery(int? level) => level switch
+    {
+        null or 0 => 1,
+        -1 => 0,
+        1 => 2,
+        _ => 4,
+    };
 
     private void Apply()
     {

@@ -42,6 +42,14 @@ public static class ZombieModel
         animator.Model = model;
 
         float w = body.Width, k = body.Bulk, arm = body.ArmLength;
+        // culled as one and drawn coarser with distance: every part near; no claws, teeth, hands or jaw
+        // in the middle distance; six blocks far away. The sphere holds the body standing or lying
+        var group = root.AddComponent<RenderGroup>();
+        group.Centre = new Vector3(0, 0.9f * s, 0);
+        group.BoundsRadius = 2.1f * s * MathF.Max(1f, w * 0.85f);
+        group.MiddleBelow = MiddleBelow;
+        group.FarBelow = FarBelow;
+        animator.Group = group;
         // proportions of a 1.8 m adult, scaled by the kind
         float hipY = 0.92f * s, thigh = 0.44f * s, shin = 0.42f * s;
         var pelvis = Child(model, "Pelvis", new Vector3(0, hipY, 0));
@@ -60,6 +68,7 @@ public static class ZombieModel
             if (bare && body.LongTrousers)
                 b.Fixed(knee, "Rag" + n, new(0, -0.03f * s, 0), new(0.15f * s * k, 0.06f * s, 0.16f * s * k), b.Pants, tiltX: 8);
             b.Fixed(knee, "Foot" + n, new(0, -shin + 0.02f * s, -0.05f * s), new(0.13f * s * k, 0.08f * s, 0.27f * s), Shoe);
+            b.Far(hip, "FarLeg" + n, new(0, -(thigh + shin) / 2, -0.01f * s), new(0.14f * s * k, thigh + shin, 0.15f * s * k), body.LongTrousers ? Slot.Pants : Slot.Skin);
             animator.Joints[(int)(side < 0 ? ZombieJoint.ThighL : ZombieJoint.ThighR)] = hip;
             animator.Joints[(int)(side < 0 ? ZombieJoint.KneeL : ZombieJoint.KneeR)] = knee;
         }
@@ -81,12 +90,14 @@ public static class ZombieModel
             b.Part(spine, "Chest", new(0, chestH * 0.72f, 0), new(chestW, chestH * 0.56f, chestD), Slot.Skin, zone: DamageZone.ZoneType.Body);
             b.Fixed(spine, "Strap", new(0, chestH * 0.65f, 0), new(chestW * 0.2f, chestH * 0.9f, chestD * 1.06f), b.Pants, tiltZ: 28);
         }
+        b.Far(spine, "FarTrunk", new(0, chestH * 0.5f, 0), new(chestW, chestH, chestD), body.Shirt ? Slot.Shirt : Slot.Skin);
         b.Fixed(spine, "Gash", new(-chestW * 0.22f, chestH * 0.35f, -chestD / 2 - 0.004f), new(chestW * 0.16f, chestH * 0.22f, 0.012f), Wound, tiltZ: -20);
 
         var neck = Child(spine, "Neck", new(0, chestH + 0.02f * s, 0.01f * s));
         animator.Joints[(int)ZombieJoint.Head] = neck;
         float hs = s * body.HeadSize;
-        b.Part(neck, "NeckMesh", new(0, 0.03f * hs, 0), new(0.11f * hs, 0.1f * hs, 0.11f * hs), Slot.Skin);
+        b.Part(neck, "NeckMesh", new(0, 0.03f * hs, 0), new(0.11f * hs, 0.1f * hs, 0.11f * hs), Slot.Skin, levels: Near);
+        b.Far(neck, "FarHead", new(0, 0.13f * hs, -0.02f * hs), new(0.24f * hs, 0.3f * hs, 0.25f * hs), Slot.Skin);
         var head = b.Part(neck, "Head", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere);
         var headZone = head.GameObject.AddComponent<SphereCollider>();
         headZone.Radius = 0.5f;
@@ -99,8 +110,8 @@ public static class ZombieModel
             b.Fixed(neck, side < 0 ? "EyeL" : "EyeR", new(0.055f * hs * side, 0.16f * hs, -0.145f * hs), new Vector3(0.05f, 0.03f, 0.02f) * hs * body.GlowSize, glow);
         var jaw = Child(neck, "Jaw", new(0, 0.07f * hs, -0.05f * hs));
         animator.Joints[(int)ZombieJoint.Jaw] = jaw;
-        b.Part(jaw, "JawMesh", new(0, -0.03f * hs, -0.06f * hs), new(0.17f * hs, 0.055f * hs, 0.13f * hs), Slot.Skin);
-        b.Fixed(jaw, "Teeth", new(0, 0.0f, -0.115f * hs), new(0.13f * hs, 0.025f * hs, 0.02f * hs), Bone);
+        b.Part(jaw, "JawMesh", new(0, -0.03f * hs, -0.06f * hs), new(0.17f * hs, 0.055f * hs, 0.13f * hs), Slot.Skin, levels: Near);
+        b.Fixed(jaw, "Teeth", new(0, 0.0f, -0.115f * hs), new(0.13f * hs, 0.025f * hs, 0.02f * hs), Bone, levels: Near);
 
         float upper = 0.3f * s * arm, fore = 0.28f * s * arm;
         for (int side = -1; side <= 1; side += 2)
@@ -112,9 +123,10 @@ public static class ZombieModel
             b.Part(shoulder, "UpperArm" + n, new(0, -upper / 2, 0), new(0.12f * s * k, upper, 0.12f * s * k), sleeve ? Slot.Shirt : Slot.Skin, zone: DamageZone.ZoneType.Limb);
             var elbow = Child(shoulder, "Elbow" + n, new(0, -upper, 0));
             b.Part(elbow, "Forearm" + n, new(0, -fore / 2, 0), new(0.1f * s * k, fore, 0.1f * s * k), Slot.Skin, zone: DamageZone.ZoneType.Limb);
-            b.Part(elbow, "Hand" + n, new(0, -fore - 0.06f * s * k, -0.01f * s), new(0.1f * s * k, 0.13f * s * k, 0.06f * s * k), Slot.Skin);
+            b.Part(elbow, "Hand" + n, new(0, -fore - 0.06f * s * k, -0.01f * s), new(0.1f * s * k, 0.13f * s * k, 0.06f * s * k), Slot.Skin, levels: Near);
+            b.Far(shoulder, "FarArm" + n, new(0, -(upper + fore) / 2, 0), new(0.11f * s * k, upper + fore, 0.11f * s * k), Slot.Skin);
             for (int f = -1; f <= 1; f++)
-                b.Fixed(elbow, $"Claw{n}{f + 1}", new(0.03f * s * k * f, -fore - 0.15f * s * k, -0.02f * s), new(0.018f * s * k, 0.05f * s * k, 0.018f * s * k), Bone, tiltX: 20);
+                b.Fixed(elbow, $"Claw{n}{f + 1}", new(0.03f * s * k * f, -fore - 0.15f * s * k, -0.02f * s), new(0.018f * s * k, 0.05f * s * k, 0.018f * s * k), Bone, tiltX: 20, levels: Near);
             if (body.Armour)
                 b.Fixed(shoulder, "Pauldron" + n, new(0.02f * s * side, 0.02f * s, 0), new(0.2f * s * k, 0.08f * s, 0.2f * s * k), Plate, tiltZ: -18 * side);
             animator.Joints[(int)(side < 0 ? ZombieJoint.ShoulderL : ZombieJoint.ShoulderR)] = shoulder;
@@ -124,7 +136,7 @@ public static class ZombieModel
         {
             b.Fixed(spine, "ChestPlate", new(0, chestH * 0.7f, -chestD / 2 - 0.02f * s), new(chestW * 0.8f, chestH * 0.45f, 0.04f * s), Plate);
             for (int i = 0; i < 4; i++)
-                b.Fixed(spine, $"Spike{i}", new(0, chestH * (0.25f + 0.22f * i), chestD / 2 + 0.05f * s), new(0.04f * s, 0.16f * s, 0.04f * s), Bone, tiltX: 55);
+                b.Fixed(spine, $"Spike{i}", new(0, chestH * (0.25f + 0.22f * i), chestD / 2 + 0.05f * s), new(0.04f * s, 0.16f * s, 0.04f * s), Bone, tiltX: 55, levels: Near);
             b.Fixed(spine, "Core", new(0.08f * s, chestH * 0.4f, -chestD / 2 - 0.006f), new(0.08f * s, 0.08f * s, 0.012f), GlowMaterial(body.Glow, 0.8f));
         }
 
@@ -153,6 +165,14 @@ public static class ZombieModel
         return m;
     }
 
+    /// <summary>Screen share (group radius over distance) below which a zombie drops its small details.</summary>
+    public const float MiddleBelow = 0.45f;
+
+    /// <summary>Screen share below which a zombie is drawn as six blocks.</summary>
+    public const float FarBelow = 0.2f;
+
+    private const byte Near = 1, NearAndMiddle = 3, FarOnly = 4;
+
     private enum Slot { Skin, Shirt, Pants }
 
     private sealed class Parts(ZombieLook look, ZombieLook.Skin first, ZombieZones zones)
@@ -161,11 +181,12 @@ public static class ZombieModel
         public Material Pants => first.PantsMaterial!;
 
         /// <summary>A part whose colour follows the look chosen when the zombie wakes.</summary>
-        public Transform Part(Transform parent, string name, Vector3 local, Vector3 size, Slot slot, PrimitiveMesh mesh = PrimitiveMesh.Cube, DamageZone.ZoneType? zone = null)
+        public Transform Part(Transform parent, string name, Vector3 local, Vector3 size, Slot slot, PrimitiveMesh mesh = PrimitiveMesh.Cube, DamageZone.ZoneType? zone = null, byte levels = NearAndMiddle)
         {
             var m = slot switch { Slot.Skin => first.SkinMaterial!, Slot.Shirt => first.ShirtMaterial!, _ => first.PantsMaterial! };
             var t = Mesh(parent, name, local, size, m, mesh, 0, 0);
             var r = t.GetComponent<MeshRenderer>()!;
+            r.Levels = levels;
             (slot switch { Slot.Skin => look.SkinParts, Slot.Shirt => look.ShirtParts, _ => look.PantsParts }).Add(r);
             if (zone is { } z)
             {
@@ -176,13 +197,19 @@ public static class ZombieModel
         }
 
         /// <summary>A part in a material of its own (shoes, blood, bone, metal).</summary>
-        public Transform Fixed(Transform parent, string name, Vector3 local, Vector3 size, Material m, float tiltX = 0, float tiltZ = 0)
+        public Transform Fixed(Transform parent, string name, Vector3 local, Vector3 size, Material m, float tiltX = 0, float tiltZ = 0, byte levels = NearAndMiddle)
         {
             var t = Mesh(parent, name, local, size, m, PrimitiveMesh.Cube, tiltX, tiltZ);
             // details a few pixels across at a distance are not worth drawing there
-            t.GetComponent<MeshRenderer>()!.MinScreenSize = 0.004f;
+            var r = t.GetComponent<MeshRenderer>()!;
+            r.MinScreenSize = 0.004f;
+            r.Levels = levels;
             return t;
         }
+
+        /// <summary>A coarse block standing for several parts far away, in the colour of its slot; nothing hits it.</summary>
+        public void Far(Transform parent, string name, Vector3 local, Vector3 size, Slot slot) =>
+            Part(parent, name, local, size, slot, levels: FarOnly);
 
         private static Transform Mesh(Transform parent, string name, Vector3 local, Vector3 size, Material m, PrimitiveMesh mesh, float tiltX, float tiltZ)
         {

@@ -5,7 +5,7 @@ namespace ShooterKit.Zombies;
 /// Every zombie of the running engine, alive or falling, and a crowd index rebuilt once per physics
 /// step so zombies can keep apart cheaply. <see cref="RemoveAllZombies"/> clears a level.
 /// </summary>
-public sealed class ZombieRegistry
+public sealed class ZombieRegistry : IMoverCrowd
 {
     private readonly SlotList<Zombie> _zombies = new();
     private readonly CrowdGrid _crowd = new();
@@ -41,27 +41,62 @@ public sealed class ZombieRegistry
     /// <summary>Destroys every zombie of the running engine.</summary>
     public static int RemoveAll() => Current.RemoveAllZombies();
 
-    internal void Add(Zombie z) => _zombies.Add(z);
+    // a registered zombie's mover finds its fellows through the registry's grid, not the physics world's
+    internal void Add(Zombie z)
+    {
+        _zombies.Add(z);
+        if (z.Mover is { } mover)
+        {
+            mover.Crowd = this;
+            // not in the crowd's grid until it is next gathered
+            mover.CrowdSlot = -1;
+        }
+    }
 
-    internal void Remove(Zombie z) => _zombies.Remove(z);
+    internal void Remove(Zombie z)
+    {
+        _zombies.Remove(z);
+        if (z.Mover is { } mover && ReferenceEquals(mover.Crowd, this))
+        {
+            mover.Crowd = null;
+            mover.CrowdSlot = -1;
+        }
+    }
 
     /// <summary>The push keeping a zombie out of its neighbours this step.</summary>
     internal System.Numerics.Vector2 Separation(Zombie z, float radius)
     {
-        var clock = EngineHost.Current.Clock;
-        if (clock.FixedElapsed != _crowdBuiltAt || clock.FrameCount != _crowdFrame && !clock.InFixedStep)
-        {
-            _crowdBuiltAt = clock.FixedElapsed;
-            _crowdFrame = clock.FrameCount;
-            float cell = radius;
-            foreach (var other in _zombies) cell = MathF.Max(cell, other.SeparationRadius);
-            _crowd.Clear(_zombies.Count, cell);
-            foreach (var other in _zombies)
-            {
-                var p = other.Transform.Position;
-                other._crowdIndex = other.IsDead ? -1 : _crowd.Add(new System.Numerics.Vector2(p.X, p.Z));
-            }
-        }
+        EnsureCrowd(radius);
         return z._crowdIndex >= 0 ? _crowd.Separation(z._crowdIndex, radius) : default;
+    }
+
+    int IMoverCrowd.Near(CharacterController self, System.Numerics.Vector3 min, System.Numerics.Vector3 max, ref CrowdCapsule[] into)
+    {
+        // the slots are handed out as the crowd is gathered: read the asker's after that
+        EnsureCrowd(0f);
+        return _crowd.Near(self.CrowdSlot, min, max, ref into);
+    }
+
+    // the crowd as it stands at the start of each physics step (or frame, outside the steps)
+    private void EnsureCrowd(float radius)
+    {
+        var clock = EngineHost.Current.Clock;
+        if (clock.FixedElapsed == _crowdBuiltAt && (clock.FrameCount == _crowdFrame || clock.InFixedStep)) return;
+        _crowdBuiltAt = clock.FixedElapsed;
+        _crowdFrame = clock.FrameCount;
+        float cell = radius;
+        foreach (var other in _zombies) cell = MathF.Max(cell, other.SeparationRadius);
+        _crowd.Clear(_zombies.Count, cell);
+        foreach (var other in _zombies)
+        {
+            var t = other.Transform;
+            var p = t.Position;
+            var capsule = default(CrowdCapsule);
+            // only a mover the physics world holds is bumped into, as before the crowd kept its own
+            if (other.Mover is { IsRegistered: true, IsTrigger: false } mover)
+                capsule = new CrowdCapsule { Centre = p + System.Numerics.Vector3.Transform(mover.Center, t.Rotation), Radius = mover.Radius, Height = mover.Height };
+            other._crowdIndex = other.IsDead ? -1 : _crowd.Add(new System.Numerics.Vector2(p.X, p.Z), capsule);
+            if (other.Mover is { } m) m.CrowdSlot = other._crowdIndex;
+        }
     }
 }

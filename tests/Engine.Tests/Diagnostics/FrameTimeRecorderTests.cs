@@ -46,4 +46,19 @@ public sealed class FrameTimeRecorderTests
         Assert.Equal(20, r.Frame.Median, 3);
         Assert.Contains("frames 1: 50.0 frames a second", r.Summary());
     }
+
+    [Fact]
+    public void The_load_of_drawn_frames_is_summed_up_after_the_warm_up()
+    {
+        var r = new FrameTimeRecorder { SkipFrames = 2 };
+        Assert.DoesNotContain("load", r.Summary());
+        int[] calls = [900, 900, 10, 30, 20];
+        foreach (int c in calls)
+        {
+            Play(r, 10);
+            r.RecordLoad(c, c * 100);
+        }
+        Assert.Equal((20, 2000), r.Load);
+        Assert.Contains("load      median 20 draw calls, 2000 triangles", r.Summary());
+    }
 }

@@ -162,4 +162,76 @@ public sealed class CharacterControllerTests
         // it stops against the row (centres at z = 0.5, two radii 0.8): head-on at z = -0.3, in the notch between two at about -0.19
         Assert.InRange(walker.Transform.Position.Z, -1.0f, -0.15f);
     }
+
+    /// <summary>A crowd that hands out its members' capsules where they stand.</summary>
+    private sealed class ListCrowd : IMoverCrowd
+    {
+        public readonly List<CharacterController> Members = new();
+
+        public void Join(CharacterController cc)
+        {
+            cc.Crowd = this;
+            cc.CrowdSlot = Members.Count;
+            Members.Add(cc);
+        }
+
+        public int Near(CharacterController self, Vector3 min, Vector3 max, ref CrowdCapsule[] into)
+        {
+            int n = 0;
+            for (int i = 0; i < Members.Count; i++)
+            {
+                if (i == self.CrowdSlot) continue;
+                var cc = Members[i];
+                var c = cc.Transform.Position + cc.Center;
+                if (c.X + cc.Radius < min.X || c.X - cc.Radius > max.X || c.Z + cc.Radius < min.Z || c.Z - cc.Radius > max.Z) continue;
+                if (n == into.Length) Array.Resize(ref into, n * 2);
+                into[n++] = new CrowdCapsule { Centre = c, Radius = cc.Radius, Height = cc.Height };
+            }
+            return n;
+        }
+    }
+
+    [Theory]
+    // a fellow of the crowd in the way; a fellow that stands outside the crowd's index (the world's grid must not hide it);
+    // a box on the crowd's own layer; a wall on the default layer
+    [InlineData("fellow", -0.8f)]
+    [InlineData("mover outside the crowd", -0.8f)]
+    [InlineData("box on the crowd's layer", -0.6f)]
+    [InlineData("wall", -0.6f)]
+    public void A_crowd_mover_is_stopped_by_its_fellows_and_by_everything_else(string blocker, float stopsAt)
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        const int crowdLayer = 9;
+        var crowd = new ListCrowd();
+        var walker = PhysicsScene.Mover(new Vector3(-3, 0, 0));
+        walker.GameObject.Layer = crowdLayer;
+        crowd.Join(walker);
+        // a far fellow, so the crowd is never empty
+        var far = PhysicsScene.Mover(new Vector3(10, 0, 10));
+        far.GameObject.Layer = crowdLayer;
+        crowd.Join(far);
+        switch (blocker)
+        {
+            case "fellow":
+                var fellow = PhysicsScene.Mover(Vector3.Zero);
+                fellow.GameObject.Layer = crowdLayer;
+                crowd.Join(fellow);
+                break;
+            case "mover outside the crowd":
+                PhysicsScene.Mover(Vector3.Zero).GameObject.Layer = crowdLayer;
+                break;
+            case "box on the crowd's layer":
+                PhysicsScene.Box(new Vector3(0, 1, 0), new Vector3(0.4f, 2, 4), layer: crowdLayer);
+                break;
+            default:
+                PhysicsScene.Box(new Vector3(0, 1, 0), new Vector3(0.4f, 2, 4));
+                break;
+        }
+        s.Steps();
+
+        Walk(s, walker, new Vector3(3, 0, 0), 100);
+
+        Assert.InRange(walker.Transform.Position.X, stopsAt - 0.05f, stopsAt + 0.01f);
+    }
 }

@@ -174,4 +174,65 @@ public sealed class RenderWorldTests
         Assert.False(f.Intersects(new Vector3(0, 0, -102), 1.5f));
         Assert.True(f.Intersects(new Vector3(0, 0, -102), 2.5f));
     }
+
+    // a model of four parts: one for each level and one drawn at all of them
+    private static RenderGroup MakeGroup(Vector3 position)
+    {
+        var root = new GameObject("Model");
+        root.Transform.Position = position;
+        var group = root.AddComponent<RenderGroup>();
+        group.BoundsRadius = 1f;
+        group.MiddleBelow = 0.2f;
+        group.FarBelow = 0.08f;
+        float offset = 0f;
+        foreach (var (name, levels) in new[] { ("Near", 1), ("Middle", 2), ("Far", 4), ("All", MeshRenderer.AllLevels) })
+        {
+            var part = MakeRenderer(name, position + new Vector3(offset += 0.1f, 0, 0));
+            part.Levels = (byte)levels;
+            part.Transform.SetParent(root.Transform, true);
+        }
+        return group;
+    }
+
+    [Theory]
+    // the group's 1 m sphere covers 1.73 / d of the 60° view's half-height: middle beyond 8.7 m, far beyond 21.7 m
+    [InlineData(0f, -5f, "All Near", 0)]
+    [InlineData(0f, -15f, "All Middle", 1)]
+    [InlineData(0f, -40f, "All Far", 2)]
+    [InlineData(0f, 10f, "", -1)]
+    [InlineData(-30f, -10f, "", -1)]
+    public void A_group_is_culled_as_one_and_draws_the_parts_of_its_level(float x, float z, string drawn, int level)
+    {
+        using var t = Windowed();
+        MakeCamera();
+        var group = MakeGroup(new Vector3(x, 0, z));
+        t.Frames(1);
+        Assert.Equal(drawn, string.Join(' ', Drawn(t).Select(d => NameAt(d.World.Translation, group)).Order()));
+        Assert.Equal(level, group.LastLevel);
+    }
+
+    private static string NameAt(Vector3 at, RenderGroup group) =>
+        group.GetComponentsInChildren<MeshRenderer>().First(r => Vector3.Distance(r.Transform.Position, at) < 1e-3f).Name;
+
+    [Fact]
+    public void Parts_of_a_switched_off_group_are_drawn_one_by_one_as_near()
+    {
+        using var t = Windowed();
+        MakeCamera();
+        var group = MakeGroup(new Vector3(0, 0, -40));
+        group.Enabled = false;
+        t.Frames(1);
+        Assert.Equal("All Near", string.Join(' ', Drawn(t).Select(d => NameAt(d.World.Translation, group)).Order()));
+        Assert.Null(group.LastLevel);
+    }
+
+    [Fact]
+    public void A_group_no_camera_draws_has_no_level()
+    {
+        using var t = TestEngine.Empty(new EngineOptions { Headless = true });
+        MakeCamera();
+        var group = MakeGroup(new Vector3(0, 0, -5));
+        t.Frames(3);
+        Assert.Null(group.LastLevel);
+    }
 }

@@ -48,4 +48,17 @@ public sealed class LiveLanguageTests
         Assert.Equal("完成城郊的全部关卡即可开启此区域。", TextOf("HowToOpen"));
         Assert.Equal("返回", m.Find("BackButton").GetComponentInChildren<Text>()!.Value);
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "English", "Pause.Resume", "Resume")]
+    [InlineData(SystemLanguage.ChineseSimplified, "Chinese", "Pause.Resume", "继续游戏")]
+    [InlineData(SystemLanguage.Chinese, "Chinese", "Result.Retry", "重试")]
+    public void A_first_start_speaks_the_devices_language_and_hidden_labels_already_read_in_it(SystemLanguage device, string language, string key, string shown)
+    {
+        using var m = new MenuEngine(language: device);
+        Assert.Equal(language, LocaliseText.Language);
+        var hidden = new GameObject("Hidden", typeof(RectTransform));
+        hidden.SetActive(false);
+        Assert.Equal(shown, LastCheckpoint.Game.Ui.Kit.GameUi.Label(hidden.Transform, "Line", key).Value);
+    }
 }

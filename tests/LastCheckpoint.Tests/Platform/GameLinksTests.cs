@@ -60,4 +60,19 @@ public sealed class GameLinksTests : IDisposable
         Assert.Equal(new GameLinks().StorePage, GameLinks.Load(_e.Host.Resources).StorePage);
         Assert.Contains(_e.Log, l => l.Type == LogType.Error);
     }
+
+    [Theory]
+    // names in another casing, comments, a trailing comma and a name the game does not know (any value) are read as before
+    [InlineData("""{ "storepage": "https://store.example/a", /* note */ "Extra": 5, }""", "https://store.example/a", false)]
+    // a link that is not a text is a broken file: every default, and an error
+    [InlineData("""{ "StorePage": 5, "MoreGames": "https://games.example/" }""", null, true)]
+    [InlineData("""[ "https://store.example/a" ]""", null, true)]
+    public void Files_in_other_shapes_read_as_the_json_reader_does(string json, string? store, bool error)
+    {
+        WriteLinks(json);
+        var links = GameLinks.Load(_e.Host.Resources);
+        Assert.Equal(store ?? new GameLinks().StorePage, links.StorePage);
+        if (error) Assert.Equal(new GameLinks().MoreGames, links.MoreGames);
+        Assert.Equal(error, _e.Log.Any(l => l.Type == LogType.Error));
+    }
 }

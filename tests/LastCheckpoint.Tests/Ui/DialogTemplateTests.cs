@@ -33,13 +33,15 @@ public sealed class DialogTemplateTests
     public void Buttons_and_texts_follow_the_language_even_while_a_dialog_is_open()
     {
         using var m = new MenuEngine();
-        var open = m.Dialogs.Show(text: "x", dialogButtons: DialogButtonsType.OkCancel)!;
+        var open = m.Dialogs.Show(titleKey: "GeneralMessage.Info.Title", text: "x", dialogButtons: DialogButtonsType.OkCancel)!;
         Assert.Equal(("OK", "Cancel"), (Label(Child(open, "OkButton")), Label(Child(open, "CancelButton"))));
 
         LocaliseText.Language = "Chinese";
         m.Frames(2);
 
         Assert.Equal(("确定", "取消"), (Label(Child(open, "OkButton")), Label(Child(open, "CancelButton"))));
+        // the title given by key follows too; the text given as it is stays
+        Assert.Equal(("提示", "x"), (Child(open, "ph_Title").GetComponent<Text>()!.Value, Child(open, "ph_Text").GetComponent<Text>()!.Value));
         var later = m.Dialogs.ShowInfo(text: "y")!;
         Assert.Equal("提示", later.GameObject.FindChild("ph_Title", true)!.GetComponent<Text>()!.Value);
         Assert.Equal("确定", Label(Child(later, "OkButton")));

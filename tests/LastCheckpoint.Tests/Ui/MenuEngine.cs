@@ -16,7 +16,7 @@ internal sealed class MenuEngine : IDisposable
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "resources");
     private readonly bool _ownsData;
 
-    public MenuEngine(string? dataFolder = null, IAudioDevice? audio = null)
+    public MenuEngine(string? dataFolder = null, IAudioDevice? audio = null, SystemLanguage language = SystemLanguage.English)
     {
         _ownsData = dataFolder is null;
         Data = dataFolder ?? Directory.CreateTempSubdirectory("lc-menu").FullName;
@@ -26,7 +26,7 @@ internal sealed class MenuEngine : IDisposable
             ResourcesFolder = Resources,
             RandomSeed = 3,
             DebugBuild = true,
-            SystemLanguageOverride = SystemLanguage.English,
+            SystemLanguageOverride = language,
         }, new HeadlessPlatform { Input = Input, Audio = audio ?? new SilentAudioDevice() });
         Host.Screen.Width = 1280;
         Host.Screen.Height = 720;

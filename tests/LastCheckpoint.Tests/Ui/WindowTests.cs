@@ -78,6 +78,26 @@ public sealed class WindowTests
     }
 
     [Theory]
+    [InlineData("message")]
+    [InlineData("feedback")]
+    [InlineData("settings2")]
+    [InlineData("extras")]
+    [InlineData("credits")]
+    [InlineData("rate")]
+    [InlineData("reader")]
+    public void Every_button_of_a_window_clicks_when_pressed(string window)
+    {
+        using var m = new MenuEngine();
+        var shown = Open(m, window);
+        m.Frames(2);
+        var buttons = shown.GetComponentsInChildren<Button>(true).Where(b => b.GetComponent<Scrollbar>() is null).ToList();
+        Assert.NotEmpty(buttons);
+        // the kit's press (click and dip), or a behaviour's own press animation, which plays the click itself
+        Assert.All(buttons, b => Assert.True(b.GetComponent<LastCheckpoint.Game.Ui.Kit.ButtonFeedback>() is not null
+            || b.GetComponent<Corvel.UI.Buttons.OnButtonClick>() is { isAnimated: true, Anim: not null }, $"{window}: '{b.Name}' makes no sound"));
+    }
+
+    [Theory]
     [InlineData("privacy list", "ExtraInfoPanel", "ExtrasPanel")]
     [InlineData("document", "ShowInfoPanel", "ExtraInfoPanel ExtrasPanel")]
     [InlineData("credits", "CreditsPanel", "ExtrasPanel")]

@@ -18,6 +18,51 @@ public sealed class GunEffectsTests
     public void The_magazine_comes_out_and_goes_back_in_during_a_reload(float progress, float drop) =>
         Assert.Equal(drop, GunParts.ReloadDrop(progress), 3);
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.075f, 0.5f)]
+    [InlineData(0.15f, 1f)]
+    [InlineData(0.4f, 1f)]
+    [InlineData(0.6f, 1f)]
+    [InlineData(0.81f, 0.5f)]
+    [InlineData(0.95f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void The_left_hand_is_at_the_magazine_before_it_comes_out_and_until_it_is_back(float progress, float reach)
+    {
+        Assert.Equal(reach, GunParts.ReloadReach(progress), 3);
+        // the hand holds the magazine all the while it is right out
+        if (GunParts.ReloadDrop(progress) >= 0.999f) Assert.Equal(1f, GunParts.ReloadReach(progress), 3);
+    }
+
+    [Theory]
+    [InlineData("Pistol")]
+    [InlineData("Shotgun")]
+    public void The_left_hand_takes_the_magazine_out_during_a_reload_and_returns_to_the_gun(string gun)
+    {
+        using var s = new KitScene();
+        KitScene.Player(Vector3.Zero);
+        s.Frames(2);
+        var manager = EngineObject.FindObjectOfType<WeaponManager>()!;
+        var w = manager.Weapons.First(x => x.DisplayName.Contains(gun, StringComparison.OrdinalIgnoreCase));
+        manager.SelectWeapon(w);
+        s.Frames(40);
+        var parts = w.GetComponent<GunParts>()!;
+        var hand = parts.SupportHand!;
+        var rest = hand.LocalPosition;
+        Assert.True(hand.GameObject.ActiveInHierarchy);
+        manager.Fire(w, aiming: false);
+        s.Frames(30);
+        w.StartReload();
+        Assert.True(w.IsReloading);
+        while (w.IsReloading && w.ReloadProgress < 0.4f) s.Frames(1);
+        // at the magazine while it is out: as far below the rest as the reach and the drop together
+        Assert.Equal(parts.SupportReach.Y - 0.13f * GunParts.ReloadDrop(w.ReloadProgress), hand.LocalPosition.Y, 2);
+        Assert.True(hand.LocalPosition.Y < rest.Y - 0.05f);
+        while (w.IsReloading) s.Frames(1);
+        s.Frames(2);
+        Assert.Equal(rest, hand.LocalPosition);
+    }
+
     [Fact]
     public void The_minigun_barrels_spin_up_while_firing_and_run_down_after()
     {

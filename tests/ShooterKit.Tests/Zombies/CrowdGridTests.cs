@@ -48,4 +48,46 @@ public sealed class CrowdGridTests
             Assert.True(Vector2.Distance(got, want) < 1e-3f, $"zombie {i}: {got} instead of {want}");
         }
     }
+
+    [Theory]
+    // a packed crowd, capsules wider than the cells, a crowd spread over a huge area, boxes reaching past the crowd's edge
+    [InlineData(200, 6f, 0.4f, 0.95f, 0.9f)]
+    [InlineData(80, 6f, 1.5f, 0.5f, 0.9f)]
+    [InlineData(50, 3f, 0.4f, 0.95f, 5000f)]
+    [InlineData(40, 2f, 0.4f, 0.95f, 3f)]
+    public void Near_finds_every_capsule_whose_box_touches_and_no_other(int count, float spread, float radius, float cell, float reach)
+    {
+        var rng = new Random(11);
+        var grid = new CrowdGrid();
+        grid.Clear(count, cell);
+        var caps = new Engine.Physics.CrowdCapsule[count];
+        for (int i = 0; i < count; i++)
+        {
+            var p = new Vector2((float)rng.NextDouble() * spread, (float)rng.NextDouble() * spread);
+            if (i == count - 1 && reach > 100) p = new Vector2(reach, -reach);
+            // every fifth one stands on a deck above the rest; every seventh is not solid
+            float y = i % 5 == 0 ? 3f : 0f;
+            caps[i] = new Engine.Physics.CrowdCapsule { Centre = new Vector3(p.X, y + 0.9f, p.Y), Radius = i % 7 == 0 ? 0f : radius, Height = 1.8f };
+            grid.Add(p, caps[i]);
+        }
+        var found = new Engine.Physics.CrowdCapsule[2];
+        for (int self = 0; self < count; self++)
+        {
+            var c = caps[self].Centre;
+            var min = c - new Vector3(Math.Min(reach, 3f), 1f, Math.Min(reach, 3f));
+            var max = c + new Vector3(Math.Min(reach, 3f), 1f, 0.2f);
+            int n = grid.Near(self, min, max, ref found);
+            var want = new List<Vector3>();
+            for (int i = 0; i < count; i++)
+            {
+                var o = caps[i];
+                if (i == self || o.Radius <= 0f) continue;
+                if (o.Centre.X - o.Radius > max.X || o.Centre.X + o.Radius < min.X || o.Centre.Z - o.Radius > max.Z || o.Centre.Z + o.Radius < min.Z) continue;
+                if (o.Centre.Y - 0.9f > max.Y || o.Centre.Y + 0.9f < min.Y) continue;
+                want.Add(o.Centre);
+            }
+            var got = found.Take(n).Select(f => f.Centre).OrderBy(v => v.X).ThenBy(v => v.Z).ToList();
+            Assert.Equal(want.OrderBy(v => v.X).ThenBy(v => v.Z).ToList(), got);
+        }
+    }
 }

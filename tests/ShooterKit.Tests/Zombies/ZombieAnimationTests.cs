@@ -105,4 +105,28 @@ public sealed class ZombieAnimationTests
         s.Frames((int)(z.FadeSeconds * 25) + 10);
         Assert.True(z.IsDestroyed);
     }
+
+    [Theory]
+    // where the zombie stands from a camera looking down −z → of 8 frames, how many pose its joints
+    [InlineData(-4f, false, 8)]
+    [InlineData(-60f, false, 2)]
+    [InlineData(-4f, true, 0)]
+    public void Bodies_no_camera_sees_are_not_posed_and_far_ones_less_often(float z, bool cameraTurnedAway, int posedFrames)
+    {
+        using var s = new KitScene(windowed: true);
+        var cam = new GameObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 1.6f, 0);
+        if (cameraTurnedAway) cam.Transform.LookAt(new Vector3(0, 1.6f, 10));
+        var zombie = KitScene.StillZombie(new Vector3(0, 0, z));
+        var spine = zombie.Transform.Find("Model/Pelvis/Spine")!;
+        s.Frames(4);
+        int posed = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var before = spine.LocalRotation;
+            s.Frames(1);
+            if (spine.LocalRotation != before) posed++;
+        }
+        Assert.Equal(posedFrames, posed);
+    }
 }

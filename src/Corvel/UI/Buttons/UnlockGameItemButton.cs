@@ -90,14 +90,15 @@ public static class UnlockGameItemButton
 
     /// <summary>
     /// Makes and shows one unlock dialog with the default template and its custom content (at content
-    /// position 1), removed when it closes. The texts are formatted with <paramref name="parameters"/>
-    /// (or shown as they are without); one that comes out empty is left out. With
+    /// position 1), removed when it closes. The texts are formatted with <paramref name="parameters"/>,
+    /// read again whenever they are written (or shown as they are without); one that comes out empty is
+    /// left out. Texts given by key follow a change of language while the dialog is shown. With
     /// <paramref name="contentShowsButtons"/> the content brings its own buttons. Null when no dialog
     /// can be shown (there is no dialog manager in the scene).
     /// </summary>
     public static DialogInstance? ShowDialog(LocalisableText? title, LocalisableText? text1, LocalisableText? text2, Sprite? sprite,
         GameObject? contentPrefab, AnimatorController? contentAnimatorController, bool contentShowsButtons,
-        DialogInstance.DialogButtonsType buttons, Action<DialogInstance>? doneCallback, object?[]? parameters)
+        DialogInstance.DialogButtonsType buttons, Action<DialogInstance>? doneCallback, Func<object?[]>? parameters)
     {
         if (DialogManager.Instance is not { } manager)
         {
@@ -106,16 +107,22 @@ public static class UnlockGameItemButton
         }
         var dialog = manager.Create(null, null, contentPrefab, null, 1, contentAnimatorController);
         if (dialog is null) return null;
-        dialog.Show(title: Resolve(title, parameters), text: Resolve(text1, parameters), text2: Resolve(text2, parameters), sprite: sprite,
+        var (titleText, titleKey) = Resolve(title, parameters);
+        var (text1Text, text1Key) = Resolve(text1, parameters);
+        var (text2Text, text2Key) = Resolve(text2, parameters);
+        dialog.Show(title: titleText, titleKey: titleKey, text: text1Text, textKey: text1Key, text2: text2Text, text2Key: text2Key, sprite: sprite,
             doneCallback: doneCallback, destroyOnClose: true,
-            dialogButtons: contentShowsButtons ? DialogInstance.DialogButtonsType.Custom : buttons);
+            dialogButtons: contentShowsButtons ? DialogInstance.DialogButtonsType.Custom : buttons, values: parameters);
         return dialog;
     }
 
-    private static string? Resolve(LocalisableText? text, object?[]? parameters)
+    // a key with an entry is handed on as the key, so the dialog can write it again in another language;
+    // a literal text is formatted now; one that comes out empty (or a key without an entry) is left out
+    private static (string? Text, string? Key) Resolve(LocalisableText? text, Func<object?[]>? parameters)
     {
-        if (text is null) return null;
-        var value = parameters is null ? text.GetValue() : text.FormatValue(parameters);
-        return string.IsNullOrEmpty(value) ? null : value;
+        if (text is null) return (null, null);
+        var value = parameters is null ? text.GetValue() : text.FormatValue(parameters());
+        if (string.IsNullOrEmpty(value)) return (null, null);
+        return text.IsLocalised && !string.IsNullOrEmpty(text.Data) ? (null, text.Data) : (value, null);
     }
 }

@@ -177,7 +177,7 @@ public abstract class UnlockGameItemButton<T> : GameItemContextBaseRunnable<T> w
         if (GameItemToUnlock is not { } item) return;
         ShowDialog(TextOrKey(ConfirmTitleText, LocalisationBase, ".Unlock.Title"), TextOrKey(ConfirmText1, LocalisationBase, ".Unlock.Confirm.Text1"),
             ConfirmText2, SpriteFor(ConfirmDialogSpriteType, ConfirmDialogSprite, item), ConfirmContentPrefab, ConfirmContentAnimatorController,
-            ConfirmContentShowsButtons, DialogInstance.DialogButtonsType.OkCancel, ConfirmWindowCallback, Parameters(item));
+            ConfirmContentShowsButtons, DialogInstance.DialogButtonsType.OkCancel, ConfirmWindowCallback, () => Parameters(item));
     }
 
     /// <summary>The confirmation closed: OK goes on to the result (or unlocks at once); anything else changes nothing.</summary>
@@ -201,7 +201,7 @@ public abstract class UnlockGameItemButton<T> : GameItemContextBaseRunnable<T> w
             : (TextOrKey(UnlockedText1, LocalisationBase, ".Unlock.New.Text1"), TextOrKey(UnlockedText2, LocalisationBase, ".Unlock.New.Text2"));
         var dialog = ShowDialog(TextOrKey(UnlockTitleText, LocalisationBase, ".Unlock.Title"), text1, text2, ItemSprite(item),
             UnlockContentPrefab, UnlockContentAnimatorController, UnlockContentShowsButtons, DialogInstance.DialogButtonsType.Ok,
-            UnlockedWindowCallback, Parameters(item));
+            UnlockedWindowCallback, () => Parameters(item));
         if (dialog is null) ProcessUnlock();
     }
 

@@ -73,6 +73,8 @@ public class DialogInstance : Behaviour
     private bool _closing;
     private bool _backFromTemplate;
     private Canvas? _ownCanvas;
+    private string? _titleKey, _textKey, _text2Key, _shownLanguage;
+    private Func<object?[]>? _values;
 
     /// <summary>The buttons type of the last <c>Show</c>.</summary>
     public DialogButtonsType DialogButtons { get; private set; }
@@ -131,6 +133,8 @@ public class DialogInstance : Behaviour
         foreach (var d in _dropdowns)
             if (d && d.IsExpanded) open = true;
         _popupWasOpen = open;
+        // texts shown by key follow a change of language made while the dialog is up
+        if (IsShown && _shownLanguage != LocaliseText.Language) Relocalise();
     }
 
     protected override void OnDestroy()
@@ -147,10 +151,14 @@ public class DialogInstance : Behaviour
     /// written even when empty, and no title leaves "ph_Title" as the template has it; a text or
     /// second text that results in nothing switches its widget off; no picture switches "ph_Image"
     /// off. <paramref name="buttonText"/> labels the buttons of <see cref="DialogButtonsType.Text"/>.
+    /// With <paramref name="values"/>, the texts given by key are sentences with places for values
+    /// ("Unlock {0} for {2} coins?"): the values are read again and put in each time the texts are
+    /// written, so they follow a change of language too (a name that is itself localised included).
     /// </summary>
     public void Show(string? title = null, string? titleKey = null, string? text = null, string? textKey = null,
         string? text2 = null, string? text2Key = null, Sprite? sprite = null, Action<DialogInstance>? doneCallback = null,
-        bool destroyOnClose = false, DialogButtonsType dialogButtons = DialogButtonsType.Custom, IReadOnlyList<LocalisableText>? buttonText = null)
+        bool destroyOnClose = false, DialogButtonsType dialogButtons = DialogButtonsType.Custom, IReadOnlyList<LocalisableText>? buttonText = null,
+        Func<object?[]>? values = null)
     {
         DialogButtons = dialogButtons;
         DoneCallback = doneCallback;
@@ -171,10 +179,12 @@ public class DialogInstance : Behaviour
         DialogResult = DialogResultType.Ok;
         DialogResultCustom = 0;
 
+        _values = values;
         var title1 = Resolve(title, titleKey);
         if (title1 is not null) SetText("ph_Title", title1, false);
         SetText("ph_Text", Resolve(text, textKey), true);
         SetText("ph_Text2", Resolve(text2, text2Key), true);
+        (_titleKey, _textKey, _text2Key, _shownLanguage) = (titleKey, textKey, text2Key, LocaliseText.Language);
         SetImage(sprite);
 
         _defaultButton = null;
@@ -363,8 +373,21 @@ public class DialogInstance : Behaviour
         return b;
     }
 
-    private static string? Resolve(string? literal, string? key) =>
-        string.IsNullOrEmpty(key) ? literal : LocaliseText.Get(key) ?? key;
+    // the texts that came from keys, looked up again in the current language
+    private void Relocalise()
+    {
+        _shownLanguage = LocaliseText.Language;
+        if (!string.IsNullOrEmpty(_titleKey)) SetText("ph_Title", Resolve(null, _titleKey), false);
+        if (!string.IsNullOrEmpty(_textKey)) SetText("ph_Text", Resolve(null, _textKey), true);
+        if (!string.IsNullOrEmpty(_text2Key)) SetText("ph_Text2", Resolve(null, _text2Key), true);
+    }
+
+    private string? Resolve(string? literal, string? key)
+    {
+        if (string.IsNullOrEmpty(key)) return literal;
+        var sentence = LocaliseText.Get(key) ?? key;
+        return _values is null ? sentence : LocaliseText.FormatText(sentence, _values(), key);
+    }
 
     private void SetText(string name, string? value, bool hideWhenEmpty)
     {

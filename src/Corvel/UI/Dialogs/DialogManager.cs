@@ -142,13 +142,16 @@ public sealed class DialogManager : Singleton<DialogManager>
         return dialog;
     }
 
-    /// <summary>Creates a dialog by template name and shows it; it is removed once it has closed.</summary>
+    /// <summary>
+    /// Creates a dialog by template name and shows it; it is removed once it has closed. Texts given by key
+    /// take <paramref name="values"/> into their places, again after a change of language.
+    /// </summary>
     public DialogInstance? Show(string? prefabName = null, string? title = null, string? titleKey = null, string? text = null, string? textKey = null,
         string? text2 = null, string? text2Key = null, Sprite? sprite = null, Action<DialogInstance>? doneCallback = null,
-        DialogInstance.DialogButtonsType dialogButtons = DialogInstance.DialogButtonsType.Ok)
+        DialogInstance.DialogButtonsType dialogButtons = DialogInstance.DialogButtonsType.Ok, Func<object?[]>? values = null)
     {
         var dialog = Create(prefabName);
-        dialog?.Show(title, titleKey, text, textKey, text2, text2Key, sprite, doneCallback, true, dialogButtons);
+        dialog?.Show(title, titleKey, text, textKey, text2, text2Key, sprite, doneCallback, true, dialogButtons, values: values);
         return dialog;
     }
 

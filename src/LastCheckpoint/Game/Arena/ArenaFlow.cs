@@ -8,7 +8,8 @@ namespace LastCheckpoint.Game.Arena;
 
 /// <summary>
 /// The arena's own game flow: the pause menu (Escape or the pad's Start), the death screen with a
-/// restart, the mouse lock while playing, and the status line over the HUD.
+/// restart, the mouse lock while playing, and the status line over the HUD. The screens themselves
+/// are built by <see cref="ArenaScreens"/>.
 /// </summary>
 public sealed class ArenaFlow : Behaviour
 {
@@ -21,6 +22,9 @@ public sealed class ArenaFlow : Behaviour
     private int _kills, _headShots;
     private string _status = "";
     private int _statusWave = -1, _statusAlive = -1, _statusKills = -1;
+    private string? _statusLanguage;
+    private int _pausedFrame = -1;
+    private ArenaScreens.Built? _screens;
 
     public bool Paused { get; private set; }
 
@@ -35,6 +39,7 @@ public sealed class ArenaFlow : Behaviour
         ShooterKit.KitEvents.Current.ZombieKilled += OnKill;
         ShooterKit.KitEvents.Current.HeadShotKill += OnHeadShot;
         Input.CursorLocked = true;
+        _screens = ArenaScreens.Build(this);
     }
 
     protected override void OnDestroy()
@@ -66,11 +71,25 @@ public sealed class ArenaFlow : Behaviour
     {
         if (Paused || Player is null) return;
         Paused = true;
+        _pausedFrame = Time.FrameCount;
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0;
         Player.MenuDisplayed = true;
         SetInput(false);
         Input.CursorLocked = false;
+    }
+
+    /// <summary>Zombies killed in this run.</summary>
+    public int Kills() => _kills;
+
+    /// <summary>Head-shot kills in this run.</summary>
+    public int HeadShots() => _headShots;
+
+    /// <summary>Starts the arena again from the first wave.</summary>
+    public void Restart()
+    {
+        Resume();
+        Player?.RestartMap();
     }
 
     public void Resume()
@@ -91,8 +110,24 @@ public sealed class ArenaFlow : Behaviour
 
     protected override void Update()
     {
-        if (Paused && (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))) Resume();
+        // not in the frame the same press paused in
+        if (Paused && Time.FrameCount != _pausedFrame && (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))) Resume();
         if (Player is { IsDead: true } && (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.Start))) Player.RestartMap();
+        if (_screens is { } screens)
+        {
+            bool dead = Player is { IsDead: true };
+            Show(screens.Death, dead);
+            Show(screens.Pause, Paused && !dead);
+        }
+    }
+
+    // a screen that comes up takes the keyboard's focus on its first button, so Enter acts at once
+    private static void Show(RectTransform screen, bool on)
+    {
+        if (!screen || screen.GameObject.ActiveSelf == on) return;
+        screen.GameObject.SetActive(on);
+        if (on && EventSystem.Current is { } events && screen.GetComponentInChildren<Button>() is { } first)
+            events.SetSelectedGameObject(first.GameObject);
     }
 
     /// <summary>The status line: wave, zombies about, kills and head-shots (rebuilt only when one changes).</summary>
@@ -101,41 +136,14 @@ public sealed class ArenaFlow : Behaviour
         if (Waves is null) return null;
         int wave = Waves.CurrentWave + 1 + Waves.Cycles * Waves.Waves.Count;
         int alive = ZombieRegistry.Current.AliveCount;
-        if (wave != _statusWave || alive != _statusAlive || _kills + _headShots * 1000 != _statusKills)
+        if (wave != _statusWave || alive != _statusAlive || _kills + _headShots * 1000 != _statusKills || Say.Language != _statusLanguage)
         {
+            _statusLanguage = Say.Language;
             _statusWave = wave;
             _statusAlive = alive;
             _statusKills = _kills + _headShots * 1000;
             _status = Say.Format("Arena.Status", wave, alive) + "   ·   " + Say.Format("Arena.Score", _kills, _headShots);
         }
         return _status;
-    }
-
-    protected override void OnGUI()
-    {
-        float w = Screen.Width, h = Screen.Height;
-        if (Player is not { IsDead: true } && !Paused) return;
-        var title = new GuiStyle { FontSize = 48, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.95f, 0.93f, 0.9f) };
-        if (Player is { IsDead: true })
-        {
-            GUI.Box(new Rect(0, 0, w, h), "", new GuiStyle { DrawBackground = true, Background = new Color(0.25f, 0, 0, 0.45f) });
-            GUI.Label(new Rect(0, h * 0.3f, w, 70), Say.Get("Arena.Died") ?? "You died", title);
-            GUI.Label(new Rect(0, h * 0.3f + 70, w, 30), Say.Format("Arena.Score", _kills, _headShots), new GuiStyle { FontSize = 22, Alignment = TextAnchor.MiddleCenter });
-            if (GUI.Button(new Rect(w / 2 - 110, h * 0.55f, 220, 50), Say.Get("Arena.RestartKey") ?? "Restart (R)")) Player.RestartMap();
-            return;
-        }
-        GUI.Box(new Rect(0, 0, w, h), "", new GuiStyle { DrawBackground = true, Background = new Color(0, 0, 0, 0.55f) });
-        GUI.Label(new Rect(0, h * 0.25f, w, 70), Say.Get("Pause.Title") ?? "Paused", title);
-        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f, 220, 50), Say.Get("Pause.Resume") ?? "Resume")) Resume();
-        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f + 65, 220, 50), Say.Get("Pause.Restart") ?? "Restart"))
-        {
-            Resume();
-            Player?.RestartMap();
-        }
-        if (GUI.Button(new Rect(w / 2 - 110, h * 0.42f + 130, 220, 50), Say.Get("Hub.MainMenu") ?? "Main menu"))
-        {
-            Resume();
-            Corvel.GameStructure.GameManager.LoadSceneWithTransitions(Boot.GameScenes.MainMenu);
-        }
     }
 }

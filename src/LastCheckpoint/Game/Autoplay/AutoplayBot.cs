@@ -178,6 +178,14 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             return;
         }
 
+        // the wave arena has a bot of its own, which plays for as long as the run lasts
+        if (FindObjectOfType<Arena.ArenaBot>() is not null)
+        {
+            Activity = "the arena's bot plays";
+            _idleFor = 0;
+            return;
+        }
+
         if (LevelLogic.instance is { } logic && LevelManager.Instance is { IsLevelRunning: true } && OwnPlayer() is { IsDead: false } player)
         {
             _idleFor = 0;

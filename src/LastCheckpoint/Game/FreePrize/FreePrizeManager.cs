@@ -109,9 +109,12 @@ public sealed class FreePrizeManager : SingletonPersistant<FreePrizeManager>
             return;
         }
         IsShowingFreePrizeDialog = true;
-        dialog.Show(titleKey: "FreePrize.Title", text: LocaliseText.Format("FreePrize.Text1", CurrentPrizeAmount), text2Key: "FreePrize.Text2",
+        // the amount as offered, even if a new one is drawn while the dialog closes
+        int amount = CurrentPrizeAmount;
+        dialog.Show(titleKey: "FreePrize.Title", textKey: "FreePrize.Text1", text2Key: "FreePrize.Text2",
             doneCallback: ShowFreePrizeDone, destroyOnClose: true,
-            dialogButtons: ContentShowsButtons ? DialogInstance.DialogButtonsType.Custom : DialogInstance.DialogButtonsType.Ok);
+            dialogButtons: ContentShowsButtons ? DialogInstance.DialogButtonsType.Custom : DialogInstance.DialogButtonsType.Ok,
+            values: () => [amount]);
     }
 
     /// <summary>Called when the prize dialog closes, whatever its result.</summary>

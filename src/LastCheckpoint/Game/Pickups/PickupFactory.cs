@@ -1,9 +1,7 @@
 using ShooterKit;
 using LastCheckpoint.Game.Art;
-using System.Globalization;
 using System.Numerics;
 using Corvel.GameStructure.Colliders;
-using Corvel.Localisation;
 using LastCheckpoint.Game.Colliders;
 using LastCheckpoint.Game.Levels;
 
@@ -43,6 +41,7 @@ public static class PickupFactory
         var model = new GameObject("Model");
         model.Transform.SetParent(root.Transform, false);
         string message;
+        int messageValue = 0;
         Color colour;
         GenericCollider collider;
         switch (kind)
@@ -53,7 +52,8 @@ public static class PickupFactory
                 coin.CoinChange = value;
                 coin.Enter.AudioClip = LevelSounds.Coin;
                 collider = coin;
-                message = value == 1 ? Say("Hud.Coin") : string.Format(CultureInfo.InvariantCulture, Say("Hud.Coins"), value);
+                message = value == 1 ? "Hud.Coin" : "Hud.Coins";
+                messageValue = value;
                 colour = new Color(1f, 0.85f, 0.3f);
                 break;
             case Kind.Points:
@@ -62,7 +62,8 @@ public static class PickupFactory
                 points.PointsChange = value;
                 points.Enter.AudioClip = LevelSounds.Points;
                 collider = points;
-                message = string.Format(CultureInfo.InvariantCulture, Say("Hud.Points"), value);
+                message = "Hud.Points";
+                messageValue = value;
                 colour = new Color(0.45f, 0.85f, 1f);
                 break;
             case Kind.Health:
@@ -70,7 +71,7 @@ public static class PickupFactory
                 var health = root.AddComponent<HealthCollider>();
                 health.Enter.AudioClip = LevelSounds.Heal;
                 collider = health;
-                message = Say("Hud.Health");
+                message = "Hud.Health";
                 colour = new Color(0.5f, 1f, 0.55f);
                 break;
             case Kind.Ammo:
@@ -79,7 +80,7 @@ public static class PickupFactory
                 ammo.NoOfClips = clips;
                 ammo.Enter.AudioClip = LevelSounds.Ammo;
                 collider = ammo;
-                message = Say("Hud.Ammo");
+                message = "Hud.Ammo";
                 colour = new Color(0.95f, 0.8f, 0.45f);
                 break;
             default:
@@ -88,13 +89,13 @@ public static class PickupFactory
                 s.StarNumber = star;
                 s.Enter.AudioClip = LevelSounds.Star;
                 collider = s;
-                message = Say("Hud.Star");
+                message = "Hud.Star";
                 colour = new Color(1f, 0.9f, 0.3f);
                 break;
         }
         // coins, points and stars go once; health and ammunition decide for themselves
         if (kind is Kind.Coin or Kind.Points or Kind.Star) collider.DisableAfterUse = GenericCollider.DisableAfterUseType.GameObject;
-        collider.Enter.InstantiatePrefab = BurstTemplate(message, colour);
+        collider.Enter.InstantiatePrefab = BurstTemplate(message, messageValue, colour);
 
         var spin = root.AddComponent<PickupSpin>();
         spin.Model = model.Transform;
@@ -107,14 +108,13 @@ public static class PickupFactory
         return root;
     }
 
-    private static string Say(string text) => LocaliseText.Get(text) ?? text;
-
-    private static GameObject BurstTemplate(string message, Color colour)
+    private static GameObject BurstTemplate(string message, int value, Color colour)
     {
         var t = GameObject.CreateTemplate("Pickup Burst");
         GameEffects.PickupBurst(colour).ApplyTo(t.AddComponent<ParticleSystem>());
         var burst = t.AddComponent<PickupBurst>();
         burst.Message = message;
+        burst.MessageValue = value;
         burst.MessageColour = colour;
         return t;
     }

@@ -44,7 +44,7 @@ public sealed class GameLinks
     public static GameLinks Load(ResourceStore resources, string path = ResourcePath)
     {
         var defaults = new GameLinks();
-        var read = resources.LoadJson<GameLinks>(path);
+        var read = Read(resources, path);
         if (read is null) return defaults;
         return new GameLinks
         {
@@ -55,6 +55,49 @@ public sealed class GameLinks
             MoreGames = Checked(nameof(MoreGames), read.MoreGames, defaults.MoreGames),
             PrivacyPolicy = Checked(nameof(PrivacyPolicy), read.PrivacyPolicy, defaults.PrivacyPolicy),
         };
+    }
+
+    // Read with the document reader rather than the serializer: this runs at start-up, and the
+    // serializer's first use costs tens of milliseconds of compiling for six strings.
+    private static GameLinks? Read(ResourceStore resources, string path)
+    {
+        var text = resources.Load<TextAsset>(path);
+        if (text is null) return null;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text.Bytes,
+                new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Null) return null;
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) throw new System.Text.Json.JsonException("the file is not one object");
+            var read = new GameLinks();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                // names as the serializer matches them (any casing); other names are ignored
+                var name = p.Name.ToUpperInvariant();
+                if (name is not ("STOREPAGE" or "DEVELOPERPAGE" or "VIDEOCHANNEL" or "SOCIALPAGE" or "MOREGAMES" or "PRIVACYPOLICY")) continue;
+                string? value = p.Value.ValueKind switch
+                {
+                    System.Text.Json.JsonValueKind.String => p.Value.GetString(),
+                    System.Text.Json.JsonValueKind.Null => null,
+                    _ => throw new System.Text.Json.JsonException($"'{p.Name}' is not a text"),
+                };
+                switch (name)
+                {
+                    case "STOREPAGE": read.StorePage = value!; break;
+                    case "DEVELOPERPAGE": read.DeveloperPage = value!; break;
+                    case "VIDEOCHANNEL": read.VideoChannel = value!; break;
+                    case "SOCIALPAGE": read.SocialPage = value!; break;
+                    case "MOREGAMES": read.MoreGames = value!; break;
+                    default: read.PrivacyPolicy = value!; break;
+                }
+            }
+            return read;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Debug.LogError($"Resource '{path}' is not a valid {nameof(GameLinks)}: {e.Message}");
+            return null;
+        }
     }
 
     private static string Checked(string name, string? value, string fallback)

@@ -43,11 +43,10 @@ public static class PlatformMenuBuilder
     // the menu shows the prize's countdown beside the button, and a badge once it can be claimed
     private static void AddPrizeBadge(RectTransform button)
     {
-        var badge = UiFactory.CreateRect("PrizeBadge", button);
+        var badge = GameUi.Area(button, "PrizeBadge");
         // beside the button, so it never covers the buttons above or below it
         badge.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(250f, 30f), new Vector2(14f, 0f));
-        var ready = UiFactory.CreatePanel("Ready", badge, KitTheme.Accent, 15f);
-        ready.RaycastTarget = false;
+        var ready = GameUi.Shape(badge, "Ready", KitTheme.Accent, 15f);
         ready.RectTransform!.StretchToParent();
         GameUi.Label(ready.RectTransform, "Text", "FreePrize.Claim", KitTheme.SmallSize, KitTheme.AccentText).RectTransform!.StretchToParent();
         var countdown = GameUi.Plain(badge, "Countdown", "", KitTheme.SmallSize, KitTheme.TextMuted, TextAnchor.MiddleLeft);
@@ -97,7 +96,7 @@ public static class PlatformMenuBuilder
     // the claim button while a prize waits, otherwise the time to it
     private static void AddFreePrize(RectTransform sheet)
     {
-        var area = UiFactory.CreateRect("FreePrize", sheet);
+        var area = GameUi.Area(sheet, "FreePrize");
         GameUi.Size(area, height: ButtonHeight + 4f);
         var claim = GameUi.Button(area, "FreePrizeButton", "FreePrize.Claim", null, GameUi.Kind.Primary, KitTheme.ButtonWidth + 100f, ButtonHeight + 4f);
         GameUi.Centre(claim);
@@ -119,24 +118,11 @@ public static class PlatformMenuBuilder
         Animated(b.GameObject.AddComponent<OnButtonClickUnlock>()).type = type;
     }
 
-    /// <summary>
-    /// A button whose behaviour acts once its press animation has played: a quick dip and back
-    /// ("ButtonPress"), on real time so a paused game still answers; the behaviour plays the click.
-    /// </summary>
-    public static T Animated<T>(T behaviour) where T : OnButtonClick
+    // the behaviour acts once the kit's press animation ("ButtonPress") has played; it plays the click
+    private static T Animated<T>(T behaviour) where T : OnButtonClick
     {
-        var press = behaviour.GameObject.AddComponent<TweenAnimation>();
-        press.Id = OnButtonClick.PressAnimationId;
-        press.Type = TweenAnimation.AnimationType.Scale;
-        press.EndValue = new Vector3(0.93f);
-        press.Duration = 0.07f;
-        press.Loops = 2;
-        press.LoopType = LoopType.Yoyo;
-        press.AutoPlay = false;
-        press.AutoKill = false;
-        press.IgnoreTimeScale = true;
+        behaviour.Anim = GameUi.PressAnimation(behaviour.GetComponent<Button>()!);
         behaviour.isAnimated = true;
-        behaviour.Anim = press;
         return behaviour;
     }
 

@@ -59,7 +59,8 @@ public sealed class GameFeedback
             return;
         }
         var gameName = GameManager.Instance?.GameName ?? "";
-        var shown = dialogs.Show(template, titleKey: titleKey, text2: LocaliseText.Format(textKey, gameName), doneCallback: answer, dialogButtons: buttons);
+        var shown = dialogs.Show(template, titleKey: titleKey, text2Key: textKey, doneCallback: answer, dialogButtons: buttons,
+            values: () => [gameName]);
         if (shown is not null) HasAskedToRate = true;
     }
 

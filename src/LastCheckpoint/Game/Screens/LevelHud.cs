@@ -35,9 +35,10 @@ public sealed class LevelHud : Behaviour
     public KitHud? KitHud;
 
     private readonly List<(Text Text, float Age)> _toasts = new();
-    private int _coins = int.MinValue, _stars = -1, _checkpoint = -1, _checkpoints = -1, _headShots = -1;
+    private int _coins = int.MinValue, _stars = -1, _headShots = -1;
     private string _objective = "";
     private int _objectiveState = -1;
+    private string? _objectiveLanguage;
 
     /// <summary>The HUD of the running scene.</summary>
     public static LevelHud? Instance => LiveInstance<LevelHud>.Current;
@@ -54,12 +55,18 @@ public sealed class LevelHud : Behaviour
         if (KitHud is not null) KitHud.Status = () => _objective;
     }
 
-    /// <summary>Shows a short line that rises and fades.</summary>
-    public void Toast(string text, Color colour)
+    /// <summary>The checkpoint reached, counted from 1 (for the checkpoint line).</summary>
+    public static int CheckpointReached() => LevelLogic.instance is { } logic ? Math.Min(logic.currentWaypoint + 1, logic.PlayerWaypoints.Count) : 0;
+
+    /// <summary>How many checkpoints the level has.</summary>
+    public static int CheckpointCount() => LevelLogic.instance?.PlayerWaypoints.Count ?? 0;
+
+    /// <summary>Shows a short line that rises and fades: <paramref name="key"/> in the current language, with <paramref name="value"/> as its {0}.</summary>
+    public void Toast(string key, Color colour, int value = 0)
     {
         if (ToastArea is null) return;
-        var t = LevelUi.Label("Toast", ToastArea, text, 28, colour, bold: true);
-        LevelUi.At(t, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(600, 40), Vector2.Zero);
+        var t = Ui.Kit.GameUi.Shade(Ui.Kit.GameUi.Label(ToastArea, "Toast", key, () => value, null, 28, colour, bold: true));
+        t.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(600, 40), Vector2.Zero);
         _toasts.Add((t, 0f));
     }
 
@@ -87,12 +94,6 @@ public sealed class LevelHud : Behaviour
                 HeadShotsText.Value = heads.ToString(CultureInfo.InvariantCulture);
             }
         }
-        if (logic is not null && CheckpointText is not null && (logic.currentWaypoint != _checkpoint || logic.PlayerWaypoints.Count != _checkpoints))
-        {
-            _checkpoint = logic.currentWaypoint;
-            _checkpoints = logic.PlayerWaypoints.Count;
-            CheckpointText.Value = string.Format(CultureInfo.InvariantCulture, Say("Hud.Checkpoint"), Math.Min(_checkpoint + 1, _checkpoints), _checkpoints);
-        }
         UpdateObjective(logic);
         UpdateToasts();
     }
@@ -103,6 +104,12 @@ public sealed class LevelHud : Behaviour
         int state = logic is null ? 0 : portalOpen ? 3 : logic.isLevelWon ? 2 : 1;
         if (ExitMarker is not null && ExitMarker.GameObject.ActiveSelf != portalOpen) ExitMarker.GameObject.SetActive(portalOpen);
         UpdateHunt(state == 2);
+        // a change of language writes the line again
+        if (Corvel.Localisation.LocaliseText.Language != _objectiveLanguage)
+        {
+            _objectiveLanguage = Corvel.Localisation.LocaliseText.Language;
+            _objectiveState = -1;
+        }
         if (state == 2)
         {
             // counting down the last zombies changes the line, so it is made only when the count moves

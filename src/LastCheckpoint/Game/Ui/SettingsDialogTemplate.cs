@@ -38,7 +38,7 @@ public static class SettingsDialogTemplate
         var sound = Page(content, "SoundPage");
         settings.MusicVolume = Percent(sound, "Music", "Settings.Music");
         settings.SfxVolume = Percent(sound, "Effects", "Settings.Effects");
-        settings.Language = KitDialog.Fill(UiFactory.CreateDropdown("Language", KitDialog.Field(sound, "LanguageRow", "Settings.Language", LabelWidth, RowHeight), []), RowHeight);
+        settings.Language = KitDialog.Fill(GameUi.Dropdown(KitDialog.Field(sound, "LanguageRow", "Settings.Language", LabelWidth, RowHeight), "Language", []), RowHeight);
 
         var controls = Page(content, "ControlsPage");
         settings.MouseSensitivity = Valued(controls, "MouseSensitivity", "Settings.MouseSensitivity", 0.02f, 0.5f, out settings.MouseSensitivityValue);
@@ -56,7 +56,7 @@ public static class SettingsDialogTemplate
 
         var display = Page(content, "DisplayPage");
         settings.FullScreen = Switch(display, "FullScreen", "Settings.FullScreen");
-        settings.FrameRate = KitDialog.Fill(UiFactory.CreateDropdown("FrameRate", KitDialog.Field(display, "FrameRateRow", "Settings.MaxFps", LabelWidth, RowHeight), []), 48f);
+        settings.FrameRate = KitDialog.Fill(GameUi.Dropdown(KitDialog.Field(display, "FrameRateRow", "Settings.MaxFps", LabelWidth, RowHeight), "FrameRate", []), 48f);
         settings.VSync = Switch(display, "VSync", "Settings.VSync");
         settings.LogOnScreen = Switch(display, "LogOnScreen", "Settings.LogOnScreen");
 
@@ -83,7 +83,7 @@ public static class SettingsDialogTemplate
     private static Slider Percent(RectTransform page, string name, string labelKey)
     {
         var row = KitDialog.Field(page, name + "Row", labelKey, LabelWidth, RowHeight);
-        var slider = KitDialog.Fill(UiFactory.CreateSlider(name, row, 0f, 1f, 1f), 40f);
+        var slider = KitDialog.Fill(GameUi.Slider(row, name, 0f, 1f, 1f), KitTheme.SliderHeight);
         Value(row, name + "Percent").GameObject.AddComponent<SliderPercent>().Slider = slider;
         return slider;
     }
@@ -91,7 +91,7 @@ public static class SettingsDialogTemplate
     private static Slider Valued(RectTransform page, string name, string labelKey, float min, float max, out Text? value)
     {
         var row = KitDialog.Field(page, name + "Row", labelKey, LabelWidth, RowHeight);
-        var slider = KitDialog.Fill(UiFactory.CreateSlider(name, row, min, max, min), 40f);
+        var slider = KitDialog.Fill(GameUi.Slider(row, name, min, max, min), KitTheme.SliderHeight);
         value = Value(row, name + "Value");
         return slider;
     }
@@ -101,8 +101,7 @@ public static class SettingsDialogTemplate
 
     private static Toggle Switch(RectTransform page, string name, string labelKey)
     {
-        var toggle = UiFactory.CreateToggle(name, KitDialog.Field(page, name + "Row", labelKey, LabelWidth, RowHeight), "", false);
-        return GameUi.Size(toggle, 60f, 48f);
+        return GameUi.Toggle(KitDialog.Field(page, name + "Row", labelKey, LabelWidth, RowHeight), name);
     }
 
     // an action's name, a button showing its key, and a note naming the actions that share it

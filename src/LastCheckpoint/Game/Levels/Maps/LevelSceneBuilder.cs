@@ -59,10 +59,11 @@ public static class LevelSceneBuilder
         yield return 0.05f;
 
         ApplyLighting(map.Lighting);
-        BuildGround(map);
+        var ground = BuildGround(map);
         yield return 0.2f;
 
         BuildBlocksAndProps(map);
+        MergeScenery(ground);
         yield return 0.4f;
 
         // the walking distances zombies follow round the level's buildings
@@ -156,8 +157,26 @@ public static class LevelSceneBuilder
     public static void BuildScenery(LevelMap map)
     {
         ApplyLighting(map.Lighting);
-        BuildGround(map);
+        var ground = BuildGround(map);
         BuildBlocksAndProps(map);
+        MergeScenery(ground);
+    }
+
+    // the ground, walls, blocks and props never move: everything made from the ground on is merged
+    // into a few meshes per chunk of the level (their colliders stay as they are)
+    private static void MergeScenery(GameObject ground)
+    {
+        if (ground.Scene is not { } scene) return;
+        var roots = scene.RootObjects;
+        int first = -1;
+        for (int i = 0; i < roots.Count && first < 0; i++)
+        {
+            if (ReferenceEquals(roots[i], ground)) first = i;
+        }
+        if (first < 0) return;
+        var scenery = new List<GameObject>(roots.Count - first);
+        for (int i = first; i < roots.Count; i++) scenery.Add(roots[i]);
+        StaticBatch.Combine(scenery, name: "Scenery Batch");
     }
 
     private static void BuildBlocksAndProps(LevelMap map)
@@ -168,9 +187,12 @@ public static class LevelSceneBuilder
             if (b.Pitch != 0)
                 block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Pitch * MathUtil.Deg2Rad);
         }
-        bool lampsLit = LampsLit(map.Lighting);
+        bool lampsLit = !Props.Greybox && LampsLit(map.Lighting);
         foreach (var p in map.Props) Props.Build(p, lampsLit);
     }
+
+    /// <summary>Levels get plain haze for a sky, as the greybox look had (for before/after measurements).</summary>
+    public static bool PlainSky { get; set; }
 
     /// <summary>Street lamps are on at dusk and at night, or under any dark haze.</summary>
     public static bool LampsLit(MapLighting l)
@@ -204,7 +226,7 @@ public static class LevelSceneBuilder
         }
         else if (map.TimeOfDay is { } unknown) Debug.LogWarning($"Unknown time of day '{unknown}'; the map's own light is used.");
         var render = EngineHost.Current.Rendering.Settings;
-        render.Sky = TimeOfDay.SkyFor(map);
+        render.Sky = PlainSky ? null : TimeOfDay.SkyFor(map);
         render.AmbientLight = Colour(l.Ambient, new Color(0.36f, 0.38f, 0.44f));
         render.Fog = true;
         render.FogColor = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));
@@ -217,10 +239,10 @@ public static class LevelSceneBuilder
         light.Intensity = l.SunIntensity;
     }
 
-    private static void BuildGround(LevelMap map)
+    private static GameObject BuildGround(LevelMap map)
     {
         float w = map.Size[0], d = map.Size[1];
-        Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: KitLayers.Ground);
+        var ground = Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(w, 1, d), LevelArt.Ground(map.Ground, w, d), layer: KitLayers.Ground);
         float h = map.BoundaryHeight;
         if (h > 0)
         {
@@ -232,6 +254,7 @@ public static class LevelSceneBuilder
         }
         foreach (var wall in map.Walls)
             Wall(new Vector2(wall.From[0], wall.From[1]), new Vector2(wall.To[0], wall.To[1]), wall.Height, wall.Thickness, LevelArt.Material(wall.Material));
+        return ground;
     }
 
     private static void Wall(Vector2 from, Vector2 to, float height, float thickness, Material material, bool outside = false)

@@ -1,6 +1,6 @@
 namespace LastCheckpoint.Game.Levels.Maps;
 
-/// <summary>A ready-made piece of scenery: "Car", "Pump", "Drum", "Lamp", "HayBale", "Tree", "Fence" or "Canopy".</summary>
+/// <summary>A ready-made piece of scenery, one of the kinds <see cref="Props"/> builds ("Car", "Pump", "Lamp", "Fence", "Barn", …).</summary>
 public sealed class MapProp
 {
     public string Kind { get; set; } = "Drum";

@@ -124,10 +124,6 @@ public static class GunScreen
     {
         var column = GameUi.Column(panel, statistic + "Row", 2f, TextAnchor.UpperLeft, stretchChildren: true);
         GameUi.Label(column, statistic + "Label", key, KitTheme.SmallSize, KitTheme.TextMuted, TextAnchor.MiddleLeft);
-        var bar = UiFactory.CreateSlider(statistic, column, 0f, max, 0f);
-        bar.Interactable = false;
-        if (bar.HandleRect) bar.HandleRect!.GameObject.SetActive(false);
-        GameUi.Size(bar, 368f, 14f);
-        return bar;
+        return GameUi.Bar(column, statistic, max, 368f);
     }
 }

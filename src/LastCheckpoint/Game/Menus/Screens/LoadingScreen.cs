@@ -17,10 +17,7 @@ public static class LoadingScreen
     public static void Build(Scene scene)
     {
         var root = GameUi.Screen(SceneController.LOADING_SCENE_NAME, backdrop: true);
-        var picture = UiFactory.CreateImage("LoadingPicture", root, new Color(0.75f, 0.75f, 0.78f, 1f));
-        picture.RectTransform!.StretchToParent();
-        picture.PreserveAspect = false;
-        picture.RaycastTarget = false;
+        var picture = GameUi.Cover(root, "LoadingPicture", null, new Color(0.75f, 0.75f, 0.78f, 1f));
         var random = picture.GameObject.AddComponent<RandomLoading>();
         random.loadingSprites = Pictures();
         // drawn after the picture was chosen in its own creation: make sure it has one
@@ -30,10 +27,7 @@ public static class LoadingScreen
         var column = GameUi.Column(shade, "Column", 12f, TextAnchor.UpperCenter, stretchChildren: true);
         column.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(980f, 200f), Vector2.Zero);
         GameUi.Live(column, "Loading", () => Heading(), KitTheme.HeadingSize, KitTheme.Text, TextAnchor.MiddleLeft, bold: true);
-        var bar = UiFactory.CreateSlider("Loader", column, 0f, 1f, 0f);
-        bar.Interactable = false;
-        if (bar.HandleRect) bar.HandleRect!.GameObject.SetActive(false);
-        GameUi.Size(bar, 980f, 18f);
+        var bar = GameUi.Bar(column, "Loader", 1f, 980f, 18f);
         var tip = GameUi.Label(column, "Tip", "Loading.Tip" + Rng.Range(1, TipCount + 1).ToString(CultureInfo.InvariantCulture),
             KitTheme.SmallSize + 2, KitTheme.TextMuted, TextAnchor.MiddleLeft);
         GameUi.Size(tip, -1, 60f);

@@ -9,8 +9,11 @@ public sealed class ButtonFeedback : Behaviour
 {
     public const string PressTweenId = "ButtonPress";
 
+    /// <summary>How far a button dips when pressed, unless set otherwise.</summary>
+    public const float PressedScale = 0.94f;
+
     /// <summary>How far the button dips when pressed.</summary>
-    public float PressScale = 0.94f;
+    public float PressScale = PressedScale;
 
     private Button? _button;
 

@@ -12,7 +12,7 @@ namespace LastCheckpoint.Game.Ui.Kit;
 /// (columns, rows, grids, bands) that place things, so a screen reads like its picture and fits any
 /// window from 800×600 to 2560×1440. Sizes and colours come from <see cref="KitTheme"/>.
 /// </summary>
-public static class GameUi
+public static partial class GameUi
 {
     /// <summary>The colour schemes of buttons.</summary>
     public enum Kind { Primary, Secondary, Danger }
@@ -74,7 +74,7 @@ public static class GameUi
     public static Text Label(Transform parent, string name, string key, int size = KitTheme.BodySize,
         Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
     {
-        var t = Plain(parent, name, key, size, colour, align, bold);
+        var t = Plain(parent, name, Say(key), size, colour, align, bold);
         if (key.Length > 0) t.GameObject.AddComponent<LocaliseTextComponent>().Key = key;
         return t;
     }
@@ -87,6 +87,22 @@ public static class GameUi
         var live = t.GameObject.AddComponent<LiveLabel>();
         live.Key = key;
         live.Values = values;
+        live.Refresh();
+        return t;
+    }
+
+    /// <summary>
+    /// A localised sentence with one or two whole numbers in it ("Checkpoint {0}/{1}"), written again only
+    /// when the language or a number changes: the form for lines shown during play.
+    /// </summary>
+    public static Text Label(Transform parent, string name, string key, Func<int> first, Func<int>? second = null, int size = KitTheme.BodySize,
+        Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var t = Plain(parent, name, "", size, colour, align, bold);
+        var live = t.GameObject.AddComponent<LiveLabel>();
+        live.Key = key;
+        live.First = first;
+        live.Second = second;
         live.Refresh();
         return t;
     }
@@ -122,7 +138,7 @@ public static class GameUi
         float width = KitTheme.ButtonWidth, float height = KitTheme.ButtonHeight)
     {
         var style = kind switch { Kind.Secondary => UiFactory.ButtonStyle.Secondary, Kind.Danger => UiFactory.ButtonStyle.Danger, _ => UiFactory.ButtonStyle.Primary };
-        var b = UiFactory.CreateButton(name, parent, key, style);
+        var b = UiFactory.CreateButton(name, parent, Say(key), style);
         b.RectTransform!.SizeDelta = new Vector2(width, height);
         Size(b, width, height);
         var label = b.GetComponentInChildren<Text>(true)!;
@@ -131,6 +147,12 @@ public static class GameUi
         if (onClick is not null) b.OnClick.AddListener(onClick);
         return b;
     }
+
+    // the text of a key now, so a label on a screen that starts hidden already reads right; before the
+    // dictionary is loaded (the title builds before the game manager chose the languages) the key
+    // stays and the label's own component writes the text as it starts
+    private static string Say(string key) =>
+        key.Length > 0 && Corvel.Localisation.LocaliseText.IsLocalisationLoaded ? Corvel.Localisation.LocaliseText.Get(key) ?? key : key;
 
     /// <summary>Gives a button built elsewhere the click sound and press bump of the kit's buttons.</summary>
     public static Button Feedback(Button b)

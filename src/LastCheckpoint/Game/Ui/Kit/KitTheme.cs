@@ -26,6 +26,10 @@ public static class KitTheme
     public static readonly Color Veil = new(0.02f, 0.025f, 0.04f, 0.72f);
     public static readonly Color Hairline = new(1f, 1f, 1f, 0.08f);
 
+    /// <summary>Panels over play: see-through enough to keep the scene in view, and a darker one for reading.</summary>
+    public static readonly Color HudPanel = new(0.05f, 0.06f, 0.08f, 0.55f);
+    public static readonly Color HudPanelStrong = new(0.06f, 0.08f, 0.11f, 0.84f);
+
     public const int DisplaySize = 84;
     public const int TitleSize = 44;
     public const int HeadingSize = 30;
@@ -44,4 +48,17 @@ public static class KitTheme
     public const float ButtonWidth = 300f;
     public const float SmallButtonWidth = 200f;
     public const float Radius = UiTheme.PanelRadius;
+
+    /// <summary>Controls of the settings and the bars that show a value.</summary>
+    public const float SliderHeight = 40f;
+    public const float BarHeight = 14f;
+    public const float BarRadius = 6f;
+    public const float ToggleWidth = 60f;
+    public const float ToggleHeight = 48f;
+    public const float DropdownHeight = 52f;
+    public static readonly Color ControlFace = UiTheme.Secondary;
+    public static readonly Color ToggleBox = UiTheme.PanelRaised;
+
+    /// <summary>The darker back of a scrolling list inside a window.</summary>
+    public static readonly Color ListBack = new(0f, 0f, 0f, 0.25f);
 }

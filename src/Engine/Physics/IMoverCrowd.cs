@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>An upright capsule of a crowd: its centre, radius and full height.</summary>
+public struct CrowdCapsule
+{
+    public Vector3 Centre;
+    public float Radius;
+    public float Height;
+}
+
+/// <summary>
+/// Movers that keep their own index of each other (a crowd of walkers, say). A
+/// <see cref="CharacterController"/> with a <see cref="CharacterController.Crowd"/> asks it for the
+/// crowd's capsules near its path instead of finding them in the physics world's grid, which is much
+/// cheaper in a packed crowd; everything else (walls, floors, other movers) it still finds there.
+/// The crowd's movers share one layer, and their capsules are those at the start of the step.
+/// </summary>
+public interface IMoverCrowd
+{
+    /// <summary>
+    /// Writes the crowd's capsules whose boxes touch [min, max] into <paramref name="into"/> (growing it),
+    /// leaving out the asking mover (by its <see cref="CharacterController.CrowdSlot"/>, read once the
+    /// crowd is up to date); returns how many.
+    /// </summary>
+    int Near(CharacterController self, Vector3 min, Vector3 max, ref CrowdCapsule[] into);
+}

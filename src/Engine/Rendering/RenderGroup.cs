@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// One culling and level-of-detail decision for all the shapes beneath an object (a character of
+/// many parts): the group's bounding sphere is tested against the view once instead of every part,
+/// and the group picks a level by its size on screen — near, middle or far — so a far model can
+/// swap its many small parts for a few coarse ones (<see cref="MeshRenderer.Levels"/>).
+/// </summary>
+public sealed class RenderGroup : Behaviour, ISlotted
+{
+    /// <summary>Centre of the sphere that holds every part in any pose, in the object's local units.</summary>
+    public Vector3 Centre;
+
+    /// <summary>Radius of that sphere, in local units.</summary>
+    public float BoundsRadius = 1f;
+
+    /// <summary>
+    /// Below this share of the view's half-height (the bounding radius over the distance, as
+    /// <see cref="RenderSettings.MediumDetailBelow"/>) the group draws its middle level.
+    /// </summary>
+    public float MiddleBelow = 0.2f;
+
+    /// <summary>Below this share it draws its far level.</summary>
+    public float FarBelow = 0.08f;
+
+    internal int GroupSlot = -1;
+
+    // the verdict of the pass being filled, valid while Stamp matches it
+    internal int Stamp;
+    internal bool Visible;
+    internal byte LevelBit;
+
+    int ISlotted.Slot
+    {
+        get => GroupSlot;
+        set => GroupSlot = value;
+    }
+
+    // the nearest level any camera drew the group at in the frame numbered SeenFrame, −1 for none
+    internal int SeenFrame = int.MinValue;
+    internal int SeenLevel = -1;
+
+    /// <summary>
+    /// How the group was drawn in the last frame that was drawn: 0 near, 1 middle, 2 far, −1 out of
+    /// every view; null when nothing has drawn it lately (no window, no camera). Animation can be
+    /// thinned by it (skipped for what no one sees, run less often far away).
+    /// </summary>
+    public int? LastLevel => SeenFrame >= Time.FrameCount - 2 ? SeenLevel : null;
+
+    protected internal override void OnEnable()
+    {
+        EngineHost.Current.Rendering.AddGroup(this);
+        // shapes already switched on beneath it join it
+        MeshRenderer.RelinkGroups(Transform);
+    }
+
+    protected internal override void OnDisable() => EngineHost.Current.Rendering.RemoveGroup(this);
+}

@@ -1,0 +1,17 @@
+using Engine.Raylib.Rendering;
+
+namespace Engine.Raylib.Tests;
+
+public class RendererNameTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer (swrast)", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", false)]
+    [InlineData(null, false)]
+    public void Only_the_software_rasterisers_count_as_software(string? name, bool software) =>
+        Assert.Equal(software, RendererName.IsSoftware(name));
+}
