@@ -46,7 +46,7 @@ public static class CommandLine
           LIBGL_ALWAYS_SOFTWARE=1      render in software (multisampling then defaults to off)
           LASTCHECKPOINT_DEV_SCENES=1  add the developer scenes (BackendTest, TextCheck, ItemsCheck)
           LASTCHECKPOINT_LOOK=greybox  build levels as plain boxes under plain haze, for measuring
-                                       the finished look against it
+                                       the finished look against it (nosky: finished, plain haze)
 
         """ + LastCheckpoint.Game.Boot.ExitCodes.Help;
 

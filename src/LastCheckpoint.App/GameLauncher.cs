@@ -313,7 +313,9 @@ public static class GameLauncher
     private static void RegisterScenes(EngineHost host)
     {
         GameScenes.Register(host);
-        LastCheckpoint.Game.Levels.Maps.Props.Greybox = Environment.GetEnvironmentVariable(LastCheckpoint.Game.Levels.Maps.Props.LookVariable) == "greybox";
+        var look = Environment.GetEnvironmentVariable(LastCheckpoint.Game.Levels.Maps.Props.LookVariable);
+        LastCheckpoint.Game.Levels.Maps.Props.Greybox = look == "greybox";
+        LastCheckpoint.Game.Levels.Maps.LevelSceneBuilder.PlainSky = look is "greybox" or "nosky";
         if (Environment.GetEnvironmentVariable(DevScenesVariable) != "1") return;
         BackendTestScene.Register(host);
         TextCheckScene.Register(host);

@@ -61,9 +61,14 @@ public sealed class PlayTogetherTests : IDisposable
     [Fact]
     public void Two_runs_find_each_other_connect_and_win_level_one_together()
     {
-        var (host, guest) = RunBoth(40000, 40000);
-        Assert.True(host.ExitCode == 0, host.Out + host.Error);
-        Assert.True(guest.ExitCode == 0, guest.Out + guest.Error);
+        // A run looking for its partner in the menu goes through tens of thousands of headless frames a
+        // second, so a budget of a few seconds' worth ran out on a busy machine before the other run was up
+        // (the guest quit, the host then heard it leave). The bots quit once the level is won, so a big
+        // budget only bounds a run that hangs.
+        var (host, guest) = RunBoth(400_000, 400_000);
+        string both = $"host:\n{host.Out}{host.Error}\nguest:\n{guest.Out}{guest.Error}";
+        Assert.True(host.ExitCode == 0, both);
+        Assert.True(guest.ExitCode == 0, both);
         Assert.Contains("[autoplay] hosting a game together", host.Out);
         Assert.Matches(@"\[autoplay\] joining 127\.0\.0\.1, ", guest.Out);
         Assert.Matches(@"\[autoplay\] level 1 won after \d+ frames; quitting with 0", host.Out);

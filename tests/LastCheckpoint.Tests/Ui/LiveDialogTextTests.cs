@@ -44,6 +44,21 @@ public sealed class LiveDialogTextTests
         Assert.Empty(m.Errors);
     }
 
+    [Fact]
+    public void An_advert_offer_follows_a_language_change_while_it_is_up()
+    {
+        using var m = new MenuEngine();
+        LastCheckpoint.Game.Ads.AdEmpty.Instance!.ShowRewardPanel("Ads.Loop.Text", () => { });
+        m.Frames(3);
+        var text = LastCheckpoint.Game.Ads.AdEmpty.Instance.DialogText!;
+        Assert.Equal("Watch a short advert to support the game?", text.Value);
+
+        LocaliseText.Language = "Chinese";
+        m.Frames(2);
+
+        Assert.Equal("观看一段广告支持我们？", text.Value);
+    }
+
     [Theory]
     [InlineData("flip a toggle with the mouse", true)]
     [InlineData("open a list with the mouse", true)]

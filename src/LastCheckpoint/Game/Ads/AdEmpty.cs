@@ -299,7 +299,14 @@ public sealed class AdEmpty : Behaviour
     {
         var panel = RewardDialog;
         // the offer texts are the game's own sentences, translated through the dictionary
-        if (DialogText is { } widget) widget.Value = LocaliseText.Get(text) ?? text;
+        if (DialogText is { } widget)
+        {
+            widget.Value = LocaliseText.Get(text) ?? text;
+            // and again in the player's language should it change while the offer is up
+            var live = widget.GetComponent<Ui.Kit.LiveLabel>() ?? widget.GameObject.AddComponent<Ui.Kit.LiveLabel>();
+            live.Key = text;
+            live.Refresh();
+        }
         SetShown(panel, true, RewardDialogPath);
     }
 

@@ -26,7 +26,10 @@ namespace LastCheckpoint.Game.Autoplay;
 public sealed class AutoplayBot : Behaviour, IInputSource
 {
     /// <summary>Most degrees the view turns in one frame, as a quick hand on a mouse might.</summary>
-    public float MaxTurnPerFrame = 9f;
+    public float MaxTurnPerFrame = 6f;
+
+    /// <summary>Seconds between first seeing a zombie and the first shot at it, as a person needs to react.</summary>
+    public float ReactionSeconds = 0.3f;
 
     /// <summary>Seconds the result screen stays before the bot goes on or quits.</summary>
     public float ResultReadSeconds = 1f;
@@ -409,7 +412,9 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         var eye = cam.Transform.Position;
         var feet = player.Transform.Position;
 
+        var seen = _targetZombie;
         var target = PickTarget(eye, out float targetDistance);
+        _targetSeenFor = ReferenceEquals(seen, _targetZombie) && target is not null ? _targetSeenFor + Time.UnscaledDeltaTime : 0;
         bool inRange = target is not null && targetDistance <= FireDistance;
         var goal = Goal(logic, feet, player, !inRange);
         var weapon = weapons?.CurrentWeapon;
@@ -431,11 +436,13 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         {
             state.SetMouseButton(1, targetDistance > 6f);
             float allowed = MathF.Max(0.5f, MathF.Atan2(0.12f, targetDistance) * MathUtil.Rad2Deg);
-            bool wantFire = error < allowed && weapon.CanFire;
+            bool wantFire = error < allowed && weapon.CanFire && _targetSeenFor >= ReactionSeconds;
             // a gun that fires once per press needs the button let go in between
             bool press = wantFire && (weapon.Automatic || !_fireHeld);
             state.SetMouseButton(0, press);
             _fireHeld = press;
+            // an empty clip only reloads by itself on a pull of the trigger, which an empty gun never gets
+            if (weapon is { NoReload: false, IsReloading: false, Clip: 0 } e && e.Ammo > 0) state.SetKey(KeyCode.R, true);
         }
         else
         {
@@ -446,11 +453,15 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         Move(state, controller, feet, goal, inRange ? targetDistance : float.PositiveInfinity);
     }
 
+    private Zombie? _targetZombie;
+    private float _targetSeenFor;
+
     /// <summary>The head of the nearest zombie in reach that can be seen.</summary>
     private Vector3? PickTarget(Vector3 eye, out float distance)
     {
         distance = float.PositiveInfinity;
         Vector3? best = null;
+        _targetZombie = null;
         foreach (var z in ZombieRegistry.Current.Zombies)
         {
             if (z.IsDead || !z) continue;
@@ -465,6 +476,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             if (!CanSee(eye, p, d)) continue;
             best = p;
             distance = d;
+            _targetZombie = z;
         }
         if (_heads.Count > 64) _heads.Clear();
         return best;

@@ -40,16 +40,8 @@ public static class PlayTogetherScreen
         // the join view: the list of games and the way to host one
         var join = GameUi.Column(content, "JoinView", 12f, stretchChildren: true);
         GameUi.Label(join, "Looking", "Coop.Looking", KitTheme.SmallSize + 2, KitTheme.TextMuted, TextAnchor.MiddleLeft);
-        var scroll = UiFactory.CreateScrollView("Games", join);
-        GameUi.Size(scroll, height: 220f);
+        var scroll = GameUi.List(join, "Games", 220f);
         var list = scroll.Content!;
-        list.AnchorMin = new Vector2(0f, 1f);
-        list.AnchorMax = new Vector2(1f, 1f);
-        list.Pivot = new Vector2(0.5f, 1f);
-        var back = UiFactory.CreatePanel("ListBack", scroll.RectTransform!, new Color(0f, 0f, 0f, 0.25f), 10f);
-        back.RaycastTarget = false;
-        back.RectTransform!.StretchToParent();
-        back.GameObject.Transform.SetSiblingIndex(0);
         var empty = GameUi.Label(scroll.RectTransform!, "NoGames", "Coop.NoGames", KitTheme.SmallSize + 2, KitTheme.TextMuted);
         empty.RectTransform!.StretchToParent();
         var hint = scroll.GameObject.AddComponent<EmptyListHint>();

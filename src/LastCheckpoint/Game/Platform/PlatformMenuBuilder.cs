@@ -43,11 +43,10 @@ public static class PlatformMenuBuilder
     // the menu shows the prize's countdown beside the button, and a badge once it can be claimed
     private static void AddPrizeBadge(RectTransform button)
     {
-        var badge = UiFactory.CreateRect("PrizeBadge", button);
+        var badge = GameUi.Area(button, "PrizeBadge");
         // beside the button, so it never covers the buttons above or below it
         badge.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(250f, 30f), new Vector2(14f, 0f));
-        var ready = UiFactory.CreatePanel("Ready", badge, KitTheme.Accent, 15f);
-        ready.RaycastTarget = false;
+        var ready = GameUi.Shape(badge, "Ready", KitTheme.Accent, 15f);
         ready.RectTransform!.StretchToParent();
         GameUi.Label(ready.RectTransform, "Text", "FreePrize.Claim", KitTheme.SmallSize, KitTheme.AccentText).RectTransform!.StretchToParent();
         var countdown = GameUi.Plain(badge, "Countdown", "", KitTheme.SmallSize, KitTheme.TextMuted, TextAnchor.MiddleLeft);
@@ -97,7 +96,7 @@ public static class PlatformMenuBuilder
     // the claim button while a prize waits, otherwise the time to it
     private static void AddFreePrize(RectTransform sheet)
     {
-        var area = UiFactory.CreateRect("FreePrize", sheet);
+        var area = GameUi.Area(sheet, "FreePrize");
         GameUi.Size(area, height: ButtonHeight + 4f);
         var claim = GameUi.Button(area, "FreePrizeButton", "FreePrize.Claim", null, GameUi.Kind.Primary, KitTheme.ButtonWidth + 100f, ButtonHeight + 4f);
         GameUi.Centre(claim);

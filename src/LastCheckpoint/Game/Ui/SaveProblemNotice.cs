@@ -73,8 +73,7 @@ public sealed class SaveProblemNotice : Behaviour
         if (_column is null) return;
         string id = key + "|" + string.Join("|", values);
         Remove(_shown.FindIndex(s => s.Id == id));
-        var card = UiFactory.CreatePanel("Notice", _column, Background, KitTheme.Radius);
-        card.RaycastTarget = false;
+        var card = GameUi.Shape(_column, "Notice", Background);
         var layout = card.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Padding = new RectOffset(20, 20, 12, 12);
         layout.ChildForceExpandHeight = false;

@@ -191,6 +191,9 @@ public static class LevelSceneBuilder
         foreach (var p in map.Props) Props.Build(p, lampsLit);
     }
 
+    /// <summary>Levels get plain haze for a sky, as the greybox look had (for before/after measurements).</summary>
+    public static bool PlainSky { get; set; }
+
     /// <summary>Street lamps are on at dusk and at night, or under any dark haze.</summary>
     public static bool LampsLit(MapLighting l)
     {
@@ -223,8 +226,7 @@ public static class LevelSceneBuilder
         }
         else if (map.TimeOfDay is { } unknown) Debug.LogWarning($"Unknown time of day '{unknown}'; the map's own light is used.");
         var render = EngineHost.Current.Rendering.Settings;
-        // the greybox look (for before/after measurements) had plain haze for a sky
-        render.Sky = Props.Greybox ? null : TimeOfDay.SkyFor(map);
+        render.Sky = PlainSky ? null : TimeOfDay.SkyFor(map);
         render.AmbientLight = Colour(l.Ambient, new Color(0.36f, 0.38f, 0.44f));
         render.Fog = true;
         render.FogColor = Colour(l.Fog, new Color(0.56f, 0.6f, 0.66f));

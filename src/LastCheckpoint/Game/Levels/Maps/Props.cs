@@ -7,18 +7,19 @@ namespace LastCheckpoint.Game.Levels.Maps;
 /// cabins, glass, wheels and lights, fuel pumps, drums, street lamps that light the ground after dark,
 /// hay bales, trees, fences, barns, canopies, barriers, sandbags, containers, tents, watchtowers, trains
 /// and the furniture of the indoor maps. Parts of one kind share their materials (a paint colour is made
-/// once), so identical parts across a level draw together; small details vanish far away. Only the main
-/// parts are solid, so the collision shapes stay what they were.
+/// once) and every part is opaque and still, so a level merges them into a few meshes with the rest of its
+/// scenery (small details are not marked to vanish: that would keep them out of the merge, one draw each).
+/// Only the main parts are solid, so the collision shapes stay what they were.
 /// </summary>
 public static class Props
 {
     /// <summary>
-    /// Builds every prop as one flat box of its size under a plain haze, the way levels looked before the
-    /// props were modelled, for before/after measurements; set from <see cref="LookVariable"/>.
+    /// Builds every prop as one flat box of its size, the way levels looked before the props were
+    /// modelled, for before/after measurements; set from <see cref="LookVariable"/>.
     /// </summary>
     public static bool Greybox { get; set; }
 
-    /// <summary>Set to "greybox" to build levels in the greybox look.</summary>
+    /// <summary>"greybox": props as plain boxes under plain haze, as levels looked before; "nosky": finished props under plain haze.</summary>
     public const string LookVariable = "LASTCHECKPOINT_LOOK";
 
     private static readonly Dictionary<Color, Material> Paints = new();
@@ -36,7 +37,8 @@ public static class Props
     private static readonly Material BarnRed = new(new Color(0.55f, 0.13f, 0.09f), ShooterKit.KitTextures.Grime);
     private static readonly Material Trim = new(new Color(0.88f, 0.86f, 0.8f), ShooterKit.KitTextures.Grime);
     private static readonly Material Blanket = new(new Color(0.3f, 0.38f, 0.5f), ShooterKit.KitTextures.Grime);
-    private static readonly Material Greyboxed = new(new Color(0.6f, 0.6f, 0.6f));
+    // textured like the props of the greybox were, so the comparison is of shapes, not of texturing
+    private static readonly Material Greyboxed = new(new Color(0.6f, 0.6f, 0.6f), ShooterKit.KitTextures.Grime);
 
     // a warm pool of light on the ground under a lit street lamp
     private static readonly Material LampPool = new(new Color(1f, 0.78f, 0.42f, 0.34f), ShooterKit.KitTextures.SoftDisc) { Lit = false };
@@ -158,19 +160,18 @@ public static class Props
         go.AddComponent<BoxCollider>();
     }
 
-    private static GameObject Box(Transform parent, Vector3 at, Vector3 size, Material m, bool solid = false, float pitch = 0, float roll = 0, float yaw = 0, float detail = 0)
+    private static GameObject Box(Transform parent, Vector3 at, Vector3 size, Material m, bool solid = false, float pitch = 0, float roll = 0, float yaw = 0)
     {
         var go = LevelSceneBuilder.Block("Part", at, size, m, 0, solid, parent: parent);
         if (pitch != 0 || roll != 0 || yaw != 0)
             go.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, pitch * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
-        if (detail > 0) go.GetComponent<MeshRenderer>()!.MinScreenSize = detail;
         return go;
     }
 
     private static GameObject Box(Transform parent, Vector3 at, Vector3 size, string material, bool solid = true, float yaw = 0) =>
         Box(parent, at, size, Named(material), solid, yaw: yaw);
 
-    private static GameObject Round(Transform parent, Vector3 at, Vector3 size, Material m, bool solid = false, PrimitiveMesh mesh = PrimitiveMesh.Cylinder, float detail = 0)
+    private static GameObject Round(Transform parent, Vector3 at, Vector3 size, Material m, bool solid = false, PrimitiveMesh mesh = PrimitiveMesh.Cylinder)
     {
         var go = new GameObject("Part");
         go.Transform.SetParent(parent, false);
@@ -179,7 +180,6 @@ public static class Props
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = m;
-        r.MinScreenSize = detail;
         if (solid)
         {
             var c = go.AddComponent<CapsuleCollider>();
@@ -198,7 +198,7 @@ public static class Props
         var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 90 * MathUtil.Deg2Rad);
         var tyre = Round(t, new Vector3(x, diameter / 2, z), new Vector3(diameter, width, diameter), Rubber);
         tyre.Transform.LocalRotation = roll;
-        var hub = Round(t, new Vector3(x + MathF.Sign(x) * 0.015f, diameter / 2, z), new Vector3(diameter * 0.5f, width, diameter * 0.5f), Chrome, detail: 0.006f);
+        var hub = Round(t, new Vector3(x + MathF.Sign(x) * 0.015f, diameter / 2, z), new Vector3(diameter * 0.5f, width, diameter * 0.5f), Chrome);
         hub.Transform.LocalRotation = roll;
     }
 
@@ -226,14 +226,14 @@ public static class Props
         foreach (var side in new[] { -1f, 1f })
         {
             Box(t, new Vector3(side * 0.83f, 1.22f, -0.68f), new Vector3(0.06f, 0.76f, 0.06f), body, pitch: 45);
-            Box(t, new Vector3(side * 0.65f, 0.76f, -2.11f), new Vector3(0.34f, 0.13f, 0.03f), Headlight, detail: 0.006f);
-            Box(t, new Vector3(side * 0.7f, 0.78f, 2.11f), new Vector3(0.3f, 0.12f, 0.03f), Taillight, detail: 0.006f);
-            Box(t, new Vector3(side * 0.98f, 1.02f, -0.55f), new Vector3(0.1f, 0.08f, 0.12f), body, detail: 0.006f);
+            Box(t, new Vector3(side * 0.65f, 0.76f, -2.11f), new Vector3(0.34f, 0.13f, 0.03f), Headlight);
+            Box(t, new Vector3(side * 0.7f, 0.78f, 2.11f), new Vector3(0.3f, 0.12f, 0.03f), Taillight);
+            Box(t, new Vector3(side * 0.98f, 1.02f, -0.55f), new Vector3(0.1f, 0.08f, 0.12f), body);
         }
-        Box(t, new Vector3(0, 0.74f, -2.11f), new Vector3(0.8f, 0.16f, 0.03f), Named("Dark"), detail: 0.006f);
+        Box(t, new Vector3(0, 0.74f, -2.11f), new Vector3(0.8f, 0.16f, 0.03f), Named("Dark"));
         foreach (var end in new[] { -1f, 1f })
             Box(t, new Vector3(0, 0.42f, end * 2.14f), new Vector3(1.94f, 0.16f, 0.12f), Rubber);
-        Box(t, new Vector3(0, 0.58f, 2.16f), new Vector3(0.42f, 0.12f, 0.02f), Named("White"), detail: 0.006f);
+        Box(t, new Vector3(0, 0.58f, 2.16f), new Vector3(0.42f, 0.12f, 0.02f), Named("White"));
         foreach (var (x, z) in new[] { (-0.86f, -1.35f), (0.86f, -1.35f), (-0.86f, 1.35f), (0.86f, 1.35f) })
             Wheel(t, x, z, 0.68f, 0.26f);
     }
@@ -247,16 +247,16 @@ public static class Props
         Box(t, new Vector3(0, 0.27f, 0), new Vector3(1.22f, 0.06f, 0.82f), Named("Hazard"));
         Box(t, new Vector3(0, 1.05f, 0), new Vector3(0.8f, 1.5f, 0.5f), Named("Red"));
         Box(t, new Vector3(0, 1.92f, 0), new Vector3(0.86f, 0.26f, 0.56f), Named("White"));
-        Box(t, new Vector3(0, 1.92f, -0.285f), new Vector3(0.6f, 0.12f, 0.02f), Named("Red"), detail: 0.006f);
+        Box(t, new Vector3(0, 1.92f, -0.285f), new Vector3(0.6f, 0.12f, 0.02f), Named("Red"));
         foreach (var face in new[] { -1f, 1f })
         {
             Box(t, new Vector3(0, 1.45f, face * 0.26f), new Vector3(0.56f, 0.3f, 0.03f), Named("Dark"));
-            Box(t, new Vector3(0, 1.48f, face * 0.276f), new Vector3(0.44f, 0.1f, 0.01f), Screen, detail: 0.006f);
-            Box(t, new Vector3(0, 1.05f, face * 0.26f), new Vector3(0.5f, 0.24f, 0.02f), Named("White"), detail: 0.006f);
+            Box(t, new Vector3(0, 1.48f, face * 0.276f), new Vector3(0.44f, 0.1f, 0.01f), Screen);
+            Box(t, new Vector3(0, 1.05f, face * 0.26f), new Vector3(0.5f, 0.24f, 0.02f), Named("White"));
         }
         // the nozzle in its holster on the side and the hose sagging from it
         Box(t, new Vector3(0.43f, 1.15f, 0), new Vector3(0.08f, 0.2f, 0.12f), Named("Dark"));
-        Box(t, new Vector3(0.48f, 1.2f, 0), new Vector3(0.05f, 0.08f, 0.2f), Named("Yellow"), detail: 0.006f);
+        Box(t, new Vector3(0.48f, 1.2f, 0), new Vector3(0.05f, 0.08f, 0.2f), Named("Yellow"));
         Box(t, new Vector3(0.47f, 0.72f, 0.04f), new Vector3(0.04f, 0.8f, 0.04f), Rubber, roll: 6);
     }
 
@@ -265,8 +265,8 @@ public static class Props
         var m = Paint(paint);
         Round(t, new Vector3(0, 0.55f, 0), new Vector3(0.75f, 1.1f, 0.75f), m, solid: true);
         foreach (var y in new[] { 0.08f, 0.38f, 0.72f, 1.06f })
-            Round(t, new Vector3(0, y, 0), new Vector3(0.79f, 0.04f, 0.79f), Named("Dark"), detail: 0.006f);
-        Round(t, new Vector3(0.18f, 1.11f, 0.1f), new Vector3(0.1f, 0.03f, 0.1f), Chrome, detail: 0.01f);
+            Round(t, new Vector3(0, y, 0), new Vector3(0.79f, 0.04f, 0.79f), Named("Dark"));
+        Round(t, new Vector3(0.18f, 1.11f, 0.1f), new Vector3(0.1f, 0.03f, 0.1f), Chrome);
     }
 
     private static void Lamp(Transform t, bool lit)
@@ -287,7 +287,7 @@ public static class Props
         var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 90 * MathUtil.Deg2Rad);
         Round(t, new Vector3(0, 0.65f, 0), new Vector3(1.3f, 1.3f, 1.3f), "Hay").Transform.LocalRotation = roll;
         foreach (var x in new[] { -0.35f, 0.35f })
-            Round(t, new Vector3(x, 0.65f, 0), new Vector3(1.33f, 0.06f, 1.33f), Twine, detail: 0.006f).Transform.LocalRotation = roll;
+            Round(t, new Vector3(x, 0.65f, 0), new Vector3(1.33f, 0.06f, 1.33f), Twine).Transform.LocalRotation = roll;
     }
 
     private static void Tree(Transform t, float[] at)
@@ -297,7 +297,7 @@ public static class Props
         SolidRound(t, new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f));
         Round(t, new Vector3(0, 1.1f, 0), new Vector3(0.5f, 2.2f, 0.5f), Named("Bark"));
         Round(t, new Vector3(0.08f, 2.7f, 0), new Vector3(0.34f, 1.4f, 0.34f), Named("Bark"));
-        Box(t, new Vector3(0.45f, 2.6f, 0), new Vector3(0.9f, 0.14f, 0.14f), Named("Bark"), roll: 35, detail: 0.006f);
+        Box(t, new Vector3(0.45f, 2.6f, 0), new Vector3(0.9f, 0.14f, 0.14f), Named("Bark"), roll: 35);
         Round(t, new Vector3(0, 3.6f, 0), new Vector3(2.9f, 2.3f, 2.9f), Named("Leaves"), mesh: PrimitiveMesh.Sphere);
         Round(t, new Vector3(0.9f, 3.2f, 0.4f - h * 0.5f), new Vector3(1.9f, 1.6f, 1.9f), LeavesDark, mesh: PrimitiveMesh.Sphere);
         Round(t, new Vector3(-0.5f, 4.5f, 0.3f), new Vector3(1.8f + h * 0.4f, 1.6f, 1.8f), Named("Leaves"), mesh: PrimitiveMesh.Sphere);
@@ -312,10 +312,10 @@ public static class Props
         {
             float x = -length / 2 + i * step;
             Box(t, new Vector3(x, 0.6f, 0), new Vector3(0.14f, 1.2f, 0.14f), Named("Wood"), roll: (i % 3 - 1) * 2.5f);
-            Box(t, new Vector3(x, 1.23f, 0), new Vector3(0.18f, 0.06f, 0.18f), Named("Dark"), detail: 0.006f);
+            Box(t, new Vector3(x, 1.23f, 0), new Vector3(0.18f, 0.06f, 0.18f), Named("Dark"));
             // a brace across every other bay
             if (i < posts - 1 && i % 2 == 0)
-                Box(t, new Vector3(x + step / 2, 0.68f, 0.05f), new Vector3(MathF.Sqrt(step * step + 0.2f) - 0.1f, 0.1f, 0.04f), Named("Wood"), roll: MathF.Atan2(0.45f, step) * MathUtil.Rad2Deg, detail: 0.006f);
+                Box(t, new Vector3(x + step / 2, 0.68f, 0.05f), new Vector3(MathF.Sqrt(step * step + 0.2f) - 0.1f, 0.1f, 0.04f), Named("Wood"), roll: MathF.Atan2(0.45f, step) * MathUtil.Rad2Deg);
         }
         Box(t, new Vector3(0, 0.9f, 0), new Vector3(length, 0.14f, 0.06f), "Wood");
         Box(t, new Vector3(0, 0.45f, 0), new Vector3(length, 0.14f, 0.06f), "Wood");
@@ -323,7 +323,7 @@ public static class Props
 
     private static void Canopy(Transform t, float length)
     {
-        Box(t, new Vector3(0, 4.6f, 0), new Vector3(length, 0.35f, 7f), "Plaster", solid: false);
+        // one box for the roof (a slab inside it would only be drawn over), its plaster face underneath
         Box(t, new Vector3(0, 4.62f, 0), new Vector3(length + 0.12f, 0.4f, 7.12f), Named("Red"));
         Box(t, new Vector3(0, 4.83f, 0), new Vector3(length + 0.14f, 0.04f, 7.14f), Named("White"));
         Box(t, new Vector3(0, 4.41f, 0), new Vector3(length, 0.02f, 7f), Named("Plaster"));
@@ -335,7 +335,7 @@ public static class Props
             float x = (i == 0 ? -1 : 1) * (length / 2 - 1f);
             Box(t, new Vector3(x, 2.25f, 0), new Vector3(0.5f, 4.5f, 0.5f), "Concrete");
             Box(t, new Vector3(x, 0.25f, 0), new Vector3(0.7f, 0.5f, 0.7f), Named("Concrete"));
-            Box(t, new Vector3(x, 1.3f, 0), new Vector3(0.52f, 0.3f, 0.52f), Named("Red"), detail: 0.006f);
+            Box(t, new Vector3(x, 1.3f, 0), new Vector3(0.52f, 0.3f, 0.52f), Named("Red"));
         }
     }
 
@@ -361,7 +361,7 @@ public static class Props
         {
             float w = 0.95f - row * 0.1f;
             Box(t, new Vector3(0, 0.15f + row * 0.3f, 0), new Vector3(l - row * 0.1f, 0.3f, w), bag);
-            Box(t, new Vector3(0, 0.15f + row * 0.3f, -w / 2), new Vector3(l - row * 0.1f - 0.1f, 0.22f, 0.06f), bag, detail: 0.006f);
+            Box(t, new Vector3(0, 0.15f + row * 0.3f, -w / 2), new Vector3(l - row * 0.1f - 0.1f, 0.22f, 0.06f), bag);
         }
         Footing(t, l + 0.15f, 1.05f);
     }
@@ -377,9 +377,9 @@ public static class Props
             Box(t, new Vector3(0, y, 0), new Vector3(2.5f, 0.12f, 6.14f), Named("Dark"));
         // the doors at the front, with their lock bars
         Box(t, new Vector3(0, 1.3f, -3.06f), new Vector3(2.3f, 2.4f, 0.04f), m);
-        Box(t, new Vector3(0, 1.3f, -3.085f), new Vector3(0.04f, 2.4f, 0.02f), Named("Dark"), detail: 0.006f);
+        Box(t, new Vector3(0, 1.3f, -3.085f), new Vector3(0.04f, 2.4f, 0.02f), Named("Dark"));
         foreach (var x in new[] { -0.8f, -0.35f, 0.35f, 0.8f })
-            Box(t, new Vector3(x, 1.3f, -3.095f), new Vector3(0.04f, 2.3f, 0.04f), Chrome, detail: 0.008f);
+            Box(t, new Vector3(x, 1.3f, -3.095f), new Vector3(0.04f, 2.3f, 0.04f), Chrome);
         Footing(t, 2.6f, 6.3f);
     }
 
@@ -402,13 +402,13 @@ public static class Props
         Box(t, new Vector3(0, 3.1f, 0), new Vector3(0.14f, 0.14f, 5.4f), Named("Wood"));
         // gable ends and the open door flap
         foreach (var end in new[] { -2.51f, 2.51f })
-            Box(t, new Vector3(0, 2.25f, end), new Vector3(1.6f, 1.2f, 0.03f), m, roll: 45, detail: 0.006f);
+            Box(t, new Vector3(0, 2.25f, end), new Vector3(1.6f, 1.2f, 0.03f), m, roll: 45);
         Box(t, new Vector3(0, 0.9f, -2.52f), new Vector3(1.2f, 1.8f, 0.04f), Named("Dark"));
         Box(t, new Vector3(0.75f, 1f, -2.62f), new Vector3(0.5f, 1.9f, 0.04f), m, yaw: 35, roll: 4);
         // guy ropes and their pegs
         foreach (var side in new[] { -1f, 1f })
             foreach (var z in new[] { -2f, 2f })
-                Box(t, new Vector3(side * 2.55f, 1.1f, z), new Vector3(0.03f, 2.4f, 0.03f), Twine, roll: side * 40, detail: 0.006f);
+                Box(t, new Vector3(side * 2.55f, 1.1f, z), new Vector3(0.03f, 2.4f, 0.03f), Twine, roll: side * 40);
         Footing(t, 4.4f, 5.4f);
     }
 
@@ -436,7 +436,7 @@ public static class Props
         foreach (var x in new[] { -0.3f, 0.3f })
             Box(t, new Vector3(x, 2.6f, 1.45f), new Vector3(0.08f, 5.2f, 0.08f), Named("Wood"), pitch: -8);
         for (int i = 0; i < 10; i++)
-            Box(t, new Vector3(0, 0.4f + i * 0.5f, 1.42f + (2.6f - 0.4f - i * 0.5f) * 0.14f), new Vector3(0.62f, 0.05f, 0.06f), Named("Wood"), detail: 0.006f);
+            Box(t, new Vector3(0, 0.4f + i * 0.5f, 1.42f + (2.6f - 0.4f - i * 0.5f) * 0.14f), new Vector3(0.62f, 0.05f, 0.06f), Named("Wood"));
         // the searchlight on the front wall
         Box(t, new Vector3(0, 6.35f, -1.3f), new Vector3(0.5f, 0.35f, 0.4f), Named("Dark"));
         Box(t, new Vector3(0, 6.35f, -1.51f), new Vector3(0.4f, 0.26f, 0.02f), Named("Lamp"));
@@ -452,16 +452,16 @@ public static class Props
         {
             Box(t, new Vector3(side, 2.25f, 0.6f), new Vector3(0.04f, 0.9f, 8.6f), CarGlass);
             for (int i = 0; i < 6; i++)
-                Box(t, new Vector3(side * 1.005f, 2.25f, -3.4f + i * 1.6f), new Vector3(0.04f, 0.9f, 0.1f), m, detail: 0.006f);
+                Box(t, new Vector3(side * 1.005f, 2.25f, -3.4f + i * 1.6f), new Vector3(0.04f, 0.9f, 0.1f), m);
             Box(t, new Vector3(side * 1.0f, 0.65f, 0), new Vector3(0.04f, 0.2f, 10.8f), Named("Dark"));
         }
         Box(t, new Vector3(0, 2.15f, -5.52f), new Vector3(2.3f, 1.3f, 0.04f), CarGlass);
         Box(t, new Vector3(1.266f, 1.6f, -4.4f), new Vector3(0.04f, 2.3f, 1f), CarGlass);
-        Box(t, new Vector3(0, 2.95f, -5.53f), new Vector3(1.6f, 0.24f, 0.03f), Amber, detail: 0.006f);
+        Box(t, new Vector3(0, 2.95f, -5.53f), new Vector3(1.6f, 0.24f, 0.03f), Amber);
         foreach (var side in new[] { -1f, 1f })
         {
-            Box(t, new Vector3(side * 0.9f, 0.8f, -5.52f), new Vector3(0.3f, 0.16f, 0.03f), Headlight, detail: 0.006f);
-            Box(t, new Vector3(side * 1f, 0.9f, 5.52f), new Vector3(0.2f, 0.3f, 0.03f), Taillight, detail: 0.006f);
+            Box(t, new Vector3(side * 0.9f, 0.8f, -5.52f), new Vector3(0.3f, 0.16f, 0.03f), Headlight);
+            Box(t, new Vector3(side * 1f, 0.9f, 5.52f), new Vector3(0.2f, 0.3f, 0.03f), Taillight);
         }
         foreach (var end in new[] { -1f, 1f })
             Box(t, new Vector3(0, 0.45f, end * 5.55f), new Vector3(2.5f, 0.25f, 0.14f), Rubber);
@@ -481,17 +481,17 @@ public static class Props
         Box(t, new Vector3(0, 0.95f, -3.64f), new Vector3(1.3f, 0.6f, 0.06f), Named("Dark"));
         foreach (var side in new[] { -1f, 1f })
         {
-            Box(t, new Vector3(side * 0.95f, 1.0f, -3.63f), new Vector3(0.3f, 0.22f, 0.03f), Headlight, detail: 0.006f);
-            Box(t, new Vector3(side * 1.1f, 0.8f, 3.82f), new Vector3(0.2f, 0.15f, 0.03f), Taillight, detail: 0.006f);
-            Box(t, new Vector3(side * 1.3f, 2.1f, -3.45f), new Vector3(0.06f, 0.35f, 0.16f), Named("Dark"), detail: 0.006f);
+            Box(t, new Vector3(side * 0.95f, 1.0f, -3.63f), new Vector3(0.3f, 0.22f, 0.03f), Headlight);
+            Box(t, new Vector3(side * 1.1f, 0.8f, 3.82f), new Vector3(0.2f, 0.15f, 0.03f), Taillight);
+            Box(t, new Vector3(side * 1.3f, 2.1f, -3.45f), new Vector3(0.06f, 0.35f, 0.16f), Named("Dark"));
         }
         Box(t, new Vector3(0, 0.55f, -3.7f), new Vector3(2.5f, 0.25f, 0.18f), Rubber);
-        Box(t, new Vector3(-1.25f, 0.75f, -1.1f), new Vector3(0.3f, 0.4f, 0.9f), Chrome, detail: 0.006f);
+        Box(t, new Vector3(-1.25f, 0.75f, -1.1f), new Vector3(0.3f, 0.4f, 0.9f), Chrome);
         LevelSceneBuilder.Block("Bed", new Vector3(0, 1.0f, 1.2f), new Vector3(2.5f, 1.0f, 5.2f), m, parent: t).Name = "Bed";
         LevelSceneBuilder.Block("Cover", new Vector3(0, 2.3f, 1.2f), new Vector3(2.5f, 1.6f, 5.2f), Named("Olive"), solid: false, parent: t);
         // the hoops under the canvas show as ribs, the rolled canvas edge as a band
         for (int i = 0; i < 5; i++)
-            Box(t, new Vector3(0, 3.11f, -1.2f + i * 1.2f), new Vector3(2.55f, 0.05f, 0.1f), Named("Dark"), detail: 0.006f);
+            Box(t, new Vector3(0, 3.11f, -1.2f + i * 1.2f), new Vector3(2.55f, 0.05f, 0.1f), Named("Dark"));
         Box(t, new Vector3(0, 1.55f, 1.2f), new Vector3(2.56f, 0.12f, 5.24f), Named("Dark"));
         Box(t, new Vector3(0, 0.38f, 0), new Vector3(1.2f, 0.25f, 7.2f), Named("Dark"));
         foreach (var (x, z) in new[] { (-1.12f, -2.6f), (1.12f, -2.6f), (-1.12f, 1.6f), (1.12f, 1.6f), (-1.12f, 2.8f), (1.12f, 2.8f) })
@@ -515,7 +515,7 @@ public static class Props
             foreach (var dz in new[] { -l / 3, l / 3 })
             {
                 Box(t, new Vector3(side * 1.005f, 1.8f, dz), new Vector3(0.04f, 2.5f, 1.3f), Named("Metal"));
-                Box(t, new Vector3(side * 1.012f, 2.3f, dz), new Vector3(0.04f, 0.9f, 0.9f), CarGlass, detail: 0.006f);
+                Box(t, new Vector3(side * 1.012f, 2.3f, dz), new Vector3(0.04f, 0.9f, 0.9f), CarGlass);
             }
         }
         Box(t, new Vector3(0, 0.15f, 0), new Vector3(2.6f, 0.3f, l - 0.5f), "Dark", solid: false);
@@ -563,7 +563,7 @@ public static class Props
                 {
                     if ((k * 7 + i * 3 + (side > 0 ? 1 : 0)) % 5 == 0) continue;
                     float x = -l / 2 + (k + 0.5f) * l / n;
-                    Box(t, new Vector3(x, 0.25f + i * 0.55f, side), new Vector3(l / n - 0.06f, 0.3f, 0.2f), (k + i) % 3 == 0 ? Named("White") : g, detail: 0.006f);
+                    Box(t, new Vector3(x, 0.25f + i * 0.55f, side), new Vector3(l / n - 0.06f, 0.3f, 0.2f), (k + i) % 3 == 0 ? Named("White") : g);
                 }
             }
     }
@@ -575,7 +575,7 @@ public static class Props
         Box(t, new Vector3(0, 0.64f, -0.72f), new Vector3(0.7f, 0.12f, 0.35f), Named("White"));
         Box(t, new Vector3(0, 0.32f, 0), new Vector3(0.98f, 0.06f, 2.02f), Named("Metal"));
         foreach (var (x, z) in new[] { (-0.45f, -0.98f), (0.45f, -0.98f), (-0.45f, 0.98f), (0.45f, 0.98f) })
-            Box(t, new Vector3(x, 0.17f, z), new Vector3(0.05f, 0.34f, 0.05f), Named("Metal"), detail: 0.006f);
+            Box(t, new Vector3(x, 0.17f, z), new Vector3(0.05f, 0.34f, 0.05f), Named("Metal"));
         Box(t, new Vector3(0, 0.7f, -1.0f), new Vector3(0.98f, 0.7f, 0.05f), Named("Metal"));
         Box(t, new Vector3(0, 0.55f, 1.0f), new Vector3(0.98f, 0.4f, 0.05f), Named("Metal"));
     }
@@ -588,10 +588,10 @@ public static class Props
             Box(t, new Vector3(x, 0.36f, 0), new Vector3(0.06f, 0.72f, 0.75f), Named("Wood"));
         // a monitor on its foot, a keyboard and a spill of papers
         Box(t, new Vector3(0.2f, 1.0f, 0.05f), new Vector3(0.55f, 0.36f, 0.05f), Named("Dark"));
-        Box(t, new Vector3(0.2f, 1.0f, 0.02f), new Vector3(0.48f, 0.29f, 0.01f), Screen, detail: 0.006f);
-        Box(t, new Vector3(0.2f, 0.8f, 0.1f), new Vector3(0.2f, 0.04f, 0.15f), Named("Dark"), detail: 0.006f);
-        Box(t, new Vector3(0.2f, 0.79f, -0.2f), new Vector3(0.45f, 0.02f, 0.15f), Named("Dark"), detail: 0.006f);
-        Box(t, new Vector3(-0.45f, 0.785f, -0.1f), new Vector3(0.3f, 0.01f, 0.22f), Named("White"), yaw: 15, detail: 0.006f);
+        Box(t, new Vector3(0.2f, 1.0f, 0.02f), new Vector3(0.48f, 0.29f, 0.01f), Screen);
+        Box(t, new Vector3(0.2f, 0.8f, 0.1f), new Vector3(0.2f, 0.04f, 0.15f), Named("Dark"));
+        Box(t, new Vector3(0.2f, 0.79f, -0.2f), new Vector3(0.45f, 0.02f, 0.15f), Named("Dark"));
+        Box(t, new Vector3(-0.45f, 0.785f, -0.1f), new Vector3(0.3f, 0.01f, 0.22f), Named("White"), yaw: 15);
     }
 
     private static void Pillar(Transform t, float height)
@@ -600,7 +600,7 @@ public static class Props
         Round(t, new Vector3(0, h / 2, 0), new Vector3(0.8f, h, 0.8f), "Concrete");
         Box(t, new Vector3(0, 0.12f, 0), new Vector3(1f, 0.24f, 1f), Named("Concrete"));
         Box(t, new Vector3(0, h - 0.12f, 0), new Vector3(1f, 0.24f, 1f), Named("Concrete"));
-        Round(t, new Vector3(0, 1f, 0), new Vector3(0.82f, 0.3f, 0.82f), Named("Hazard"), detail: 0.006f);
+        Round(t, new Vector3(0, 1f, 0), new Vector3(0.82f, 0.3f, 0.82f), Named("Hazard"));
     }
 
     private static void Sign(Transform t, Color board, float width)
@@ -609,9 +609,9 @@ public static class Props
         foreach (var x in new[] { -w / 2 + 0.3f, w / 2 - 0.3f }) Round(t, new Vector3(x, 2f, 0), new Vector3(0.15f, 4f, 0.15f), "Metal");
         LevelSceneBuilder.Block("Board", new Vector3(0, 4.4f, 0), new Vector3(w, 1.6f, 0.12f), Paint(board), solid: false, parent: t);
         Box(t, new Vector3(0, 4.4f, 0), new Vector3(w + 0.1f, 1.7f, 0.08f), Named("Dark"));
-        Box(t, new Vector3(0, 4.55f, -0.07f), new Vector3(w * 0.7f, 0.3f, 0.02f), Named("White"), detail: 0.006f);
-        Box(t, new Vector3(-w * 0.15f, 4.1f, -0.07f), new Vector3(w * 0.4f, 0.18f, 0.02f), Named("White"), detail: 0.006f);
-        Box(t, new Vector3(0, 5.3f, -0.2f), new Vector3(w * 0.8f, 0.06f, 0.3f), Named("Dark"), detail: 0.006f);
+        Box(t, new Vector3(0, 4.55f, -0.07f), new Vector3(w * 0.7f, 0.3f, 0.02f), Named("White"));
+        Box(t, new Vector3(-w * 0.15f, 4.1f, -0.07f), new Vector3(w * 0.4f, 0.18f, 0.02f), Named("White"));
+        Box(t, new Vector3(0, 5.3f, -0.2f), new Vector3(w * 0.8f, 0.06f, 0.3f), Named("Dark"));
     }
 
     private static void Railing(Transform t, float length)
@@ -649,10 +649,10 @@ public static class Props
         {
             Box(t, new Vector3(side * half / 2, wall + rise - overhang / 2 + 0.12f, 0), new Vector3(slope, 0.2f, d + 0.8f), Named("Roof"), roll: -side * angle);
             foreach (var end in new[] { -d / 2, d / 2 })
-                Box(t, new Vector3(side * w / 2, wall / 2, end), new Vector3(0.3f, wall, 0.3f), Trim, detail: 0.006f);
+                Box(t, new Vector3(side * w / 2, wall / 2, end), new Vector3(0.3f, wall, 0.3f), Trim);
             // a row of small windows along each side
             for (float z = -d / 2 + 2f; z < d / 2 - 1f; z += 3f)
-                Box(t, new Vector3(side * (w / 2 + 0.03f), 4.2f, z), new Vector3(0.06f, 0.9f, 1.1f), Trim, detail: 0.006f);
+                Box(t, new Vector3(side * (w / 2 + 0.03f), 4.2f, z), new Vector3(0.06f, 0.9f, 1.1f), Trim);
         }
         Box(t, new Vector3(0, wall + rise + 0.15f, 0), new Vector3(0.4f, 0.25f, d + 0.85f), Named("Dark"));
         // the doors: white frame, a cross brace on each leaf, the hay loft door above
@@ -663,9 +663,9 @@ public static class Props
             Box(t, new Vector3(x, 2f, front - 0.01f), new Vector3(0.2f, 4f, 0.08f), Trim);
         foreach (var x in new[] { -1.02f, 1.02f })
             foreach (var r in new[] { 26f, -26f })
-                Box(t, new Vector3(x, 2f, front - 0.02f), new Vector3(0.16f, 4.4f, 0.06f), Trim, roll: r, detail: 0.006f);
+                Box(t, new Vector3(x, 2f, front - 0.02f), new Vector3(0.16f, 4.4f, 0.06f), Trim, roll: r);
         Box(t, new Vector3(0, wall + 0.9f, front - 0.02f), new Vector3(1.6f, 1.4f, 0.06f), Named("Dark"));
-        Box(t, new Vector3(0, wall + 0.9f, front - 0.0f), new Vector3(1.9f, 1.7f, 0.04f), Trim, detail: 0.006f);
+        Box(t, new Vector3(0, wall + 0.9f, front - 0.0f), new Vector3(1.9f, 1.7f, 0.04f), Trim);
         Footing(t, w + 0.4f, d + 0.4f);
     }
 
@@ -673,7 +673,7 @@ public static class Props
     {
         Round(t, new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.9f, 0.7f), "Dark");
         foreach (var y in new[] { 0.1f, 0.5f, 0.88f })
-            Round(t, new Vector3(0, y, 0), new Vector3(0.73f, 0.04f, 0.73f), Paint(new Color(0.35f, 0.16f, 0.08f)), detail: 0.006f);
+            Round(t, new Vector3(0, y, 0), new Vector3(0.73f, 0.04f, 0.73f), Paint(new Color(0.35f, 0.16f, 0.08f)));
         Round(t, new Vector3(0, 0.95f, 0), new Vector3(0.5f, 0.15f, 0.5f), "Fire", solid: false);
         var flame = new GameObject("Flame");
         flame.Transform.SetParent(t, false);

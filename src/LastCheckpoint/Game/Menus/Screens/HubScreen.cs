@@ -55,7 +55,7 @@ public static class HubScreen
         GameUi.Button(gunCard, "GunsButton", "Hub.ChangeGun", () => GunScreen.Open(Name), GameUi.Kind.Secondary, 300f);
         GameUi.Button(gunCard, "MainMenuButton", "Hub.MainMenu", () => GameManager.LoadSceneWithTransitions(GameScenes.MainMenu), GameUi.Kind.Secondary, 300f);
 
-        UiFactory.EnsureEventSystem().FirstSelectedGameObject = (playable ? play : all).GameObject;
+        GameUi.FirstFocus(playable ? play : all);
     }
 
     /// <summary>The selected level of the selected world; after a world's last level, the first level of the next open world.</summary>

@@ -17,10 +17,7 @@ public static class LoadingScreen
     public static void Build(Scene scene)
     {
         var root = GameUi.Screen(SceneController.LOADING_SCENE_NAME, backdrop: true);
-        var picture = UiFactory.CreateImage("LoadingPicture", root, new Color(0.75f, 0.75f, 0.78f, 1f));
-        picture.RectTransform!.StretchToParent();
-        picture.PreserveAspect = false;
-        picture.RaycastTarget = false;
+        var picture = GameUi.Cover(root, "LoadingPicture", null, new Color(0.75f, 0.75f, 0.78f, 1f));
         var random = picture.GameObject.AddComponent<RandomLoading>();
         random.loadingSprites = Pictures();
         // drawn after the picture was chosen in its own creation: make sure it has one

@@ -11,8 +11,7 @@ public static class Logo
         var logo = GameUi.Column(parent, "Logo", -18f * scale, TextAnchor.MiddleLeft);
         GameUi.Size(logo, 560f * scale, 190f * scale);
         var first = Word(logo, "LogoLast", "LAST", (int)(72 * scale), KitTheme.Text, scale);
-        var slash = UiFactory.CreatePanel("Slash", first.RectTransform!, KitTheme.Blood, 6f);
-        slash.RaycastTarget = false;
+        var slash = GameUi.Shape(first.RectTransform!, "Slash", KitTheme.Blood, 6f);
         slash.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(520f * scale, 16f * scale), new Vector2(4f, 4f * scale));
         slash.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.04f);
         Word(logo, "LogoCheckpoint", "CHECKPOINT", (int)(84 * scale), KitTheme.Accent, scale);

@@ -56,7 +56,7 @@ public static class MainMenuScreen
         var back = GameUi.Back(root, "");
         back.Action = AskToQuit;
         back.Busy = () => extras.IsAnyPanelShown;
-        UiFactory.EnsureEventSystem().FirstSelectedGameObject = play.GameObject;
+        GameUi.FirstFocus(play);
     }
 
     /// <summary>Asks first; quitting saves as any quit does.</summary>

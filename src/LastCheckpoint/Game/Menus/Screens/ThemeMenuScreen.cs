@@ -32,7 +32,7 @@ public static class ThemeMenuScreen
             var card = WorldColumn(row, world, worlds!.Items);
             first ??= card;
         }
-        if (first is not null) UiFactory.EnsureEventSystem().FirstSelectedGameObject = first.GameObject;
+        if (first is not null) GameUi.FirstFocus(first);
     }
 
     private static Button? WorldColumn(RectTransform row, World world, World[] all)

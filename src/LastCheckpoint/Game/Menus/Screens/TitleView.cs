@@ -13,13 +13,9 @@ public static class TitleView
         var root = GameUi.Canvas("Title", 0);
         if (Resources.Load<Sprite>(KeyArtPath) is { } art)
         {
-            var image = UiFactory.CreateImage("KeyArt", root, Color.White, art);
-            image.RectTransform!.StretchToParent();
-            image.RaycastTarget = false;
+            GameUi.Cover(root, "KeyArt", art);
             // a dusk veil over the art so the logo and the lines under it read at once
-            var veil = UiFactory.CreateImage("Veil", root, new Color(0.04f, 0.03f, 0.05f, 0.5f));
-            veil.RectTransform!.StretchToParent();
-            veil.RaycastTarget = false;
+            GameUi.Cover(root, "Veil", null, new Color(0.04f, 0.03f, 0.05f, 0.5f));
         }
         else GameUi.Backdrop(root);
 

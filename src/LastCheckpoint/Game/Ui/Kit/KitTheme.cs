@@ -58,4 +58,7 @@ public static class KitTheme
     public const float DropdownHeight = 52f;
     public static readonly Color ControlFace = UiTheme.Secondary;
     public static readonly Color ToggleBox = UiTheme.PanelRaised;
+
+    /// <summary>The darker back of a scrolling list inside a window.</summary>
+    public static readonly Color ListBack = new(0f, 0f, 0f, 0.25f);
 }
