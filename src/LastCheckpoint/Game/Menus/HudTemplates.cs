@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvel.Messaging.Components;
+using LastCheckpoint.Game.Ui.Kit;
 
 namespace LastCheckpoint.Game.Menus;
 
@@ -29,14 +30,10 @@ public static class HudTemplates
         outline.EffectColor = new Color(1f, 0.8f, 0.25f, 0.6f);
         outline.EffectDistance = new Vector2(1.5f, 1.5f);
 
-        var coin = UiFactory.CreateImage("CoinIcon", rt, Color.White, Resources.Load<Sprite>("UI/Coin"));
+        var coin = GameUi.Cover(rt, "CoinIcon", Resources.Load<Sprite>("UI/Coin"));
         coin.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(10f, 0f));
-        coin.RaycastTarget = false;
-        var text = UiFactory.CreateText("CoinsText", rt, "0", UiTheme.BodySize + 2, TextAnchor.MiddleCenter, UiTheme.Text);
-        text.Font = UiTheme.BoldFont;
-        text.ResizeTextForBestFit = true;
+        var text = GameUi.Plain(rt, "CoinsText", "0", KitTheme.BodySize + 2, KitTheme.Text, bold: true);
         text.ResizeTextMinSize = 14;
-        text.ResizeTextMaxSize = UiTheme.BodySize + 2;
         text.RectTransform!.StretchToParent();
         text.RectTransform.OffsetMin = new Vector2(58f, 4f);
         text.RectTransform.OffsetMax = new Vector2(-14f, -4f);

@@ -5,6 +5,7 @@ using Corvel.GameStructure.Levels;
 using Corvel.GameStructure.Worlds;
 using Corvel.Localisation;
 using Corvel.UI;
+using LastCheckpoint.Game.Ui.Kit;
 
 namespace LastCheckpoint.Game.Menus;
 
@@ -55,19 +56,17 @@ public static class ItemButtonTemplates
         NumberBadge(root.Transform, picture);
         Name(root.Transform, top: 148f, size.X);
 
-        var stars = UiFactory.CreateRect("StarsWon", root.Transform);
+        var stars = GameUi.Area(root.Transform, "StarsWon");
         Box(stars, 0f, 186f, size.X, 44f);
         Star(stars, 1, new Vector2(-46f, 4f), 34f);
         Star(stars, 2, new Vector2(0f, -2f), 42f);
         Star(stars, 3, new Vector2(46f, 4f), 34f);
 
-        var best = UiFactory.CreateRect("HighScore", root.Transform);
+        var best = GameUi.Area(root.Transform, "HighScore");
         Box(best, 0f, size.Y - 44f, size.X, 30f);
-        var label = UiFactory.CreateText("HighScoreLabel", best, "BEST", UiTheme.SmallSize - 2, TextAnchor.MiddleRight, UiTheme.TextMuted);
-        label.GameObject.AddComponent<Corvel.Localisation.Components.LocaliseText>().Key = BestKey;
+        var label = GameUi.Label(best, "HighScoreLabel", BestKey, KitTheme.SmallSize - 2, KitTheme.TextMuted, TextAnchor.MiddleRight);
         label.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(90f, 26f), new Vector2(-6f, 0f));
-        var value = UiFactory.CreateText("HighScoreText", best, "0", UiTheme.SmallSize + 2, TextAnchor.MiddleLeft, UiTheme.Text);
-        value.Font = UiTheme.BoldFont;
+        var value = GameUi.Plain(best, "HighScoreText", "0", KitTheme.SmallSize + 2, KitTheme.Text, TextAnchor.MiddleLeft, bold: true);
         value.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(100f, 26f), new Vector2(0f, 0f));
 
         Highlight(root.Transform);
@@ -122,11 +121,10 @@ public static class ItemButtonTemplates
         button.TargetGraphic = image;
         root.AddComponent<TButton>();
 
-        var frame = UiFactory.CreatePanel("PictureFrame", rt, PictureFrame, 12f);
+        var frame = GameUi.Shape(rt, "PictureFrame", PictureFrame, 12f);
         Box(frame.RectTransform!, 8f, 8f, size.X - 16f, pictureHeight);
-        var sprite = UiFactory.CreateImage("Sprite", frame.RectTransform!, Color.White);
+        var sprite = GameUi.Cover(frame.RectTransform!, "Sprite", null);
         sprite.RectTransform!.StretchToParent(3f);
-        sprite.RaycastTarget = false;
         picture = frame.RectTransform!;
         return root;
     }
@@ -139,11 +137,9 @@ public static class ItemButtonTemplates
 
     private static void NumberBadge(Transform parent, RectTransform picture)
     {
-        var badge = UiFactory.CreatePanel("Number", parent, UiTheme.Accent, 17f);
+        var badge = GameUi.Shape(parent, "Number", KitTheme.Accent, 17f);
         badge.RectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(picture.AnchoredPosition.X + 8f, picture.AnchoredPosition.Y + 8f));
-        badge.RaycastTarget = false;
-        var text = UiFactory.CreateText("NumberText", badge.RectTransform!, "", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.AccentText);
-        text.Font = UiTheme.BoldFont;
+        var text = GameUi.Plain(badge.RectTransform!, "NumberText", "", KitTheme.SmallSize, KitTheme.AccentText, bold: true);
         text.RectTransform!.StretchToParent();
         // bound to its level as the list is built, like the button itself
         var info = text.GameObject.AddComponent<ShowLevelInfo>();
@@ -153,11 +149,7 @@ public static class ItemButtonTemplates
 
     private static void Name(Transform parent, float top, float width, int size = UiTheme.BodySize - 2)
     {
-        var name = UiFactory.CreateText("Name", parent, "", size, TextAnchor.MiddleCenter, UiTheme.Text);
-        name.Font = UiTheme.BoldFont;
-        name.ResizeTextForBestFit = true;
-        name.ResizeTextMinSize = 12;
-        name.ResizeTextMaxSize = size;
+        var name = GameUi.Plain(parent, "Name", "", size, KitTheme.Text, bold: true);
         name.HorizontalOverflow = Text.HorizontalWrapMode.Overflow;
         Box(name.RectTransform!, 12f, top, width - 24f, size * 1.5f);
         var shadow = name.GameObject.AddComponent<Shadow>();
@@ -167,24 +159,19 @@ public static class ItemButtonTemplates
 
     private static void Star(RectTransform stars, int n, Vector2 offset, float size)
     {
-        var slot = UiFactory.CreateRect("Star" + n, stars);
+        var slot = GameUi.Area(stars, "Star" + n);
         slot.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(size, size), offset);
-        var won = UiFactory.CreateImage($"Star{n}Won", slot, Color.White, Resources.Load<Sprite>("UI/StarWon"));
-        won.RectTransform!.StretchToParent();
-        won.RaycastTarget = false;
-        var notWon = UiFactory.CreateImage($"Star{n}NotWon", slot, Color.White, Resources.Load<Sprite>("UI/StarNotWon"));
-        notWon.RectTransform!.StretchToParent();
-        notWon.RaycastTarget = false;
+        var won = GameUi.Cover(slot, $"Star{n}Won", Resources.Load<Sprite>("UI/StarWon"));
+        GameUi.Cover(slot, $"Star{n}NotWon", Resources.Load<Sprite>("UI/StarNotWon"));
         won.GameObject.SetActive(false);
     }
 
     // a gold ring round the tile, shown in select mode while the item is the selected one
     private static void Highlight(Transform parent)
     {
-        var ring = UiFactory.CreateImage("Highlight", parent, Color.Clear);
+        var ring = GameUi.Cover(parent, "Highlight", null, Color.Clear);
         ring.RectTransform!.StretchToParent(-2f);
         ring.CornerRadius = 20f;
-        ring.RaycastTarget = false;
         var outline = ring.GameObject.AddComponent<Outline>();
         outline.EffectColor = Gold;
         outline.EffectDistance = new Vector2(3f, 3f);
@@ -195,14 +182,12 @@ public static class ItemButtonTemplates
     // a veil over the whole tile with a padlock on the picture
     private static void Lock(Transform parent, RectTransform picture)
     {
-        var veil = UiFactory.CreatePanel("Lock", parent, LockVeil, 18f);
+        var veil = GameUi.Shape(parent, "Lock", LockVeil, 18f);
         veil.RectTransform!.StretchToParent();
-        veil.RaycastTarget = false;
         veil.GameObject.AddComponent<CanvasGroup>();
-        var icon = UiFactory.CreateImage("LockIcon", veil.RectTransform!, Color.White, Resources.Load<Sprite>("UI/Lock"));
+        var icon = GameUi.Cover(veil.RectTransform!, "LockIcon", Resources.Load<Sprite>("UI/Lock"));
         float centre = picture.AnchoredPosition.Y + picture.SizeDelta.Y / 2f;
         icon.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(0f, centre));
-        icon.RaycastTarget = false;
         var shadow = icon.GameObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0f, 0f, 0f, 0.5f);
         shadow.EffectDistance = new Vector2(0f, 4f);
@@ -211,18 +196,15 @@ public static class ItemButtonTemplates
     // the price: a dark pill with a coin and "x50", at the bottom of the tile
     private static void Price(Transform parent)
     {
-        var pill = UiFactory.CreatePanel("ValueToUnlock", parent, Pill, 19f);
+        var pill = GameUi.Shape(parent, "ValueToUnlock", Pill, 19f);
         pill.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(136f, 40f), new Vector2(0f, -16f));
-        pill.RaycastTarget = false;
         pill.GameObject.AddComponent<CanvasGroup>();
         var outline = pill.GameObject.AddComponent<Outline>();
         outline.EffectColor = new Color(1f, 0.8f, 0.25f, 0.55f);
         outline.EffectDistance = new Vector2(1.5f, 1.5f);
-        var coin = UiFactory.CreateImage("CoinIcon", pill.RectTransform!, Color.White, Resources.Load<Sprite>("UI/Coin"));
+        var coin = GameUi.Cover(pill.RectTransform!, "CoinIcon", Resources.Load<Sprite>("UI/Coin"));
         coin.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(12f, 0f));
-        coin.RaycastTarget = false;
-        var amount = UiFactory.CreateText("ValueToUnlockAmount", pill.RectTransform!, "", UiTheme.BodySize - 2, TextAnchor.MiddleLeft, UiTheme.Text);
-        amount.Font = UiTheme.BoldFont;
+        var amount = GameUi.Plain(pill.RectTransform!, "ValueToUnlockAmount", "", KitTheme.BodySize - 2, KitTheme.Text, TextAnchor.MiddleLeft, bold: true);
         amount.RectTransform!.StretchToParent();
         amount.RectTransform.OffsetMin = new Vector2(48f, 0f);
         amount.RectTransform.OffsetMax = new Vector2(-10f, 0f);
