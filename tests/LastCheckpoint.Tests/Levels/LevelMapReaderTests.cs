@@ -30,6 +30,30 @@ public sealed class LevelMapReaderTests
             at => Assert.True(Math.Abs(at[0]) < halfW && Math.Abs(at[1]) < halfD, $"[{at[0]}, {at[1]}] lies outside the ground"));
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedMaps))]
+    public void Ambient_spawners_stand_on_open_ground(string file)
+    {
+        // a pack let loose inside a building or a car never reaches the player and stalls the final hunt
+        var map = LevelMapReader.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "Maps", file)), out _)!;
+        float halfW = map.Size[0] / 2, halfD = map.Size[1] / 2;
+        foreach (var a in map.Ambient)
+        {
+            float x = a.At[0], z = a.At[1];
+            Assert.True(Math.Abs(x) < halfW - 1 && Math.Abs(z) < halfD - 1, $"ambient [{x}, {z}] lies at or beyond the boundary");
+            foreach (var b in map.Blocks.Where(b => b.Solid && b.Elevation < 1.8f && b.Size[1] > 1.5f))
+            {
+                float dx = x - b.At[0], dz = z - b.At[1];
+                bool inside = b.Yaw % 180 == 0
+                    ? Math.Abs(dx) < b.Size[0] / 2 && Math.Abs(dz) < b.Size[2] / 2
+                    : MathF.Sqrt(dx * dx + dz * dz) < Math.Min(b.Size[0], b.Size[2]) / 2;
+                // a pack spread wider than the block (round a fountain, say) may be centred on it
+                Assert.False(inside && a.Radius < Math.Max(b.Size[0], b.Size[2]), $"ambient [{x}, {z}] lies inside the block at [{b.At[0]}, {b.At[1]}]");
+            }
+            Assert.True(a.From <= a.To, $"ambient [{x}, {z}] works from checkpoint {a.From} to {a.To}");
+        }
+    }
+
     [Fact]
     public void A_small_map_with_what_a_level_needs_reads_with_defaults_for_the_rest()
     {
