@@ -28,7 +28,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     /// <summary>Most degrees the view turns in one frame, as a quick hand on a mouse might.</summary>
     public float MaxTurnPerFrame = 6f;
 
-    /// <summary>Seconds between first seeing a zombie and the first shot at it, as a person needs to react.</summary>
+    /// <summary>Seconds between a zombie coming into range and the first shot, as a person needs to react.</summary>
     public float ReactionSeconds = 0.3f;
 
     /// <summary>Seconds the result screen stays before the bot goes on or quits.</summary>
@@ -412,10 +412,10 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         var eye = cam.Transform.Position;
         var feet = player.Transform.Position;
 
-        var seen = _targetZombie;
         var target = PickTarget(eye, out float targetDistance);
-        _targetSeenFor = ReferenceEquals(seen, _targetZombie) && target is not null ? _targetSeenFor + Time.UnscaledDeltaTime : 0;
         bool inRange = target is not null && targetDistance <= FireDistance;
+        // the pause to react comes when a fight starts, not at every switch to the next zombie in a crowd
+        _targetSeenFor = inRange ? _targetSeenFor + Time.UnscaledDeltaTime : 0;
         var goal = Goal(logic, feet, player, !inRange);
         var weapon = weapons?.CurrentWeapon;
 
@@ -453,7 +453,6 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         Move(state, controller, feet, goal, inRange ? targetDistance : float.PositiveInfinity);
     }
 
-    private Zombie? _targetZombie;
     private float _targetSeenFor;
 
     /// <summary>The head of the nearest zombie in reach that can be seen.</summary>
@@ -461,7 +460,6 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     {
         distance = float.PositiveInfinity;
         Vector3? best = null;
-        _targetZombie = null;
         foreach (var z in ZombieRegistry.Current.Zombies)
         {
             if (z.IsDead || !z) continue;
@@ -476,7 +474,6 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             if (!CanSee(eye, p, d)) continue;
             best = p;
             distance = d;
-            _targetZombie = z;
         }
         if (_heads.Count > 64) _heads.Clear();
         return best;
