@@ -37,9 +37,15 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Multisampling = options.Multisampling ?? MultisamplingByDefault();
         if (Multisampling) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
+        // the fonts' character scan and font files are plain C# work: they run while the window opens
+        var fontLog = new DeferredLog();
+        var fontsTask = Task.Run(() => LoadFonts(options, fontLog));
         Rl.InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), options.Title);
         if (!Rl.IsWindowReady())
+        {
+            DisposeFonts(fontsTask);
             throw new PlatformNotAvailableException("No window could be opened: there is no display (set DISPLAY, or run under xvfb-run).");
+        }
         if (options.IconPath is { } icon && File.Exists(icon))
         {
             var image = Rl.LoadImage(icon);
@@ -53,10 +59,13 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (options.FullScreen) Rl.ToggleBorderlessWindowed();
         try
         {
-            (Fonts, _graphics, _audio, StartupReport) = OpenDevices(options);
+            var fonts = fontsTask.GetAwaiter().GetResult();
+            fontLog.Release(_log);
+            (Fonts, _graphics, _audio, StartupReport) = OpenDevices(options, fonts);
         }
         catch
         {
+            DisposeFonts(fontsTask);
             Rl.CloseWindow();
             throw;
         }
@@ -65,18 +74,38 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Browser = new SystemBrowser();
     }
 
-    private (FontLibrary, RaylibGraphicsDevice, RaylibAudioDevice, string) OpenDevices(RaylibPlatformOptions options)
+    // runs on a worker: touches no raylib state, and logs only through the deferred log
+    private static (FontLibrary Fonts, int Characters, long Milliseconds) LoadFonts(RaylibPlatformOptions options, DeferredLog log)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
-        var characters = TextCharacters.FromFolder(options.ResourcesFolder, m => _log(LogType.Warning, m));
+        var characters = TextCharacters.FromFolder(options.ResourcesFolder, m => log.Write(LogType.Warning, m));
         foreach (var asm in options.TextAssemblies) characters.UnionWith(TextCharacters.FromAssembly(asm));
         var fontsFolder = options.ResourcesFolder is null ? null : Path.Combine(options.ResourcesFolder, "Fonts");
-        var fonts = new FontLibrary(fontsFolder, characters, _log);
+        return (new FontLibrary(fontsFolder, characters, log.Write), characters.Count, started.ElapsedMilliseconds);
+    }
+
+    private static void DisposeFonts(Task<(FontLibrary Fonts, int Characters, long Milliseconds)> fonts)
+    {
+        try
+        {
+            fonts.Wait();
+        }
+        catch (AggregateException)
+        {
+            return; // the window's own failure is the one to report
+        }
+        fonts.Result.Fonts.Dispose();
+    }
+
+    private (FontLibrary, RaylibGraphicsDevice, RaylibAudioDevice, string) OpenDevices(RaylibPlatformOptions options, (FontLibrary Fonts, int Characters, long Milliseconds) loaded)
+    {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var (fonts, characterCount, fontMilliseconds) = loaded;
         var renderer = RendererName.Get();
         var graphics = new RaylibGraphicsDevice(fonts, _log, RendererName.IsSoftware(renderer));
         var audio = Diagnostics.NativeLog.CaptureStandardError(() => new RaylibAudioDevice(options.Audio), m => _nativeLog("sound: " + m));
-        var report = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characters.Count} characters beyond ASCII " +
-                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}; renderer {renderer ?? "unknown"}.";
+        var report = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characterCount} characters beyond ASCII " +
+                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {fontMilliseconds + started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}; renderer {renderer ?? "unknown"}.";
         return (fonts, graphics, audio, report);
     }
 

@@ -27,6 +27,12 @@ public sealed class MeshRenderer : Behaviour, ISlotted
 
     public const byte AllLevels = 7;
 
+    /// <summary>
+    /// The finest tessellation a curved shape is drawn with, however close: a small round part of a
+    /// low-poly figure looks the same at medium and costs a quarter of the triangles.
+    /// </summary>
+    public MeshDetail FinestDetail = MeshDetail.Full;
+
     /// <summary>The sorting layer see-through shapes draw in (see <see cref="SortingLayer"/>).</summary>
     public string SortingLayerName = "Default";
 

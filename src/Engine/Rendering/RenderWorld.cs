@@ -166,6 +166,7 @@ public sealed class RenderWorld
                     else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
                 }
             }
+            if (detail < r.FinestDetail) detail = r.FinestDetail;
             var draw = new MeshDraw { Mesh = r.Mesh, Custom = r.CustomMesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
             if (r.Material.Transparent)
             {

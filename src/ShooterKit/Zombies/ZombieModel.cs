@@ -42,8 +42,8 @@ public static class ZombieModel
         animator.Model = model;
 
         float w = body.Width, k = body.Bulk, arm = body.ArmLength;
-        // culled as one and drawn coarser with distance: every part near; no claws, teeth, hands or jaw
-        // in the middle distance; six blocks far away. The sphere holds the body standing or lying
+        // culled as one and drawn coarser with distance: every part only within a few metres; no claws,
+        // hands, neck or wounds in the middle distance (the face keeps its jaw); six blocks beyond ~12 m. The sphere holds the body standing or lying
         var group = root.AddComponent<RenderGroup>();
         group.Centre = new Vector3(0, 0.9f * s, 0);
         group.BoundsRadius = 2.1f * s * MathF.Max(1f, w * 0.85f);
@@ -66,7 +66,7 @@ public static class ZombieModel
             bool bare = !body.LongTrousers || side > 0 && body.ShirtTorn > 0.3f;
             b.Part(knee, "Shin" + n, new(0, -shin / 2, 0), new(0.12f * s * k, shin, 0.13f * s * k), bare ? Slot.Skin : Slot.Pants, zone: DamageZone.ZoneType.Limb);
             if (bare && body.LongTrousers)
-                b.Fixed(knee, "Rag" + n, new(0, -0.03f * s, 0), new(0.15f * s * k, 0.06f * s, 0.16f * s * k), b.Pants, tiltX: 8);
+                b.Fixed(knee, "Rag" + n, new(0, -0.03f * s, 0), new(0.15f * s * k, 0.06f * s, 0.16f * s * k), b.Pants, tiltX: 8, levels: Near);
             b.Fixed(knee, "Foot" + n, new(0, -shin + 0.02f * s, -0.05f * s), new(0.13f * s * k, 0.08f * s, 0.27f * s), Shoe);
             b.Far(hip, "FarLeg" + n, new(0, -(thigh + shin) / 2, -0.01f * s), new(0.14f * s * k, thigh + shin, 0.15f * s * k), body.LongTrousers ? Slot.Pants : Slot.Skin);
             animator.Joints[(int)(side < 0 ? ZombieJoint.ThighL : ZombieJoint.ThighR)] = hip;
@@ -91,7 +91,7 @@ public static class ZombieModel
             b.Fixed(spine, "Strap", new(0, chestH * 0.65f, 0), new(chestW * 0.2f, chestH * 0.9f, chestD * 1.06f), b.Pants, tiltZ: 28);
         }
         b.Far(spine, "FarTrunk", new(0, chestH * 0.5f, 0), new(chestW, chestH, chestD), body.Shirt ? Slot.Shirt : Slot.Skin);
-        b.Fixed(spine, "Gash", new(-chestW * 0.22f, chestH * 0.35f, -chestD / 2 - 0.004f), new(chestW * 0.16f, chestH * 0.22f, 0.012f), Wound, tiltZ: -20);
+        b.Fixed(spine, "Gash", new(-chestW * 0.22f, chestH * 0.35f, -chestD / 2 - 0.004f), new(chestW * 0.16f, chestH * 0.22f, 0.012f), Wound, tiltZ: -20, levels: Near);
 
         var neck = Child(spine, "Neck", new(0, chestH + 0.02f * s, 0.01f * s));
         animator.Joints[(int)ZombieJoint.Head] = neck;
@@ -99,6 +99,8 @@ public static class ZombieModel
         b.Part(neck, "NeckMesh", new(0, 0.03f * hs, 0), new(0.11f * hs, 0.1f * hs, 0.11f * hs), Slot.Skin, levels: Near);
         b.Far(neck, "FarHead", new(0, 0.13f * hs, -0.02f * hs), new(0.24f * hs, 0.3f * hs, 0.25f * hs), Slot.Skin);
         var head = b.Part(neck, "Head", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere);
+        // the only curved part: at full tessellation it had more triangles than the rest of the body
+        head.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Medium;
         var headZone = head.GameObject.AddComponent<SphereCollider>();
         headZone.Radius = 0.5f;
         AddZone(head, DamageZone.ZoneType.Head, zones.Head);
@@ -110,8 +112,8 @@ public static class ZombieModel
             b.Fixed(neck, side < 0 ? "EyeL" : "EyeR", new(0.055f * hs * side, 0.16f * hs, -0.145f * hs), new Vector3(0.05f, 0.03f, 0.02f) * hs * body.GlowSize, glow);
         var jaw = Child(neck, "Jaw", new(0, 0.07f * hs, -0.05f * hs));
         animator.Joints[(int)ZombieJoint.Jaw] = jaw;
-        b.Part(jaw, "JawMesh", new(0, -0.03f * hs, -0.06f * hs), new(0.17f * hs, 0.055f * hs, 0.13f * hs), Slot.Skin, levels: Near);
-        b.Fixed(jaw, "Teeth", new(0, 0.0f, -0.115f * hs), new(0.13f * hs, 0.025f * hs, 0.02f * hs), Bone, levels: Near);
+        b.Part(jaw, "JawMesh", new(0, -0.03f * hs, -0.06f * hs), new(0.17f * hs, 0.055f * hs, 0.13f * hs), Slot.Skin);
+        b.Fixed(jaw, "Teeth", new(0, 0.0f, -0.115f * hs), new(0.13f * hs, 0.025f * hs, 0.02f * hs), Bone);
 
         float upper = 0.3f * s * arm, fore = 0.28f * s * arm;
         for (int side = -1; side <= 1; side += 2)
@@ -166,10 +168,10 @@ public static class ZombieModel
     }
 
     /// <summary>Screen share (group radius over distance) below which a zombie drops its small details.</summary>
-    public const float MiddleBelow = 0.45f;
+    public const float MiddleBelow = 0.9f;
 
     /// <summary>Screen share below which a zombie is drawn as six blocks.</summary>
-    public const float FarBelow = 0.2f;
+    public const float FarBelow = 0.3f;
 
     private const byte Near = 1, NearAndMiddle = 3, FarOnly = 4;
 

@@ -90,6 +90,23 @@ public sealed class RenderWorldTests
         else Assert.Equal(expected, Assert.Single(drawn).Detail);
     }
 
+    [Theory]
+    // a cap on the finest tessellation holds close up but never makes a far shape finer
+    [InlineData(5f, MeshDetail.Medium, MeshDetail.Medium)]
+    [InlineData(5f, MeshDetail.Low, MeshDetail.Low)]
+    [InlineData(20f, MeshDetail.Medium, MeshDetail.Medium)]
+    [InlineData(60f, MeshDetail.Medium, MeshDetail.Low)]
+    public void A_shape_is_never_drawn_finer_than_its_finest_detail(float distance, MeshDetail finest, MeshDetail expected)
+    {
+        using var t = Windowed();
+        MakeCamera();
+        var r = MakeRenderer("Head", new Vector3(0, 0, -distance));
+        r.Mesh = PrimitiveMesh.Sphere;
+        r.FinestDetail = finest;
+        t.Frames(1);
+        Assert.Equal(expected, Assert.Single(Drawn(t)).Detail);
+    }
+
     [Fact]
     public void The_view_follows_the_camera_pose()
     {

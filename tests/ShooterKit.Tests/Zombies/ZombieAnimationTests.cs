@@ -108,9 +108,9 @@ public sealed class ZombieAnimationTests
 
     [Theory]
     // where the zombie stands from a camera looking down −z → of 8 frames, how many pose its joints
-    [InlineData(-4f, false, 8)]
+    [InlineData(-2.5f, false, 8)]
     [InlineData(-60f, false, 2)]
-    [InlineData(-4f, true, 0)]
+    [InlineData(-2.5f, true, 0)]
     public void Bodies_no_camera_sees_are_not_posed_and_far_ones_less_often(float z, bool cameraTurnedAway, int posedFrames)
     {
         using var s = new KitScene(windowed: true);
