@@ -256,26 +256,9 @@ public sealed class NavField : Behaviour
     {
         int i = CellOf(p);
         if (i < 0) return Vector3.Zero;
-        int x = i % _w, z = i / _w;
-        int best = _dist[i], bx = 0, bz = 0;
-        for (int dz = -1; dz <= 1; dz++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                if (dx == 0 && dz == 0) continue;
-                int nx = x + dx, nz = z + dz;
-                if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
-                // corners are cut only where both sides are open
-                if (!OpenTo(i, dx, dz)) continue;
-                int d = _dist[nz * _w + nx];
-                if (d < best)
-                {
-                    best = d;
-                    bx = dx;
-                    bz = dz;
-                }
-            }
-        if (bx == 0 && bz == 0) return Vector3.Zero;
-        var c = CellCentre(x + bx, z + bz);
+        int next = Downhill(i, _dist);
+        if (next < 0) return Vector3.Zero;
+        var c = CellCentre(next % _w, next / _w);
         var dir = new Vector3(c.X - p.X, 0, c.Y - p.Z);
         return dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : Vector3.Zero;
     }

@@ -68,4 +68,48 @@ public static class GameEffects
         Additive = true,
         MaxParticles = 16,
     };
+
+    /// <summary>One shower of sparks thrown up and falling back, gone within a second and a half.</summary>
+    public static ParticleEffect CheckpointSparks { get; } = new()
+    {
+        Looping = false,
+        Duration = 0.2f,
+        EmissionRate = 0,
+        Shape = ParticleSystem.ShapeType.Sphere,
+        ShapeRadius = 0.6f,
+        StartLifetime = 1.4f,
+        LifetimeRandom = 0.4f,
+        StartSpeed = 4.5f,
+        SpeedRandom = 2f,
+        GravityModifier = 0.8f,
+        StartSize = 0.16f,
+        SizeRandom = 0.06f,
+        SizeEnd = 0.3f,
+        StartColor = new Color(0.6f, 0.95f, 1f),
+        StartColorAlt = new Color(1f, 0.75f, 0.3f),
+        RandomBetweenColors = true,
+        EndColor = new Color(0.3f, 0.7f, 1f, 0f),
+        Additive = true,
+    };
+
+    /// <summary>The flames licking up out of a fire barrel, looping.</summary>
+    public static ParticleEffect BarrelFire { get; } = new()
+    {
+        Shape = ParticleSystem.ShapeType.Cone,
+        ConeAngle = 12f,
+        EmissionRate = 40,
+        MaxParticles = 80,
+        StartLifetime = 0.7f,
+        LifetimeRandom = 0.3f,
+        StartSpeed = 1.4f,
+        SpeedRandom = 0.6f,
+        StartSize = 0.35f,
+        SizeRandom = 0.15f,
+        SizeEnd = 0.2f,
+        StartColor = new Color(1f, 0.75f, 0.3f),
+        StartColorAlt = new Color(1f, 0.4f, 0.1f),
+        RandomBetweenColors = true,
+        EndColor = new Color(0.4f, 0.1f, 0.05f, 0f),
+        Additive = true,
+    };
 }

@@ -22,30 +22,10 @@ public sealed class CheckpointBurst : Behaviour
     {
         var go = GameObject.CreateTemplate("Checkpoint Burst");
         // the cone opens along the object's forward: turned to face up
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.PlayOnAwake = true;
-        ps.Duration = 0.2f;
+        var ps = Art.GameEffects.CheckpointSparks.ApplyTo(go.AddComponent<ParticleSystem>());
         // sparks must not shift the game's random numbers (the zombies' choices, the loot)
         ps.OwnRandom = true;
-        ps.EmissionRate = 0;
         ps.Bursts.Add(new ParticleSystem.Burst { Time = 0, Count = 60 });
-        ps.Shape = ParticleSystem.ShapeType.Sphere;
-        ps.ShapeRadius = 0.6f;
-        ps.StartLifetime = 1.4f;
-        ps.LifetimeRandom = 0.4f;
-        ps.StartSpeed = 4.5f;
-        ps.SpeedRandom = 2f;
-        ps.GravityModifier = 0.8f;
-        ps.StartSize = 0.16f;
-        ps.SizeRandom = 0.06f;
-        ps.SizeStart = 1f;
-        ps.SizeEnd = 0.3f;
-        ps.StartColor = new Color(0.6f, 0.95f, 1f);
-        ps.StartColorAlt = new Color(1f, 0.75f, 0.3f);
-        ps.RandomBetweenColors = true;
-        ps.EndColor = new Color(0.3f, 0.7f, 1f, 0f);
-        ps.Additive = true;
         go.Transform.Position = new Vector3(0, 1.2f, 0);
         return ps;
     }

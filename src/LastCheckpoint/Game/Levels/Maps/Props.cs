@@ -679,23 +679,6 @@ public static class Props
         flame.Transform.SetParent(t, false);
         flame.Transform.LocalPosition = new Vector3(0, 1.0f, 0);
         flame.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
-        var ps = flame.AddComponent<ParticleSystem>();
-        ps.Shape = ParticleSystem.ShapeType.Cone;
-        ps.ConeAngle = 12f;
-        ps.EmissionRate = 40;
-        ps.MaxParticles = 80;
-        ps.StartLifetime = 0.7f;
-        ps.LifetimeRandom = 0.3f;
-        ps.StartSpeed = 1.4f;
-        ps.SpeedRandom = 0.6f;
-        ps.StartSize = 0.35f;
-        ps.SizeRandom = 0.15f;
-        ps.SizeStart = 1f;
-        ps.SizeEnd = 0.2f;
-        ps.StartColor = new Color(1f, 0.75f, 0.3f);
-        ps.StartColorAlt = new Color(1f, 0.4f, 0.1f);
-        ps.RandomBetweenColors = true;
-        ps.EndColor = new Color(0.4f, 0.1f, 0.05f, 0f);
-        ps.Additive = true;
+        Art.GameEffects.BarrelFire.ApplyTo(flame.AddComponent<ParticleSystem>());
     }
 }
