@@ -162,9 +162,13 @@ public static class ZombieModel
 
     private static Material GlowMaterial(Color c, float strength)
     {
-        if (!GlowMats.TryGetValue((c, strength), out var m))
-            GlowMats[(c, strength)] = m = new Material(c) { Lit = false, Emission = c * strength };
-        return m;
+        // shared by every engine, and test engines build zombies on parallel threads
+        lock (GlowMats)
+        {
+            if (!GlowMats.TryGetValue((c, strength), out var m))
+                GlowMats[(c, strength)] = m = new Material(c) { Lit = false, Emission = c * strength };
+            return m;
+        }
     }
 
     /// <summary>Screen share (group radius over distance) below which a zombie drops its small details.</summary>

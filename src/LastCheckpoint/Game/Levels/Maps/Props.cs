@@ -132,8 +132,12 @@ public static class Props
     /// <summary>One shared material per paint colour, so every prop in that colour draws with the others.</summary>
     private static Material Paint(Color c)
     {
-        if (!Paints.TryGetValue(c, out var m)) Paints[c] = m = new Material(c, ShooterKit.KitTextures.Grime);
-        return m;
+        // shared by every engine (tests build scenes on parallel threads)
+        lock (Paints)
+        {
+            if (!Paints.TryGetValue(c, out var m)) Paints[c] = m = new Material(c, ShooterKit.KitTextures.Grime);
+            return m;
+        }
     }
 
     private static Material Named(string name) => LevelArt.Material(name);
@@ -387,9 +391,12 @@ public static class Props
 
     private static Material Corrugated(Color c)
     {
-        if (!CorrugatedPaints.TryGetValue(c, out var m))
-            CorrugatedPaints[c] = m = new Material(c, LevelArt.Corrugated) { TextureScale = new Vector2(3, 1) };
-        return m;
+        lock (CorrugatedPaints)
+        {
+            if (!CorrugatedPaints.TryGetValue(c, out var m))
+                CorrugatedPaints[c] = m = new Material(c, LevelArt.Corrugated) { TextureScale = new Vector2(3, 1) };
+            return m;
+        }
     }
 
     private static void Tent(Transform t, Color canvas)
