@@ -23,7 +23,18 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     /// The levels of its <see cref="RenderGroup"/> at which the shape is drawn, a bit each: 1 near,
     /// 2 middle, 4 far (all by default). Shapes outside any group ignore it.
     /// </summary>
-    public byte Levels = AllLevels;
+    public byte Levels
+    {
+        get => _levels;
+        set
+        {
+            _levels = value;
+            // the group keeps a copy beside its parts list, to pick a level's parts without touching the others
+            if (Home is { } home) home.PartLevels[RenderSlot] = value;
+        }
+    }
+
+    [SerializeField] private byte _levels = AllLevels;
 
     public const byte AllLevels = 7;
 

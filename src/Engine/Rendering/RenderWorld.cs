@@ -196,11 +196,9 @@ public sealed class RenderWorld
             byte levelBit = (byte)(1 << level);
             if (g.SeenLevel < 0 || level < g.SeenLevel) g.SeenLevel = level;
             var parts = g.Parts;
+            var levels = g.PartLevels;
             for (int i = 0; i < g.PartCount; i++)
-            {
-                var r = parts[i];
-                if ((r.Levels & levelBit) != 0) AddShape(pass, r, true, in frustum, camPos, mask, sizeScale, medium, low);
-            }
+                if ((levels[i] & levelBit) != 0) AddShape(pass, parts[i], true, in frustum, camPos, mask, sizeScale, medium, low);
         }
         // a part of a group switched off is culled on its own and drawn as near
         foreach (var r in _renderers)
