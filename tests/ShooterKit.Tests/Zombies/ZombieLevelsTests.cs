@@ -23,17 +23,31 @@ public sealed class ZombieLevelsTests
     private static List<MeshDraw> Drawn(KitScene s) => s.Host.DrawList.Passes.Single().Opaque;
 
     [Theory]
-    // distance → head spheres drawn and their tessellation (none far away: the head is a block there)
-    [InlineData(2.5f, 1, MeshDetail.Medium)]
-    [InlineData(8f, 1, MeshDetail.Low)]
-    [InlineData(40f, 0, MeshDetail.Full)]
-    public void One_head_is_drawn_at_each_level_and_coarser_with_distance(float distance, int spheres, MeshDetail detail)
+    // distance → the head's tessellation, and the eyes still drawn (a far body keeps its face)
+    [InlineData(2.5f, MeshDetail.Medium, 2)]
+    [InlineData(6f, MeshDetail.Low, 2)]
+    [InlineData(12f, MeshDetail.Low, 2)]
+    [InlineData(40f, MeshDetail.Low, 0)]
+    public void One_head_is_drawn_at_each_level_and_coarser_with_distance(float distance, MeshDetail detail, int eyes)
+    {
+        var (s, z) = Facing(distance);
+        using var scene = s;
+        var heads = Drawn(s).Where(d => d.Mesh == PrimitiveMesh.Sphere).ToList();
+        Assert.Equal(detail, Assert.Single(heads).Detail);
+        var eyeParts = z.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name.StartsWith("Eye", StringComparison.Ordinal)).Select(r => r.Transform.Position).ToList();
+        Assert.Equal(eyes, Drawn(s).Count(d => eyeParts.Any(p => Vector3.Distance(p, d.World.Translation) < 1e-4f)));
+    }
+
+    [Theory]
+    // distance → shapes drawn for one walker, at most: its parts thin out level by level
+    [InlineData(2.5f, 40)]
+    [InlineData(6f, 22)]
+    [InlineData(12f, 12)]
+    public void Fewer_shapes_are_drawn_further_away(float distance, int most)
     {
         var (s, _) = Facing(distance);
         using var scene = s;
-        var heads = Drawn(s).Where(d => d.Mesh == PrimitiveMesh.Sphere).ToList();
-        Assert.Equal(spheres, heads.Count);
-        Assert.All(heads, h => Assert.Equal(detail, h.Detail));
+        Assert.InRange(Drawn(s).Count, most / 2, most);
     }
 
     [Fact]
