@@ -10,6 +10,8 @@ namespace TestSupport;
 /// collections whenever they have allocated enough, so a frame loop that allocates nothing read a few
 /// kilobytes now and then. A blocking gen-0 collection first takes the buffer back: the thread then holds
 /// none until it allocates, so there is no rest to miscount and every byte counted is one the code took.
+/// The code also runs right after a collection, so what it allocates only then (to rebuild something
+/// the runtime held weakly) is counted too.
 /// </remarks>
 public static class ThreadAllocations
 {
