@@ -93,10 +93,8 @@ public sealed class CharacterController : Collider
 
         Gather(start, motion);
         var horizontal = new Vector3(motion.X, 0, motion.Z);
-        bool sideways = horizontal.LengthSquared() > 1e-12f;
-        if (sideways) pos = MoveHorizontal(pos, horizontal, wasGrounded, ref flags);
-        // the other movers were just pushed out of: a drop too short to sink into one need not look at them again
-        pos = MoveVertical(pos, motion.Y, ref flags, solidsOnly: sideways && MathF.Abs(motion.Y) < Radius * 0.25f);
+        if (horizontal.LengthSquared() > 1e-12f) pos = MoveHorizontal(pos, horizontal, wasGrounded, ref flags);
+        pos = MoveVertical(pos, motion.Y, ref flags);
 
         // stay on the ground walking down steps and slopes
         if (wasGrounded && !IsGrounded && motion.Y <= 0 && StepOffset > 0)
@@ -198,7 +196,7 @@ public sealed class CharacterController : Collider
     /// slopes cost no speed and standing on them does not slide; walls push only sideways when asked, so
     /// they cannot be climbed; with <paramref name="edgesHold"/> an edge under the capsule holds it up like floor.
     /// </summary>
-    private Contact Resolve(ref Vector3 pos, bool wallsSideways, bool edgesHold = false, bool solidsOnly = false)
+    private Contact Resolve(ref Vector3 pos, bool wallsSideways, bool edgesHold = false)
     {
         var contacts = Contact.None;
         _lowestSteep = float.MaxValue;
@@ -210,7 +208,7 @@ public sealed class CharacterController : Collider
             var me = ShapeAt(pos + _offset);
             // other movers are pushed out of once per pass: they move themselves and keep apart by
             // their own steering, so solving a packed crowd to rest would cost far more than it shows
-            for (int i = iter == 0 && !solidsOnly ? 0 : _nearFirstSolid; i < _nearCount; i++)
+            for (int i = iter == 0 ? 0 : _nearFirstSolid; i < _nearCount; i++)
             {
                 bool mover = _nearMover[i];
                 ref readonly var other = ref _nearShape[i];
@@ -340,7 +338,7 @@ public sealed class CharacterController : Collider
         return true;
     }
 
-    private Vector3 MoveVertical(Vector3 pos, float dy, ref CollisionFlags flags, bool solidsOnly)
+    private Vector3 MoveVertical(Vector3 pos, float dy, ref CollisionFlags flags)
     {
         if (MathF.Abs(dy) < 1e-9f) return pos;
         int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(dy) / (Radius * 0.5f)), 1, 64);
@@ -348,7 +346,7 @@ public sealed class CharacterController : Collider
         for (int i = 0; i < steps; i++)
         {
             var target = pos + step;
-            var contacts = Resolve(ref target, false, edgesHold: dy < 0, solidsOnly);
+            var contacts = Resolve(ref target, false, edgesHold: dy < 0);
             pos = target;
             if ((contacts & Contact.Steep) != 0) flags |= CollisionFlags.Sides;
             if (dy < 0 && (contacts & Contact.Walkable) != 0)
