@@ -210,7 +210,8 @@ public static class GameLauncher
             host.Scenes.SceneLoaded += _ => recorder.Restart();
         }
         // the window comes back as the player left it, unless the command line says otherwise
-        if (window is not null) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null);
+        if (window is not null) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null, o.RenderScale is not null);
+        if (o.RenderScale is { } percent) host.Screen.RenderScale = percent / 100f;
         host.Start();
 
         int frames;
@@ -245,7 +246,7 @@ public static class GameLauncher
             seconds = stats.Seconds;
         }
         Report($"Ran {frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames a second).");
-        if (o.FrameTimes is { } timesPath && host.FrameTimes is { } times) WriteFrameTimes(timesPath, times);
+        if (o.FrameTimes is { } timesPath && host.FrameTimes is { } times) WriteFrameTimes(timesPath, times, window is null ? null : host.Screen.ActualRenderScale);
 
         int exit = 0;
         if (o.Screenshot is { } shot && window is not null)
@@ -263,9 +264,11 @@ public static class GameLauncher
         return exit;
     }
 
-    private static void WriteFrameTimes(string path, FrameTimeRecorder times)
+    private static void WriteFrameTimes(string path, FrameTimeRecorder times, float? renderScale)
     {
         var summary = times.Summary();
+        // figures drawn at another size are not comparable: the size goes with them
+        if (renderScale is { } scale) summary += $"\n3D view at {(int)MathF.Round(scale * 100)}% of the window";
         Report("Frame times:\n" + summary);
         try
         {
