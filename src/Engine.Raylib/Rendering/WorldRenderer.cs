@@ -28,6 +28,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<BillboardDraw> _billboards = new();
     private readonly Comparison<BillboardDraw> _farFirst;
     private Vector3 _eye;
+    private bool _orthographic;
 
     public WorldRenderer(TextureCache textures, Action<LogType, string> log)
     {
@@ -72,6 +73,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _sky.Prepare(sky);
             _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _sky.Map;
         }
+        _orthographic = pass.Orthographic;
         Begin(pass, width, height);
         _single?.SetPass(pass);
         _instanced?.SetPass(pass);
@@ -152,7 +154,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (b.Count >= InstancingThreshold && _instanced is not null)
             {
                 Prepare(ref _instancedMaterial, _instanced, b.Material);
-                var mesh = _meshes[b.Mesh, b.Detail];
+                var mesh = InstancedMesh(b.Mesh, b.Detail);
                 Rl.DrawMeshInstanced(mesh, _instancedMaterial, b.Transforms, b.Count);
                 LastTriangles += mesh.TriangleCount * b.Count;
                 LastDrawCalls++;
@@ -190,7 +192,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 run.Count = 0;
                 for (int k = i; k < end; k++) run.Add(draws[k].World.ToRl());
                 Prepare(ref _instancedMaterial, _instanced, first.Material);
-                var mesh = _meshes[first.Mesh, detail];
+                var mesh = InstancedMesh(first.Mesh, detail);
                 Rl.DrawMeshInstanced(mesh, _instancedMaterial, run.Transforms, run.Count);
                 LastTriangles += mesh.TriangleCount * run.Count;
                 LastDrawCalls++;
@@ -202,6 +204,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             i = end;
         }
         run.Count = 0;
+    }
+
+    // boxes of a perspective view as their three faces towards the eye (an orthographic view has no
+    // eye point to turn them to)
+    private Raylib_cs.Mesh InstancedMesh(PrimitiveMesh kind, MeshDetail detail)
+    {
+        bool half = kind == PrimitiveMesh.Cube && !_orthographic;
+        _instanced!.SetHalfCube(half);
+        return half ? _meshes.HalfCube : _meshes[kind, detail];
     }
 
     private void DrawRl(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Material material, Matrix4x4 rlWorld)
