@@ -73,6 +73,7 @@ public static class GameLauncher
             Console.Error.WriteLine($"LastCheckpoint: {folder.HeldElsewhereMessage} (--data-dir chooses the folder.)");
             return ExitCodes.FolderInUse;
         }
+        StartJitProfile(dataDir);
         using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}", folder.Files);
         var crashes = new CrashHandler(dataDir, log);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
@@ -179,6 +180,18 @@ public static class GameLauncher
                 ]);
             window?.Dispose();
         }
+    }
+
+    /// <summary>The file in the data folder listing what the last start-up compiled, for the next one.</summary>
+    public const string JitProfileFileName = "startup.jitprofile";
+
+    // what the compiled build still compiles at start-up (the runtime's generics over the game's types, some
+    // vector code) is listed at exit and compiled on another core at the next start, ahead of the main
+    // thread; the runtime ignores a missing, damaged or outdated list and writes nothing where it cannot
+    private static void StartJitProfile(string dataDir)
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
     }
 
     private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir, InputScript? script, PlayerLog log)
