@@ -5,19 +5,28 @@ namespace ShooterKit;
 public static class KitTextures
 {
     /// <summary>Light grey mottled noise, tinted by a material's colour.</summary>
-    public static Texture2D Grime { get; } = Noise("Grime", 64, 7, 0.78f, 0.22f);
+    public static Texture2D Grime => Once(ref _grime, static () => Noise("Grime", 64, 7, 0.78f, 0.22f));
+    private static Texture2D? _grime;
 
     /// <summary>Fine brushed streaks for gun metal.</summary>
-    public static Texture2D Brushed { get; } = Streaks("Brushed", 64, 11);
+    public static Texture2D Brushed => Once(ref _brushed, static () => Streaks("Brushed", 64, 11));
+    private static Texture2D? _brushed;
 
     /// <summary>White, clear in the middle and thickening smoothly towards the edges; stretched over the screen and tinted.</summary>
-    public static Texture2D Vignette { get; } = Radial("Vignette", 128, r => Smooth(Math.Clamp((r - 0.42f) / 0.62f, 0f, 1f)));
+    public static Texture2D Vignette => Once(ref _vignette, static () => Radial("Vignette", 128, r => Smooth(Math.Clamp((r - 0.42f) / 0.62f, 0f, 1f))));
+    private static Texture2D? _vignette;
 
     /// <summary>White, solid at the centre and fading to clear at the rim: soft shadows and glows.</summary>
-    public static Texture2D SoftDisc { get; } = Radial("SoftDisc", 64, r => 1f - Smooth(Math.Clamp((r - 0.25f) / 0.75f, 0f, 1f)));
+    public static Texture2D SoftDisc => Once(ref _softDisc, static () => Radial("SoftDisc", 64, r => 1f - Smooth(Math.Clamp((r - 0.25f) / 0.75f, 0f, 1f))));
+    private static Texture2D? _softDisc;
 
     /// <summary>White splash with ragged lobes and a few droplets round it, clear elsewhere: blood on walls and floors.</summary>
-    public static Texture2D Splat { get; } = MakeSplat(64, 5);
+    public static Texture2D Splat => Once(ref _splat, static () => MakeSplat(64, 5));
+    private static Texture2D? _splat;
+
+    // painted on first use, not when the class is first touched: the title screen needs none of them;
+    // every caller (engines on other threads too) gets the same texture
+    private static Texture2D Once(ref Texture2D? slot, Func<Texture2D> paint) => LazyInitializer.EnsureInitialized(ref slot, paint);
 
     private static Texture2D MakeSplat(int size, int seed)
     {

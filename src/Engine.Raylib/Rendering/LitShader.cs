@@ -8,7 +8,7 @@ namespace Engine.Raylib.Rendering;
 /// away), ambient light brighter from above, emission, linear distance fog and a tiled, shifted texture
 /// tinted by the material's colour (and by vertex colours where a mesh has them). Unlit materials skip the
 /// lighting but still fade into the fog. The instanced variant takes each copy's model matrix
-/// as a vertex attribute. Uniform values are cached so unchanged ones are not sent again.
+/// as a vertex attribute and lights and fogs per vertex. Uniform values are cached so unchanged ones are not sent again.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -35,6 +35,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The instanced copies are a crowd's small parts: light and fog are worked out per vertex, so a
+    // pixel only fetches and tints its texture. With one directional light and no highlights this is
+    // exact on flat faces and a hair off on round ones, and a pixel interpolates six values, not twelve.
     private const string VertexInstanced = """
         #version 330
         in vec3 vertexPosition;
@@ -42,22 +45,58 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int fogOn;
+        uniform vec2 fogRange;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragColor = vec4(1.0);
-            // the cofactor matrix turns normals as the inverse transpose does, up to a scale the
-            // normalising removes, for three cross products instead of an inverse per vertex
-            mat3 m = mat3(instanceTransform);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = normalize(cofactor * vertexNormal);
+            fragLight = vec3(1.0);
+            if (lit == 1)
+            {
+                // the cofactor matrix turns normals as the inverse transpose does, up to a scale the
+                // normalising removes, for three cross products instead of an inverse per vertex
+                mat3 m = mat3(instanceTransform);
+                mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+                vec3 n = normalize(cofactor * vertexNormal);
+                float facing = dot(n, -lightDir);
+                float light = max(facing, 0.0) + max(-facing, 0.0) * 0.14;
+                fragLight = ambient * (0.92 + 0.16 * n.y) + lightColor * light;
+            }
+            fragFog = 0.0;
+            if (fogOn == 1)
+            {
+                float d = length(world.xyz - viewPos);
+                fragFog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            }
             gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentInstanced = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 texScale;
+        uniform vec2 texOffset;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * texScale + texOffset) * colDiffuse;
+            finalColor = vec4(mix(base.rgb * fragLight + emission, fogColor, fragFog), base.a);
         }
         """;
 
@@ -143,7 +182,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Compiles the shader; null (and raylib logs why) when the driver refuses it.</summary>
     public static LitShader? Create(bool instanced)
     {
-        var shader = Rl.LoadShaderFromMemory(instanced ? VertexInstanced : VertexSingle, Fragment);
+        var shader = Rl.LoadShaderFromMemory(instanced ? VertexInstanced : VertexSingle, instanced ? FragmentInstanced : Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
         return new LitShader(shader, instanced);
     }

@@ -195,6 +195,7 @@ public sealed class EngineHost : IDisposable
         Scenes.StepAsync();
 
         int steps = 0;
+        long fixedFrom = FrameTimes is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         while (Clock.TryTakeFixedStep())
         {
             Clock.InFixedStep = true;
@@ -214,6 +215,8 @@ public sealed class EngineHost : IDisposable
                 break;
             }
         }
+
+        if (FrameTimes is not null) FrameTimes.RecordFixed(System.Diagnostics.Stopwatch.GetTimestamp() - fixedFrom);
 
         Components.RunStarts();
         Components.RunUpdate();

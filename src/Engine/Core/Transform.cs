@@ -87,7 +87,9 @@ public class Transform : Component
         get => _localPosition;
         set
         {
-            if (_ui != 0 && _localPosition != value) UiTouched();
+            // a crowd sets the same place and heading over and over: unchanged, nothing below needs telling
+            if (_localPosition == value) return;
+            if (_ui != 0) UiTouched();
             _localPosition = value;
             MarkDirty();
         }
@@ -99,7 +101,8 @@ public class Transform : Component
         set
         {
             var q = Quaternion.Normalize(value);
-            if (_ui != 0 && _localRotation != q) UiTouched();
+            if (_localRotation == q) return;
+            if (_ui != 0) UiTouched();
             _localRotation = q;
             MarkDirty();
         }
@@ -110,7 +113,8 @@ public class Transform : Component
         get => _localScale;
         set
         {
-            if (_ui != 0 && _localScale != value) UiTouched();
+            if (_localScale == value) return;
+            if (_ui != 0) UiTouched();
             _localScale = value;
             MarkDirty();
         }
@@ -155,7 +159,9 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        // a root's place is its local one: reading it leaves the world matrix alone (and dirty), so the
+        // next move need not tell the whole part tree again
+        get => _parent is null ? _localPosition : LocalToWorldMatrix.Translation;
         set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
     }
 

@@ -10,8 +10,8 @@ namespace Engine.Diagnostics;
 /// </summary>
 public sealed class FrameTimeRecorder
 {
-    private long[] _frame = new long[1024], _simulate = new long[1024], _gather = new long[1024], _draw = new long[1024];
-    private long _lastStart, _lastSimulate, _lastGather, _lastDraw;
+    private long[] _frame = new long[1024], _simulate = new long[1024], _fixed = new long[1024], _gather = new long[1024], _draw = new long[1024];
+    private long _lastStart, _lastSimulate, _lastFixed, _lastGather, _lastDraw, _currentFixed;
     private int _seen;
     private int[] _calls = new int[1024], _triangles = new int[1024];
     private int _loads;
@@ -40,21 +40,31 @@ public sealed class FrameTimeRecorder
             {
                 Array.Resize(ref _frame, Count * 2);
                 Array.Resize(ref _simulate, Count * 2);
+                Array.Resize(ref _fixed, Count * 2);
                 Array.Resize(ref _gather, Count * 2);
                 Array.Resize(ref _draw, Count * 2);
             }
             // the frame before this one, start to start, so what happens between frames counts too
             _frame[Count] = start - _lastStart;
             _simulate[Count] = _lastSimulate;
+            _fixed[Count] = _lastFixed;
             _gather[Count] = _lastGather;
             _draw[Count] = _lastDraw;
             Count++;
         }
         _lastStart = start;
         _lastSimulate = simulated - start;
+        _lastFixed = _currentFixed;
+        _currentFixed = 0;
         _lastGather = gathered - simulated;
         _lastDraw = drawn - gathered;
     }
+
+    /// <summary>
+    /// Records the time the frame being run spent in its fixed-rate steps (physics and what moves with
+    /// it, such as a crowd), a share of the game's part; how many steps a frame runs grows as frames slow down.
+    /// </summary>
+    public void RecordFixed(long ticks) => _currentFixed += ticks;
 
     /// <summary>
     /// Records how much a drawn frame asked of the graphics card (draw calls and triangles), after the
@@ -88,6 +98,9 @@ public sealed class FrameTimeRecorder
 
     public Figures Frame => Summarise(_frame);
     public Figures Simulate => Summarise(_simulate);
+
+    /// <summary>The fixed-rate steps' share of <see cref="Simulate"/>.</summary>
+    public Figures Fixed => Summarise(_fixed);
     public Figures Gather => Summarise(_gather);
     public Figures Draw => Summarise(_draw);
 
@@ -109,7 +122,7 @@ public sealed class FrameTimeRecorder
         string Line(string name, Figures x) => string.Create(CultureInfo.InvariantCulture, $"{name,-9} median {x.Median,8:F3} ms  p99 {x.P99,8:F3} ms  mean {x.Mean,8:F3} ms");
         var text = string.Join('\n',
             string.Create(CultureInfo.InvariantCulture, $"frames {Count}: {(f.Median > 0 ? 1000 / f.Median : 0):F1} frames a second at the median, {(f.P99 > 0 ? 1000 / f.P99 : 0):F1} at the 99th percentile"),
-            Line("frame", f), Line("game", Simulate), Line("gather", Gather), Line("draw", Draw));
+            Line("frame", f), Line("game", Simulate), Line(" fixed", Fixed), Line("gather", Gather), Line("draw", Draw));
         if (_loads == 0) return text;
         var (calls, triangles) = Load;
         return text + string.Create(CultureInfo.InvariantCulture, $"\nload      median {calls} draw calls, {triangles} triangles");

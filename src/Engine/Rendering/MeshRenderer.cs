@@ -23,7 +23,18 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     /// The levels of its <see cref="RenderGroup"/> at which the shape is drawn, a bit each: 1 near,
     /// 2 middle, 4 far (all by default). Shapes outside any group ignore it.
     /// </summary>
-    public byte Levels = AllLevels;
+    public byte Levels
+    {
+        get => _levels;
+        set
+        {
+            _levels = value;
+            // the group keeps a copy beside its parts list, to pick a level's parts without touching the others
+            if (Home is { } home) home.PartLevels[RenderSlot] = value;
+        }
+    }
+
+    [SerializeField] private byte _levels = AllLevels;
 
     public const byte AllLevels = 7;
 
@@ -39,10 +50,15 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     /// <summary>Order within the sorting layer: higher draws later, over lower.</summary>
     public int SortingOrder;
 
+    // where it is in the list that holds it: its group's parts, or the render world's loose shapes
     internal int RenderSlot = -1;
+    internal bool Live;
 
     // the group above it when it was switched on, or null
     internal RenderGroup? Group;
+
+    // the switched-on group whose parts list holds it; null while it is among the loose shapes
+    internal RenderGroup? Home;
 
     int ISlotted.Slot
     {
@@ -60,7 +76,7 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     internal static void RelinkGroups(Transform t)
     {
         foreach (var c in t.GameObject._components)
-            if (c is MeshRenderer { RenderSlot: >= 0 } r) r.Group = r.GetComponentInParent<RenderGroup>(includeInactive: true);
+            if (c is MeshRenderer { Live: true } r) EngineHost.Current.Rendering.Relink(r, r.GetComponentInParent<RenderGroup>(includeInactive: true));
         foreach (var child in t._children) RelinkGroups(child);
     }
 

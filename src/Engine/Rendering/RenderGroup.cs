@@ -27,10 +27,33 @@ public sealed class RenderGroup : Behaviour, ISlotted
 
     internal int GroupSlot = -1;
 
-    // the verdict of the pass being filled, valid while Stamp matches it
-    internal int Stamp;
-    internal bool Visible;
-    internal byte LevelBit;
+    // the live shapes beneath it while it is switched on (their RenderSlot indexes this), so a group
+    // out of view skips its parts without touching them
+    internal MeshRenderer[] Parts = new MeshRenderer[8];
+    internal byte[] PartLevels = new byte[8];
+    internal int PartCount;
+
+    internal void AddPart(MeshRenderer r)
+    {
+        if (PartCount == Parts.Length)
+        {
+            Array.Resize(ref Parts, Parts.Length * 2);
+            Array.Resize(ref PartLevels, Parts.Length);
+        }
+        r.RenderSlot = PartCount;
+        PartLevels[PartCount] = r.Levels;
+        Parts[PartCount++] = r;
+    }
+
+    internal void RemovePart(MeshRenderer r)
+    {
+        int i = r.RenderSlot, last = --PartCount;
+        Parts[i] = Parts[last];
+        PartLevels[i] = PartLevels[last];
+        Parts[i].RenderSlot = i;
+        Parts[last] = null!;
+        r.RenderSlot = -1;
+    }
 
     int ISlotted.Slot
     {

@@ -9,9 +9,10 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
+    // shapes outside any switched-on group; the others are listed by their group
     private readonly SlotList<MeshRenderer> _renderers = new();
     private readonly SlotList<RenderGroup> _groups = new();
-    private int _stamp;
+    private int _liveRenderers;
     private readonly List<IWorldDrawable> _worldDrawables = new();
     private readonly List<IOverlayDrawable> _overlays = new();
     private float[] _sortKeys = new float[256];
@@ -26,15 +27,68 @@ public sealed class RenderWorld
 
     public List<Light> Lights { get; } = new();
 
-    public int RendererCount => _renderers.Count;
+    public int RendererCount => _liveRenderers;
 
-    internal void Add(MeshRenderer r) => _renderers.Add(r);
+    internal void Add(MeshRenderer r)
+    {
+        if (r.Live) return;
+        r.Live = true;
+        _liveRenderers++;
+        Place(r);
+    }
 
-    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Remove(MeshRenderer r)
+    {
+        if (!r.Live) return;
+        Unplace(r);
+        r.Live = false;
+        _liveRenderers--;
+    }
+
+    /// <summary>A live renderer's group changed (its hierarchy moved, or a group was switched on above it).</summary>
+    internal void Relink(MeshRenderer r, RenderGroup? group)
+    {
+        if (ReferenceEquals(group, r.Group) && ReferenceEquals(r.Home, group is { GroupSlot: >= 0 } ? group : null)) return;
+        Unplace(r);
+        r.Group = group;
+        Place(r);
+    }
+
+    private void Place(MeshRenderer r)
+    {
+        if (r.Group is { GroupSlot: >= 0 } g)
+        {
+            r.Home = g;
+            g.AddPart(r);
+        }
+        else
+        {
+            r.Home = null;
+            _renderers.Add(r);
+        }
+    }
+
+    private void Unplace(MeshRenderer r)
+    {
+        if (r.Home is { } home) home.RemovePart(r);
+        else _renderers.Remove(r);
+        r.Home = null;
+    }
 
     internal void AddGroup(RenderGroup g) => _groups.Add(g);
 
-    internal void RemoveGroup(RenderGroup g) => _groups.Remove(g);
+    // a group switched off hands its parts back: each is then culled on its own and drawn as near
+    internal void RemoveGroup(RenderGroup g)
+    {
+        _groups.Remove(g);
+        while (g.PartCount > 0)
+        {
+            var r = g.Parts[g.PartCount - 1];
+            g.RemovePart(r);
+            r.Home = null;
+            _renderers.Add(r);
+        }
+    }
 
     public void AddWorldDrawable(IWorldDrawable d) => _worldDrawables.Add(d);
 
@@ -115,13 +169,17 @@ public sealed class RenderWorld
         // screen size as radius over distance, scaled so 1 fills the view's half-height
         float sizeScale = cam.Orthographic ? 0f : 1f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f);
         float medium = Settings.MediumDetailBelow, low = Settings.LowDetailBelow;
-        int stamp = ++_stamp;
         // groups first: one sphere test and one level for all their parts
         int frame = Time.FrameCount;
         foreach (var g in _groups)
         {
-            if ((mask & (1 << g.GameObject.Layer)) == 0) continue;
-            g.Stamp = stamp;
+            if ((mask & (1 << g.GameObject.Layer)) == 0)
+            {
+                // the group's own layer is not in view: its parts are culled one by one
+                for (int i = 0; i < g.PartCount; i++)
+                    if ((g.Parts[i].Levels & 1) != 0) AddShape(pass, g.Parts[i], false, in frustum, camPos, mask, sizeScale, medium, low);
+                continue;
+            }
             if (g.SeenFrame != frame)
             {
                 g.SeenFrame = frame;
@@ -130,56 +188,59 @@ public sealed class RenderWorld
             var gw = g.Transform.LocalToWorldMatrix;
             var gc = Vector3.Transform(g.Centre, gw);
             float gr = g.BoundsRadius * LargestScale(gw);
-            g.Visible = frustum.Intersects(gc, gr);
-            if (!g.Visible) continue;
+            if (!frustum.Intersects(gc, gr)) continue;
             float d2 = Vector3.DistanceSquared(gc, camPos);
             float gs = gr * sizeScale;
             gs *= gs;
             int level = sizeScale <= 0f || gs >= g.MiddleBelow * g.MiddleBelow * d2 ? 0 : gs >= g.FarBelow * g.FarBelow * d2 ? 1 : 2;
-            g.LevelBit = (byte)(1 << level);
+            byte levelBit = (byte)(1 << level);
             if (g.SeenLevel < 0 || level < g.SeenLevel) g.SeenLevel = level;
+            var parts = g.Parts;
+            var levels = g.PartLevels;
+            for (int i = 0; i < g.PartCount; i++)
+                if ((levels[i] & levelBit) != 0) AddShape(pass, parts[i], true, in frustum, camPos, mask, sizeScale, medium, low);
         }
+        // a part of a group switched off is culled on its own and drawn as near
         foreach (var r in _renderers)
-        {
-            var go = r.GameObject;
-            if ((mask & (1 << go.Layer)) == 0) continue;
-            // a part of a group seen whole: culled with it, drawn only at its levels; a part of a group
-            // switched off is culled on its own and drawn as near
-            bool grouped = r.Group is { } group && group.Stamp == stamp;
-            if (grouped ? !r.Group!.Visible || (r.Levels & r.Group.LevelBit) == 0 : r.Group is not null && (r.Levels & 1) == 0) continue;
-            var world = go.Transform.LocalToWorldMatrix;
-            var centre = world.Translation;
-            float distanceSquared = Vector3.DistanceSquared(centre, camPos);
-            var detail = MeshDetail.Full;
-            // a flat part of a group seen whole has one tessellation and no own test: nothing to measure
-            if (!grouped || r.CustomMesh is not null || r.MinScreenSize > 0f || r.Mesh is not (PrimitiveMesh.Cube or PrimitiveMesh.Plane or PrimitiveMesh.Quad))
-            {
-                float radius = (r.CustomMesh is { } custom ? custom.BoundsRadius : r.BoundsRadius) * LargestScale(world);
-                if (!grouped && !frustum.Intersects(centre, radius)) continue;
-                if (sizeScale > 0f)
-                {
-                    // compared squared, so no square root per shape
-                    float size = radius * sizeScale;
-                    float sizeSquared = size * size;
-                    if (sizeSquared < r.MinScreenSize * r.MinScreenSize * distanceSquared) continue;
-                    if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
-                    else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
-                }
-            }
-            if (detail < r.FinestDetail) detail = r.FinestDetail;
-            var draw = new MeshDraw { Mesh = r.Mesh, Custom = r.CustomMesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
-            if (r.Material.Transparent)
-            {
-                if (r.SortingOrder != 0 || r.SortingLayerName != "Default") draw.Sorting = MeshDraw.SortKey(r.SortingLayerName, r.SortingOrder);
-                pass.Transparent.Add(draw);
-            }
-            else pass.Opaque.Add(draw);
-        }
+            if (r.Group is null || (r.Levels & 1) != 0) AddShape(pass, r, false, in frustum, camPos, mask, sizeScale, medium, low);
         foreach (var d in _worldDrawables) d.DrawWorld(pass, cam);
         // after the drawables, so their see-through pictures sort with the shapes
         SortByDistance(pass.Opaque, farFirst: false);
         if (AnySorting(pass.Transparent)) pass.Transparent.Sort(FarFirst);
         else SortByDistance(pass.Transparent, farFirst: true);
+    }
+
+    private static void AddShape(WorldPass pass, MeshRenderer r, bool grouped, in Frustum frustum, Vector3 camPos, int mask, float sizeScale, float medium, float low)
+    {
+        var go = r.GameObject;
+        if ((mask & (1 << go.Layer)) == 0) return;
+        var world = go.Transform.LocalToWorldMatrix;
+        var centre = world.Translation;
+        float distanceSquared = Vector3.DistanceSquared(centre, camPos);
+        var detail = MeshDetail.Full;
+        // a flat part of a group seen whole has one tessellation and no own test: nothing to measure
+        if (!grouped || r.CustomMesh is not null || r.MinScreenSize > 0f || r.Mesh is not (PrimitiveMesh.Cube or PrimitiveMesh.Plane or PrimitiveMesh.Quad))
+        {
+            float radius = (r.CustomMesh is { } custom ? custom.BoundsRadius : r.BoundsRadius) * LargestScale(world);
+            if (!grouped && !frustum.Intersects(centre, radius)) return;
+            if (sizeScale > 0f)
+            {
+                // compared squared, so no square root per shape
+                float size = radius * sizeScale;
+                float sizeSquared = size * size;
+                if (sizeSquared < r.MinScreenSize * r.MinScreenSize * distanceSquared) return;
+                if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
+                else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
+            }
+        }
+        if (detail < r.FinestDetail) detail = r.FinestDetail;
+        var draw = new MeshDraw { Mesh = r.Mesh, Custom = r.CustomMesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
+        if (r.Material.Transparent)
+        {
+            if (r.SortingOrder != 0 || r.SortingLayerName != "Default") draw.Sorting = MeshDraw.SortKey(r.SortingLayerName, r.SortingOrder);
+            pass.Transparent.Add(draw);
+        }
+        else pass.Opaque.Add(draw);
     }
 
     private static bool AnySorting(List<MeshDraw> draws)

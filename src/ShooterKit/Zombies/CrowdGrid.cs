@@ -6,7 +6,9 @@ namespace ShooterKit.Zombies;
 /// Zombie positions on the ground plane sorted into a dense grid over the crowd's extent, for finding
 /// neighbours to keep apart from. Cells are as wide as the largest keep-apart radius, so the 3×3 cells
 /// round a zombie hold every neighbour in reach and few beyond it; the positions are stored cell by
-/// cell, so a row of three cells is one run through memory. Arrays only grow.
+/// cell, so a row of three cells is one run through memory. The keep-apart pushes of the positions added
+/// with a radius are worked out for all of them at once when the grid is built, each close pair once.
+/// Arrays only grow.
 /// </summary>
 internal sealed class CrowdGrid
 {
@@ -21,7 +23,10 @@ internal sealed class CrowdGrid
     private int[] _sortedId = new int[64];
     private CrowdCapsule[] _cap = new CrowdCapsule[64];
     private CrowdCapsule[] _sortedCap = new CrowdCapsule[64];
-    private float _widest;
+    private float[] _sepRadius = new float[64];
+    private float[] _sortedSepRadius = new float[64];
+    private Vector2[] _sep = new Vector2[64];
+    private float _widest, _widestSep;
     private int[] _start = new int[257];
     private int _count, _width, _height;
     private Vector2 _origin;
@@ -33,7 +38,7 @@ internal sealed class CrowdGrid
     public void Clear(int expected, float cell)
     {
         _count = 0;
-        _widest = 0f;
+        _widest = _widestSep = 0f;
         _built = false;
         _cell = MathF.Max(0.05f, cell);
         if (_pos.Length < expected) Grow(expected);
@@ -48,15 +53,23 @@ internal sealed class CrowdGrid
         Array.Resize(ref _sortedId, size);
         Array.Resize(ref _cap, size);
         Array.Resize(ref _sortedCap, size);
+        Array.Resize(ref _sepRadius, size);
+        Array.Resize(ref _sortedSepRadius, size);
+        Array.Resize(ref _sep, size);
     }
 
-    /// <summary>Adds a position with the capsule others bump into (radius 0 or less: none); returns its index.</summary>
-    public int Add(Vector2 p, in CrowdCapsule capsule = default)
+    /// <summary>
+    /// Adds a position with the capsule others bump into (radius 0 or less: none) and the radius it keeps
+    /// the others away within (0: its push is only worked out when asked for); returns its index.
+    /// </summary>
+    public int Add(Vector2 p, in CrowdCapsule capsule = default, float separation = 0f)
     {
         if (_count == _pos.Length) Grow(_count + 1);
         _built = false;
         _pos[_count] = p;
         _cap[_count] = capsule;
+        _sepRadius[_count] = separation;
+        _widestSep = MathF.Max(_widestSep, separation);
         _widest = MathF.Max(_widest, MathF.Max(capsule.Radius, MathF.Abs(capsule.Centre.X - p.X) + capsule.Radius));
         _widest = MathF.Max(_widest, MathF.Abs(capsule.Centre.Z - p.Y) + capsule.Radius);
         return _count++;
@@ -74,6 +87,8 @@ internal sealed class CrowdGrid
             max = Vector2.Max(max, _pos[i]);
         }
         var size = max - min;
+        // every keep-apart radius within one cell, so the cells round a position hold all its neighbours
+        _cell = MathF.Max(_cell, _widestSep);
         float cell = _cell;
         // a crowd spread thin over a large area gets wider cells: still correct, just more to check per cell
         long limit = Math.Max(1024, (long)_count * CellsPerPosition);
@@ -100,9 +115,68 @@ internal sealed class CrowdGrid
             _sortedPos[at] = _pos[i];
             _sortedId[at] = i;
             _sortedCap[at] = _cap[i];
+            _sortedSepRadius[at] = MathF.Min(_sepRadius[i], _cell);
         }
         for (int c = cells; c > 0; c--) _start[c] = _start[c - 1];
         _start[0] = 0;
+        if (_widestSep > 0f) Separate();
+    }
+
+    /// <summary>
+    /// Every position's keep-apart push, walking each close pair once: a cell's own later entries, then
+    /// the cells to its right and the row above (left, centre and right).
+    /// </summary>
+    private void Separate()
+    {
+        Array.Clear(_sep, 0, _count);
+        for (int z = 0; z < _height; z++)
+        {
+            for (int x = 0; x < _width; x++)
+            {
+                int cell = z * _width + x;
+                int from = _start[cell], to = _start[cell + 1];
+                if (from == to) continue;
+                for (int a = from; a < to; a++)
+                {
+                    PushPairs(a, a + 1, to);
+                    // the next cell in the row lies right after this one
+                    if (x + 1 < _width) PushPairs(a, to, _start[cell + 2]);
+                    if (z + 1 < _height)
+                    {
+                        int row = cell + _width;
+                        PushPairs(a, _start[Math.Max(row - 1, (z + 1) * _width)], _start[Math.Min(row + 1, (z + 2) * _width - 1) + 1]);
+                    }
+                }
+            }
+        }
+    }
+
+    private void PushPairs(int a, int from, int to)
+    {
+        var pa = _sortedPos[a];
+        float ra = _sortedSepRadius[a];
+        int ia = _sortedId[a];
+        for (int b = from; b < to; b++)
+        {
+            float rb = _sortedSepRadius[b];
+            float reach = MathF.Max(ra, rb);
+            var d = pa - _sortedPos[b];
+            float d2 = d.LengthSquared();
+            if (d2 >= reach * reach) continue;
+            int ib = _sortedId[b];
+            if (d2 < 1e-8f)
+            {
+                // exactly on top of each other: split by index so they part
+                var split = new Vector2(ia < ib ? 1 : -1, 0);
+                if (ra > 0f) _sep[ia] += split;
+                if (rb > 0f) _sep[ib] -= split;
+                continue;
+            }
+            float dist = MathF.Sqrt(d2);
+            var away = d / dist;
+            if (dist < ra) _sep[ia] += away * (1f - dist / ra);
+            if (dist < rb) _sep[ib] -= away * (1f - dist / rb);
+        }
     }
 
     private int CellIndex(Vector2 p)
@@ -116,6 +190,7 @@ internal sealed class CrowdGrid
     public Vector2 Separation(int self, float radius)
     {
         if (!_built) Build();
+        if (radius > 0f && radius == _sepRadius[self]) return _sep[self];
         var p = _pos[self];
         radius = MathF.Min(radius, _cell);
         int cx = Math.Clamp((int)((p.X - _origin.X) * _inv), 0, _width - 1);

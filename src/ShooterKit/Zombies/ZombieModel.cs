@@ -42,8 +42,9 @@ public static class ZombieModel
         animator.Model = model;
 
         float w = body.Width, k = body.Bulk, arm = body.ArmLength;
-        // culled as one and drawn coarser with distance: every part only within a few metres; no claws,
-        // hands, neck or wounds in the middle distance (the face keeps its jaw); six blocks beyond ~12 m. The sphere holds the body standing or lying
+        // culled as one and drawn coarser with distance: every part only within ~4 m; no claws, hands, neck,
+        // teeth or wounds in the middle distance (the face keeps its jaw); beyond ~8 m five blocks with a coarse
+        // head, eyes, hair and the look's marks. The sphere holds the body standing or lying
         var group = root.AddComponent<RenderGroup>();
         group.Centre = new Vector3(0, 0.9f * s, 0);
         group.BoundsRadius = 2.1f * s * MathF.Max(1f, w * 0.85f);
@@ -83,37 +84,39 @@ public static class ZombieModel
         {
             float shirtH = chestH - torn;
             b.Part(spine, "Shirt", new(0, chestH - shirtH / 2, 0), new(chestW, shirtH, chestD), Slot.Shirt, zone: DamageZone.ZoneType.Body);
-            b.Fixed(spine, "Stain", new(chestW * 0.12f, chestH * 0.62f, -chestD / 2 - 0.004f), new(chestW * 0.4f, chestH * 0.34f, 0.01f), Blood, tiltZ: 12);
+            b.Flat(spine, "Stain", new(chestW * 0.12f, chestH * 0.62f, -chestD / 2 - 0.004f), new(chestW * 0.4f, chestH * 0.34f, 0.01f), Blood, tiltZ: 12, levels: Everywhere);
         }
         else
         {
             b.Part(spine, "Chest", new(0, chestH * 0.72f, 0), new(chestW, chestH * 0.56f, chestD), Slot.Skin, zone: DamageZone.ZoneType.Body);
-            b.Fixed(spine, "Strap", new(0, chestH * 0.65f, 0), new(chestW * 0.2f, chestH * 0.9f, chestD * 1.06f), b.Pants, tiltZ: 28);
+            b.Fixed(spine, "Strap", new(0, chestH * 0.65f, 0), new(chestW * 0.2f, chestH * 0.9f, chestD * 1.06f), b.Pants, tiltZ: 28, levels: Everywhere);
         }
         b.Far(spine, "FarTrunk", new(0, chestH * 0.5f, 0), new(chestW, chestH, chestD), body.Shirt ? Slot.Shirt : Slot.Skin);
-        b.Fixed(spine, "Gash", new(-chestW * 0.22f, chestH * 0.35f, -chestD / 2 - 0.004f), new(chestW * 0.16f, chestH * 0.22f, 0.012f), Wound, tiltZ: -20, levels: Near);
+        b.Flat(spine, "Gash", new(-chestW * 0.22f, chestH * 0.35f, -chestD / 2 - 0.004f), new(chestW * 0.16f, chestH * 0.22f, 0.012f), Wound, tiltZ: -20, levels: Near);
 
         var neck = Child(spine, "Neck", new(0, chestH + 0.02f * s, 0.01f * s));
         animator.Joints[(int)ZombieJoint.Head] = neck;
         float hs = s * body.HeadSize;
         b.Part(neck, "NeckMesh", new(0, 0.03f * hs, 0), new(0.11f * hs, 0.1f * hs, 0.11f * hs), Slot.Skin, levels: Near);
-        b.Far(neck, "FarHead", new(0, 0.13f * hs, -0.02f * hs), new(0.24f * hs, 0.3f * hs, 0.25f * hs), Slot.Skin);
-        var head = b.Part(neck, "Head", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere);
-        // the only curved part: at full tessellation it had more triangles than the rest of the body
+        var head = b.Part(neck, "Head", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere, levels: Near);
+        // the only curved part: at full tessellation it had more triangles than the rest of the body;
+        // further away a coarser copy (64 triangles, not 168: heads were a third of a crowd's triangles)
         head.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Medium;
+        var middleHead = b.Part(neck, "MiddleHead", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere, levels: MiddleAndFar);
+        middleHead.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Low;
         var headZone = head.GameObject.AddComponent<SphereCollider>();
         headZone.Radius = 0.5f;
         AddZone(head, DamageZone.ZoneType.Head, zones.Head);
         b.Fixed(neck, "Brow", new(0, 0.195f * hs, -0.115f * hs), new(0.17f * hs, 0.03f * hs, 0.05f * hs), b.Skin, tiltX: -10);
         if (body.Kind != "brute")
-            b.Fixed(neck, "Hair", new(0.03f * hs, 0.27f * hs, 0.01f * hs), new(0.18f * hs, 0.05f * hs, 0.2f * hs), Hair, tiltZ: 10);
+            b.Fixed(neck, "Hair", new(0.03f * hs, 0.27f * hs, 0.01f * hs), new(0.18f * hs, 0.05f * hs, 0.2f * hs), Hair, tiltZ: 10, levels: Everywhere);
         var glow = GlowMaterial(kind.Look.Eyes is { Length: >= 3 } e ? new Color(e[0], e[1], e[2]) : body.Glow, 1f);
         for (int side = -1; side <= 1; side += 2)
-            b.Fixed(neck, side < 0 ? "EyeL" : "EyeR", new(0.055f * hs * side, 0.16f * hs, -0.145f * hs), new Vector3(0.05f, 0.03f, 0.02f) * hs * body.GlowSize, glow);
+            b.Flat(neck, side < 0 ? "EyeL" : "EyeR", new(0.055f * hs * side, 0.16f * hs, -0.145f * hs), new Vector3(0.05f, 0.03f, 0.02f) * hs * body.GlowSize, glow, levels: Everywhere);
         var jaw = Child(neck, "Jaw", new(0, 0.07f * hs, -0.05f * hs));
         animator.Joints[(int)ZombieJoint.Jaw] = jaw;
         b.Part(jaw, "JawMesh", new(0, -0.03f * hs, -0.06f * hs), new(0.17f * hs, 0.055f * hs, 0.13f * hs), Slot.Skin);
-        b.Fixed(jaw, "Teeth", new(0, 0.0f, -0.115f * hs), new(0.13f * hs, 0.025f * hs, 0.02f * hs), Bone);
+        b.Flat(jaw, "Teeth", new(0, 0.0f, -0.115f * hs), new(0.13f * hs, 0.025f * hs, 0.02f * hs), Bone, levels: Near);
 
         float upper = 0.3f * s * arm, fore = 0.28f * s * arm;
         for (int side = -1; side <= 1; side += 2)
@@ -130,16 +133,16 @@ public static class ZombieModel
             for (int f = -1; f <= 1; f++)
                 b.Fixed(elbow, $"Claw{n}{f + 1}", new(0.03f * s * k * f, -fore - 0.15f * s * k, -0.02f * s), new(0.018f * s * k, 0.05f * s * k, 0.018f * s * k), Bone, tiltX: 20, levels: Near);
             if (body.Armour)
-                b.Fixed(shoulder, "Pauldron" + n, new(0.02f * s * side, 0.02f * s, 0), new(0.2f * s * k, 0.08f * s, 0.2f * s * k), Plate, tiltZ: -18 * side);
+                b.Fixed(shoulder, "Pauldron" + n, new(0.02f * s * side, 0.02f * s, 0), new(0.2f * s * k, 0.08f * s, 0.2f * s * k), Plate, tiltZ: -18 * side, levels: Everywhere);
             animator.Joints[(int)(side < 0 ? ZombieJoint.ShoulderL : ZombieJoint.ShoulderR)] = shoulder;
             animator.Joints[(int)(side < 0 ? ZombieJoint.ElbowL : ZombieJoint.ElbowR)] = elbow;
         }
         if (body.Armour)
         {
-            b.Fixed(spine, "ChestPlate", new(0, chestH * 0.7f, -chestD / 2 - 0.02f * s), new(chestW * 0.8f, chestH * 0.45f, 0.04f * s), Plate);
+            b.Fixed(spine, "ChestPlate", new(0, chestH * 0.7f, -chestD / 2 - 0.02f * s), new(chestW * 0.8f, chestH * 0.45f, 0.04f * s), Plate, levels: Everywhere);
             for (int i = 0; i < 4; i++)
                 b.Fixed(spine, $"Spike{i}", new(0, chestH * (0.25f + 0.22f * i), chestD / 2 + 0.05f * s), new(0.04f * s, 0.16f * s, 0.04f * s), Bone, tiltX: 55, levels: Near);
-            b.Fixed(spine, "Core", new(0.08f * s, chestH * 0.4f, -chestD / 2 - 0.006f), new(0.08f * s, 0.08f * s, 0.012f), GlowMaterial(body.Glow, 0.8f));
+            b.Flat(spine, "Core", new(0.08f * s, chestH * 0.4f, -chestD / 2 - 0.006f), new(0.08f * s, 0.08f * s, 0.012f), GlowMaterial(body.Glow, 0.8f), levels: Everywhere);
         }
 
         // a soft dark patch on the ground, kept flat under the body whatever the body does
@@ -174,10 +177,13 @@ public static class ZombieModel
     /// <summary>Screen share (group radius over distance) below which a zombie drops its small details.</summary>
     public const float MiddleBelow = 0.9f;
 
-    /// <summary>Screen share below which a zombie is drawn as six blocks.</summary>
-    public const float FarBelow = 0.3f;
+    /// <summary>
+    /// Screen share below which a zombie is drawn as five blocks (legs, trunk, arms) with its coarse head and
+    /// what tells its kind and look apart: eyes, hair, blood, armour.
+    /// </summary>
+    public const float FarBelow = 0.45f;
 
-    private const byte Near = 1, NearAndMiddle = 3, FarOnly = 4;
+    private const byte Near = 1, NearAndMiddle = 3, MiddleAndFar = 6, FarOnly = 4, Everywhere = 7;
 
     private enum Slot { Skin, Shirt, Pants }
 
@@ -208,6 +214,28 @@ public static class ZombieModel
             var t = Mesh(parent, name, local, size, m, PrimitiveMesh.Cube, tiltX, tiltZ);
             // details a few pixels across at a distance are not worth drawing there
             var r = t.GetComponent<MeshRenderer>()!;
+            r.MinScreenSize = 0.004f;
+            r.Levels = levels;
+            return t;
+        }
+
+        /// <summary>
+        /// A thin part lying on a surface (blood, eyes, teeth), as one square facing forward: two triangles
+        /// where a box has twelve, and its sides were never seen. <paramref name="size"/>.Z is the depth of the
+        /// box it stands for, whose front face the square takes the place of.
+        /// </summary>
+        public Transform Flat(Transform parent, string name, Vector3 local, Vector3 size, Material m, float tiltX = 0, float tiltZ = 0, byte levels = NearAndMiddle)
+        {
+            var t = Child(parent, name, local - new Vector3(0, 0, size.Z / 2));
+            // the square has no depth; its third scale only sizes the bounds its smallness is judged by
+            t.LocalScale = new Vector3(size.X, size.Y, MathF.Min(size.X, size.Y));
+            // the square faces +Z; turned to face the way the zombie looks before it is tilted
+            t.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, tiltX * MathUtil.Deg2Rad, tiltZ * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            var r = t.GameObject.AddComponent<MeshRenderer>();
+            r.Mesh = PrimitiveMesh.Quad;
+            r.Material = m;
+            r.BoundsRadius = 0.71f;
+            r.CastShadows = false;
             r.MinScreenSize = 0.004f;
             r.Levels = levels;
             return t;

@@ -45,6 +45,8 @@ public sealed class ZombieRegistry : IMoverCrowd
     internal void Add(Zombie z)
     {
         _zombies.Add(z);
+        // a zombie back from a pool, or joining mid-step, has no place in the crowd until it is next gathered
+        z._crowdIndex = -1;
         if (z.Mover is { } mover)
         {
             mover.Crowd = this;
@@ -56,6 +58,7 @@ public sealed class ZombieRegistry : IMoverCrowd
     internal void Remove(Zombie z)
     {
         _zombies.Remove(z);
+        z._crowdIndex = -1;
         if (z.Mover is { } mover && ReferenceEquals(mover.Crowd, this))
         {
             mover.Crowd = null;
@@ -66,27 +69,26 @@ public sealed class ZombieRegistry : IMoverCrowd
     /// <summary>The push keeping a zombie out of its neighbours this step.</summary>
     internal System.Numerics.Vector2 Separation(Zombie z, float radius)
     {
-        EnsureCrowd(radius);
+        EnsureCrowd();
         return z._crowdIndex >= 0 ? _crowd.Separation(z._crowdIndex, radius) : default;
     }
 
     int IMoverCrowd.Near(CharacterController self, System.Numerics.Vector3 min, System.Numerics.Vector3 max, ref CrowdCapsule[] into)
     {
         // the slots are handed out as the crowd is gathered: read the asker's after that
-        EnsureCrowd(0f);
+        EnsureCrowd();
         return _crowd.Near(self.CrowdSlot, min, max, ref into);
     }
 
     // the crowd as it stands at the start of each physics step (or frame, outside the steps)
-    private void EnsureCrowd(float radius)
+    private void EnsureCrowd()
     {
         var clock = EngineHost.Current.Clock;
         if (clock.FixedElapsed == _crowdBuiltAt && (clock.FrameCount == _crowdFrame || clock.InFixedStep)) return;
         _crowdBuiltAt = clock.FixedElapsed;
         _crowdFrame = clock.FrameCount;
-        float cell = radius;
-        foreach (var other in _zombies) cell = MathF.Max(cell, other.SeparationRadius);
-        _crowd.Clear(_zombies.Count, cell);
+        // the cells grow to the widest keep-apart radius as the zombies are added
+        _crowd.Clear(_zombies.Count, 0.05f);
         foreach (var other in _zombies)
         {
             var t = other.Transform;
@@ -95,7 +97,7 @@ public sealed class ZombieRegistry : IMoverCrowd
             // only a mover the physics world holds is bumped into, as before the crowd kept its own
             if (other.Mover is { IsRegistered: true, IsTrigger: false } mover)
                 capsule = new CrowdCapsule { Centre = p + System.Numerics.Vector3.Transform(mover.Center, t.Rotation), Radius = mover.Radius, Height = mover.Height };
-            other._crowdIndex = other.IsDead ? -1 : _crowd.Add(new System.Numerics.Vector2(p.X, p.Z), capsule);
+            other._crowdIndex = other.IsDead ? -1 : _crowd.Add(new System.Numerics.Vector2(p.X, p.Z), capsule, other.SeparationRadius);
             if (other.Mover is { } m) m.CrowdSlot = other._crowdIndex;
         }
     }

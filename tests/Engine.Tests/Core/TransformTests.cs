@@ -85,6 +85,46 @@ public sealed class TransformTests
     }
 
     [Theory]
+    // each change comes after the root's own place was read (which leaves its world matrix alone), after
+    // the grandchild was read (so the whole chain is up to date), and after setting what is already there
+    [InlineData("place")]
+    [InlineData("world place")]
+    [InlineData("heading")]
+    [InlineData("scale")]
+    public void A_grandchild_follows_every_change_of_its_root(string change)
+    {
+        using var t = TestEngine.Empty();
+        var root = new GameObject("R").Transform;
+        var child = new GameObject("C").Transform;
+        var grand = new GameObject("G").Transform;
+        child.SetParent(root, false);
+        grand.SetParent(child, false);
+        child.LocalPosition = new Vector3(0, 1, 0);
+        child.LocalRotation = Yaw(30);
+        grand.LocalPosition = new Vector3(0, 0, -2);
+        root.LocalPosition = new Vector3(1, 0, 0);
+        for (int round = 0; round < 3; round++)
+        {
+            _ = grand.Position;
+            _ = root.Position;
+            root.LocalPosition = root.LocalPosition;
+            root.LocalRotation = root.LocalRotation;
+            root.LocalScale = root.LocalScale;
+            switch (change)
+            {
+                case "place": root.LocalPosition += new Vector3(2, 0, 1); break;
+                case "world place": root.Position += new Vector3(0, 3, 0); break;
+                case "heading": root.LocalRotation = root.LocalRotation * Yaw(40); break;
+                case "scale": root.LocalScale *= 2f; break;
+            }
+            Matrix4x4 Local(Transform x) => Matrix4x4.CreateScale(x.LocalScale) * Matrix4x4.CreateFromQuaternion(x.LocalRotation) * Matrix4x4.CreateTranslation(x.LocalPosition);
+            var want = Vector3.Transform(Vector3.Zero, Local(grand) * Local(child) * Local(root));
+            Near(want, grand.Position, 1e-3f);
+            Near(root.LocalPosition, root.Position);
+        }
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void SetParent_keeps_the_world_pose_or_the_local_pose(bool worldPositionStays)

@@ -34,6 +34,26 @@ public sealed class FrameTimeRecorderTests
     }
 
     [Fact]
+    public void The_fixed_steps_of_a_frame_are_its_own_share_of_the_game()
+    {
+        var r = new FrameTimeRecorder();
+        long t = 1_000 * Ms;
+        // two steps of 3 ms in the first frame, none in the second, one of 5 ms in the third
+        long[][] steps = [[3, 3], [], [5], []];
+        foreach (var frame in steps)
+        {
+            foreach (long ms in frame) r.RecordFixed(ms * Ms);
+            r.Record(t, t + 8 * Ms, t + 9 * Ms, t + 10 * Ms);
+            t += 10 * Ms;
+        }
+        Assert.Equal(3, r.Count);
+        Assert.Equal(5, r.Fixed.Median, 3);
+        Assert.Equal(6, r.Fixed.P99, 3);
+        Assert.Equal(11.0 / 3, r.Fixed.Mean, 3);
+        Assert.Contains(" fixed    median    5.000 ms", r.Summary());
+    }
+
+    [Fact]
     public void Warm_up_frames_are_skipped_again_after_a_restart()
     {
         var r = new FrameTimeRecorder { SkipFrames = 2 };

@@ -243,6 +243,65 @@ public sealed class RenderWorldTests
         Assert.Null(group.LastLevel);
     }
 
+    // far away, so a part still in the group draws only if it is one of the far level's (All, Far)
+    [Theory]
+    [InlineData("nothing", "All Far")]
+    [InlineData("group switched off and on", "All Far")]
+    [InlineData("group destroyed", "All Near")]
+    [InlineData("near part drawn at every level from now on", "All Far Near")]
+    [InlineData("near part taken out of the model", "All Far Near")]
+    [InlineData("far part switched off", "All")]
+    [InlineData("far part switched off and on", "All Far")]
+    [InlineData("far part taken out and put back", "All Far")]
+    [InlineData("model copied in place", "All All Far Far")]
+    public void A_group_keeps_track_of_its_parts_as_they_change(string change, string drawn)
+    {
+        using var t = Windowed();
+        MakeCamera();
+        var group = MakeGroup(new Vector3(0, 0, -40));
+        var near = group.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "Near");
+        var far = group.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "Far");
+        t.Frames(1);
+        switch (change)
+        {
+            case "group switched off and on":
+                group.Enabled = false;
+                t.Frames(1);
+                group.Enabled = true;
+                break;
+            case "group destroyed":
+                EngineObject.Destroy(group);
+                t.Frames(1); // destroyed at the end of a frame
+                break;
+            case "near part drawn at every level from now on":
+                near.Levels = MeshRenderer.AllLevels;
+                break;
+            case "near part taken out of the model":
+                near.Transform.SetParent(null, true);
+                break;
+            case "far part switched off":
+                far.Enabled = false;
+                break;
+            case "far part switched off and on":
+                far.Enabled = false;
+                t.Frames(1);
+                far.Enabled = true;
+                break;
+            case "far part taken out and put back":
+                far.Transform.SetParent(null, true);
+                t.Frames(1);
+                far.Transform.SetParent(group.Transform, true);
+                break;
+            case "model copied in place":
+                EngineObject.Instantiate(group.GameObject);
+                break;
+        }
+        t.Frames(1);
+        var all = EngineObject.FindObjectsOfType<MeshRenderer>();
+        var names = Drawn(t).Select(d => all.First(r => Vector3.Distance(r.Transform.Position, d.World.Translation) < 1e-3f).Name).Order();
+        Assert.Equal(drawn, string.Join(' ', names));
+    }
+
     [Fact]
     public void A_group_no_camera_draws_has_no_level()
     {

@@ -21,12 +21,20 @@ public sealed class CrowdGridTests
     }
 
     [Theory]
-    // a packed crowd, a thin one, one spread over a huge area (the cells widen), and a crowd on a cell's edge
-    [InlineData(200, 6f, 0f, 0.95f)]
-    [InlineData(60, 40f, 0f, 0.95f)]
-    [InlineData(50, 3f, 5000f, 0.95f)]
-    [InlineData(40, 2f, 0f, 0.5f)]
-    public void Every_neighbour_in_reach_pushes_and_no_one_farther(int count, float spread, float outlier, float radius)
+    // a packed crowd, a thin one, one spread over a huge area (the cells widen), and a crowd on a cell's edge;
+    // each with the pushes asked for one by one, and worked out for all at the build (every third zombie
+    // keeping a wider berth in the mixed case, so a pair's two sides reach differently far)
+    [InlineData(200, 6f, 0f, 0.95f, "asked")]
+    [InlineData(60, 40f, 0f, 0.95f, "asked")]
+    [InlineData(50, 3f, 5000f, 0.95f, "asked")]
+    [InlineData(40, 2f, 0f, 0.5f, "asked")]
+    [InlineData(200, 6f, 0f, 0.95f, "built")]
+    [InlineData(60, 40f, 0f, 0.95f, "built")]
+    [InlineData(50, 3f, 5000f, 0.95f, "built")]
+    [InlineData(40, 2f, 0f, 0.5f, "built")]
+    [InlineData(300, 8f, 0f, 0.95f, "built, mixed")]
+    [InlineData(50, 3f, 5000f, 0.5f, "built, mixed")]
+    public void Every_neighbour_in_reach_pushes_and_no_one_farther(int count, float spread, float outlier, float radius, string how)
     {
         var rng = new Random(7);
         var points = new Vector2[count];
@@ -40,11 +48,12 @@ public sealed class CrowdGridTests
         for (int i = 0; i < count * 2; i++) grid.Add(new Vector2(i * 0.1f, 0));
         grid.Separation(0, radius);
         grid.Clear(count, radius);
-        foreach (var p in points) grid.Add(p);
+        float RadiusOf(int i) => how == "built, mixed" && i % 3 == 0 ? radius * 1.6f : radius;
+        for (int i = 0; i < count; i++) grid.Add(points[i], default, how == "asked" ? 0f : RadiusOf(i));
         for (int i = 0; i < count; i++)
         {
-            var got = grid.Separation(i, radius);
-            var want = Expected(points, i, radius);
+            var got = grid.Separation(i, how == "asked" ? radius : RadiusOf(i));
+            var want = Expected(points, i, RadiusOf(i));
             Assert.True(Vector2.Distance(got, want) < 1e-3f, $"zombie {i}: {got} instead of {want}");
         }
     }

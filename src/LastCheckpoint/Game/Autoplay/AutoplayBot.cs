@@ -118,10 +118,11 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         }
     }
 
+    private static readonly KeyCode[] HeldKeys = { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.R, KeyCode.Space, KeyCode.LeftShift };
+
     private static void Release(InputState state)
     {
-        foreach (var k in new[] { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.R, KeyCode.Space, KeyCode.LeftShift })
-            state.SetKey(k, false);
+        foreach (var k in HeldKeys) state.SetKey(k, false);
         state.SetMouseButton(0, false);
         state.SetMouseButton(1, false);
         state.MouseDelta = Vector2.Zero;
@@ -179,7 +180,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         }
 
         // the wave arena has a bot of its own, which plays for as long as the run lasts
-        if (FindObjectOfType<Arena.ArenaBot>() is not null)
+        if (ArenaBotHere() is not null)
         {
             Activity = "the arena's bot plays";
             _idleFor = 0;
@@ -192,6 +193,25 @@ public sealed class AutoplayBot : Behaviour, IInputSource
             Play(logic, player, state);
         }
         else Idle();
+    }
+
+    // looking through every object each frame cost milliseconds a frame with a big crowd: the arena's
+    // bot is kept while it lives in the scene it was found in, and looked for again on a scene change
+    // or, while there is none, twice a second
+    private Arena.ArenaBot? _arenaBot;
+    private Engine.Scenes.Scene? _arenaLookedIn;
+    private float _arenaLookAgainIn;
+
+    private Arena.ArenaBot? ArenaBotHere()
+    {
+        var scene = SceneManager.GetActiveScene();
+        bool sameScene = ReferenceEquals(scene, _arenaLookedIn);
+        if (sameScene && _arenaBot is { IsDestroyed: false, GameObject.ActiveInHierarchy: true }) return _arenaBot;
+        _arenaBot = null;
+        if (sameScene && (_arenaLookAgainIn -= Time.UnscaledDeltaTime) > 0f) return null;
+        _arenaLookedIn = scene;
+        _arenaLookAgainIn = 0.5f;
+        return _arenaBot = FindObjectOfType<Arena.ArenaBot>();
     }
 
     // a bot that finds nothing to play must not leave a run going until its frame limit with success

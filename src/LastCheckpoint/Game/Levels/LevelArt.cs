@@ -7,33 +7,40 @@ namespace LastCheckpoint.Game.Levels;
 /// <summary>The surfaces of the level maps, painted in code, and the materials the maps name.</summary>
 public static class LevelArt
 {
-    public static Texture2D Concrete { get; } = MakeConcrete();
-    public static Texture2D Brick { get; } = MakeBrick();
-    public static Texture2D Crate { get; } = MakeCrate();
-    public static Texture2D Hazard { get; } = MakeHazard();
+    public static Texture2D Concrete => Once(ref _concrete, MakeConcrete);
+    private static Texture2D? _concrete;
+    public static Texture2D Brick => Once(ref _brick, MakeBrick);
+    private static Texture2D? _brick;
+    public static Texture2D Crate => Once(ref _crate, MakeCrate);
+    private static Texture2D? _crate;
+    public static Texture2D Hazard => Once(ref _hazard, MakeHazard);
+    private static Texture2D? _hazard;
 
-    public static Texture2D Asphalt { get; } = Paint("Asphalt", 128, 31, (x, y, n, f) =>
+    public static Texture2D Asphalt => Once(ref _asphalt, static () => Paint("Asphalt", 128, 31, (x, y, n, f) =>
     {
         float v = 0.22f + 0.1f * f + 0.08f * (TextureNoise.Hash(x, y, 3) - 0.5f);
         // a worn lane marking across the middle of the tile
         bool marking = y > n / 2 - 3 && y < n / 2 + 3 && x % 64 < 38;
         return marking ? new Color(0.78f, 0.74f, 0.6f) * (0.8f + 0.2f * f) : new Color(v, v, v * 1.04f);
-    });
+    }));
+    private static Texture2D? _asphalt;
 
-    public static Texture2D Grass { get; } = Paint("Grass", 128, 47, (x, y, n, f) =>
+    public static Texture2D Grass => Once(ref _grass, static () => Paint("Grass", 128, 47, (x, y, n, f) =>
     {
         float blade = TextureNoise.Hash(x, y, 9);
         float v = 0.55f + 0.35f * f + 0.15f * (blade - 0.5f);
         return new Color(0.3f * v, 0.5f * v, 0.2f * v);
-    });
+    }));
+    private static Texture2D? _grass;
 
-    public static Texture2D Dirt { get; } = Paint("Dirt", 128, 53, (x, y, n, f) =>
+    public static Texture2D Dirt => Once(ref _dirt, static () => Paint("Dirt", 128, 53, (x, y, n, f) =>
     {
         float v = 0.6f + 0.3f * f + 0.12f * (TextureNoise.Hash(x, y, 4) - 0.5f);
         return new Color(0.45f * v, 0.34f * v, 0.22f * v);
-    });
+    }));
+    private static Texture2D? _dirt;
 
-    public static Texture2D Planks { get; } = Paint("Planks", 64, 61, (x, y, n, f) =>
+    public static Texture2D Planks => Once(ref _planks, static () => Paint("Planks", 64, 61, (x, y, n, f) =>
     {
         int plank = x / 16;
         bool gap = x % 16 == 0;
@@ -41,48 +48,60 @@ public static class LevelArt
         float grain = 0.85f + 0.2f * MathF.Sin(y * 0.45f + plank * 3f + f * 4f);
         var c = new Color(0.56f, 0.36f, 0.2f) * (tone * grain * (gap ? 0.45f : 1f));
         return c;
-    });
+    }));
+    private static Texture2D? _planks;
 
-    public static Texture2D Metal { get; } = KitTextures.Brushed;
+    public static Texture2D Metal => KitTextures.Brushed;
 
-    public static Texture2D RoofTiles { get; } = Paint("RoofTiles", 64, 71, (x, y, n, f) =>
+    public static Texture2D RoofTiles => Once(ref _roofTiles, static () => Paint("RoofTiles", 64, 71, (x, y, n, f) =>
     {
         bool seam = y % 16 < 2 || (x + (y / 16 % 2) * 8) % 16 < 1;
         float v = (0.75f + 0.25f * f) * (seam ? 0.55f : 1f);
         return new Color(0.5f * v, 0.2f * v, 0.15f * v);
-    });
+    }));
+    private static Texture2D? _roofTiles;
 
-    public static Texture2D Tiles { get; } = Paint("Tiles", 64, 83, (x, y, n, f) =>
+    public static Texture2D Tiles => Once(ref _tiles, static () => Paint("Tiles", 64, 83, (x, y, n, f) =>
     {
         bool grout = x % 32 < 2 || y % 32 < 2;
         float v = (0.82f + 0.12f * f) * (grout ? 0.6f : 1f);
         return new Color(v * 0.97f, v, v * 0.98f);
-    });
+    }));
+    private static Texture2D? _tiles;
 
-    public static Texture2D Sandbag { get; } = Paint("Sandbag", 64, 89, (x, y, n, f) =>
+    public static Texture2D Sandbag => Once(ref _sandbag, static () => Paint("Sandbag", 64, 89, (x, y, n, f) =>
     {
         // rows of bags, each bulging in the middle
         float row = (y % 16) / 16f, col = ((x + (y / 16 % 2) * 12) % 24) / 24f;
         float bulge = MathF.Sin(row * MathF.PI) * MathF.Sin(col * MathF.PI);
         float v = (0.55f + 0.3f * bulge + 0.15f * f);
         return new Color(0.72f * v, 0.64f * v, 0.45f * v);
-    });
+    }));
+    private static Texture2D? _sandbag;
 
-    public static Texture2D Corrugated { get; } = Paint("Corrugated", 64, 97, (x, y, n, f) =>
+    public static Texture2D Corrugated => Once(ref _corrugated, static () => Paint("Corrugated", 64, 97, (x, y, n, f) =>
     {
         float v = 0.7f + 0.2f * MathF.Sin(x * MathF.PI / 4f) + 0.1f * f;
         return new Color(v, v, v);
-    });
+    }));
+    private static Texture2D? _corrugated;
 
     /// <summary>Soft bright streaks running up the tile, for the portal's field (it scrolls).</summary>
-    public static Texture2D Energy { get; } = Paint("Energy", 64, 101, (x, y, n, f) =>
+    public static Texture2D Energy => Once(ref _energy, static () => Paint("Energy", 64, 101, (x, y, n, f) =>
     {
         float streak = 0.5f + 0.5f * MathF.Sin(x * MathF.Tau * 3f / n + f * 5f);
         float v = 0.55f + 0.45f * streak * (0.6f + 0.4f * f);
         return new Color(v, v, v);
-    });
+    }));
+    private static Texture2D? _energy;
 
-    private static readonly Dictionary<string, Material> Materials = new(StringComparer.OrdinalIgnoreCase)
+    // the textures are painted on first use and the materials made when a map first names one, not when the
+    // class is first touched (the menus need none of them); each is made once, so a material keeps its identity
+    private static Texture2D Once(ref Texture2D? slot, Func<Texture2D> paint) => LazyInitializer.EnsureInitialized(ref slot, paint);
+
+    private static Dictionary<string, Material> Materials => LazyMaterials.Value;
+
+    private static readonly Lazy<Dictionary<string, Material>> LazyMaterials = new(() => new(StringComparer.OrdinalIgnoreCase)
     {
         ["Concrete"] = new(new Color(0.72f, 0.72f, 0.7f), Concrete),
         ["Brick"] = new(new Color(0.95f, 0.9f, 0.88f), Brick) { TextureScale = new Vector2(2, 1) },
@@ -111,7 +130,7 @@ public static class LevelArt
         ["Neon"] = new(new Color(1f, 0.3f, 0.6f)) { Lit = false, Emission = new Color(1f, 0.25f, 0.55f) },
         ["Siren"] = new(new Color(0.3f, 0.5f, 1f)) { Lit = false, Emission = new Color(0.25f, 0.45f, 1f) },
         ["Fire"] = new(new Color(1f, 0.55f, 0.15f)) { Lit = false, Emission = new Color(1f, 0.45f, 0.1f) },
-    };
+    });
 
     /// <summary>The material of a name used in the maps; an unknown name gets plain concrete, with a warning.</summary>
     public static Material Material(string? name)
