@@ -13,15 +13,16 @@ public sealed class ArenaHost : IDisposable
     /// With a <paramref name="density"/> (zombies a square metre) the standing crowd is spread over a disk round the
     /// player as big as that density needs, so crowds of every size are equally packed.
     /// </summary>
-    public ArenaHost(int zombies, int warmUpFrames = 600, bool standing = false, float density = 0f)
+    /// With <paramref name="drawing"/> the engine gathers what to draw each frame as a windowed one does (with nothing to draw it on).
+    public ArenaHost(int zombies, int warmUpFrames = 600, bool standing = false, float density = 0f, bool drawing = false, bool autoplay = false)
     {
-        Host = new EngineHost(new EngineOptions { RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
-        Host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, new ArenaOptions { StartingZombies = zombies, Waves = false, Invulnerable = true, FrozenZombies = standing || density > 0 }));
+        Host = new EngineHost(new EngineOptions { Headless = !drawing, RandomSeed = 42, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
+        Host.Scenes.Register(ArenaScene.Name, s => ArenaScene.Build(s, new ArenaOptions { StartingZombies = zombies, Waves = false, Invulnerable = true, FrozenZombies = standing || density > 0, Autoplay = autoplay }));
         Host.Start();
         if (density > 0) Spread(zombies, density);
-        // let the crowd reach the player and settle, and every buffer grow to its size
+        // let the crowd reach the player and settle, and every buffer grow to its size (the bot, when it plays, shoots some)
         Host.RunFrames(warmUpFrames, FrameTime);
-        if (ZombieRegistry.Current.AliveCount != zombies)
+        if (!autoplay && ZombieRegistry.Current.AliveCount != zombies)
             throw new InvalidOperationException($"expected {zombies} zombies, found {ZombieRegistry.Current.AliveCount}");
     }
 

@@ -33,6 +33,11 @@ public static class Program
             CoopFrameLoop.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "gather-frames")
+        {
+            GatherFrameLoop.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "arena-window")
         {
             WindowedArena.Run(args[1..]);

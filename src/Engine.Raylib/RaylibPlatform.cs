@@ -20,6 +20,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly Action<string> _nativeLog;
     private bool _disposed;
     private int _targetFrameRate;
+    private float _automaticRenderScale = 1f;
 
     /// <exception cref="PlatformNotAvailableException">No window could be opened (no display).</exception>
     public RaylibPlatform(RaylibPlatformOptions? options = null)
@@ -102,10 +103,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var started = System.Diagnostics.Stopwatch.StartNew();
         var (fonts, characterCount, fontMilliseconds) = loaded;
         var renderer = RendererName.Get();
-        var graphics = new RaylibGraphicsDevice(fonts, _log, RendererName.IsSoftware(renderer));
+        bool software = RendererName.IsSoftware(renderer);
+        var graphics = new RaylibGraphicsDevice(fonts, _log, software);
+        _automaticRenderScale = RaylibGraphicsDevice.AutomaticRenderScale(software);
         var audio = Diagnostics.NativeLog.CaptureStandardError(() => new RaylibAudioDevice(options.Audio), m => _nativeLog("sound: " + m));
         var report = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characterCount} characters beyond ASCII " +
-                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {fontMilliseconds + started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}; renderer {renderer ?? "unknown"}.";
+                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {fontMilliseconds + started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}; 3D view at {(int)MathF.Round(_automaticRenderScale * 100)}% of the window unless set; renderer {renderer ?? "unknown"}.";
         return (fonts, graphics, audio, report);
     }
 
@@ -182,6 +185,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var scale = Rl.GetWindowScaleDPI();
         screen.Dpi = scale.X > 0 ? scale.X * 96f : 96f;
         screen.FullScreen = IsFullScreen;
+        _graphics.RenderScale = screen.RenderScale > 0 ? screen.RenderScale : _automaticRenderScale;
+        screen.ActualRenderScale = _graphics.RenderScale;
+        screen.AutomaticRenderScale = _automaticRenderScale;
     }
 
     // the library's failures still reach the terminal as warnings; its notes and complaints only the log

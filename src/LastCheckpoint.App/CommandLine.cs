@@ -21,6 +21,9 @@ public static class CommandLine
           --language NAME         language to use instead of the system's
           --seed N                seed for the random numbers
           --max-fps N             frame-rate cap of the window (default 60; 0 for none)
+          --render-scale N        draw the 3D view at N per cent (25-100) of the window's size for
+                                  this run (default: the display setting; automatic draws at 50
+                                  with software rendering, else 100)
           --coop host|join        for the bot: host a game together from the menu, or join the first found
           --lan-address IP        announce hosted games to IP instead of the whole local network
           --net-port N            port of games together (N+1 carries their announcements; default 47770)
@@ -122,6 +125,13 @@ public static class CommandLine
                     {
                         if (int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 1000) o = o with { MaxFps = n };
                         else error = $"--max-fps needs a whole number from 0 to 1000, not '{fps}'";
+                    }
+                    break;
+                case "--render-scale":
+                    if (Value() is { } scale)
+                    {
+                        if (int.TryParse(scale, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 25 and <= 100) o = o with { RenderScale = n };
+                        else error = $"--render-scale needs a whole per cent from 25 to 100, not '{scale}'";
                     }
                     break;
                 case "--coop":

@@ -40,6 +40,9 @@ public sealed record CommandLineOptions
     /// <summary>Frame-rate cap of the window; 0 uncapped.</summary>
     public int? MaxFps { get; init; }
 
+    /// <summary>Per cent of the window's size the 3D view is drawn at, for this run only; null keeps the setting.</summary>
+    public int? RenderScale { get; init; }
+
     /// <summary>"host" or "join": the bot plays together with another run.</summary>
     public string? Coop { get; init; }
 

@@ -73,6 +73,7 @@ public static class GameLauncher
             Console.Error.WriteLine($"LastCheckpoint: {folder.HeldElsewhereMessage} (--data-dir chooses the folder.)");
             return ExitCodes.FolderInUse;
         }
+        StartJitProfile(dataDir);
         using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}", folder.Files);
         var crashes = new CrashHandler(dataDir, log);
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
@@ -181,6 +182,18 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>The file in the data folder listing what the last start-up compiled, for the next one.</summary>
+    public const string JitProfileFileName = "startup.jitprofile";
+
+    // what the compiled build still compiles at start-up (the runtime's generics over the game's types, some
+    // vector code) is listed at exit and compiled on another core at the next start, ahead of the main
+    // thread; the runtime ignores a missing, damaged or outdated list and writes nothing where it cannot
+    private static void StartJitProfile(string dataDir)
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
+    }
+
     private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir, InputScript? script, PlayerLog log)
     {
         // the launcher's own lines go straight to the run's log: the game may switch the engine log off
@@ -197,7 +210,8 @@ public static class GameLauncher
             host.Scenes.SceneLoaded += _ => recorder.Restart();
         }
         // the window comes back as the player left it, unless the command line says otherwise
-        if (window is not null) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null);
+        if (window is not null) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null, o.RenderScale is not null);
+        if (o.RenderScale is { } percent) host.Screen.RenderScale = percent / 100f;
         host.Start();
 
         int frames;
@@ -232,7 +246,7 @@ public static class GameLauncher
             seconds = stats.Seconds;
         }
         Report($"Ran {frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames a second).");
-        if (o.FrameTimes is { } timesPath && host.FrameTimes is { } times) WriteFrameTimes(timesPath, times);
+        if (o.FrameTimes is { } timesPath && host.FrameTimes is { } times) WriteFrameTimes(timesPath, times, window is null ? null : host.Screen.ActualRenderScale);
 
         int exit = 0;
         if (o.Screenshot is { } shot && window is not null)
@@ -250,9 +264,11 @@ public static class GameLauncher
         return exit;
     }
 
-    private static void WriteFrameTimes(string path, FrameTimeRecorder times)
+    private static void WriteFrameTimes(string path, FrameTimeRecorder times, float? renderScale)
     {
         var summary = times.Summary();
+        // figures drawn at another size are not comparable: the size goes with them
+        if (renderScale is { } scale) summary += $"\n3D view at {(int)MathF.Round(scale * 100)}% of the window";
         Report("Frame times:\n" + summary);
         try
         {

@@ -35,6 +35,37 @@ public class MeshBuilderTests
         }
     }
 
+    [Fact]
+    public void The_half_cube_turned_face_by_face_to_the_other_side_makes_the_whole_cube()
+    {
+        var half = MeshBuilder.HalfCube();
+        var full = MeshBuilder.Build(PrimitiveMesh.Cube);
+        Assert.Equal(full.Indices.Count / 2, half.Indices.Count);
+        // each face of the full cube, as its outward normal and the corners of its two triangles (wound outwards)
+        var faces = new HashSet<string>();
+        var turned = new HashSet<string>();
+        for (int i = 0; i < full.Indices.Count; i += 3) faces.Add(Key(full.Positions, full.Normals, full.Indices, i, flip: false));
+        for (int i = 0; i < half.Indices.Count; i += 3)
+        {
+            turned.Add(Key(half.Positions, half.Normals, half.Indices, i, flip: false));
+            turned.Add(Key(half.Positions, half.Normals, half.Indices, i, flip: true));
+        }
+        Assert.Equal(faces.Order(), turned.Order());
+
+        // the turn the instanced shader makes: half round an axis in the face's plane, so the winding stays outward
+        static string Key(List<Vector3> p, List<Vector3> n, List<ushort> idx, int i, bool flip)
+        {
+            var normal = n[idx[i]];
+            var turn = Vector3.One - 2 * (normal + new Vector3(normal.Y, normal.Z, normal.X));
+            Vector3 At(int k) => flip ? p[idx[i + k]] * turn : p[idx[i + k]];
+            var outward = flip ? -normal : normal;
+            var winding = Vector3.Cross(At(1) - At(0), At(2) - At(0));
+            Assert.True(Vector3.Dot(winding, outward) > 0, $"a triangle facing {outward} winds inwards");
+            var corners = new[] { At(0), At(1), At(2) }.Select(v => $"{v.X:0.0},{v.Y:0.0},{v.Z:0.0}").Order();
+            return $"{outward}: {string.Join(' ', corners)}";
+        }
+    }
+
     [Theory]
     [InlineData(PrimitiveMesh.Cube, 1f, 1f, 1f)]
     [InlineData(PrimitiveMesh.Sphere, 1f, 1f, 1f)]

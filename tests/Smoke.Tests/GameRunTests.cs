@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Smoke.Tests;
 
 /// <summary>Runs the built game the way players and scripts do and looks at what it leaves behind.</summary>
@@ -69,6 +71,22 @@ public sealed class GameRunTests : IDisposable
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.Contains("Ran 600 frames", File.ReadAllText(Path.Combine(_dir, "player.log")));
+    }
+
+    [Theory]
+    [InlineData("random bytes")]
+    [InlineData("empty")]
+    public void A_damaged_list_of_what_start_up_compiles_is_replaced_and_the_game_runs(string damage)
+    {
+        // the list is a cache in the player's data folder: whatever is found there must not stop the game
+        var list = Path.Combine(_dir, "startup.jitprofile");
+        File.WriteAllBytes(list, damage == "empty" ? [] : RandomNumberGenerator.GetBytes(6000));
+
+        var r = AppProcess.Run(["--headless", "--frames", "30", "--data-dir", _dir], window: false);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("Ran 30 frames", File.ReadAllText(Path.Combine(_dir, "player.log")));
+        Assert.True(new FileInfo(list).Length > 1000, "the next start-up's list was not written");
     }
 
     [Fact]

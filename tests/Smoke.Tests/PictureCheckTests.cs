@@ -32,20 +32,23 @@ public sealed class PictureCheckTests : IDisposable
         }
     }
 
-    public static TheoryData<string> Views => new() { "LookLineup", "LookLevel1", "LookLevel3" };
+    // the 3D view drawn at the window's size and at half of it (stretched over the window) is the same
+    // picture at a thumbnail's size: a view upside down, squeezed or left black would not be
+    public static TheoryData<string, int> Views => new() { { "LookLineup", 100 }, { "LookLevel1", 100 }, { "LookLevel1", 50 }, { "LookLevel3", 100 } };
 
     [WindowTheory]
     [MemberData(nameof(Views))]
-    public void A_fixed_view_looks_like_its_stored_picture(string scene)
+    public void A_fixed_view_looks_like_its_stored_picture(string scene, int renderScale)
     {
-        var shot = Path.Combine(_dir, scene + ".png");
+        var shot = Path.Combine(_dir, scene + renderScale + ".png");
         var run = AppProcess.Run(
-            ["--scene", scene, "--frames", "200", "--size", "640x360", "--seed", "3", "--data-dir", _dir, "--screenshot", shot],
+            ["--scene", scene, "--frames", "200", "--size", "640x360", "--seed", "3", "--data-dir", _dir, "--screenshot", shot,
+             "--render-scale", renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             window: true, env: new Dictionary<string, string> { ["LASTCHECKPOINT_DEV_SCENES"] = "1" });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var thumb = PngImage.Load(shot).Shrink(ThumbWidth, ThumbHeight);
         var stored = Path.Combine(SourceReferences, scene + ".png");
-        if (Environment.GetEnvironmentVariable("LASTCHECKPOINT_UPDATE_PICTURES") == "1")
+        if (Environment.GetEnvironmentVariable("LASTCHECKPOINT_UPDATE_PICTURES") == "1" && renderScale == 100)
         {
             thumb.Save(stored);
             return;
@@ -55,9 +58,9 @@ public sealed class PictureCheckTests : IDisposable
         var (mean, strong) = Compare(thumb, PngImage.Load(reference));
         if (mean > MeanTolerance || strong > StrongShare)
         {
-            var kept = Path.Combine(Path.GetTempPath(), "lc-picture-" + scene + ".png");
+            var kept = Path.Combine(Path.GetTempPath(), "lc-picture-" + scene + renderScale + ".png");
             File.Copy(shot, kept, overwrite: true);
-            Assert.Fail($"{scene} differs from its stored picture: mean {mean:F1} per channel (up to {MeanTolerance}), " +
+            Assert.Fail($"{scene} at {renderScale}% differs from its stored picture: mean {mean:F1} per channel (up to {MeanTolerance}), " +
                         $"{strong:P1} of it strongly (up to {StrongShare:P0}); the picture is in {kept}");
         }
     }

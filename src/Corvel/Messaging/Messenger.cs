@@ -22,11 +22,11 @@ public sealed class Messenger
 
     public void AddListener(Type messageType, MessageListenerDelegate handler) => AddListener(messageType.Name, handler);
 
-    public void AddListener<T>(MessageListenerDelegate handler) where T : BaseMessage => AddListener(typeof(T).Name, handler);
+    public void AddListener<T>(MessageListenerDelegate handler) where T : BaseMessage => AddListener(NameOf<T>.Value, handler);
 
     public void RemoveListener(Type messageType, MessageListenerDelegate handler) => RemoveListener(messageType.Name, handler);
 
-    public void RemoveListener<T>(MessageListenerDelegate handler) where T : BaseMessage => RemoveListener(typeof(T).Name, handler);
+    public void RemoveListener<T>(MessageListenerDelegate handler) where T : BaseMessage => RemoveListener(NameOf<T>.Value, handler);
 
     private void AddListener(string name, MessageListenerDelegate handler)
     {
@@ -50,7 +50,14 @@ public sealed class Messenger
     }
 
     /// <summary>True when a listener has ever been added for the message type (so it would be accepted).</summary>
-    public bool HasEntry<T>() where T : BaseMessage => _listeners.ContainsKey(typeof(T).Name);
+    public bool HasEntry<T>() where T : BaseMessage => _listeners.ContainsKey(NameOf<T>.Value);
+
+    // Type.Name reads the runtime's reflection cache of the type, which is only weakly held: after a
+    // garbage collection it is built again, so a name asked for every frame allocated after each one
+    private static class NameOf<T>
+    {
+        public static readonly string Value = typeof(T).Name;
+    }
 
     /// <summary>Queues a message for the next pass; false (and dropped) when nothing has ever listened for its type.</summary>
     public bool QueueMessage(BaseMessage message)

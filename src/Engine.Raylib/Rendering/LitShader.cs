@@ -52,21 +52,35 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform int fogOn;
         uniform vec2 fogRange;
+        uniform int halfCube;
         out vec2 fragTexCoord;
         out vec3 fragLight;
         out float fragFog;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 position = vertexPosition;
+            vec3 normal = vertexNormal;
+            // the cofactor matrix turns normals as the inverse transpose does, up to a scale the
+            // normalising removes, for three cross products instead of an inverse per vertex
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            if (halfCube == 1)
+            {
+                // a +X, +Y or +Z face the eye is behind stands for the opposite face: turned half round
+                // an axis in its plane, so it keeps facing outwards and its winding stays front-facing
+                vec3 centre = (instanceTransform * vec4(0.5 * normal, 1.0)).xyz;
+                if (dot(cofactor * normal, viewPos - centre) < 0.0)
+                {
+                    position *= vec3(1.0) - 2.0 * (normal + normal.yzx);
+                    normal = -normal;
+                }
+            }
+            vec4 world = instanceTransform * vec4(position, 1.0);
             fragTexCoord = vertexTexCoord;
             fragLight = vec3(1.0);
             if (lit == 1)
             {
-                // the cofactor matrix turns normals as the inverse transpose does, up to a scale the
-                // normalising removes, for three cross products instead of an inverse per vertex
-                mat3 m = mat3(instanceTransform);
-                mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-                vec3 n = normalize(cofactor * vertexNormal);
+                vec3 n = normalize(cofactor * normal);
                 float facing = dot(n, -lightDir);
                 float light = max(facing, 0.0) + max(-facing, 0.0) * 0.14;
                 fragLight = ambient * (0.92 + 0.16 * n.y) + lightColor * light;
@@ -148,6 +162,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    private readonly int _halfCube;
+    private int _lastHalfCube = -1;
     private readonly int _texScale, _texOffset, _vertexColors, _lit, _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogOn, _fogColor, _fogRange;
     private Vector2 _lastTexScale = new(float.NaN);
     private Vector2 _lastTexOffset = new(float.NaN);
@@ -175,6 +191,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogOn = Rl.GetShaderLocation(shader, "fogOn");
         _fogColor = Rl.GetShaderLocation(shader, "fogColor");
         _fogRange = Rl.GetShaderLocation(shader, "fogRange");
+        _halfCube = Rl.GetShaderLocation(shader, "halfCube");
     }
 
     public Shader Shader { get; }
@@ -236,6 +253,15 @@ internal sealed unsafe class LitShader : IDisposable
         if (v == _lastVertexColors) return;
         Rl.SetShaderValue(Shader, _vertexColors, v, ShaderUniformDataType.Int);
         _lastVertexColors = v;
+    }
+
+    /// <summary>Whether the next instanced shape is <see cref="MeshLibrary.HalfCube"/>, whose faces turn to the eye.</summary>
+    public void SetHalfCube(bool on)
+    {
+        int v = on ? 1 : 0;
+        if (v == _lastHalfCube) return;
+        Rl.SetShaderValue(Shader, _halfCube, v, ShaderUniformDataType.Int);
+        _lastHalfCube = v;
     }
 
     private void Set(int loc, Vector3 v) => Rl.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

@@ -11,7 +11,15 @@ internal sealed unsafe class MeshLibrary : IDisposable
         foreach (var kind in Enum.GetValues<PrimitiveMesh>())
             foreach (var detail in Enum.GetValues<MeshDetail>())
                 _meshes[(int)kind * Details + (int)detail] = Upload(MeshBuilder.Build(kind, detail));
+        HalfCube = Upload(MeshBuilder.HalfCube());
     }
+
+    /// <summary>
+    /// The cube's +X, +Y and +Z faces only: the instanced shader turns each one round to the opposite side
+    /// when that is the side the eye sees (a box never shows more than one face of each pair), so a crowd's
+    /// boxes cost half the vertices and triangles.
+    /// </summary>
+    public Raylib_cs.Mesh HalfCube { get; }
 
     private readonly Dictionary<Engine.Rendering.Mesh, (Raylib_cs.Mesh Gpu, int Version)> _custom = new(ReferenceEqualityComparer.Instance);
 
@@ -92,6 +100,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < _meshes.Length; i++) Rl.UnloadMesh(_meshes[i]);
+        Rl.UnloadMesh(HalfCube);
         foreach (var (gpu, _) in _custom.Values) Rl.UnloadMesh(gpu);
         _custom.Clear();
     }

@@ -68,9 +68,11 @@ internal sealed class OverlayRenderer
     private void DrawTexture(in Draw2DCommand c)
     {
         if (c.Texture is null) return;
-        var tex = _textures.Get(c.Texture);
+        var tex = _textures.Get(c.Texture, mipmaps: false);
         var src = c.Source;
         if (src.Width == 0 || src.Height == 0) src = new Rect(0, 0, tex.Width, tex.Height);
+        // only a picture drawn smaller than it is samples below its full-size level
+        if (MathF.Abs(c.Rect.Width) < MathF.Abs(src.Width) || MathF.Abs(c.Rect.Height) < MathF.Abs(src.Height)) tex = _textures.Get(c.Texture);
         // raylib rotates about the destination's origin point: put that point on the pivot
         var origin = c.Pivot - c.Rect.Position;
         var dest = new RlRectangle(c.Pivot.X, c.Pivot.Y, c.Rect.Width, c.Rect.Height);

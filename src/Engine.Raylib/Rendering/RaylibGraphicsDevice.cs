@@ -1,4 +1,5 @@
 using Engine.Raylib.Text;
+using Raylib_cs;
 
 namespace Engine.Raylib.Rendering;
 
@@ -89,24 +90,84 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
+    /// <summary>
+    /// Share of the window's width and height the 3D passes are drawn at (1: full size); below 1 they go
+    /// into a smaller picture that is stretched over the window, and the overlay is drawn sharp on top.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
+
+    /// <summary>The smallest share <see cref="RenderScale"/> takes.</summary>
+    public const float MinRenderScale = 0.25f;
+
+    /// <summary>
+    /// The share chosen when the game leaves it to the device: a software renderer's time goes on the
+    /// pixels it shades, so it draws the 3D view at half the width and height (a quarter of the pixels).
+    /// </summary>
+    public static float AutomaticRenderScale(bool software) => software ? 0.5f : 1f;
+
+    private float _renderScale = 1f;
+    private RenderTexture2D _scene;
+
     private void DrawFrame(FrameDrawList frame)
     {
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
-        Rl.ClearBackground(frame.Passes.Count > 0 ? frame.Passes[0].Background.WithAlpha(1f).ToRl() : new RlColor(0, 0, 0, 255));
+        int sw = Math.Max(1, (int)MathF.Round(w * _renderScale)), sh = Math.Max(1, (int)MathF.Round(h * _renderScale));
+        bool scaled = frame.Passes.Count > 0 && (sw < w || sh < h);
+        if (scaled) BeginScene(sw, sh);
+        else ReleaseScene();
+        Rl.ClearBackground(frame.Passes.Count > 0 ? _world.ClearColour(frame.Passes[0]).WithAlpha(1f).ToRl() : new RlColor(0, 0, 0, 255));
         int calls = 0, triangles = 0;
         for (int i = 0; i < frame.Passes.Count; i++)
         {
-            _world.Draw(frame.Passes[i], i == 0, w, h);
+            _world.Draw(frame.Passes[i], i == 0, scaled ? sw : w, scaled ? sh : h);
             calls += _world.LastDrawCalls;
             triangles += _world.LastTriangles;
         }
+        if (scaled) EndScene(w, h);
         LastDrawCalls = calls;
         LastTriangles = triangles;
         _overlay.Draw(frame.Overlay);
     }
 
+    private void BeginScene(int width, int height)
+    {
+        if (_scene.Id != 0 && (_scene.Texture.Width != width || _scene.Texture.Height != height)) ReleaseScene();
+        if (_scene.Id == 0)
+        {
+            _scene = Rl.LoadRenderTexture(width, height);
+            Rl.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+            Rl.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
+        }
+        Rl.BeginTextureMode(_scene);
+    }
+
+    // the small picture over the whole window, copied as it is: every pixel is written, so nothing is cleared
+    // below it and nothing is blended
+    private void EndScene(int width, int height)
+    {
+        Rl.EndTextureMode();
+        var tex = _scene.Texture;
+        Rlgl.DisableColorBlend();
+        // render textures lie upside down
+        Rl.DrawTexturePro(tex, new RlRectangle(0, 0, tex.Width, -tex.Height), new RlRectangle(0, 0, width, height), default, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void ReleaseScene()
+    {
+        if (_scene.Id == 0) return;
+        Rl.UnloadRenderTexture(_scene);
+        _scene = default;
+    }
+
     public void Dispose()
     {
+        ReleaseScene();
         _world.Dispose();
         _textures.Dispose();
     }

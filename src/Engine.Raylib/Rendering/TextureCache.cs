@@ -3,10 +3,12 @@ using Raylib_cs;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Engine textures on the graphics card. A file texture loads the first time it is drawn (with
-/// mipmaps, so tiled floors do not shimmer); a texture made of pixels uploads then and again
-/// whenever its <see cref="Engine.Content.Texture2D.Version"/> changes. A texture that cannot load draws
-/// white and is reported once.
+/// Engine textures on the graphics card. A file texture loads the first time it is drawn; a texture
+/// made of pixels uploads then and again whenever its <see cref="Engine.Content.Texture2D.Version"/>
+/// changes. Mipmaps (so tiled floors do not shimmer) are made when a draw first needs them: every 3D
+/// draw does, a 2D picture only when it is drawn smaller than it is. Making them is slow under software
+/// rendering (tens of milliseconds even for a tiny picture) and a picture drawn at its own size or larger
+/// looks the same without them. A texture that cannot load draws white and is reported once.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -32,23 +34,35 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _touched.Count;
 
-    public RlTexture Get(Engine.Content.Texture2D? texture)
+    /// <summary>The texture on the card; with <paramref name="mipmaps"/> false it may lack them (for drawing at full size or larger).</summary>
+    public RlTexture Get(Engine.Content.Texture2D? texture, bool mipmaps = true)
     {
         if (texture is null) return White;
         if (texture.BackendHandle is Entry e)
         {
             if (texture.Pixels is not null && e.Version != texture.Version) Reupload(texture, e);
+            if (mipmaps && !e.Mipmapped && e.Owned && !e.Failed) AddMipmaps(e);
             return e.Failed ? White : e.Texture;
         }
-        var entry = Load(texture);
+        var entry = Load(texture, mipmaps);
         texture.BackendHandle = entry;
         _touched.Add(texture);
         return entry.Failed ? White : entry.Texture;
     }
 
-    private Entry Load(Engine.Content.Texture2D t)
+    private void AddMipmaps(Entry entry)
     {
-        var entry = new Entry { Version = t.Version };
+        var tex = entry.Texture;
+        Rl.GenTextureMipmaps(ref tex);
+        entry.Texture = tex;
+        entry.Mipmapped = true;
+        // raylib picks the minifying filter by whether there are mipmaps
+        Rl.SetTextureFilter(tex, _filter);
+    }
+
+    private Entry Load(Engine.Content.Texture2D t, bool mipmaps)
+    {
+        var entry = new Entry { Version = t.Version, Mipmapped = mipmaps };
         if (t.Pixels is not null)
         {
             Reupload(t, entry);
@@ -67,7 +81,7 @@ internal sealed unsafe class TextureCache : IDisposable
             entry.Failed = true;
             return entry;
         }
-        Rl.GenTextureMipmaps(ref tex);
+        if (mipmaps) Rl.GenTextureMipmaps(ref tex);
         Rl.SetTextureFilter(tex, _filter);
         Rl.SetTextureWrap(tex, TextureWrap.Repeat);
         if (t.Width != tex.Width || t.Height != tex.Height)
@@ -104,7 +118,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Rl.UpdateTexture(entry.Texture, bytes);
             var tex = entry.Texture;
-            Rl.GenTextureMipmaps(ref tex);
+            if (entry.Mipmapped) Rl.GenTextureMipmaps(ref tex);
             entry.Texture = tex;
             entry.Failed = false;
             return;
@@ -120,7 +134,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (entry.Owned)
         {
             var tex = entry.Texture;
-            Rl.GenTextureMipmaps(ref tex);
+            if (entry.Mipmapped) Rl.GenTextureMipmaps(ref tex);
             entry.Texture = tex;
             Rl.SetTextureFilter(entry.Texture, _filter);
             Rl.SetTextureWrap(entry.Texture, TextureWrap.Repeat);
@@ -167,5 +181,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Version;
         public bool Failed;
         public bool Owned;
+        public bool Mipmapped;
     }
 }

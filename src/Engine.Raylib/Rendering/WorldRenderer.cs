@@ -18,6 +18,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader? _single;
     private readonly LitShader? _instanced;
     private readonly SkyShader? _sky;
+    private readonly Engine.Rendering.Mesh _skyDome = SkyDome.Build();
     private Raylib_cs.Material _skyMaterial;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
@@ -27,6 +28,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<BillboardDraw> _billboards = new();
     private readonly Comparison<BillboardDraw> _farFirst;
     private Vector3 _eye;
+    private bool _orthographic;
 
     public WorldRenderer(TextureCache textures, Action<LogType, string> log)
     {
@@ -71,6 +73,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _sky.Prepare(sky);
             _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _sky.Map;
         }
+        _orthographic = pass.Orthographic;
         Begin(pass, width, height);
         _single?.SetPass(pass);
         _instanced?.SetPass(pass);
@@ -151,7 +154,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (b.Count >= InstancingThreshold && _instanced is not null)
             {
                 Prepare(ref _instancedMaterial, _instanced, b.Material);
-                var mesh = _meshes[b.Mesh, b.Detail];
+                var mesh = InstancedMesh(b.Mesh, b.Detail);
                 Rl.DrawMeshInstanced(mesh, _instancedMaterial, b.Transforms, b.Count);
                 LastTriangles += mesh.TriangleCount * b.Count;
                 LastDrawCalls++;
@@ -189,7 +192,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 run.Count = 0;
                 for (int k = i; k < end; k++) run.Add(draws[k].World.ToRl());
                 Prepare(ref _instancedMaterial, _instanced, first.Material);
-                var mesh = _meshes[first.Mesh, detail];
+                var mesh = InstancedMesh(first.Mesh, detail);
                 Rl.DrawMeshInstanced(mesh, _instancedMaterial, run.Transforms, run.Count);
                 LastTriangles += mesh.TriangleCount * run.Count;
                 LastDrawCalls++;
@@ -201,6 +204,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             i = end;
         }
         run.Count = 0;
+    }
+
+    // boxes of a perspective view as their three faces towards the eye (an orthographic view has no
+    // eye point to turn them to)
+    private Raylib_cs.Mesh InstancedMesh(PrimitiveMesh kind, MeshDetail detail)
+    {
+        bool half = kind == PrimitiveMesh.Cube && !_orthographic;
+        _instanced!.SetHalfCube(half);
+        return half ? _meshes.HalfCube : _meshes[kind, detail];
     }
 
     private void DrawRl(PrimitiveMesh mesh, MeshDetail detail, Engine.Rendering.Material material, Matrix4x4 rlWorld)
@@ -231,16 +243,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader?.SetMaterial(m);
     }
 
-    // a sphere round the eye just inside the far plane, inside out; drawn after the opaque shapes so
-    // the depth test leaves only the pixels where the sky shows
+    /// <summary>
+    /// The colour a pass's picture is cleared to: with a sky, the colour below its dome, which is what the
+    /// sky shows there; otherwise the pass's background.
+    /// </summary>
+    public Engine.Mathematics.Color ClearColour(WorldPass pass) =>
+        pass.Sky is { } sky && _sky is not null && !pass.Orthographic ? sky.Below : pass.Background;
+
+    // a dome round the eye just inside the far plane, drawn after the opaque shapes so the depth test
+    // leaves only the pixels where the sky shows. It stops where the sky below the horizon has faded
+    // into its plain colour, which the picture was cleared to: looking level, a third of the screen
+    // (the ground) is never touched by it, and looking down none of it
     private void DrawSky(WorldPass pass)
     {
         if (pass.Sky is not { } sky || _sky is null || pass.Orthographic) return;
         float far = pass.FarClip > pass.NearClip ? pass.FarClip : 1000f;
-        var world = Matrix4x4.CreateScale(far * 1.6f) * Matrix4x4.CreateTranslation(pass.CameraPosition);
+        var world = Matrix4x4.CreateScale(far * 0.8f) * Matrix4x4.CreateTranslation(pass.CameraPosition);
         _sky.Set(sky, pass.CameraPosition);
         Rlgl.DisableBackfaceCulling();
-        Rl.DrawMesh(_meshes[PrimitiveMesh.Sphere], _skyMaterial, world.ToRl());
+        Rl.DrawMesh(_meshes[_skyDome], _skyMaterial, world.ToRl());
         Rlgl.EnableBackfaceCulling();
         LastDrawCalls++;
     }

@@ -1,8 +1,8 @@
 namespace Engine.Raylib.Text;
 
 /// <summary>
-/// One font file and the characters wanted from it. Atlases are rasterised lazily, one per size
-/// step, and rebuilt when new characters are wanted, so only what the game's texts use is loaded.
+/// One font file and the characters wanted from it. There is an atlas per size step, made when the
+/// step is first used, into which each wanted character is rasterised when it is first drawn.
 /// </summary>
 public sealed class FontFace : IDisposable
 {
@@ -13,9 +13,7 @@ public sealed class FontFace : IDisposable
     private readonly TrueTypeFile? _info;
     private readonly HashSet<int> _wanted = new();
     private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[SizeSteps.Length];
-    private readonly List<GlyphAtlas> _retired = new();
     private GlyphAtlas? _builtIn;
-    private int _version = 1;
 
     private FontFace(string name, byte[]? data, TrueTypeFile? info)
     {
@@ -35,9 +33,6 @@ public sealed class FontFace : IDisposable
 
     public int WantedCount => _wanted.Count;
 
-    /// <summary>Called with a line for the log when an atlas had to be rebuilt for new characters.</summary>
-    public Action<string>? Report { get; set; }
-
     public static FontFace FromFile(string path)
     {
         var data = File.ReadAllBytes(path);
@@ -50,12 +45,7 @@ public sealed class FontFace : IDisposable
     public bool Has(int codepoint) => _info?.HasGlyph(codepoint) ?? codepoint is >= 32 and < 127;
 
     /// <summary>Adds a character to the face's set; true when it was new.</summary>
-    public bool Want(int codepoint)
-    {
-        if (!_wanted.Add(codepoint)) return false;
-        _version++;
-        return true;
-    }
+    public bool Want(int codepoint) => _wanted.Add(codepoint);
 
     /// <summary>The smallest size step at or above a font size (the largest for very big text).</summary>
     public static int StepFor(float size)
@@ -68,28 +58,13 @@ public sealed class FontFace : IDisposable
     internal GlyphAtlas Atlas(int step)
     {
         if (_data is null) return _builtIn ??= GlyphAtlas.BuiltIn();
-        var atlas = _atlases[step];
-        if (atlas is not null && atlas.Version == _version) return atlas;
-        int pixels = Math.Max(4, (int)MathF.Round(SizeSteps[step] * PixelScale));
-        var codepoints = new int[_wanted.Count];
-        _wanted.CopyTo(codepoints);
-        Array.Sort(codepoints);
-        var fresh = GlyphAtlas.Build(_data, pixels, codepoints, _version);
-        if (atlas is not null)
-        {
-            // the old texture may still be referenced by queued draws: free it at the end of the frame
-            _retired.Add(atlas);
-            Report?.Invoke($"Font {Name}: rebuilt the {pixels} px atlas for {codepoints.Length - atlas.Count} new characters.");
-        }
-        _atlases[step] = fresh;
-        return fresh;
+        return _atlases[step] ??= GlyphAtlas.Create(_data, Math.Max(4, (int)MathF.Round(SizeSteps[step] * PixelScale)), _wanted.Contains);
     }
 
-    /// <summary>Frees atlases replaced during the frame; call after the frame's drawing was flushed.</summary>
+    /// <summary>Frees atlas textures replaced during the frame; call after the frame's drawing was flushed.</summary>
     internal void ReleaseRetired()
     {
-        foreach (var a in _retired) a.Dispose();
-        _retired.Clear();
+        foreach (var a in _atlases) a?.ReleaseRetired();
     }
 
     public void Dispose()

@@ -141,7 +141,7 @@ public sealed class FontLibrary : IDisposable
             float atlasBaseline = (int)(face.BaselineRatio * atlas.PixelSize);
             var dst = new RlRectangle(MathF.Round(x + g.OffsetX * k), MathF.Round(baseline - (atlasBaseline - g.OffsetY) * k),
                 g.Source.Width * k, g.Source.Height * k);
-            Rl.DrawTexturePro(atlas.Font.Texture, g.Source, dst, Vector2.Zero, 0f, tint);
+            Rl.DrawTexturePro(atlas.Texture, g.Source, dst, Vector2.Zero, 0f, tint);
         }
         return g.Advance * k;
     }
@@ -205,7 +205,6 @@ public sealed class FontLibrary : IDisposable
 
     private FontFace Track(FontFace face)
     {
-        face.Report = line => _log(LogType.Log, line);
         _faces.Add(face);
         return face;
     }

@@ -24,4 +24,11 @@ public static class Screen
         get => S.RequestedVSync ?? S.VSync;
         set => S.RequestedVSync = value;
     }
+
+    /// <summary>Share of the window the 3D view is drawn at (0: the backend chooses); see <see cref="ScreenState.RenderScale"/>.</summary>
+    public static float RenderScale
+    {
+        get => S.RenderScale;
+        set => S.RenderScale = value;
+    }
 }

@@ -31,6 +31,18 @@ public sealed class ScreenState
 
     public bool? RequestedVSync { get; set; }
 
+    /// <summary>
+    /// Share of the window's width and height the 3D view is drawn at, from 0.25 to 1 (the overlay is always
+    /// drawn at full size); 0 lets the backend choose, which draws smaller on a software renderer.
+    /// </summary>
+    public float RenderScale { get; set; }
+
+    /// <summary>The share the backend draws the 3D view at, as it reports it.</summary>
+    public float ActualRenderScale { get; set; } = 1f;
+
+    /// <summary>The share the backend picks when <see cref="RenderScale"/> is 0, as it reports it.</summary>
+    public float AutomaticRenderScale { get; set; } = 1f;
+
     /// <summary>The window's top-left corner on the desktop, when the backend knows it.</summary>
     public (int X, int Y)? WindowPosition { get; set; }
 

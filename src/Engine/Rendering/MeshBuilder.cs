@@ -56,6 +56,28 @@ public static class MeshBuilder
         };
     }
 
+    /// <summary>
+    /// The cube's faces whose normals point along +X, +Y or +Z: a box never shows more than one face of each
+    /// opposite pair, so a shader that turns each face round to the side the eye is on draws a whole box from it.
+    /// </summary>
+    public static MeshData HalfCube()
+    {
+        var cube = Cube();
+        var half = new MeshData();
+        var map = new int[cube.Positions.Count];
+        for (int i = 0; i < cube.Positions.Count; i++)
+        {
+            var n = cube.Normals[i];
+            map[i] = n.X + n.Y + n.Z > 0 ? half.Vertex(cube.Positions[i], n, cube.Uvs[i]) : -1;
+        }
+        for (int i = 0; i < cube.Indices.Count; i += 3)
+        {
+            int a = map[cube.Indices[i]], b = map[cube.Indices[i + 1]], c = map[cube.Indices[i + 2]];
+            if (a >= 0 && b >= 0 && c >= 0) half.Triangle(a, b, c);
+        }
+        return half;
+    }
+
     private static MeshData Cube()
     {
         var m = new MeshData();

@@ -18,6 +18,10 @@ public sealed class RenderWorld
     private float[] _sortKeys = new float[256];
     private int[] _sortOrder = new int[256];
     private MeshDraw[] _sortCopy = new MeshDraw[256];
+    // the opaque draws in runs sorted as one: a group's parts by the group's distance, any other draw on its own
+    private float[] _runKeys = new float[256];
+    private int[] _runStart = new int[256], _runLength = new int[256], _runOrder = new int[256];
+    private int _runs;
     // see-through shapes: by sorting layer and order, then far to near
     private static readonly Comparison<MeshDraw> FarFirst = (a, b) => a.Sorting != b.Sorting ? a.Sorting.CompareTo(b.Sorting) : b.Distance.CompareTo(a.Distance);
     private readonly List<IOverlayDrawable> _overlaySorted = new();
@@ -171,13 +175,16 @@ public sealed class RenderWorld
         float medium = Settings.MediumDetailBelow, low = Settings.LowDetailBelow;
         // groups first: one sphere test and one level for all their parts
         int frame = Time.FrameCount;
+        _runs = 0;
         foreach (var g in _groups)
         {
             if ((mask & (1 << g.GameObject.Layer)) == 0)
             {
                 // the group's own layer is not in view: its parts are culled one by one
+                int from = pass.Opaque.Count;
                 for (int i = 0; i < g.PartCount; i++)
                     if ((g.Parts[i].Levels & 1) != 0) AddShape(pass, g.Parts[i], false, in frustum, camPos, mask, sizeScale, medium, low);
+                RunEach(pass.Opaque, from);
                 continue;
             }
             if (g.SeenFrame != frame)
@@ -197,15 +204,19 @@ public sealed class RenderWorld
             if (g.SeenLevel < 0 || level < g.SeenLevel) g.SeenLevel = level;
             var parts = g.Parts;
             var levels = g.PartLevels;
+            int start = pass.Opaque.Count;
             for (int i = 0; i < g.PartCount; i++)
                 if ((levels[i] & levelBit) != 0) AddShape(pass, parts[i], true, in frustum, camPos, mask, sizeScale, medium, low);
+            if (pass.Opaque.Count > start) AddRun(d2, start, pass.Opaque.Count - start);
         }
         // a part of a group switched off is culled on its own and drawn as near
+        int loose = pass.Opaque.Count;
         foreach (var r in _renderers)
             if (r.Group is null || (r.Levels & 1) != 0) AddShape(pass, r, false, in frustum, camPos, mask, sizeScale, medium, low);
         foreach (var d in _worldDrawables) d.DrawWorld(pass, cam);
+        RunEach(pass.Opaque, loose);
+        SortRuns(pass.Opaque);
         // after the drawables, so their see-through pictures sort with the shapes
-        SortByDistance(pass.Opaque, farFirst: false);
         if (AnySorting(pass.Transparent)) pass.Transparent.Sort(FarFirst);
         else SortByDistance(pass.Transparent, farFirst: true);
     }
@@ -229,18 +240,68 @@ public sealed class RenderWorld
                 float size = radius * sizeScale;
                 float sizeSquared = size * size;
                 if (sizeSquared < r.MinScreenSize * r.MinScreenSize * distanceSquared) return;
-                if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
+                float coarse = r.LowDetailBelow > 0f ? r.LowDetailBelow : low;
+                if (sizeSquared < coarse * coarse * distanceSquared) detail = MeshDetail.Low;
                 else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
             }
         }
         if (detail < r.FinestDetail) detail = r.FinestDetail;
-        var draw = new MeshDraw { Mesh = r.Mesh, Custom = r.CustomMesh, World = world, Material = r.Material, Distance = distanceSquared, Detail = detail };
-        if (r.Material.Transparent)
+        var material = r.Material;
+        bool transparent = material.Transparent;
+        // written in place: a crowd adds thousands of these large structs a frame
+        var list = transparent ? pass.Transparent : pass.Opaque;
+        int n = list.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, n + 1);
+        ref var draw = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[n];
+        draw.Mesh = r.Mesh;
+        draw.Custom = r.CustomMesh;
+        draw.World = world;
+        draw.Material = material;
+        draw.Distance = distanceSquared;
+        draw.Detail = detail;
+        draw.Sorting = transparent && (r.SortingOrder != 0 || r.SortingLayerName != "Default") ? MeshDraw.SortKey(r.SortingLayerName, r.SortingOrder) : 0;
+    }
+
+    private void AddRun(float key, int start, int length)
+    {
+        if (_runs == _runKeys.Length)
         {
-            if (r.SortingOrder != 0 || r.SortingLayerName != "Default") draw.Sorting = MeshDraw.SortKey(r.SortingLayerName, r.SortingOrder);
-            pass.Transparent.Add(draw);
+            int size = _runs * 2;
+            Array.Resize(ref _runKeys, size);
+            Array.Resize(ref _runStart, size);
+            Array.Resize(ref _runLength, size);
+            Array.Resize(ref _runOrder, size);
         }
-        else pass.Opaque.Add(draw);
+        _runKeys[_runs] = key;
+        _runStart[_runs] = start;
+        _runLength[_runs] = length;
+        _runs++;
+    }
+
+    private void RunEach(List<MeshDraw> draws, int from)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(draws);
+        for (int i = from; i < span.Length; i++) AddRun(span[i].Distance, i, 1);
+    }
+
+    // near to far by run: a crowd's thousands of parts sort as a few hundred bodies, each body's parts
+    // together (near enough to each other that their own order hides little)
+    private void SortRuns(List<MeshDraw> draws)
+    {
+        int n = _runs, count = draws.Count;
+        if (n < 2) return;
+        for (int i = 0; i < n; i++) _runOrder[i] = i;
+        Array.Sort(_runKeys, _runOrder, 0, n);
+        if (_sortCopy.Length < count) _sortCopy = new MeshDraw[Math.Max(count, _sortCopy.Length * 2)];
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(draws);
+        span.CopyTo(_sortCopy);
+        int w = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int run = _runOrder[i];
+            _sortCopy.AsSpan(_runStart[run], _runLength[run]).CopyTo(span[w..]);
+            w += _runLength[run];
+        }
     }
 
     private static bool AnySorting(List<MeshDraw> draws)

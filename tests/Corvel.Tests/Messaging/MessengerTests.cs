@@ -176,4 +176,21 @@ public class MessengerTests
         Assert.Equal(["Ping", "Ping"], pings.Calls);
         Assert.Equal(["Pong"], pongs.Calls);
     }
+
+    [Fact]
+    public void Asking_whether_a_type_is_listened_for_allocates_nothing_even_after_collections()
+    {
+        // the game manager asks every frame; collections happen during play
+        var hub = new Messenger();
+        hub.AddListener<Ping>(new Recorder().Handle);
+        Assert.True(hub.HasEntry<Ping>());
+        Assert.Equal(0, ThreadAllocations.During(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                GC.Collect();
+                hub.HasEntry<Ping>();
+            }
+        }));
+    }
 }

@@ -43,9 +43,7 @@ public sealed class FrameAllocationTests
     private static long AllocatedOver(TestEngine t, int frames)
     {
         t.Frames(120); // past first-frame work and lazy caches
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return ThreadAllocations.During(() => t.Frames(frames));
     }
 
     [Fact]

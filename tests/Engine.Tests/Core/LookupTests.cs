@@ -158,9 +158,10 @@ public sealed class LookupTests
         Assert.Equal("r", EngineObject.FindObjectOfType<Marker>()!.Id);
         Assert.Same(only, EngineObject.FindObjectOfType<KeptMarker>());
         Assert.Null(EngineObject.FindObjectOfType<Receiver>());
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) EngineObject.FindObjectOfType<KeptMarker>();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.During(static () =>
+        {
+            for (int i = 0; i < 100; i++) EngineObject.FindObjectOfType<KeptMarker>();
+        }));
     }
 
     [Theory]

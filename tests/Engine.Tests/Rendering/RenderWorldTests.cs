@@ -303,6 +303,25 @@ public sealed class RenderWorldTests
     }
 
     [Fact]
+    public void Bodies_are_drawn_near_to_far_each_with_its_parts_together()
+    {
+        using var t = Windowed();
+        MakeCamera();
+        // made far first, and a loose shape between the two bodies
+        var far = MakeGroup(new Vector3(0, 0, -6));
+        var near = MakeGroup(new Vector3(0.5f, 0, -3));
+        MakeRenderer("Loose", new Vector3(0, 0, -4.5f));
+        t.Frames(1);
+        var order = t.Host.DrawList.Passes.Single().Opaque.Select(d => d.World.Translation.Z switch
+        {
+            > -3.5f => "near",
+            < -5.5f => "far",
+            _ => "loose",
+        });
+        Assert.Equal("near near loose far far", string.Join(' ', order));
+    }
+
+    [Fact]
     public void A_group_no_camera_draws_has_no_level()
     {
         using var t = TestEngine.Empty(new EngineOptions { Headless = true });

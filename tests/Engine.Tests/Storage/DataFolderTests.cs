@@ -86,17 +86,12 @@ public sealed class DataFolderTests
         using var dir = new TempFolder();
         var lockFile = dir.File(DataFolder.LockFileName);
         // flock(1) takes the same kind of lock the game does on a descriptor the shell keeps, then the shell
-        // becomes the sleeping process: one process holding the lock, to be killed with -9
-        using var holder = Process.Start(new ProcessStartInfo("sh", ["-c", $"exec 9>>'{lockFile}'; flock -x 9; exec sleep 10"]))!;
-        var until = DateTime.UtcNow.AddSeconds(10);
-        bool held = false;
-        while (!held && DateTime.UtcNow < until)
-        {
-            using var probe = DataFolder.Open(dir.Path);
-            held = probe.HeldElsewhere;
-            if (!held) Thread.Sleep(20);
-        }
-        Assert.True(held);
+        // becomes the sleeping process: one process holding the lock, to be killed with -9. The shell
+        // says so only once flock itself has exited: while flock still runs it shares the descriptor, and
+        // killing the shell then left the lock held for a moment after the kill
+        using var holder = Process.Start(new ProcessStartInfo("sh", ["-c", $"exec 9>>'{lockFile}'; flock -x 9; echo locked; exec sleep 10"]) { RedirectStandardOutput = true })!;
+        Assert.Equal("locked", holder.StandardOutput.ReadLine());
+        using (var probe = DataFolder.Open(dir.Path)) Assert.True(probe.HeldElsewhere);
 
         holder.Kill();
         holder.WaitForExit();

@@ -30,6 +30,8 @@ public class CommandLineTests
         { ["--max-fps", "0"], new CommandLineOptions { MaxFps = 0 } },
         { ["--frames", "10", "--frames", "20"], new CommandLineOptions { Frames = 20 } },
         { ["--scene", "Ingame", "--crowd", "1000"], new CommandLineOptions { Scene = "Ingame", Crowd = 1000 } },
+        { ["--render-scale", "50"], new CommandLineOptions { RenderScale = 50 } },
+        { ["--render-scale=100"], new CommandLineOptions { RenderScale = 100 } },
     };
 
     [Theory]
@@ -57,6 +59,9 @@ public class CommandLineTests
     [InlineData(new[] { "--max-fps", "5000" }, "--max-fps needs a whole number from 0 to 1000")]
     [InlineData(new[] { "--crowd", "many" }, "--crowd needs a whole number of zombies from 0 to 10000, not 'many'")]
     [InlineData(new[] { "--crowd", "20000" }, "--crowd needs a whole number of zombies from 0 to 10000, not '20000'")]
+    [InlineData(new[] { "--render-scale", "10" }, "--render-scale needs a whole per cent from 25 to 100, not '10'")]
+    [InlineData(new[] { "--render-scale", "0.5" }, "--render-scale needs a whole per cent from 25 to 100, not '0.5'")]
+    [InlineData(new[] { "--render-scale", "150" }, "--render-scale needs a whole per cent from 25 to 100, not '150'")]
     [InlineData(new[] { "--frame-times" }, "--frame-times needs a value")]
     [InlineData(new[] { "--scene", " " }, "--scene needs a scene name")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a path")]
@@ -86,7 +91,7 @@ public class CommandLineTests
     public void The_usage_text_names_every_option()
     {
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--size", "--fullscreen", "--scene",
-                     "--autoplay", "--store-platform", "--ads", "--language", "--seed", "--max-fps", "--frame-times", "--crowd", "--version", "--help" })
+                     "--autoplay", "--store-platform", "--ads", "--language", "--seed", "--max-fps", "--render-scale", "--frame-times", "--crowd", "--version", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
             var r = CommandLine.Parse([option]);

@@ -15,9 +15,11 @@ public sealed class DisplaySettingsTests
         DisplaySettings.RememberWindow(_prefs, _screen);
         DisplaySettings.SetMaxFps(_prefs, 144);
         DisplaySettings.SetVSync(_prefs, false);
+        DisplaySettings.SetRenderScale(_prefs, 50);
 
         var next = new ScreenState();
         DisplaySettings.Restore(_prefs, next, sizeGiven: false, fullScreenGiven: false, frameRateGiven: false);
+        Assert.Equal(0.5f, next.RenderScale);
         Assert.Equal((1600, 900, false), next.RequestedResolution);
         Assert.Equal((100, 50), next.RequestedWindowPosition);
         Assert.Equal(144, next.RequestedFrameRate);
@@ -30,9 +32,11 @@ public sealed class DisplaySettingsTests
         DisplaySettings.RememberWindow(_prefs, _screen);
         DisplaySettings.SetFullScreen(_prefs, true);
         DisplaySettings.SetMaxFps(_prefs, 30);
+        DisplaySettings.SetRenderScale(_prefs, 50);
 
-        var next = new ScreenState();
-        DisplaySettings.Restore(_prefs, next, sizeGiven: true, fullScreenGiven: false, frameRateGiven: true);
+        var next = new ScreenState { RenderScale = 1f };
+        DisplaySettings.Restore(_prefs, next, sizeGiven: true, fullScreenGiven: false, frameRateGiven: true, renderScaleGiven: true);
+        Assert.Equal(1f, next.RenderScale);
         Assert.Null(next.RequestedWindowPosition);
         Assert.Null(next.RequestedFrameRate);
         Assert.True(next.RequestedResolution?.FullScreen);
@@ -75,6 +79,25 @@ public sealed class DisplaySettingsTests
         DisplaySettings.SetMaxFps(_prefs, DisplaySettings.DefaultMaxFps);
         DisplaySettings.SetVSync(_prefs, true);
         DisplaySettings.SetFullScreen(_prefs, false);
+        DisplaySettings.SetRenderScale(_prefs, 75);
+        DisplaySettings.SetRenderScale(_prefs, 0);
         Assert.Equal(0, _prefs.Count);
+    }
+
+    // a hand-edited or stale value must not draw the view at a size no one chose
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(100, 100)]
+    [InlineData(0, 0)]
+    [InlineData(10, 0)]
+    [InlineData(250, 0)]
+    [InlineData(-50, 0)]
+    public void A_kept_render_scale_outside_25_to_100_per_cent_counts_as_automatic(int stored, int read)
+    {
+        _prefs.SetInt(DisplaySettings.RenderScaleKey, stored);
+        Assert.Equal(read, DisplaySettings.RenderScale(_prefs));
+        var screen = new ScreenState { RenderScale = 0.3f };
+        DisplaySettings.Restore(_prefs, screen, sizeGiven: false, fullScreenGiven: false, frameRateGiven: false);
+        Assert.Equal(read / 100f, screen.RenderScale);
     }
 }

@@ -10,16 +10,12 @@ namespace LastCheckpoint.Tests.Levels;
 
 /// <summary>
 /// Frames of a game in a steady state allocate nothing, so the garbage collector never pauses play.
-/// Only this thread's allocations are counted, so tests running beside it do not disturb the figure.
+/// Only this thread's allocations are counted (see <see cref="ThreadAllocations"/>), so tests running
+/// beside it do not disturb the figure.
 /// </summary>
 public sealed class SteadyFrameAllocationTests
 {
-    private static long AllocatedOver(GameWorld w, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long AllocatedOver(GameWorld w, int frames) => ThreadAllocations.During(() => w.Frames(frames));
 
     [Fact]
     public void A_level_in_play_with_a_hundred_zombies_allocates_nothing_per_frame()

@@ -151,6 +151,19 @@ public sealed class InLevelScreenTests
         Assert.True(w.RunUntil(() => FirstPersonPlayer.Find() is { IsDead: false } p && !ReferenceEquals(p, player), 300), "Enter did not start the arena again");
     }
 
+    [Theory]
+    [InlineData("English", "Fixed crowd of 12   ·   12 zombies   ·   0 kills, 0 head-shots")]
+    [InlineData("Chinese", "固定尸群 12 只   ·   12 只僵尸   ·   击杀 0，爆头 0")]
+    public void A_fixed_crowd_run_says_so_instead_of_a_wave(string language, string expected)
+    {
+        using var w = new GameWorld();
+        w.StartIn(s => ArenaScene.Build(s, new ArenaOptions { Waves = false, StartingZombies = 12, FrozenZombies = true, Invulnerable = true }));
+        LocaliseText.Language = language;
+        w.Frames(2);
+
+        Assert.Equal(expected, EngineObject.FindObjectOfType<ArenaFlow>()!.StatusLine());
+    }
+
     [Fact]
     public void The_arenas_texts_follow_a_change_of_language()
     {

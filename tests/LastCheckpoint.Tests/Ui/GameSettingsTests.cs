@@ -1,3 +1,4 @@
+using Corvel.Localisation;
 using Corvel.Debugging;
 using Corvel.UI.Dialogs;
 using LastCheckpoint.Game.Desktop;
@@ -41,10 +42,13 @@ public sealed class GameSettingsTests : IDisposable
             s.ShowPage(3);
             s.FrameRate!.Value = DisplaySettings.FrameRateCaps.ToList().IndexOf(144);
             s.VSync!.IsOn = false;
+            s.RenderScale!.Value = DisplaySettings.RenderScales.ToList().IndexOf(75);
             s.FullScreen!.IsOn = true;
             s.LogOnScreen!.IsOn = true;
             m.Click(m.Find("OkButton"));
             Assert.False(s.DialogInstance!.IsShown);
+            // the running game draws at the new size at once
+            Assert.Equal(0.75f, m.Host.Screen.RenderScale);
         }
 
         using (var m = new MenuEngine(_data))
@@ -58,6 +62,7 @@ public sealed class GameSettingsTests : IDisposable
             var prefs = m.Host.Prefs;
             Assert.Equal(144, DisplaySettings.MaxFps(prefs));
             Assert.False(DisplaySettings.VSync(prefs));
+            Assert.Equal(75, DisplaySettings.RenderScale(prefs));
             Assert.True(DisplaySettings.FullScreen(prefs));
             Assert.True(LogToScreen.ShownByOption);
 
@@ -66,6 +71,7 @@ public sealed class GameSettingsTests : IDisposable
             Assert.Equal(90f, s.FieldOfView!.Value);
             Assert.True(s.InvertY!.IsOn);
             Assert.Equal("144", s.FrameRate!.Options[s.FrameRate.Value].Text);
+            Assert.Equal("75%", s.RenderScale!.Options[s.RenderScale.Value].Text);
             s.ShowPage(2);
             Assert.Equal("F", m.Find("ReloadKey").GetComponent<KeyBindingRow>()!.KeyLabel!.Value);
         }
@@ -81,9 +87,11 @@ public sealed class GameSettingsTests : IDisposable
             s.StartCapture(KitControls.Action.Jump);
             m.Press(J);
             s.VSync!.IsOn = false;
+            s.RenderScale!.Value = DisplaySettings.RenderScales.ToList().IndexOf(50);
             s.DialogInstance!.DoneCancel();
             m.Frames(3);
             Assert.Equal(KitControls.DefaultFieldOfView, KitControls.Current.FieldOfView);
+            Assert.Equal(0f, m.Host.Screen.RenderScale);
         }
 
         using (var m = new MenuEngine(_data))
@@ -91,7 +99,20 @@ public sealed class GameSettingsTests : IDisposable
             Assert.Equal(KitControls.DefaultFieldOfView, KitControls.Current.FieldOfView);
             Assert.Equal([KitControls.Action.Jump], ActionsOnKey(KitControls.Current, Space));
             Assert.True(DisplaySettings.VSync(m.Host.Prefs));
+            Assert.Equal(0, DisplaySettings.RenderScale(m.Host.Prefs));
         }
+    }
+
+    [Theory]
+    [InlineData("English", 0.5f, "Automatic (50%)")]
+    [InlineData("Chinese", 1f, "自动（100%）")]
+    public void Automatic_names_the_size_the_graphics_device_chose(string language, float automatic, string text)
+    {
+        using var m = new MenuEngine(_data);
+        LocaliseText.Language = language;
+        m.Host.Screen.AutomaticRenderScale = automatic;
+        var s = Open(m);
+        Assert.Equal(text, s.RenderScale!.Options[s.RenderScale.Value].Text);
     }
 
     [Fact]

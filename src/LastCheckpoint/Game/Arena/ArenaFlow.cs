@@ -16,6 +16,9 @@ public sealed class ArenaFlow : Behaviour
     public FirstPersonPlayer? Player;
     public WaveManager? Waves;
 
+    /// <summary>The size of the fixed crowd placed at the start of a run without waves (0 when the waves run).</summary>
+    public int Crowd;
+
     private FirstPersonController? _controller;
     private WeaponManager? _weapons;
     private float _timeScaleBefore = 1f;
@@ -130,11 +133,14 @@ public sealed class ArenaFlow : Behaviour
             events.SetSelectedGameObject(first.GameObject);
     }
 
-    /// <summary>The status line: wave, zombies about, kills and head-shots (rebuilt only when one changes).</summary>
+    /// <summary>
+    /// The status line: the wave (or the fixed crowd's size), zombies about, kills and head-shots
+    /// (rebuilt only when one changes).
+    /// </summary>
     public string? StatusLine()
     {
-        if (Waves is null) return null;
-        int wave = Waves.CurrentWave + 1 + Waves.Cycles * Waves.Waves.Count;
+        if (Waves is null && Crowd <= 0) return null;
+        int wave = Crowd > 0 || Waves is null ? 0 : Waves.CurrentWave + 1 + Waves.Cycles * Waves.Waves.Count;
         int alive = ZombieRegistry.Current.AliveCount;
         if (wave != _statusWave || alive != _statusAlive || _kills + _headShots * 1000 != _statusKills || Say.Language != _statusLanguage)
         {
@@ -142,7 +148,8 @@ public sealed class ArenaFlow : Behaviour
             _statusWave = wave;
             _statusAlive = alive;
             _statusKills = _kills + _headShots * 1000;
-            _status = Say.Format("Arena.Status", wave, alive) + "   ·   " + Say.Format("Arena.Score", _kills, _headShots);
+            string first = Crowd > 0 ? Say.Format("Arena.CrowdStatus", Crowd, alive) : Say.Format("Arena.Status", wave, alive);
+            _status = first + "   ·   " + Say.Format("Arena.Score", _kills, _headShots);
         }
         return _status;
     }

@@ -81,6 +81,7 @@ public static class ArenaScene
         var flow = hudGo.AddComponent<ArenaFlow>();
         flow.Player = player;
         flow.Waves = waves;
+        if (!options.Waves) flow.Crowd = options.StartingZombies;
         hud.Status = flow.StatusLine;
         var indicators = hudGo.AddComponent<TextureRotation>();
         indicators.texture = Screens.ScreenArt.ThreatArc;

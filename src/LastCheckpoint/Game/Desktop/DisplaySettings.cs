@@ -2,15 +2,16 @@ namespace LastCheckpoint.Game.Desktop;
 
 /// <summary>
 /// The window settings a desktop player expects to be kept: full screen or a window, the frame-rate
-/// cap, vertical sync, and the window's size and place on the desktop. They live in the preferences
-/// (a value equal to its default is stored by deleting its key) and reach the window through the
-/// engine's screen requests at the next frame.
+/// cap, vertical sync, the size the 3D view is drawn at, and the window's size and place on the
+/// desktop. They live in the preferences (a value equal to its default is stored by deleting its key)
+/// and reach the window through the engine's screen requests at the next frame.
 /// </summary>
 public static class DisplaySettings
 {
     public const string FullScreenKey = "Display.FullScreen";
     public const string MaxFpsKey = "Display.MaxFps";
     public const string VSyncKey = "Display.VSync";
+    public const string RenderScaleKey = "Display.RenderScale";
     public const string WindowXKey = "Window.X", WindowYKey = "Window.Y", WindowWidthKey = "Window.Width", WindowHeightKey = "Window.Height";
 
     public const int DefaultMaxFps = 60;
@@ -18,11 +19,27 @@ public static class DisplaySettings
     /// <summary>The caps the settings offer, 0 for none.</summary>
     public static readonly IReadOnlyList<int> FrameRateCaps = [30, 60, 120, 144, 240, 0];
 
+    /// <summary>The 3D view's sizes the settings offer, in per cent of the window; 0 lets the graphics device choose.</summary>
+    public static readonly IReadOnlyList<int> RenderScales = [0, 100, 75, 50];
+
     public static bool FullScreen(PreferenceStore prefs) => prefs.GetInt(FullScreenKey, 0) == 1;
 
     public static int MaxFps(PreferenceStore prefs) => Math.Clamp(prefs.GetInt(MaxFpsKey, DefaultMaxFps), 0, 1000);
 
     public static bool VSync(PreferenceStore prefs) => prefs.GetInt(VSyncKey, 1) == 1;
+
+    /// <summary>The kept 3D view's size in per cent (0: automatic); a value the settings do not offer counts as automatic.</summary>
+    public static int RenderScale(PreferenceStore prefs)
+    {
+        int percent = prefs.GetInt(RenderScaleKey, 0);
+        return percent is >= 25 and <= 100 ? percent : 0;
+    }
+
+    public static void SetRenderScale(PreferenceStore prefs, int percent)
+    {
+        if (percent is >= 25 and <= 100) prefs.SetInt(RenderScaleKey, percent);
+        else prefs.DeleteKey(RenderScaleKey);
+    }
 
     /// <summary>The window's last size and place, when one was kept.</summary>
     public static (int X, int Y, int Width, int Height)? Window(PreferenceStore prefs)
@@ -57,8 +74,9 @@ public static class DisplaySettings
     }
 
     /// <summary>Asks the window for the kept settings; a size or full-screen choice given on the command line wins.</summary>
-    public static void Restore(PreferenceStore prefs, ScreenState screen, bool sizeGiven, bool fullScreenGiven, bool frameRateGiven)
+    public static void Restore(PreferenceStore prefs, ScreenState screen, bool sizeGiven, bool fullScreenGiven, bool frameRateGiven, bool renderScaleGiven = false)
     {
+        if (!renderScaleGiven) screen.RenderScale = RenderScale(prefs) / 100f;
         bool full = fullScreenGiven || FullScreen(prefs);
         if (!sizeGiven && Window(prefs) is { } w)
         {

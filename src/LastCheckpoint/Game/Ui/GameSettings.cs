@@ -12,7 +12,7 @@ namespace LastCheckpoint.Game.Ui;
 /// The game's settings dialog: the framework's sound and language page, and the pages a desktop
 /// player expects: controls (mouse sensitivity, invert Y, field of view, gamepad), keys (every
 /// action's key, rebound by clicking it and pressing the new one, with shared keys shown) and
-/// display (full screen, frame-rate cap, vertical sync, the on-screen log). OK keeps and saves the
+/// display (full screen, frame-rate cap, vertical sync, the 3D view's size, the on-screen log). OK keeps and saves the
 /// changes; any other answer leaves everything as it was when the dialog opened.
 /// </summary>
 public sealed class GameSettings : Settings
@@ -26,6 +26,7 @@ public sealed class GameSettings : Settings
     public Toggle? FullScreen;
     public Dropdown? FrameRate;
     public Toggle? VSync;
+    public Dropdown? RenderScale;
     public Toggle? LogOnScreen;
 
     /// <summary>The pages, in the order of their tabs; one shows at a time.</summary>
@@ -94,6 +95,7 @@ public sealed class GameSettings : Settings
         VSync?.SetIsOnWithoutNotify(DisplaySettings.VSync(prefs));
         LogOnScreen?.SetIsOnWithoutNotify(LogToScreen.ShownByOption);
         FillFrameRates(DisplaySettings.MaxFps(prefs));
+        FillRenderScales(DisplaySettings.RenderScale(prefs));
         _shownLanguage = LocaliseText.Language;
         ShowValues();
         ShowKeys();
@@ -146,6 +148,7 @@ public sealed class GameSettings : Settings
             _shownLanguage = LocaliseText.Language;
             ShowKeys();
             if (FrameRate is { } list) FillFrameRates(list.Value >= 0 && list.Value < DisplaySettings.FrameRateCaps.Count ? DisplaySettings.FrameRateCaps[list.Value] : DisplaySettings.DefaultMaxFps);
+            if (RenderScale is { } scales) FillRenderScales(ChosenRenderScale(scales));
         }
         // the back key closes the dialog again once the frame that ended a capture is over
         if (_capturing is null && DialogInstance is { CloseOnBack: false } d && Time.FrameCount > _captureEndedFrame) d.CloseOnBack = true;
@@ -224,6 +227,23 @@ public sealed class GameSettings : Settings
         list.RefreshShownValue();
     }
 
+    private void FillRenderScales(int current)
+    {
+        if (RenderScale is not { } list) return;
+        list.ClearOptions();
+        // automatic names what it comes to on this machine
+        int automatic = (int)MathF.Round(EngineHost.Current.Screen.AutomaticRenderScale * 100);
+        list.AddOptions(DisplaySettings.RenderScales.Select(p => p == 0
+            ? LocaliseText.Format("Settings.RenderScaleAuto", automatic)
+            : p.ToString(CultureInfo.InvariantCulture) + "%"));
+        int index = DisplaySettings.RenderScales.ToList().IndexOf(current);
+        list.SetValueWithoutNotify(Math.Max(0, index));
+        list.RefreshShownValue();
+    }
+
+    private static int ChosenRenderScale(Dropdown list) =>
+        list.Value >= 0 && list.Value < DisplaySettings.RenderScales.Count ? DisplaySettings.RenderScales[list.Value] : 0;
+
     public override void DoneCallback(DialogInstance dialog)
     {
         if (DialogInstance is { } d) d.CloseOnBack = true;
@@ -255,6 +275,12 @@ public sealed class GameSettings : Settings
         {
             DisplaySettings.SetVSync(prefs, VSync.IsOn);
             Screen.VSync = VSync.IsOn;
+        }
+        if (RenderScale is not null)
+        {
+            int percent = ChosenRenderScale(RenderScale);
+            DisplaySettings.SetRenderScale(prefs, percent);
+            Screen.RenderScale = percent / 100f;
         }
         if (LogOnScreen is not null) LogToScreen.ShownByOption = LogOnScreen.IsOn;
     }

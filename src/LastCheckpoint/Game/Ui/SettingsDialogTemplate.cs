@@ -9,7 +9,7 @@ namespace LastCheckpoint.Game.Ui;
 /// The settings dialog: a row of tabs over four pages, then Cancel and OK. "Sound" holds the music
 /// and effects sliders and the language list; "Controls" the mouse sensitivity, invert Y, field of
 /// view and gamepad; "Keys" every action with its key; "Display" full screen, the frame-rate cap,
-/// vertical sync and the on-screen log. The widgets follow one another with the arrow keys; left
+/// vertical sync, the 3D view's size and the on-screen log. The widgets follow one another with the arrow keys; left
 /// and right move a focused slider.
 /// </summary>
 public static class SettingsDialogTemplate
@@ -58,6 +58,7 @@ public static class SettingsDialogTemplate
         settings.FullScreen = Switch(display, "FullScreen", "Settings.FullScreen");
         settings.FrameRate = KitDialog.Fill(GameUi.Dropdown(KitDialog.Field(display, "FrameRateRow", "Settings.MaxFps", LabelWidth, RowHeight), "FrameRate", []), 48f);
         settings.VSync = Switch(display, "VSync", "Settings.VSync");
+        settings.RenderScale = KitDialog.Fill(GameUi.Dropdown(KitDialog.Field(display, "RenderScaleRow", "Settings.RenderScale", LabelWidth, RowHeight), "RenderScale", []), 48f);
         settings.LogOnScreen = Switch(display, "LogOnScreen", "Settings.LogOnScreen");
 
         settings.Pages.AddRange([sound.GameObject, controls.GameObject, keys.GameObject, display.GameObject]);
