@@ -122,7 +122,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         bool scaled = frame.Passes.Count > 0 && (sw < w || sh < h);
         if (scaled) BeginScene(sw, sh);
         else ReleaseScene();
-        Rl.ClearBackground(frame.Passes.Count > 0 ? frame.Passes[0].Background.WithAlpha(1f).ToRl() : new RlColor(0, 0, 0, 255));
+        Rl.ClearBackground(frame.Passes.Count > 0 ? _world.ClearColour(frame.Passes[0]).WithAlpha(1f).ToRl() : new RlColor(0, 0, 0, 255));
         int calls = 0, triangles = 0;
         for (int i = 0; i < frame.Passes.Count; i++)
         {

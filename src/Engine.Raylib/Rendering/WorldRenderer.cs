@@ -18,6 +18,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader? _single;
     private readonly LitShader? _instanced;
     private readonly SkyShader? _sky;
+    private readonly Engine.Rendering.Mesh _skyDome = SkyDome.Build();
     private Raylib_cs.Material _skyMaterial;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
@@ -242,16 +243,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader?.SetMaterial(m);
     }
 
-    // a sphere round the eye just inside the far plane, inside out; drawn after the opaque shapes so
-    // the depth test leaves only the pixels where the sky shows
+    /// <summary>
+    /// The colour a pass's picture is cleared to: with a sky, the colour below its dome, which is what the
+    /// sky shows there; otherwise the pass's background.
+    /// </summary>
+    public Engine.Mathematics.Color ClearColour(WorldPass pass) =>
+        pass.Sky is { } sky && _sky is not null && !pass.Orthographic ? sky.Below : pass.Background;
+
+    // a dome round the eye just inside the far plane, drawn after the opaque shapes so the depth test
+    // leaves only the pixels where the sky shows. It stops where the sky below the horizon has faded
+    // into its plain colour, which the picture was cleared to: looking level, a third of the screen
+    // (the ground) is never touched by it, and looking down none of it
     private void DrawSky(WorldPass pass)
     {
         if (pass.Sky is not { } sky || _sky is null || pass.Orthographic) return;
         float far = pass.FarClip > pass.NearClip ? pass.FarClip : 1000f;
-        var world = Matrix4x4.CreateScale(far * 1.6f) * Matrix4x4.CreateTranslation(pass.CameraPosition);
+        var world = Matrix4x4.CreateScale(far * 0.8f) * Matrix4x4.CreateTranslation(pass.CameraPosition);
         _sky.Set(sky, pass.CameraPosition);
         Rlgl.DisableBackfaceCulling();
-        Rl.DrawMesh(_meshes[PrimitiveMesh.Sphere], _skyMaterial, world.ToRl());
+        Rl.DrawMesh(_meshes[_skyDome], _skyMaterial, world.ToRl());
         Rlgl.EnableBackfaceCulling();
         LastDrawCalls++;
     }

@@ -12,6 +12,8 @@ namespace Engine.Core;
 public abstract class Component : EngineObject
 {
     internal GameObject _gameObject = null!;
+    // the object's transform, kept here so the many reads of it each frame need not visit the object too
+    internal Transform? _ownTransform;
     internal bool _awoken;
     internal bool _started;
     internal bool _live; // between OnEnable and OnDisable
@@ -23,7 +25,7 @@ public abstract class Component : EngineObject
 
     public GameObject GameObject => _gameObject;
 
-    public Transform Transform => _gameObject.Transform;
+    public Transform Transform => _ownTransform ?? _gameObject.Transform;
 
     public override string Name { get => _gameObject.Name; set => _gameObject.Name = value; }
 

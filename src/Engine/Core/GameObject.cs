@@ -30,6 +30,7 @@ public sealed class GameObject : EngineObject
         _isTemplate = template || scene is null;
         var t = transformType is null ? new Transform() : (Transform)Activator.CreateInstance(transformType)!;
         t._gameObject = this;
+        t._ownTransform = t;
         _transform = t;
         _components.Add(t);
         _scene = scene;
@@ -119,6 +120,7 @@ public sealed class GameObject : EngineObject
     internal void AttachComponent(Component c)
     {
         c._gameObject = this;
+        c._ownTransform = _transform;
         _components.Add(c);
         if (_transform._ui != 0) _transform.UiTouched();
         if (IsLive && ActiveInHierarchy) Lifecycle.Bring(c);

@@ -87,6 +87,7 @@ internal static class TemplateCopier
             if (c is Transform || c._destroyed) continue;
             var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             copy._gameObject = dst;
+            copy._ownTransform = dst.Transform;
             if (c is Behaviour b) EnabledField.SetValue(copy, b.Enabled);
             dst._components.Add(copy);
             map[c] = copy;

@@ -124,14 +124,15 @@ public sealed class CharacterController : Collider
         _nearShape = t_nearShape ??= new WorldShape[32];
         _nearMover = t_nearMover ??= new bool[32];
         _crowdNear = t_crowdNear ??= new CrowdCapsule[32];
-        GatherAll(start, motion);
+        int sorted = GatherAll(start, motion);
         t_nearShape = _nearShape;
         t_nearMover = _nearMover;
         t_crowdNear = _crowdNear;
         // other movers first and walls and floors last, so in each pass the walls have the last word;
-        // passes after the first look at the walls and floors alone
-        int movers = 0;
-        for (int i = 0; i < _nearCount; i++)
+        // passes after the first look at the walls and floors alone. The crowd's own come first already,
+        // so only what the world's grid added after them is sorted
+        int movers = sorted;
+        for (int i = sorted; i < _nearCount; i++)
         {
             if (!_nearMover[i]) continue;
             if (i != movers)
@@ -144,7 +145,8 @@ public sealed class CharacterController : Collider
         _nearFirstSolid = movers;
     }
 
-    private void GatherAll(Vector3 start, Vector3 motion)
+    /// <summary>Fills the near lists; returns how many at the start are movers already in place (the crowd's).</summary>
+    private int GatherAll(Vector3 start, Vector3 motion)
     {
         var s = ShapeAt(start + _offset);
         // room to lift over a step; sideways the motion itself is all the reach needed
@@ -155,34 +157,38 @@ public sealed class CharacterController : Collider
         if (Crowd is not { } crowd)
         {
             _nearCount = world.SolidShapesNear(min, max, CollisionMask, this, this, ref _nearShape, ref _nearMover);
-            return;
+            return 0;
         }
-        // the crowd hands over its own; the grid is asked for the rest, and for the crowd's layer only
-        // when something outside the crowd is on it
-        int own = 1 << (GameObject.Layer & 31);
-        int n = world.SolidShapesNear(min, max, CollisionMask & ~own, this, this, ref _nearShape, ref _nearMover, crowd);
-        if ((CollisionMask & own) == 0)
+        // the layer the world lists it on is its object's (kept in step on every change), without a visit to the object
+        int own = 1 << (_layerListed >= 0 ? _layerListed : GameObject.Layer & 31);
+        int n = 0;
+        if ((CollisionMask & own) != 0)
         {
-            _nearCount = n;
-            return;
+            // the crowd hands over its own, written straight in as movers at the front
+            var margin = new Vector3(world.QueryMargin);
+            int found = crowd.Near(this, min - margin, max + margin, ref _crowdNear);
+            if (found > _nearShape.Length)
+            {
+                int size = Math.Max(found, _nearShape.Length * 2);
+                Array.Resize(ref _nearShape, size);
+                Array.Resize(ref _nearMover, size);
+            }
+            for (int i = 0; i < found; i++)
+            {
+                ref readonly var c = ref _crowdNear[i];
+                float half = MathF.Max(0f, c.Height * 0.5f - c.Radius);
+                _nearShape[i] = WorldShape.Capsule(c.Centre - Vector3.UnitY * half, c.Centre + Vector3.UnitY * half, c.Radius);
+                _nearMover[i] = true;
+            }
+            n = found;
         }
-        if (world.HasSolidsBesides(own, crowd)) n = world.SolidShapesNear(min, max, own, this, this, ref _nearShape, ref _nearMover, crowd, n);
-        var margin = new Vector3(world.QueryMargin);
-        int found = crowd.Near(this, min - margin, max + margin, ref _crowdNear);
-        if (n + found > _nearShape.Length)
-        {
-            int size = Math.Max(n + found, _nearShape.Length * 2);
-            Array.Resize(ref _nearShape, size);
-            Array.Resize(ref _nearMover, size);
-        }
-        for (int i = 0; i < found; i++)
-        {
-            ref readonly var c = ref _crowdNear[i];
-            float half = MathF.Max(0f, c.Height * 0.5f - c.Radius);
-            _nearShape[n] = WorldShape.Capsule(c.Centre - Vector3.UnitY * half, c.Centre + Vector3.UnitY * half, c.Radius);
-            _nearMover[n++] = true;
-        }
+        int crowdCount = n;
+        // the grid is asked for the rest, and for the crowd's layer only when something outside the crowd is on it
+        n = world.SolidShapesNear(min, max, CollisionMask & ~own, this, this, ref _nearShape, ref _nearMover, crowd, n);
+        if ((CollisionMask & own) != 0 && world.HasSolidsBesides(own, crowd))
+            n = world.SolidShapesNear(min, max, own, this, this, ref _nearShape, ref _nearMover, crowd, n);
         _nearCount = n;
+        return crowdCount;
     }
 
     /// <summary>

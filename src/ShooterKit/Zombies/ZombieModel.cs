@@ -101,7 +101,10 @@ public static class ZombieModel
         var head = b.Part(neck, "Head", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere, levels: Near);
         // the only curved part: at full tessellation it had more triangles than the rest of the body;
         // further away a coarser copy (64 triangles, not 168: heads were a third of a crowd's triangles)
-        head.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Medium;
+        var headRenderer = head.GetComponent<MeshRenderer>()!;
+        headRenderer.FinestDetail = MeshDetail.Medium;
+        // within arm's reach it stays round; a few metres off (~2.6 m for a walker) 64 triangles look the same
+        headRenderer.LowDetailBelow = 0.16f;
         var middleHead = b.Part(neck, "MiddleHead", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere, levels: MiddleAndFar);
         middleHead.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Low;
         var headZone = head.GameObject.AddComponent<SphereCollider>();

@@ -61,10 +61,8 @@ public class NetworkTransportTests
     public void Lite_transport_connects_and_carries_messages_both_ways_on_loopback()
     {
         var transport = new LiteNetTransport();
-        int port = 47000 + Environment.ProcessId % 1000;
-        using var server = transport.Listen(port, 2, "Last/3", out var problem);
-        Assert.True(server is not null, problem);
-        using var client = transport.Connect("127.0.0.1", port, "Last/3", out problem);
+        using var server = OpenFreePort(47000, p => transport.Listen(p, 2, "Last/3", out _), out int port);
+        using var client = transport.Connect("127.0.0.1", port, "Last/3", out _);
         using var stranger = transport.Connect("127.0.0.1", port, "Last/2", out _);
         Assert.NotNull(client);
         var s = new Recorder();
@@ -83,9 +81,7 @@ public class NetworkTransportTests
     public void Lite_discovery_hears_a_datagram_sent_to_loopback()
     {
         var transport = new LiteNetTransport();
-        int port = 48000 + Environment.ProcessId % 1000;
-        using var listener = transport.OpenDiscovery(port, out var problem);
-        Assert.True(listener is not null, problem);
+        using var listener = OpenFreePort(48000, p => transport.OpenDiscovery(p, out _), out int port);
         using var sender = transport.OpenDiscovery(0, out _);
         var heard = new List<(string, string)>();
         var deadline = DateTime.UtcNow.AddSeconds(5);
@@ -102,9 +98,7 @@ public class NetworkTransportTests
     public void Lite_server_on_loopback_takes_a_flood_of_junk_and_still_serves_its_peer()
     {
         var transport = new LiteNetTransport();
-        int port = 49000 + Environment.ProcessId % 1000;
-        using var server = transport.Listen(port, 2, "Last/3", out var problem);
-        Assert.True(server is not null, problem);
+        using var server = OpenFreePort(49000, p => transport.Listen(p, 2, "Last/3", out _), out int port);
         using var client = transport.Connect("127.0.0.1", port, "Last/3", out _);
         var s = new Recorder();
         var c = new Recorder();
@@ -141,6 +135,18 @@ public class NetworkTransportTests
         Until(() => s.Data.Contains("still here") && c.Data.Contains("so am I"), server, s, client, c);
         Assert.Empty(s.Disconnected);
         Assert.Empty(c.Disconnected);
+    }
+
+    // ports follow the process id, so test runs side by side on one machine rarely meet; one that
+    // another process holds is passed over
+    private static T OpenFreePort<T>(int first, Func<int, T?> open, out int port) where T : class
+    {
+        for (int i = 0; i < 50; i++)
+        {
+            port = first + (Environment.ProcessId + i) % 1000;
+            if (open(port) is { } opened) return opened;
+        }
+        throw new Xunit.Sdk.XunitException($"no port between {first} and {first + 999} could be opened");
     }
 
     private static void Until(Func<bool> done, params object[] pairs)
