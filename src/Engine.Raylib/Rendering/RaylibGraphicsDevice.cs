@@ -39,6 +39,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>Textures on the graphics card.</summary>
     public int TextureCount => _textures.Count;
 
+    /// <summary>Starts decoding a picture file on another core ahead of its first draw (see <see cref="Engine.Content.ResourceStore.PictureFound"/>).</summary>
+    public void Prefetch(Engine.Content.Texture2D picture) => _textures.Prefetch(picture);
+
     public void Render(FrameDrawList frame)
     {
         Rl.BeginDrawing();

@@ -44,6 +44,12 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     /// </summary>
     public MeshDetail FinestDetail = MeshDetail.Full;
 
+    /// <summary>
+    /// Below this screen share (as <see cref="RenderSettings.LowDetailBelow"/>, which 0 leaves in force) a curved
+    /// shape is drawn at low detail: a part that is most of its model's triangles can coarsen sooner.
+    /// </summary>
+    public float LowDetailBelow;
+
     /// <summary>The sorting layer see-through shapes draw in (see <see cref="SortingLayer"/>).</summary>
     public string SortingLayerName = "Default";
 

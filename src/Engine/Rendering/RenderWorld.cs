@@ -240,7 +240,8 @@ public sealed class RenderWorld
                 float size = radius * sizeScale;
                 float sizeSquared = size * size;
                 if (sizeSquared < r.MinScreenSize * r.MinScreenSize * distanceSquared) return;
-                if (sizeSquared < low * low * distanceSquared) detail = MeshDetail.Low;
+                float coarse = r.LowDetailBelow > 0f ? r.LowDetailBelow : low;
+                if (sizeSquared < coarse * coarse * distanceSquared) detail = MeshDetail.Low;
                 else if (sizeSquared < medium * medium * distanceSquared) detail = MeshDetail.Medium;
             }
         }

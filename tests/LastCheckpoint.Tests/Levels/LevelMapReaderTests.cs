@@ -39,19 +39,27 @@ public sealed class LevelMapReaderTests
         float halfW = map.Size[0] / 2, halfD = map.Size[1] / 2;
         foreach (var a in map.Ambient)
         {
-            float x = a.At[0], z = a.At[1];
+            float x = a.At[0], z = a.At[1], floor = a.Elevation;
             Assert.True(Math.Abs(x) < halfW - 1 && Math.Abs(z) < halfD - 1, $"ambient [{x}, {z}] lies at or beyond the boundary");
-            foreach (var b in map.Blocks.Where(b => b.Solid && b.Elevation < 1.8f && b.Size[1] > 1.5f))
+            // anything solid rising more than a step above the floor the pack stands on, a platform or a deck included
+            foreach (var b in map.Blocks.Where(b => b.Solid && b.Pitch == 0 && b.Elevation < floor + 1.8f && b.Elevation + b.Size[1] > floor + 0.7f))
             {
-                float dx = x - b.At[0], dz = z - b.At[1];
-                bool inside = b.Yaw % 180 == 0
-                    ? Math.Abs(dx) < b.Size[0] / 2 && Math.Abs(dz) < b.Size[2] / 2
-                    : MathF.Sqrt(dx * dx + dz * dz) < Math.Min(b.Size[0], b.Size[2]) / 2;
                 // a pack spread wider than the block (round a fountain, say) may be centred on it
-                Assert.False(inside && a.Radius < Math.Max(b.Size[0], b.Size[2]), $"ambient [{x}, {z}] lies inside the block at [{b.At[0]}, {b.At[1]}]");
+                Assert.False(Covers(b, x, z) && a.Radius < Math.Max(b.Size[0], b.Size[2]), $"ambient [{x}, {z}] lies inside the block at [{b.At[0]}, {b.At[1]}]");
             }
+            if (floor > 0)
+                Assert.True(map.Blocks.Any(b => b.Solid && b.Pitch == 0 && Math.Abs(b.Elevation + b.Size[1] - floor) < 0.05f && Covers(b, x, z)),
+                    $"ambient [{x}, {z}] at {floor} m has no floor under it");
             Assert.True(a.From <= a.To, $"ambient [{x}, {z}] works from checkpoint {a.From} to {a.To}");
         }
+    }
+
+    private static bool Covers(MapBlock b, float x, float z)
+    {
+        float dx = x - b.At[0], dz = z - b.At[1];
+        return b.Yaw % 180 == 0
+            ? Math.Abs(dx) < b.Size[0] / 2 && Math.Abs(dz) < b.Size[2] / 2
+            : MathF.Sqrt(dx * dx + dz * dz) < Math.Min(b.Size[0], b.Size[2]) / 2;
     }
 
     [Fact]

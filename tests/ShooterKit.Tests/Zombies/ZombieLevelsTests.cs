@@ -24,10 +24,11 @@ public sealed class ZombieLevelsTests
 
     [Theory]
     // distance → the head's tessellation, and the eyes still drawn (a far body keeps its face)
-    [InlineData(2.5f, MeshDetail.Medium, 2)]
+    [InlineData(2f, MeshDetail.Medium, 2)]
+    [InlineData(3.3f, MeshDetail.Low, 2)]
     [InlineData(6f, MeshDetail.Low, 2)]
-    [InlineData(12f, MeshDetail.Low, 2)]
-    [InlineData(40f, MeshDetail.Low, 0)]
+    [InlineData(12f, MeshDetail.Lowest, 2)]
+    [InlineData(40f, MeshDetail.Lowest, 0)]
     public void One_head_is_drawn_at_each_level_and_coarser_with_distance(float distance, MeshDetail detail, int eyes)
     {
         var (s, z) = Facing(distance);
@@ -40,7 +41,7 @@ public sealed class ZombieLevelsTests
 
     [Theory]
     // distance → shapes drawn for one walker, at most: its parts thin out level by level
-    [InlineData(2.5f, 40)]
+    [InlineData(3.3f, 40)]
     [InlineData(6f, 22)]
     [InlineData(12f, 12)]
     public void Fewer_shapes_are_drawn_further_away(float distance, int most)

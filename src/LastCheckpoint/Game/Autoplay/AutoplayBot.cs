@@ -268,9 +268,25 @@ public sealed class AutoplayBot : Behaviour, IInputSource
     private static Button? Named(string name) =>
         FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable() && b.GameObject.ActiveInHierarchy);
 
-    // the player the controls move (a game together also has a body for the partner)
-    private static FirstPersonPlayer? OwnPlayer() =>
-        FindObjectsOfType<FirstPersonPlayer>().FirstOrDefault(p => p.GetComponent<FirstPersonController>() is not null);
+    // the player the controls move (a game together also has a body for the partner); kept while it lives,
+    // as listing every object of a level each frame to find it again cost more than the rest of the bot
+    private FirstPersonPlayer? _ownPlayer;
+
+    private FirstPersonPlayer? OwnPlayer()
+    {
+        if (_ownPlayer is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } kept && kept.GetComponent<FirstPersonController>() is not null) return kept;
+        return _ownPlayer = FindObjectsOfType<FirstPersonPlayer>().FirstOrDefault(p => p.GetComponent<FirstPersonController>() is not null);
+    }
+
+    private WeaponManager? _weapons;
+    private FirstPersonPlayer? _weaponsOf;
+
+    private WeaponManager? WeaponsOf(FirstPersonPlayer player)
+    {
+        if (ReferenceEquals(player, _weaponsOf) && _weapons is { IsDestroyed: false } kept && kept.Transform.IsChildOf(player.Transform)) return kept;
+        _weaponsOf = player;
+        return _weapons = player.GetComponentInChildren<WeaponManager>(true);
+    }
 
     /// <summary>In the menu of a run asked to play together: opens the set-up, then hosts or joins the first game heard.</summary>
     private bool PlayTogether(InputState state)
@@ -427,7 +443,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         _lastHp = player.HitPoints;
         var cam = Camera.Main;
         var controller = player.GetComponent<FirstPersonController>();
-        var weapons = player.GetComponentInChildren<WeaponManager>(true);
+        var weapons = WeaponsOf(player);
         if (cam is null || controller is null) return;
         var eye = cam.Transform.Position;
         var feet = player.Transform.Position;
@@ -577,7 +593,7 @@ public sealed class AutoplayBot : Behaviour, IInputSource
         GameObject? bestGo = null;
         float bestDistance = float.PositiveInfinity;
         bool hurt = player.HitPoints < player.MaxHitPoints * 0.6f;
-        var gun = player.GetComponentInChildren<WeaponManager>(true)?.CurrentWeapon;
+        var gun = WeaponsOf(player)?.CurrentWeapon;
         bool lowAmmo = gun is { NoReload: false } w && w.Ammo + w.Clip < w.BulletsPerClip * 3;
         // a gun that is (nearly) empty makes any box worth the walk
         bool empty = gun is { NoReload: false } e && e.Ammo + e.Clip < e.BulletsPerClip;

@@ -415,7 +415,7 @@ public static class LevelSceneBuilder
     private static LevelDirector.Ambient AmbientSpawner(int index, MapAmbient a)
     {
         var go = new GameObject("Ambient Spawner " + (index + 1));
-        go.Transform.Position = Ground3(a.At);
+        go.Transform.Position = Ground3(a.At, a.Elevation);
         var s = go.AddComponent<Spawner>();
         s.StartOnRun = false;
         s.spawn = false;

@@ -43,6 +43,9 @@ public sealed class MapKind
 public sealed class MapAmbient
 {
     public float[] At { get; set; } = [0, 0];
+
+    /// <summary>Height of the floor the zombies appear on: a platform or a deck rather than the ground.</summary>
+    public float Elevation { get; set; }
     public float Radius { get; set; } = 3f;
     public string Kind { get; set; } = "Walker";
     public int Count { get; set; } = 3;
