@@ -145,6 +145,7 @@ public static class GameLauncher
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName), folder),
                 Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
+            if (window?.Graphics is Engine.Raylib.Rendering.RaylibGraphicsDevice graphics) host.Resources.PictureFound = graphics.Prefetch;
             LaunchOptions.Current = launch;
             host.InputOverlay = script;
             crashes.Attach(host);

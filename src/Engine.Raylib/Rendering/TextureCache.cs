@@ -13,6 +13,7 @@ namespace Engine.Raylib.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly List<Engine.Content.Texture2D> _touched = new();
+    private readonly Dictionary<Engine.Content.Texture2D, Task<Raylib_cs.Image>> _decoding = new();
     private readonly Action<LogType, string> _log;
 
     // blending two mipmap levels per fetch is free on a graphics card and a tenth of the frame in software
@@ -33,6 +34,16 @@ internal sealed unsafe class TextureCache : IDisposable
     public RlTexture SoftDot { get; }
 
     public int Count => _touched.Count;
+
+    /// <summary>
+    /// Starts decoding a picture file on another core, so its first draw only uploads it (the title's key art
+    /// took 25-35 ms to decode in the first frame, while the scene was built in parallel).
+    /// </summary>
+    public void Prefetch(Engine.Content.Texture2D texture)
+    {
+        if (texture.BackendHandle is not null || texture.Pixels is not null || texture.FilePath is not { } path || _decoding.ContainsKey(texture)) return;
+        _decoding[texture] = Task.Run(() => Rl.LoadImage(path));
+    }
 
     /// <summary>The texture on the card; with <paramref name="mipmaps"/> false it may lack them (for drawing at full size or larger).</summary>
     public RlTexture Get(Engine.Content.Texture2D? texture, bool mipmaps = true)
@@ -68,13 +79,22 @@ internal sealed unsafe class TextureCache : IDisposable
             Reupload(t, entry);
             return entry;
         }
+        var decoded = _decoding.Remove(t, out var decoding) ? decoding.GetAwaiter().GetResult() : default(Raylib_cs.Image?);
         if (t.FilePath is null || !File.Exists(t.FilePath))
         {
+            if (decoded is { } unused) Rl.UnloadImage(unused);
             _log(LogType.Error, $"Texture '{t.Name}' has no pixels and no file{(t.FilePath is null ? "" : $" ({t.FilePath} is missing)")}; drawing it white.");
             entry.Failed = true;
             return entry;
         }
-        var tex = Rl.LoadTexture(t.FilePath);
+        RlTexture tex;
+        if (decoded is { } image)
+        {
+            // what raylib's own LoadTexture does, with the decoding done already
+            tex = image.Data is null ? default : Rl.LoadTextureFromImage(image);
+            Rl.UnloadImage(image);
+        }
+        else tex = Rl.LoadTexture(t.FilePath);
         if (tex.Id == 0)
         {
             _log(LogType.Error, $"Texture '{t.Name}' could not be decoded from {t.FilePath}; drawing it white.");
@@ -166,6 +186,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var decoding in _decoding.Values) Rl.UnloadImage(decoding.GetAwaiter().GetResult());
+        _decoding.Clear();
         foreach (var t in _touched)
         {
             if (t.BackendHandle is Entry { Owned: true } e) Rl.UnloadTexture(e.Texture);

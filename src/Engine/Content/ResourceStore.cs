@@ -21,6 +21,15 @@ public sealed class ResourceStore
     /// <summary>The resources folder on disk, or null when only registered assets exist.</summary>
     public string? RootFolder { get; }
 
+    /// <summary>Told of each picture file when it is first loaded (not of registered pictures): a window starts decoding it then, ahead of its first draw.</summary>
+    public Action<Texture2D>? PictureFound { get; set; }
+
+    private Texture2D? Found(Texture2D? picture)
+    {
+        if (picture is not null) PictureFound?.Invoke(picture);
+        return picture;
+    }
+
     /// <summary>Normalises a path: slashes, no leading slash, no extension.</summary>
     public static string Normalise(string path)
     {
@@ -84,7 +93,7 @@ public sealed class ResourceStore
         }
         if (RootFolder is null) return null;
         if (type == typeof(TextAsset)) return FindFile(key, TextExtensions) is { } f ? ReadText(f) : null;
-        if (type == typeof(Texture2D)) return FindFile(key, ImageExtensions) is { } img ? LoadTexture(key, img) : null;
+        if (type == typeof(Texture2D)) return FindFile(key, ImageExtensions) is { } img ? Found(LoadTexture(key, img)) : null;
         if (type == typeof(Sprite)) return Load<Texture2D>(key) is { } t ? Sprite.FromTexture(t) : null;
         if (type == typeof(AudioClip)) return FindFile(key, SoundExtensions) is { } snd ? LoadClip(key, snd) : null;
         return null;

@@ -42,8 +42,8 @@ public static class MeshBuilder
     public static MeshData Build(PrimitiveMesh mesh, MeshDetail detail = MeshDetail.Full)
     {
         // rings and slices of the curved shapes at each detail: a far head of 8×5 still reads as round
-        int slices = detail switch { MeshDetail.Medium => 12, MeshDetail.Low => 8, _ => 24 };
-        int rings = detail switch { MeshDetail.Medium => 8, MeshDetail.Low => 5, _ => 16 };
+        int slices = detail switch { MeshDetail.Medium => 12, MeshDetail.Low => 8, MeshDetail.Lowest => 6, _ => 24 };
+        int rings = detail switch { MeshDetail.Medium => 8, MeshDetail.Low => 5, MeshDetail.Lowest => 4, _ => 16 };
         return mesh switch
         {
             PrimitiveMesh.Cube => Cube(),

@@ -9,4 +9,7 @@ public enum MeshDetail : byte
     Full,
     Medium,
     Low,
+
+    /// <summary>Coarser still, never picked by size: only a renderer's <see cref="MeshRenderer.FinestDetail"/> asks for it (the heads of a far crowd).</summary>
+    Lowest,
 }

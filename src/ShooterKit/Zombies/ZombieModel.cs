@@ -105,8 +105,11 @@ public static class ZombieModel
         headRenderer.FinestDetail = MeshDetail.Medium;
         // within arm's reach it stays round; a few metres off (~2.6 m for a walker) 64 triangles look the same
         headRenderer.LowDetailBelow = 0.16f;
-        var middleHead = b.Part(neck, "MiddleHead", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere, levels: MiddleAndFar);
+        var middleHead = b.Part(neck, "MiddleHead", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere, levels: MiddleOnly);
         middleHead.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Low;
+        // a far head is a few pixels across: 36 triangles still make it round
+        var farHead = b.Part(neck, "FarHead", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere, levels: FarOnly);
+        farHead.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Lowest;
         var headZone = head.GameObject.AddComponent<SphereCollider>();
         headZone.Radius = 0.5f;
         AddZone(head, DamageZone.ZoneType.Head, zones.Head);
@@ -186,7 +189,7 @@ public static class ZombieModel
     /// </summary>
     public const float FarBelow = 0.45f;
 
-    private const byte Near = 1, NearAndMiddle = 3, MiddleAndFar = 6, FarOnly = 4, Everywhere = 7;
+    private const byte Near = 1, MiddleOnly = 2, NearAndMiddle = 3, FarOnly = 4, Everywhere = 7;
 
     private enum Slot { Skin, Shirt, Pants }
 

@@ -161,6 +161,26 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Null(Store.Load<TextAsset>("Pictures/p"));
     }
 
+    [Fact]
+    public void A_picture_file_is_announced_once_when_first_loaded_and_registered_or_damaged_ones_never()
+    {
+        File.WriteAllBytes(Path.Combine(_root, "Pictures", "torn.png"), Png(0, 0));
+        Store.Register("Pictures/white", Texture2D.Solid("white", Color.White));
+        var found = new List<Texture2D>();
+        Store.PictureFound = found.Add;
+
+        var picture = Store.Load<Texture2D>("Pictures/p");
+        Store.Load<Texture2D>("Pictures/p");
+        Store.Load<Sprite>("Pictures/p");
+        Store.Load<Texture2D>("Pictures/white");
+        Store.Load<Texture2D>("Pictures/torn");
+        Store.Load<Texture2D>("Pictures/none");
+
+        // the window decodes what it is told of: the same picture object it will later be asked to draw
+        Assert.Same(picture, Assert.Single(found));
+        Assert.EndsWith("p.png", picture!.FilePath, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("Sounds/bad")]
     [InlineData("Sounds/huge")]

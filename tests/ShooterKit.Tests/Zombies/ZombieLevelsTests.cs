@@ -27,8 +27,8 @@ public sealed class ZombieLevelsTests
     [InlineData(2f, MeshDetail.Medium, 2)]
     [InlineData(3.3f, MeshDetail.Low, 2)]
     [InlineData(6f, MeshDetail.Low, 2)]
-    [InlineData(12f, MeshDetail.Low, 2)]
-    [InlineData(40f, MeshDetail.Low, 0)]
+    [InlineData(12f, MeshDetail.Lowest, 2)]
+    [InlineData(40f, MeshDetail.Lowest, 0)]
     public void One_head_is_drawn_at_each_level_and_coarser_with_distance(float distance, MeshDetail detail, int eyes)
     {
         var (s, z) = Facing(distance);
