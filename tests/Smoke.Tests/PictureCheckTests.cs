@@ -65,6 +65,26 @@ public sealed class PictureCheckTests : IDisposable
         }
     }
 
+    [WindowTheory]
+    [InlineData(100)]
+    [InlineData(50)]
+    public void The_held_gun_shows_in_front_of_a_wall_nearer_than_its_grip(int renderScale)
+    {
+        var shot = Path.Combine(_dir, "wall" + renderScale + ".png");
+        var run = AppProcess.Run(
+            ["--scene", "LookGunsWall", "--frames", "200", "--size", "640x360", "--seed", "3", "--data-dir", _dir, "--screenshot", shot,
+             "--render-scale", renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            window: true, env: new Dictionary<string, string> { ["LASTCHECKPOINT_DEV_SCENES"] = "1" });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var picture = PngImage.Load(shot);
+        var wall = picture[320, 100];
+        // the wall fills the view above the gun (the crosshair and the HUD aside)
+        Assert.True(picture.CountDiffering(0, 0, 640, 150, wall) < 640 * 150 / 20, "the view is not of the wall");
+        // the pistol and the hand round its grip fill about a fifth of the lower right; behind the wall, none of it
+        int gun = picture.CountDiffering(380, 230, 540, 340, wall, tolerance: 60);
+        Assert.True(gun > 160 * 110 / 10, $"{gun} pixels of the gun's corner differ from the wall");
+    }
+
     [Fact]
     public void The_comparison_passes_a_near_copy_and_catches_a_broken_picture()
     {

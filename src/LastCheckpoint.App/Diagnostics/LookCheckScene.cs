@@ -11,7 +11,7 @@ namespace LastCheckpoint.App.Diagnostics;
 /// Developer scenes that hold still for pictures: "LookWalker", "LookRunner", "LookBrute", "LookButcher"
 /// and "LookAbomination" show one kind of zombie four times, idle, swinging, hit in the head and falling dead; "LookLineup" puts every kind side by
 /// side, each in another clip; "LookCrowd" fills the view with fifty zombies for frame-time measurements;
-/// "LookGuns" has the player holding every gun in the first map; "LookProps", "LookPropsNear" (dusk, the cars close up)
+/// "LookGuns" has the player holding every gun in the first map ("LookGunsWall": with a wall at the tip of the nose); "LookProps", "LookPropsNear" (dusk, the cars close up)
 /// and "LookPropsNight" line up every kind of prop on an empty lot;
 /// "LookLevel1", "LookLevel2" and "LookLevel3" (the first map at night) show a map's scenery from a fixed camera. The smoke tests compare them with stored pictures.
 /// </summary>
@@ -29,6 +29,7 @@ public static class LookCheckScene
         host.Scenes.Register("LookLevel1", _ => Level("Level1", null, new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 3.5f, 0f)));
         host.Scenes.Register("LookLevel2", _ => Level("Level2", null, new Vector3(0f, 1.7f, 20f), new Vector3(0f, 3.5f, 0f)));
         host.Scenes.Register("LookGuns", _ => Guns());
+        host.Scenes.Register("LookGunsWall", _ => Guns(wall: true));
         host.Scenes.Register("LookLineup", _ => Lineup());
         host.Scenes.Register("LookCrowd", _ => Crowd(Environment.GetEnvironmentVariable(CrowdVariable)));
         host.Scenes.Register("LookLevel3", _ => Level("Level1", "night", new Vector3(-6f, 1.7f, 22f), new Vector3(4f, 3.5f, 0f)));
@@ -120,7 +121,7 @@ public static class LookCheckScene
     }
 
     // the player in the first map facing the fuel station, every gun owned: for pictures of the guns in hand
-    private static void Guns()
+    private static void Guns(bool wall = false)
     {
         var map = LevelMapReader.Load("Level1", out _);
         if (map is not null) LevelSceneBuilder.BuildScenery(map);
@@ -132,6 +133,17 @@ public static class LookCheckScene
         var weapons = player.GetComponentInChildren<WeaponManager>(true)!;
         hud.Weapons = weapons;
         weapons.ApplyOwnership(_ => true);
+        if (wall)
+        {
+            // nearer than the grip: a gun drawn with the world would vanish behind it
+            var eye = player.GetComponentInChildren<Camera>()!.Transform;
+            var block = new GameObject("Wall");
+            block.Transform.Rotation = eye.Rotation;
+            block.Transform.Position = eye.Position + eye.Forward * 0.15f;
+            block.Transform.LocalScale = new Vector3(6f, 6f, 0.05f);
+            var r = block.AddComponent<MeshRenderer>();
+            r.Material = new Material(new Color(0.2f, 0.75f, 0.9f));
+        }
         var target = EngineObject.Instantiate(ZombieKinds.Current.Template("Walker"), new Vector3(-14f, 0, 5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f));
         target.GetComponent<Zombie>()!.WalkSpeed = 0;
         target.GetComponent<Zombie>()!.MaxHitPoints = 100000f;
