@@ -12,7 +12,7 @@ namespace Engine.Raylib.Rendering;
 public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private readonly TextureCache _textures;
-    private readonly WorldRenderer _world;
+    private WorldRenderer? _world;
     private readonly OverlayRenderer _overlay;
     private readonly FontLibrary _fonts;
     private readonly Action<LogType, string> _log;
@@ -23,7 +23,6 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _fonts = fonts;
         _log = log;
         _textures = new TextureCache(log, software);
-        _world = new WorldRenderer(_textures, log);
         _overlay = new OverlayRenderer(_textures, fonts);
     }
 
@@ -119,22 +118,32 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         int sw = Math.Max(1, (int)MathF.Round(w * _renderScale)), sh = Math.Max(1, (int)MathF.Round(h * _renderScale));
-        bool scaled = frame.Passes.Count > 0 && (sw < w || sh < h);
+        // until a camera first has something in view (the title's is behind its picture) the frame is only
+        // cleared: the 3D renderer, whose shaders took 20-60 ms to build at start-up under software rendering,
+        // is made then, and from there on every pass goes through it as before
+        bool anyInView = _world is not null;
+        foreach (var pass in frame.Passes) anyInView |= HasContent(pass);
+        var world = anyInView ? _world ??= new WorldRenderer(_textures, _log) : null;
+        bool scaled = world is not null && (sw < w || sh < h);
         if (scaled) BeginScene(sw, sh);
         else ReleaseScene();
-        Rl.ClearBackground(frame.Passes.Count > 0 ? _world.ClearColour(frame.Passes[0]).WithAlpha(1f).ToRl() : new RlColor(0, 0, 0, 255));
+        var clear = frame.Passes.Count == 0 ? Engine.Mathematics.Color.Black : world?.ClearColour(frame.Passes[0]) ?? frame.Passes[0].Background;
+        Rl.ClearBackground(clear.WithAlpha(1f).ToRl());
         int calls = 0, triangles = 0;
-        for (int i = 0; i < frame.Passes.Count; i++)
+        for (int i = 0; world is not null && i < frame.Passes.Count; i++)
         {
-            _world.Draw(frame.Passes[i], i == 0, scaled ? sw : w, scaled ? sh : h);
-            calls += _world.LastDrawCalls;
-            triangles += _world.LastTriangles;
+            world.Draw(frame.Passes[i], i == 0, scaled ? sw : w, scaled ? sh : h);
+            calls += world.LastDrawCalls;
+            triangles += world.LastTriangles;
         }
         if (scaled) EndScene(w, h);
         LastDrawCalls = calls;
         LastTriangles = triangles;
         _overlay.Draw(frame.Overlay);
     }
+
+    private static bool HasContent(WorldPass pass) =>
+        pass.Sky is not null || pass.Opaque.Count > 0 || pass.Transparent.Count > 0 || pass.Billboards.Count > 0 || pass.Lines.Count > 0;
 
     private void BeginScene(int width, int height)
     {
@@ -171,7 +180,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void Dispose()
     {
         ReleaseScene();
-        _world.Dispose();
+        _world?.Dispose();
         _textures.Dispose();
     }
 }

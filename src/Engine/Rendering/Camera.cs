@@ -25,6 +25,13 @@ public sealed class Camera : Behaviour
     /// <summary>Layers the camera draws (a bit per layer).</summary>
     public int CullingMask = -1;
 
+    /// <summary>
+    /// Layers (among <see cref="CullingMask"/>) drawn after the rest of the view, in a pass of their own
+    /// over a cleared depth buffer: what the camera carries, such as a tool held in view, then never sinks into
+    /// a wall or a body at arm's length, yet its parts still hide each other and share the light and fog.
+    /// </summary>
+    public int FrontLayers;
+
     /// <summary>Set while something (aiming down the sights) drives <see cref="FieldOfView"/> itself; easers leave it alone meanwhile.</summary>
     public bool FieldOfViewHeld;
 

@@ -26,6 +26,9 @@ public sealed class RenderWorld
     private static readonly Comparison<MeshDraw> FarFirst = (a, b) => a.Sorting != b.Sorting ? a.Sorting.CompareTo(b.Sorting) : b.Distance.CompareTo(a.Distance);
     private readonly List<IOverlayDrawable> _overlaySorted = new();
     private readonly List<Camera> _cameraOrder = new();
+    // while a camera's view is gathered: the pass its front layers go to, and those layers
+    private WorldPass? _front;
+    private int _frontMask;
 
     public RenderSettings Settings { get; } = new();
 
@@ -117,7 +120,9 @@ public sealed class RenderWorld
         {
             if (!cam.IsActiveAndEnabled) continue;
             var pass = list.NewPass();
-            Fill(pass, cam);
+            // the front pass follows its camera's pass, so it is drawn over it after a depth clear
+            var front = (cam.FrontLayers & cam.CullingMask) != 0 ? list.NewPass() : null;
+            Fill(pass, front, cam);
         }
     }
 
@@ -140,7 +145,7 @@ public sealed class RenderWorld
         foreach (var o in _overlaySorted) o.DrawOverlay(list);
     }
 
-    private void Fill(WorldPass pass, Camera cam)
+    private void Fill(WorldPass pass, WorldPass? front, Camera cam)
     {
         var t = cam.Transform;
         pass.CameraPosition = t.Position;
@@ -166,6 +171,15 @@ public sealed class RenderWorld
             pass.LightColor = l.Color * l.Intensity;
             break;
         }
+
+        int frontMask = 0;
+        if (front is not null)
+        {
+            Copy(pass, front);
+            frontMask = cam.FrontLayers & cam.CullingMask;
+        }
+        _front = front;
+        _frontMask = frontMask;
 
         var frustum = Frustum.From(cam.ViewProjection);
         var camPos = pass.CameraPosition;
@@ -213,18 +227,54 @@ public sealed class RenderWorld
         int loose = pass.Opaque.Count;
         foreach (var r in _renderers)
             if (r.Group is null || (r.Levels & 1) != 0) AddShape(pass, r, false, in frustum, camPos, mask, sizeScale, medium, low);
-        foreach (var d in _worldDrawables) d.DrawWorld(pass, cam);
+        foreach (var d in _worldDrawables)
+            d.DrawWorld(frontMask != 0 && d is Component c && (frontMask & (1 << c.GameObject.Layer)) != 0 ? front! : pass, cam);
         RunEach(pass.Opaque, loose);
         SortRuns(pass.Opaque);
         // after the drawables, so their see-through pictures sort with the shapes
-        if (AnySorting(pass.Transparent)) pass.Transparent.Sort(FarFirst);
-        else SortByDistance(pass.Transparent, farFirst: true);
+        SortTransparent(pass.Transparent);
+        if (front is null) return;
+        _front = null;
+        _frontMask = 0;
+        SortByDistance(front.Opaque, farFirst: false);
+        SortTransparent(front.Transparent);
     }
 
-    private static void AddShape(WorldPass pass, MeshRenderer r, bool grouped, in Frustum frustum, Vector3 camPos, int mask, float sizeScale, float medium, float low)
+    private void SortTransparent(List<MeshDraw> draws)
+    {
+        if (AnySorting(draws)) draws.Sort(FarFirst);
+        else SortByDistance(draws, farFirst: true);
+    }
+
+    // a pass of the front layers takes its camera's pose, lens, light and fog, but no sky: it is drawn
+    // over the picture its camera's pass has already made
+    private static void Copy(WorldPass from, WorldPass to)
+    {
+        to.CameraPosition = from.CameraPosition;
+        to.CameraForward = from.CameraForward;
+        to.CameraUp = from.CameraUp;
+        to.FieldOfView = from.FieldOfView;
+        to.NearClip = from.NearClip;
+        to.FarClip = from.FarClip;
+        to.Orthographic = from.Orthographic;
+        to.OrthographicSize = from.OrthographicSize;
+        to.Background = from.Background;
+        to.Ambient = from.Ambient;
+        to.LightDirection = from.LightDirection;
+        to.LightColor = from.LightColor;
+        to.Fog = from.Fog;
+        to.FogColor = from.FogColor;
+        to.FogStart = from.FogStart;
+        to.FogEnd = from.FogEnd;
+        to.Sky = null;
+    }
+
+    private void AddShape(WorldPass pass, MeshRenderer r, bool grouped, in Frustum frustum, Vector3 camPos, int mask, float sizeScale, float medium, float low)
     {
         var go = r.GameObject;
-        if ((mask & (1 << go.Layer)) == 0) return;
+        int bit = 1 << go.Layer;
+        if ((mask & bit) == 0) return;
+        if ((_frontMask & bit) != 0) pass = _front!;
         var world = go.Transform.LocalToWorldMatrix;
         var centre = world.Translation;
         float distanceSquared = Vector3.DistanceSquared(centre, camPos);

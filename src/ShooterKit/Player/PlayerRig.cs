@@ -6,7 +6,7 @@ namespace ShooterKit.Player;
 /// <summary>
 /// Builds the first-person player in the scene being built: "Player" (tagged "Player") with its mover,
 /// hit points and controller; the "Main Camera" at eye height; under it the "WeaponHolder" and the
-/// "Weapons" manager with the five standard guns.
+/// "Weapons" manager with the five standard guns, on the layer the camera draws over the world.
 /// </summary>
 public static class PlayerRig
 {
@@ -44,7 +44,19 @@ public static class PlayerRig
             var manager = managerGo.AddComponent<WeaponManager>();
             manager.Weapons = StandardWeapons.AddAll(managerGo);
             holder.Manager = manager;
+            // the gun and hands are drawn after the world, so a zombie at arm's length or a wall
+            // close by never cuts into them; the spent cases fly off into the world and stay in it
+            SetLayer(holderGo.Transform, KitLayers.HeldWeapon);
+            foreach (var parts in holderGo.GetComponentsInChildren<GunParts>(true))
+                if (parts.Casings is { } casings) casings.GameObject.Layer = LayerMask.Default;
+            cam.FrontLayers = LayerMask.Of(KitLayers.HeldWeapon);
         }
         return player;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 }

@@ -151,6 +151,57 @@ public sealed class RenderWorldTests
         Assert.Empty(Drawn(t));
     }
 
+    [Theory]
+    // the held shape's layer drawn in front, left to the world, or not drawn at all
+    [InlineData(1 << 4, -1, true)]
+    [InlineData(0, -1, false)]
+    [InlineData(1 << 4, ~(1 << 4), false)]
+    public void Front_layers_are_drawn_in_a_pass_of_their_own_after_the_world(int frontLayers, int cullingMask, bool front)
+    {
+        using var t = Windowed();
+        var cam = MakeCamera();
+        cam.FrontLayers = frontLayers;
+        cam.CullingMask = cullingMask;
+        cam.FieldOfView = 50;
+        t.Host.Rendering.Settings.Fog = true;
+        t.Host.Rendering.Settings.FogEnd = 77;
+        t.Host.Rendering.Settings.Sky = new Sky();
+        // a wall at arm's length, and the held shape behind it: in one pass the wall would hide it
+        var wall = MakeRenderer("Wall", new Vector3(0, 0, -0.5f));
+        var held = MakeRenderer("Held", new Vector3(0, 0, -0.8f));
+        held.GameObject.Layer = 4;
+        var flash = new GameObject("Flash") { Layer = 4 }.AddComponent<ParticleSystem>();
+        var casings = new GameObject("Casings").AddComponent<ParticleSystem>();
+        foreach (var ps in new[] { flash, casings })
+        {
+            ps.EmissionRate = 0;
+            ps.StartLifetime = 10;
+            ps.EmitAt(new Vector3(0, 0, -1), Vector3.Zero, 1);
+        }
+        t.Frames(1);
+
+        var passes = t.Host.DrawList.Passes;
+        var world = passes[0];
+        Assert.NotNull(world.Sky);
+        if (!front)
+        {
+            Assert.Single(passes);
+            Assert.Equal(cullingMask == -1 ? 2 : 1, world.Opaque.Count);
+            return;
+        }
+        Assert.Equal(2, passes.Count);
+        var over = passes[1];
+        Assert.Equal([wall.Material], world.Opaque.Select(d => d.Material));
+        Assert.Equal([held.Material], over.Opaque.Select(d => d.Material));
+        // the effect on the front layer goes with it; the one thrown into the world stays there
+        Assert.Single(world.Billboards);
+        Assert.Single(over.Billboards);
+        // the same lens, light and haze, and no sky to paint over the world
+        Assert.Null(over.Sky);
+        Assert.Equal((world.CameraPosition, world.CameraForward, world.FieldOfView, world.NearClip, world.FarClip, world.LightDirection, world.Fog, world.FogEnd),
+            (over.CameraPosition, over.CameraForward, over.FieldOfView, over.NearClip, over.FarClip, over.LightDirection, over.Fog, over.FogEnd));
+    }
+
     [Fact]
     public void Each_enabled_camera_gets_its_own_pass_in_depth_order()
     {
