@@ -164,9 +164,9 @@ public sealed class CharacterController : Collider
         int n = 0;
         if ((CollisionMask & own) != 0)
         {
-            // the crowd hands over its own, written straight in as movers at the front; its capsules stay where
-            // they stood at the start of the step, so unlike the world's grid boxes they need no margin for moving
-            int found = crowd.Near(this, min, max, ref _crowdNear);
+            // the crowd hands over its own, written straight in as movers at the front
+            var margin = new Vector3(world.QueryMargin);
+            int found = crowd.Near(this, min - margin, max + margin, ref _crowdNear);
             if (found > _nearShape.Length)
             {
                 int size = Math.Max(found, _nearShape.Length * 2);
