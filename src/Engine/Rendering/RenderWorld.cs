@@ -147,6 +147,21 @@ public sealed class RenderWorld
 
     private void Fill(WorldPass pass, WorldPass? front, Camera cam)
     {
+        SetView(pass, cam, withSky: true);
+        int frontMask = 0;
+        if (front is not null)
+        {
+            // the front layers are drawn over the picture the camera's pass has made: same view, no sky
+            SetView(front, cam, withSky: false);
+            frontMask = cam.FrontLayers & cam.CullingMask;
+        }
+        _front = front;
+        _frontMask = frontMask;
+        FillShapes(pass, front, cam, frontMask);
+    }
+
+    private void SetView(WorldPass pass, Camera cam, bool withSky)
+    {
         var t = cam.Transform;
         pass.CameraPosition = t.Position;
         pass.CameraForward = t.Forward;
@@ -160,10 +175,13 @@ public sealed class RenderWorld
         pass.Ambient = Settings.AmbientLight;
         pass.Fog = Settings.Fog;
         // an orthographic view (menus, maps) has no horizon to show a sky at
-        pass.Sky = cam.Orthographic || !cam.ClearToSkybox ? null : Settings.Sky;
+        pass.Sky = !withSky || cam.Orthographic || !cam.ClearToSkybox ? null : Settings.Sky;
         pass.FogColor = Settings.FogColor;
         pass.FogStart = Settings.FogStart;
         pass.FogEnd = Settings.FogEnd;
+        // a pass is reused from frame to frame: without a sun it must not keep an earlier scene's
+        pass.LightDirection = WorldPass.DefaultLightDirection;
+        pass.LightColor = Color.White;
         foreach (var l in Lights)
         {
             if (l.Type != Light.LightType.Directional || !l.IsActiveAndEnabled) continue;
@@ -171,16 +189,10 @@ public sealed class RenderWorld
             pass.LightColor = l.Color * l.Intensity;
             break;
         }
+    }
 
-        int frontMask = 0;
-        if (front is not null)
-        {
-            Copy(pass, front);
-            frontMask = cam.FrontLayers & cam.CullingMask;
-        }
-        _front = front;
-        _frontMask = frontMask;
-
+    private void FillShapes(WorldPass pass, WorldPass? front, Camera cam, int frontMask)
+    {
         var frustum = Frustum.From(cam.ViewProjection);
         var camPos = pass.CameraPosition;
         int mask = cam.CullingMask;
@@ -244,29 +256,6 @@ public sealed class RenderWorld
     {
         if (AnySorting(draws)) draws.Sort(FarFirst);
         else SortByDistance(draws, farFirst: true);
-    }
-
-    // a pass of the front layers takes its camera's pose, lens, light and fog, but no sky: it is drawn
-    // over the picture its camera's pass has already made
-    private static void Copy(WorldPass from, WorldPass to)
-    {
-        to.CameraPosition = from.CameraPosition;
-        to.CameraForward = from.CameraForward;
-        to.CameraUp = from.CameraUp;
-        to.FieldOfView = from.FieldOfView;
-        to.NearClip = from.NearClip;
-        to.FarClip = from.FarClip;
-        to.Orthographic = from.Orthographic;
-        to.OrthographicSize = from.OrthographicSize;
-        to.Background = from.Background;
-        to.Ambient = from.Ambient;
-        to.LightDirection = from.LightDirection;
-        to.LightColor = from.LightColor;
-        to.Fog = from.Fog;
-        to.FogColor = from.FogColor;
-        to.FogStart = from.FogStart;
-        to.FogEnd = from.FogEnd;
-        to.Sky = null;
     }
 
     private void AddShape(WorldPass pass, MeshRenderer r, bool grouped, in Frustum frustum, Vector3 camPos, int mask, float sizeScale, float medium, float low)

@@ -14,7 +14,10 @@ public sealed class WorldPass
     public float OrthographicSize;
     public Color Background;
     public Color Ambient;
-    public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
+    /// <summary>The sun a view gets when the scene has no directional light.</summary>
+    public static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
+
+    public Vector3 LightDirection = DefaultLightDirection;
     public Color LightColor = Color.White;
     public bool Fog;
     public Color FogColor;

@@ -203,6 +203,25 @@ public sealed class RenderWorldTests
     }
 
     [Fact]
+    public void A_view_without_a_sun_gets_the_default_light_not_the_last_frames()
+    {
+        using var t = Windowed();
+        MakeCamera();
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Color = new Color(1f, 0.5f, 0.2f);
+        sun.Transform.LookAt(new Vector3(1, -1, 0));
+        t.Frames(1);
+        Assert.Equal(new Color(1f, 0.5f, 0.2f), t.Host.DrawList.Passes[0].LightColor);
+
+        // the draw list keeps its passes between frames: the gone sun must not linger in them
+        EngineObject.Destroy(sun.GameObject);
+        t.Frames(2);
+        var pass = t.Host.DrawList.Passes[0];
+        Assert.Equal(Color.White, pass.LightColor);
+        Assert.Equal(WorldPass.DefaultLightDirection, pass.LightDirection);
+    }
+
+    [Fact]
     public void Each_enabled_camera_gets_its_own_pass_in_depth_order()
     {
         using var t = Windowed();
