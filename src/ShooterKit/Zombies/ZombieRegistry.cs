@@ -11,6 +11,7 @@ public sealed class ZombieRegistry : IMoverCrowd
     private readonly CrowdGrid _crowd = new();
     private float _crowdBuiltAt = -1f;
     private int _crowdFrame = -1;
+    private CrowdGrid? _overlapGrid;
 
     /// <summary>The registry of the running engine.</summary>
     public static ZombieRegistry Current => PerEngine<ZombieRegistry>.Current;
@@ -78,6 +79,28 @@ public sealed class ZombieRegistry : IMoverCrowd
         // the slots are handed out as the crowd is gathered: read the asker's after that
         EnsureCrowd();
         return _crowd.Near(self.CrowdSlot, min, max, ref into);
+    }
+
+    /// <summary>
+    /// How far the living zombies' movers sink into each other where they stand now (a check for
+    /// measurements and tests; it builds a grid of its own, so it allocates on its first use).
+    /// </summary>
+    public CrowdOverlap MeasureOverlap()
+    {
+        var grid = _overlapGrid ??= new CrowdGrid();
+        float widest = 0f;
+        foreach (var z in _zombies)
+            if (!z.IsDead && z.Mover is { IsRegistered: true, IsTrigger: false } m) widest = MathF.Max(widest, m.Radius);
+        grid.Clear(_zombies.Count, widest * 2f);
+        foreach (var z in _zombies)
+        {
+            if (z.IsDead || z.Mover is not { IsRegistered: true, IsTrigger: false } mover) continue;
+            var t = z.Transform;
+            var p = t.Position;
+            var centre = p + System.Numerics.Vector3.Transform(mover.Center, t.Rotation);
+            grid.Add(new System.Numerics.Vector2(centre.X, centre.Z), new CrowdCapsule { Centre = centre, Radius = mover.Radius, Height = mover.Height });
+        }
+        return grid.Overlap();
     }
 
     // the crowd as it stands at the start of each physics step (or frame, outside the steps)
