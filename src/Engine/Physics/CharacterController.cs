@@ -23,8 +23,21 @@ public sealed class CharacterController : Collider
     /// <summary>Layers of solid colliders that block this mover.</summary>
     public int CollisionMask = -1;
 
-    /// <summary>The crowd this mover belongs to; its fellows are found through it (see <see cref="IMoverCrowd"/>).</summary>
-    public IMoverCrowd? Crowd;
+    private IMoverCrowd? _crowd;
+
+    /// <summary>The crowd this mover belongs to; its fellows are found through it (see <see cref="IMoverCrowd"/>). A copy starts outside it.</summary>
+    public IMoverCrowd? Crowd
+    {
+        get => _crowd;
+        set
+        {
+            if (ReferenceEquals(_crowd, value)) return;
+            var world = _worldSlot >= 0 ? EngineHost.CurrentOrNull?.Physics : null;
+            world?.Uncount(this);
+            _crowd = value;
+            world?.Recount(this);
+        }
+    }
 
     /// <summary>This mover's number in its <see cref="Crowd"/>, set by the crowd.</summary>
     public int CrowdSlot = -1;
@@ -167,37 +180,48 @@ public sealed class CharacterController : Collider
         var max = Vector3.Max(s.Max, s.Max + motion) + reach;
         var world = EngineHost.Current.Physics;
         _fellowCount = 0;
-        if (Crowd is not { } crowd)
+        if (_crowd is not { } crowd)
         {
-            _nearCount = world.SolidShapesNear(min, max, CollisionMask, this, this, ref _nearShape, ref _nearMover);
+            // a layer whose only solids are one crowd's movers is asked of that crowd, not gridded
+            int layers = CollisionMask;
+            for (uint l = (uint)layers, i = 0; l != 0; l >>= 1, i++)
+            {
+                if ((l & 1) == 0 || world.CrowdAlone((int)i) is not { } alone) continue;
+                TakeFellows(alone, min, max, world);
+                layers &= ~(1 << (int)i);
+                break;
+            }
+            _nearCount = world.SolidShapesNear(min, max, layers, this, this, ref _nearShape, ref _nearMover);
             return;
         }
         // the layer the world lists it on is its object's (kept in step on every change), without a visit to the object
         int own = 1 << (_layerListed >= 0 ? _layerListed : GameObject.Layer & 31);
-        if ((CollisionMask & own) != 0)
-        {
-            // the crowd hands over its own, kept in a short list of upright cores
-            var margin = new Vector3(world.QueryMargin);
-            int found = crowd.Near(this, min - margin, max + margin, ref _crowdNear);
-            if (found > _fellows.Length) Array.Resize(ref _fellows, Math.Max(found, _fellows.Length * 2));
-            for (int i = 0; i < found; i++)
-            {
-                ref readonly var c = ref _crowdNear[i];
-                float half = MathF.Max(0f, c.Height * 0.5f - c.Radius);
-                ref var f = ref _fellows[i];
-                f.X = c.Centre.X;
-                f.Z = c.Centre.Z;
-                f.Lo = c.Centre.Y - half;
-                f.Hi = c.Centre.Y + half;
-                f.Radius = c.Radius;
-            }
-            _fellowCount = found;
-        }
+        if ((CollisionMask & own) != 0) TakeFellows(crowd, min, max, world);
         // the grid is asked for the rest, and for the crowd's layer only when something outside the crowd is on it
         int n = world.SolidShapesNear(min, max, CollisionMask & ~own, this, this, ref _nearShape, ref _nearMover, crowd);
         if ((CollisionMask & own) != 0 && world.HasSolidsBesides(own, crowd))
             n = world.SolidShapesNear(min, max, own, this, this, ref _nearShape, ref _nearMover, crowd, n);
         _nearCount = n;
+    }
+
+    /// <summary>The crowd hands over its capsules near the path, kept in a short list of upright cores.</summary>
+    private void TakeFellows(IMoverCrowd crowd, Vector3 min, Vector3 max, PhysicsWorld world)
+    {
+        var margin = new Vector3(world.QueryMargin);
+        int found = crowd.Near(this, min - margin, max + margin, ref _crowdNear);
+        if (found > _fellows.Length) Array.Resize(ref _fellows, Math.Max(found, _fellows.Length * 2));
+        for (int i = 0; i < found; i++)
+        {
+            ref readonly var c = ref _crowdNear[i];
+            float half = MathF.Max(0f, c.Height * 0.5f - c.Radius);
+            ref var f = ref _fellows[i];
+            f.X = c.Centre.X;
+            f.Z = c.Centre.Z;
+            f.Lo = c.Centre.Y - half;
+            f.Hi = c.Centre.Y + half;
+            f.Radius = c.Radius;
+        }
+        _fellowCount = found;
     }
 
     /// <summary>
