@@ -27,9 +27,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         options ??= new RaylibPlatformOptions();
         _log = options.Log ?? WriteToEngineLog;
-        // raylib's X11 window code crashes the process instead of failing when there is no display
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new PlatformNotAvailableException("No window could be opened: DISPLAY is not set (run under xvfb-run for a virtual display).");
+        CheckDisplay();
         _nativeLog = options.NativeLog ?? (m => _log(LogType.Log, m));
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Diagnostics.NativeLog.Route(RaylibLine);
@@ -40,7 +38,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Rl.SetConfigFlags(flags);
         // the fonts' character scan and font files are plain C# work: they run while the window opens
         var fontLog = new DeferredLog();
-        var fontsTask = Task.Run(() => LoadFonts(options, fontLog));
+        var fontsTask = Task.Run(() =>
+        {
+            var loaded = LoadFonts(options, fontLog);
+            options.FontsLoaded?.Invoke(new RaylibTextMeasurer(loaded.Fonts));
+            return loaded;
+        });
         Rl.InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), options.Title);
         if (!Rl.IsWindowReady())
         {
@@ -73,6 +76,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Text = new RaylibTextMeasurer(Fonts);
         Input = new RaylibInputSource();
         Browser = new SystemBrowser();
+    }
+
+    /// <summary>Throws <see cref="PlatformNotAvailableException"/> when plainly no window can be opened (no display to open it on).</summary>
+    public static void CheckDisplay()
+    {
+        // raylib's X11 window code crashes the process instead of failing when there is no display
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new PlatformNotAvailableException("No window could be opened: DISPLAY is not set (run under xvfb-run for a virtual display).");
     }
 
     // runs on a worker: touches no raylib state, and logs only through the deferred log
