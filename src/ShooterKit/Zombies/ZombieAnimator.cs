@@ -134,8 +134,9 @@ public sealed class ZombieAnimator : DeferredPose
         _phase = (_phase + ZombieAnimation.CycleRate(state.Speed) * dt) % 1f;
         _blend = Math.Min(1f, _blend + dt / ZombieAnimation.BlendSeconds);
         if (_zombie.IsDead) Corpse(_zombie.DeadFor);
-        int every = PoseEvery(Group?.LastLevel);
-        if (every == 0 || (Time.FrameCount + _stagger) % every != 0) return;
+        // without a window nothing draws the group: it would only say so after a look at it
+        int every = Group is null || EngineHost.Current.Options.Headless ? 1 : PoseEvery(Group.LastLevel);
+        if (every != 1 && (every == 0 || (Time.FrameCount + _stagger) % every != 0)) return;
 
         PoseFrom(_clip, _phase, _clipTime, _blend);
     }
