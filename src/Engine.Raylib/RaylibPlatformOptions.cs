@@ -40,6 +40,12 @@ public sealed class RaylibPlatformOptions
     /// <summary>Assemblies whose string literals are shown as text (their characters are loaded up front).</summary>
     public IReadOnlyList<Assembly> TextAssemblies { get; init; } = [];
 
+    /// <summary>
+    /// Called on a worker as soon as the fonts are loaded, usually long before the window is open, with the text
+    /// measurer the platform will have (it measures with the fonts alone and is safe to use from that moment).
+    /// </summary>
+    public Action<ITextMeasurer>? FontsLoaded { get; init; }
+
     /// <summary>Open the sound device.</summary>
     public bool Audio { get; init; } = true;
 

@@ -93,46 +93,11 @@ public static class GameLauncher
             ArenaCrowd = o.Crowd,
         };
 
-        RaylibPlatform? window = null;
-        EngineHost? host = null;
-        IPlatform platform;
-        if (o.Headless)
-            platform = new HeadlessPlatform();
-        else
+        // the launcher's own lines go straight to the run's log: the game may switch the engine log off
+        _launcherLog = log;
+        EngineHost MakeHost(IPlatform platform, Action<Texture2D>? pictureFound)
         {
-            try
-            {
-                window = new RaylibPlatform(new RaylibPlatformOptions
-                {
-                    Title = "Last Checkpoint",
-                    Multisampling = Environment.GetEnvironmentVariable(MultisamplingVariable) switch { "1" => true, "0" => false, _ => null },
-                    DeferredPresent = Environment.GetEnvironmentVariable(DeferredPresentVariable) switch { "1" => true, "0" => false, _ => null },
-                    Width = o.Width ?? 1280,
-                    Height = o.Height ?? 720,
-                    FullScreen = o.FullScreen,
-                    TargetFrameRate = o.MaxFps ?? 60,
-                    ResourcesFolder = resources,
-                    IconPath = Path.Combine(resources, "Icons", "LastCheckpoint.png"),
-                    TextAssemblies = GameAssemblies(),
-                    Log = (type, message) =>
-                    {
-                        if (host is not null) host.Log.Write(type, message);
-                        else log.Write(type, message);
-                    },
-                    NativeLog = log.WriteDebug,
-                });
-            }
-            catch (PlatformNotAvailableException e)
-            {
-                Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
-                return ExitCodes.Failed;
-            }
-            platform = window;
-        }
-
-        try
-        {
-            host = new EngineHost(new EngineOptions
+            var made = new EngineHost(new EngineOptions
             {
                 ProductName = ProductName,
                 Headless = o.Headless,
@@ -149,11 +114,94 @@ public static class GameLauncher
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName), folder),
                 Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
-            if (window?.Graphics is Engine.Raylib.Rendering.RaylibGraphicsDevice graphics) host.Resources.PictureFound = graphics.Prefetch;
+            if (pictureFound is not null) made.Resources.PictureFound = pictureFound;
             LaunchOptions.Current = launch;
-            host.InputOverlay = script;
-            crashes.Attach(host);
-            return RunHost(host, window, o, dataDir, script, log);
+            made.InputOverlay = script;
+            crashes.Attach(made);
+            return made;
+        }
+
+        RaylibPlatform? window = null;
+        EngineHost? host = null;
+        Task? titleBuilt = null;
+        bool windowLogsToHost = false;
+        if (!o.Headless)
+        {
+            try
+            {
+                RaylibPlatform.CheckDisplay();
+            }
+            catch (PlatformNotAvailableException e)
+            {
+                Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
+                return ExitCodes.Failed;
+            }
+            // the engine and the title are made on a worker while the window opens: they touch no window state
+            // (text is measured with the fonts, which are loaded beside the window too), and what needs the
+            // window waits for it
+            var toCome = new WindowToCome();
+            titleBuilt = Task.Run(() =>
+            {
+                host = MakeHost(toCome, toCome.PictureFound);
+                StartHost(host, o, dataDir, windowed: true);
+            });
+            try
+            {
+                window = new RaylibPlatform(new RaylibPlatformOptions
+                {
+                    Title = "Last Checkpoint",
+                    Multisampling = Environment.GetEnvironmentVariable(MultisamplingVariable) switch { "1" => true, "0" => false, _ => null },
+                    DeferredPresent = Environment.GetEnvironmentVariable(DeferredPresentVariable) switch { "1" => true, "0" => false, _ => null },
+                    Width = o.Width ?? 1280,
+                    Height = o.Height ?? 720,
+                    FullScreen = o.FullScreen,
+                    TargetFrameRate = o.MaxFps ?? 60,
+                    ResourcesFolder = resources,
+                    IconPath = Path.Combine(resources, "Icons", "LastCheckpoint.png"),
+                    TextAssemblies = GameAssemblies(),
+                    FontsLoaded = toCome.FontsLoaded,
+                    Log = (type, message) =>
+                    {
+                        if (Volatile.Read(ref windowLogsToHost) && host is { } running) running.Log.Write(type, message);
+                        else log.Write(type, message);
+                    },
+                    NativeLog = log.WriteDebug,
+                });
+            }
+            catch (Exception e)
+            {
+                toCome.Failed(e);
+                // nothing of the title is kept or saved: without a window the run never started
+                try
+                {
+                    titleBuilt.Wait();
+                }
+                catch (AggregateException)
+                {
+                    // the window's own failure is the one to report
+                }
+                crashes.Detach();
+                if (e is not PlatformNotAvailableException) throw;
+                Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
+                return ExitCodes.Failed;
+            }
+            toCome.Opened(window);
+        }
+
+        try
+        {
+            if (titleBuilt is null)
+            {
+                host = MakeHost(new HeadlessPlatform(), null);
+                StartHost(host, o, dataDir, windowed: false);
+            }
+            else
+            {
+                titleBuilt.GetAwaiter().GetResult();
+                Volatile.Write(ref windowLogsToHost, true);
+                Debug.Log($"Window open: {window!.StartupReport}");
+            }
+            return RunHost(host!, window, o, dataDir, script);
         }
         catch (Exception e) when (host is not null)
         {
@@ -199,14 +247,11 @@ public static class GameLauncher
         System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
     }
 
-    private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir, InputScript? script, PlayerLog log)
+    // registers the scenes and builds the title; in a windowed run on a worker while the window opens
+    private static void StartHost(EngineHost host, CommandLineOptions o, string dataDir, bool windowed)
     {
-        // the launcher's own lines go straight to the run's log: the game may switch the engine log off
-        _launcherLog = log;
-        Debug.Log($"Last Checkpoint starting: data folder {dataDir}, {(window is null ? "headless" : window.StartupReport)}");
+        Debug.Log($"Last Checkpoint starting: data folder {dataDir}, {(windowed ? "the window opening beside it" : "headless")}");
         RegisterScenes(host);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
         // the first frames of each scene build it and fill caches: the figures are of the last scene, from its 60th frame
         if (o.FrameTimes is not null)
         {
@@ -215,9 +260,15 @@ public static class GameLauncher
             host.Scenes.SceneLoaded += _ => recorder.Restart();
         }
         // the window comes back as the player left it, unless the command line says otherwise
-        if (window is not null) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null, o.RenderScale is not null);
+        if (windowed) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null, o.RenderScale is not null);
         if (o.RenderScale is { } percent) host.Screen.RenderScale = percent / 100f;
         host.Start();
+    }
+
+    private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir, InputScript? script)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
 
         int frames;
         double seconds;

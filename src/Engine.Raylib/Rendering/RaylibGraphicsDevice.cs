@@ -65,6 +65,12 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private bool _deferredPresent;
     private bool _pending;
 
+    /// <summary>Starts decoding a picture file before there is a device (while the window opens); hand the result to <see cref="Prefetch(Engine.Content.Texture2D, Task{Raylib_cs.Image})"/>.</summary>
+    public static Task<Raylib_cs.Image>? BeginDecoding(Engine.Content.Texture2D picture) => TextureCache.BeginDecoding(picture);
+
+    /// <summary>Takes a decoding begun with <see cref="BeginDecoding"/> for the picture's first draw.</summary>
+    public void Prefetch(Engine.Content.Texture2D picture, Task<Raylib_cs.Image> decoding) => _textures.Adopt(picture, decoding);
+
     public void Render(FrameDrawList frame)
     {
         if (_deferredPresent) RenderDeferred(frame);
