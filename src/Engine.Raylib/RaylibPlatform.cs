@@ -132,11 +132,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var (fonts, characterCount, fontMilliseconds) = loaded;
         var renderer = RendererName.Get();
         bool software = RendererName.IsSoftware(renderer);
-        var graphics = new RaylibGraphicsDevice(fonts, _log, software);
+        var graphics = new RaylibGraphicsDevice(fonts, _log, software)
+        {
+            DeferredPresent = options.DeferredPresent ?? RaylibGraphicsDevice.AutomaticDeferredPresent(software),
+        };
         _automaticRenderScale = RaylibGraphicsDevice.AutomaticRenderScale(software);
         var audio = opening.GetAwaiter().GetResult();
         var report = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characterCount} characters beyond ASCII " +
-                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {fontMilliseconds + started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}; 3D view at {(int)MathF.Round(_automaticRenderScale * 100)}% of the window unless set; renderer {renderer ?? "unknown"}.";
+                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {fontMilliseconds + started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}; 3D view at {(int)MathF.Round(_automaticRenderScale * 100)}% of the window unless set; frames shown {(graphics.DeferredPresent ? "one late, drawn while the next is worked out" : "at once")}; renderer {renderer ?? "unknown"}.";
         return (fonts, graphics, audio, report);
     }
 
@@ -252,6 +255,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         if (_disposed) return;
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        _graphics.Present();
         Rl.SetTargetFPS(30);
         while (!Rl.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
         {
