@@ -22,6 +22,13 @@ public sealed class RaylibPlatformOptions
     /// </summary>
     public bool? Multisampling { get; init; }
 
+    /// <summary>
+    /// Show each frame at the start of the next one, so the driver rasterises it while the game works out
+    /// the next (see <see cref="Rendering.RaylibGraphicsDevice.DeferredPresent"/>). Null decides: on with
+    /// software rendering, whose rasteriser runs on the other cores, off with a graphics card.
+    /// </summary>
+    public bool? DeferredPresent { get; init; }
+
     public bool VSync { get; init; } = true;
 
     /// <summary>Frames per second the loop waits for; 0 runs as fast as it can.</summary>
@@ -32,6 +39,12 @@ public sealed class RaylibPlatformOptions
 
     /// <summary>Assemblies whose string literals are shown as text (their characters are loaded up front).</summary>
     public IReadOnlyList<Assembly> TextAssemblies { get; init; } = [];
+
+    /// <summary>
+    /// Called on a worker as soon as the fonts are loaded, usually long before the window is open, with the text
+    /// measurer the platform will have (it measures with the fonts alone and is safe to use from that moment).
+    /// </summary>
+    public Action<ITextMeasurer>? FontsLoaded { get; init; }
 
     /// <summary>Open the sound device.</summary>
     public bool Audio { get; init; } = true;

@@ -16,6 +16,9 @@ public static class GameLauncher
     /// <summary>Variable that forces 4× multisampling on (1) or off (0).</summary>
     public const string MultisamplingVariable = "LASTCHECKPOINT_MSAA";
 
+    /// <summary>Variable that forces showing each frame one late, while the next is drawn (1), or at once (0).</summary>
+    public const string DeferredPresentVariable = "LASTCHECKPOINT_DEFERRED_PRESENT";
+
     /// <summary>Set to 1 to register the developer scenes (for example "BackendTest", a check of the renderer).</summary>
     public const string DevScenesVariable = "LASTCHECKPOINT_DEV_SCENES";
 
@@ -74,8 +77,52 @@ public static class GameLauncher
             return ExitCodes.FolderInUse;
         }
         StartJitProfile(dataDir);
-        using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}", folder.Files);
-        var crashes = new CrashHandler(dataDir, log);
+        // a windowed run opens its log on the worker that makes the title, so the window starts opening at once;
+        // what the window logs meanwhile waits for the log
+        var logOpening = new TaskCompletionSource<PlayerLog>(TaskCreationOptions.RunContinuationsAsynchronously);
+        try
+        {
+            return Run(o, dataDir, folder, script, logOpening);
+        }
+        finally
+        {
+            // after the window is closed: its last lines are in the log
+            if (logOpening.Task.IsCompletedSuccessfully) logOpening.Task.Result.Dispose();
+        }
+    }
+
+    private static int Run(CommandLineOptions o, string dataDir, DataFolder folder, InputScript? script, TaskCompletionSource<PlayerLog> logOpening)
+    {
+        PlayerLog log = null!;
+        CrashHandler crashes = null!;
+        void OpenLog()
+        {
+            try
+            {
+                log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}", folder.Files);
+            }
+            catch (Exception e)
+            {
+                logOpening.SetException(e);
+                throw;
+            }
+            crashes = new CrashHandler(dataDir, log);
+            // the launcher's own lines go straight to the run's log: the game may switch the engine log off
+            _launcherLog = log;
+            logOpening.SetResult(log);
+        }
+        // the window's lines before the log is open wait for it; should it fail to open, they go to standard error
+        void EarlyLine(Action<PlayerLog> write, string line)
+        {
+            try
+            {
+                write(logOpening.Task.GetAwaiter().GetResult());
+            }
+            catch (Exception) when (logOpening.Task.IsFaulted)
+            {
+                Console.Error.WriteLine(line);
+            }
+        }
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         var launch = new LaunchOptions
         {
@@ -90,45 +137,9 @@ public static class GameLauncher
             ArenaCrowd = o.Crowd,
         };
 
-        RaylibPlatform? window = null;
-        EngineHost? host = null;
-        IPlatform platform;
-        if (o.Headless)
-            platform = new HeadlessPlatform();
-        else
+        EngineHost MakeHost(IPlatform platform, Action<Texture2D>? pictureFound)
         {
-            try
-            {
-                window = new RaylibPlatform(new RaylibPlatformOptions
-                {
-                    Title = "Last Checkpoint",
-                    Multisampling = Environment.GetEnvironmentVariable(MultisamplingVariable) switch { "1" => true, "0" => false, _ => null },
-                    Width = o.Width ?? 1280,
-                    Height = o.Height ?? 720,
-                    FullScreen = o.FullScreen,
-                    TargetFrameRate = o.MaxFps ?? 60,
-                    ResourcesFolder = resources,
-                    IconPath = Path.Combine(resources, "Icons", "LastCheckpoint.png"),
-                    TextAssemblies = GameAssemblies(),
-                    Log = (type, message) =>
-                    {
-                        if (host is not null) host.Log.Write(type, message);
-                        else log.Write(type, message);
-                    },
-                    NativeLog = log.WriteDebug,
-                });
-            }
-            catch (PlatformNotAvailableException e)
-            {
-                Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
-                return ExitCodes.Failed;
-            }
-            platform = window;
-        }
-
-        try
-        {
-            host = new EngineHost(new EngineOptions
+            var made = new EngineHost(new EngineOptions
             {
                 ProductName = ProductName,
                 Headless = o.Headless,
@@ -145,11 +156,98 @@ public static class GameLauncher
                 Analytics = new FileAnalyticsSink(Path.Combine(dataDir, AnalyticsFileName), folder),
                 Network = new Engine.LiteNetLib.LiteNetTransport(),
             };
-            if (window?.Graphics is Engine.Raylib.Rendering.RaylibGraphicsDevice graphics) host.Resources.PictureFound = graphics.Prefetch;
+            if (pictureFound is not null) made.Resources.PictureFound = pictureFound;
             LaunchOptions.Current = launch;
-            host.InputOverlay = script;
-            crashes.Attach(host);
-            return RunHost(host, window, o, dataDir, script, log);
+            made.InputOverlay = script;
+            crashes.Attach(made);
+            return made;
+        }
+
+        RaylibPlatform? window = null;
+        EngineHost? host = null;
+        Task? titleBuilt = null;
+        bool windowLogsToHost = false;
+        if (!o.Headless)
+        {
+            try
+            {
+                RaylibPlatform.CheckDisplay();
+            }
+            catch (PlatformNotAvailableException e)
+            {
+                // the run still leaves its log, as any run that got its data folder does
+                OpenLog();
+                Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
+                return ExitCodes.Failed;
+            }
+            // the engine and the title are made on a worker while the window opens: they touch no window state
+            // (text is measured with the fonts, which are loaded beside the window too), and what needs the
+            // window waits for it
+            var toCome = new WindowToCome();
+            titleBuilt = Task.Run(() =>
+            {
+                OpenLog();
+                host = MakeHost(toCome, toCome.PictureFound);
+                StartHost(host, o, dataDir, windowed: true);
+            });
+            try
+            {
+                window = new RaylibPlatform(new RaylibPlatformOptions
+                {
+                    Title = "Last Checkpoint",
+                    Multisampling = Environment.GetEnvironmentVariable(MultisamplingVariable) switch { "1" => true, "0" => false, _ => null },
+                    DeferredPresent = Environment.GetEnvironmentVariable(DeferredPresentVariable) switch { "1" => true, "0" => false, _ => null },
+                    Width = o.Width ?? 1280,
+                    Height = o.Height ?? 720,
+                    FullScreen = o.FullScreen,
+                    TargetFrameRate = o.MaxFps ?? 60,
+                    ResourcesFolder = resources,
+                    IconPath = Path.Combine(resources, "Icons", "LastCheckpoint.png"),
+                    TextAssemblies = GameAssemblies(),
+                    FontsLoaded = toCome.FontsLoaded,
+                    Log = (type, message) =>
+                    {
+                        if (Volatile.Read(ref windowLogsToHost) && host is { } running) running.Log.Write(type, message);
+                        else EarlyLine(l => l.Write(type, message), $"[{type}] {message}");
+                    },
+                    NativeLog = message => EarlyLine(l => l.WriteDebug(message), message),
+                });
+            }
+            catch (Exception e)
+            {
+                toCome.Failed(e);
+                // nothing of the title is kept or saved: without a window the run never started
+                try
+                {
+                    titleBuilt.Wait();
+                }
+                catch (AggregateException)
+                {
+                    // the window's own failure is the one to report
+                }
+                crashes?.Detach();
+                if (e is not PlatformNotAvailableException) throw;
+                Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
+                return ExitCodes.Failed;
+            }
+            toCome.Opened(window);
+        }
+
+        try
+        {
+            if (titleBuilt is null)
+            {
+                OpenLog();
+                host = MakeHost(new HeadlessPlatform(), null);
+                StartHost(host, o, dataDir, windowed: false);
+            }
+            else
+            {
+                titleBuilt.GetAwaiter().GetResult();
+                Volatile.Write(ref windowLogsToHost, true);
+                Debug.Log($"Window open: {window!.StartupReport}");
+            }
+            return RunHost(host!, window, o, dataDir, script);
         }
         catch (Exception e) when (host is not null)
         {
@@ -167,10 +265,10 @@ public static class GameLauncher
             {
                 crashes.OnException(e, quit: false);
             }
-            crashes.Detach();
+            crashes?.Detach();
             // a player who started the game from the desktop sees no terminal: tell them in the window,
             // after the game has saved; scripted runs (frames or input given) go on without waiting
-            if (crashes.Crashed && window is not null && o.Frames is null && o.InputScript is null)
+            if (crashes is { Crashed: true } && window is not null && o.Frames is null && o.InputScript is null)
                 window.ShowNotice("Last Checkpoint stopped after an unexpected error", [
                     "Your progress was saved.",
                     crashes.ReportPath is { } report ? "A crash report was written to:" : "No crash report could be written; the log is:",
@@ -195,14 +293,11 @@ public static class GameLauncher
         System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
     }
 
-    private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir, InputScript? script, PlayerLog log)
+    // registers the scenes and builds the title; in a windowed run on a worker while the window opens
+    private static void StartHost(EngineHost host, CommandLineOptions o, string dataDir, bool windowed)
     {
-        // the launcher's own lines go straight to the run's log: the game may switch the engine log off
-        _launcherLog = log;
-        Debug.Log($"Last Checkpoint starting: data folder {dataDir}, {(window is null ? "headless" : window.StartupReport)}");
+        Debug.Log($"Last Checkpoint starting: data folder {dataDir}, {(windowed ? "the window opening beside it" : "headless")}");
         RegisterScenes(host);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
         // the first frames of each scene build it and fill caches: the figures are of the last scene, from its 60th frame
         if (o.FrameTimes is not null)
         {
@@ -211,9 +306,15 @@ public static class GameLauncher
             host.Scenes.SceneLoaded += _ => recorder.Restart();
         }
         // the window comes back as the player left it, unless the command line says otherwise
-        if (window is not null) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null, o.RenderScale is not null);
+        if (windowed) DisplaySettings.Restore(host.Prefs, host.Screen, o.Width is not null, o.FullScreen, o.MaxFps is not null, o.RenderScale is not null);
         if (o.RenderScale is { } percent) host.Screen.RenderScale = percent / 100f;
         host.Start();
+    }
+
+    private static int RunHost(EngineHost host, RaylibPlatform? window, CommandLineOptions o, string dataDir, InputScript? script)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
 
         int frames;
         double seconds;

@@ -22,6 +22,8 @@ public static class Program
             Console.WriteLine(BuildInfo.Line);
             return 0;
         }
+        // what the runtime makes on first use is made beside the main thread's start-up, not in its way
+        StartupWarmup.Start();
         return GameLauncher.Run(parsed.Options);
     }
 }

@@ -41,8 +41,22 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public void Prefetch(Engine.Content.Texture2D texture)
     {
-        if (texture.BackendHandle is not null || texture.Pixels is not null || texture.FilePath is not { } path || _decoding.ContainsKey(texture)) return;
-        _decoding[texture] = Task.Run(() => Rl.LoadImage(path));
+        if (_decoding.ContainsKey(texture) || BeginDecoding(texture) is not { } decoding) return;
+        _decoding[texture] = decoding;
+    }
+
+    /// <summary>Decodes a picture file on another core, also before there is a cache (while the window opens); null when there is nothing to decode.</summary>
+    public static Task<Raylib_cs.Image>? BeginDecoding(Engine.Content.Texture2D texture)
+    {
+        if (texture.BackendHandle is not null || texture.Pixels is not null || texture.FilePath is not { } path) return null;
+        return Task.Run(() => Rl.LoadImage(path));
+    }
+
+    /// <summary>Takes a decoding begun before the cache was made, for the picture's first draw.</summary>
+    public void Adopt(Engine.Content.Texture2D texture, Task<Raylib_cs.Image> decoding)
+    {
+        if (texture.BackendHandle is null && _decoding.TryAdd(texture, decoding)) return;
+        Rl.UnloadImage(decoding.GetAwaiter().GetResult());
     }
 
     /// <summary>The texture on the card; with <paramref name="mipmaps"/> false it may lack them (for drawing at full size or larger).</summary>

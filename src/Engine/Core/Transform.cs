@@ -14,7 +14,9 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
-    private bool _worldDirty = true;
+    internal bool _worldDirty = true;
+    // the behaviour whose pose this transform holds, which may not have written it yet
+    internal DeferredPose? _driver;
     // 1 for a screen UI element, 2 for a plain transform whose parent is one: changes to either move the UI layout
     internal byte _ui;
 
@@ -84,9 +86,14 @@ public class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get
+        {
+            Settle();
+            return _localPosition;
+        }
         set
         {
+            Settle();
             // a crowd sets the same place and heading over and over: unchanged, nothing below needs telling
             if (_localPosition == value) return;
             if (_ui != 0) UiTouched();
@@ -97,9 +104,14 @@ public class Transform : Component
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get
+        {
+            Settle();
+            return _localRotation;
+        }
         set
         {
+            Settle();
             var q = Quaternion.Normalize(value);
             if (_localRotation == q) return;
             if (_ui != 0) UiTouched();
@@ -110,9 +122,14 @@ public class Transform : Component
 
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get
+        {
+            Settle();
+            return _localScale;
+        }
         set
         {
+            Settle();
             if (_localScale == value) return;
             if (_ui != 0) UiTouched();
             _localScale = value;
@@ -122,7 +139,7 @@ public class Transform : Component
 
     public Vector3 LocalEulerAngles
     {
-        get => MathUtil.ToEulerDegrees(_localRotation);
+        get => MathUtil.ToEulerDegrees(LocalRotation);
         set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
@@ -130,6 +147,7 @@ public class Transform : Component
     {
         get
         {
+            Settle();
             // scale × rotation × translation, written out: the rotation's rows scaled, the position as the last row
             var m = Matrix4x4.CreateFromQuaternion(_localRotation);
             var s = _localScale;
@@ -150,6 +168,7 @@ public class Transform : Component
             {
                 _world = _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
                 _worldDirty = false;
+                _driver?.Cleaned();
             }
             return _world;
         }
@@ -161,13 +180,13 @@ public class Transform : Component
     {
         // a root's place is its local one: reading it leaves the world matrix alone (and dirty), so the
         // next move need not tell the whole part tree again
-        get => _parent is null ? _localPosition : LocalToWorldMatrix.Translation;
+        get => _parent is null ? LocalPosition : LocalToWorldMatrix.Translation;
         set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get => _parent is null ? LocalRotation : Quaternion.Normalize(_parent.Rotation * LocalRotation);
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -177,7 +196,7 @@ public class Transform : Component
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
 
-    public Vector3 LossyScale => _parent is null ? _localScale : _localScale * _parent.LossyScale;
+    public Vector3 LossyScale => _parent is null ? LocalScale : LocalScale * _parent.LossyScale;
 
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
 
@@ -197,13 +216,13 @@ public class Transform : Component
         Position += worldSpace ? delta : TransformDirection(delta);
 
     /// <summary>Rotates by Euler angles in degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = LocalRotation * MathUtil.FromEulerDegrees(eulerDegrees);
 
     public void Rotate(Vector3 axis, float degrees, bool worldSpace = false)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
         if (worldSpace) Rotation = q * Rotation;
-        else LocalRotation = _localRotation * q;
+        else LocalRotation = LocalRotation * q;
     }
 
     /// <summary>Turns the object so that its forward (−Z) points at the target.</summary>
@@ -316,7 +335,14 @@ public class Transform : Component
         _parent = null;
     }
 
-    protected void MarkDirty()
+    // a pose put off is written before anyone sees or changes what it would have set
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Settle()
+    {
+        if (_driver is { PosePending: true } d) d.FlushPose();
+    }
+
+    protected internal void MarkDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;

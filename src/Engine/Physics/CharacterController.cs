@@ -23,8 +23,21 @@ public sealed class CharacterController : Collider
     /// <summary>Layers of solid colliders that block this mover.</summary>
     public int CollisionMask = -1;
 
-    /// <summary>The crowd this mover belongs to; its fellows are found through it (see <see cref="IMoverCrowd"/>).</summary>
-    public IMoverCrowd? Crowd;
+    private IMoverCrowd? _crowd;
+
+    /// <summary>The crowd this mover belongs to; its fellows are found through it (see <see cref="IMoverCrowd"/>). A copy starts outside it.</summary>
+    public IMoverCrowd? Crowd
+    {
+        get => _crowd;
+        set
+        {
+            if (ReferenceEquals(_crowd, value)) return;
+            var world = _worldSlot >= 0 ? EngineHost.CurrentOrNull?.Physics : null;
+            world?.Uncount(this);
+            _crowd = value;
+            world?.Recount(this);
+        }
+    }
 
     /// <summary>This mover's number in its <see cref="Crowd"/>, set by the crowd.</summary>
     public int CrowdSlot = -1;
@@ -32,12 +45,14 @@ public sealed class CharacterController : Collider
     // what a move bumps into, gathered at its start and used only during it: one set of buffers per
     // thread serves every mover, so a big crowd keeps a few kilobytes hot instead of a few per mover
     [ThreadStatic] private static CrowdCapsule[]? t_crowdNear;
+    [ThreadStatic] private static Fellow[]? t_fellows;
     [ThreadStatic] private static WorldShape[]? t_nearShape;
     [ThreadStatic] private static bool[]? t_nearMover;
     private CrowdCapsule[] _crowdNear = [];
+    private Fellow[] _fellows = [];
     private WorldShape[] _nearShape = [];
     private bool[] _nearMover = [];
-    private int _nearCount, _nearFirstSolid;
+    private int _fellowCount, _nearCount, _nearFirstSolid;
     private float _cosSlope;
     private float _lowestSteep;
     private Vector3 _offset;
@@ -119,20 +134,30 @@ public sealed class CharacterController : Collider
     [Flags]
     private enum Contact { None = 0, Walkable = 1, Steep = 2, Ceiling = 4 }
 
+    /// <summary>A fellow of the crowd as the solver needs it: the upright core (x, z, bottom and top) and radius.</summary>
+    private struct Fellow
+    {
+        public float X, Z, Lo, Hi, Radius;
+
+        public readonly WorldShape Shape() => WorldShape.Capsule(new Vector3(X, Lo, Z), new Vector3(X, Hi, Z), Radius);
+    }
+
     private void Gather(Vector3 start, Vector3 motion)
     {
         _nearShape = t_nearShape ??= new WorldShape[32];
         _nearMover = t_nearMover ??= new bool[32];
         _crowdNear = t_crowdNear ??= new CrowdCapsule[32];
-        int sorted = GatherAll(start, motion);
+        _fellows = t_fellows ??= new Fellow[32];
+        GatherAll(start, motion);
         t_nearShape = _nearShape;
         t_nearMover = _nearMover;
         t_crowdNear = _crowdNear;
+        t_fellows = _fellows;
         // other movers first and walls and floors last, so in each pass the walls have the last word;
-        // passes after the first look at the walls and floors alone. The crowd's own come first already,
-        // so only what the world's grid added after them is sorted
-        int movers = sorted;
-        for (int i = sorted; i < _nearCount; i++)
+        // passes after the first look at the walls and floors alone. The crowd's own are kept apart
+        // and come before everything else
+        int movers = 0;
+        for (int i = 0; i < _nearCount; i++)
         {
             if (!_nearMover[i]) continue;
             if (i != movers)
@@ -145,8 +170,8 @@ public sealed class CharacterController : Collider
         _nearFirstSolid = movers;
     }
 
-    /// <summary>Fills the near lists; returns how many at the start are movers already in place (the crowd's).</summary>
-    private int GatherAll(Vector3 start, Vector3 motion)
+    /// <summary>Fills the crowd's fellows and the near lists.</summary>
+    private void GatherAll(Vector3 start, Vector3 motion)
     {
         var s = ShapeAt(start + _offset);
         // room to lift over a step; sideways the motion itself is all the reach needed
@@ -154,41 +179,49 @@ public sealed class CharacterController : Collider
         var min = Vector3.Min(s.Min, s.Min + motion) - reach;
         var max = Vector3.Max(s.Max, s.Max + motion) + reach;
         var world = EngineHost.Current.Physics;
-        if (Crowd is not { } crowd)
+        _fellowCount = 0;
+        if (_crowd is not { } crowd)
         {
-            _nearCount = world.SolidShapesNear(min, max, CollisionMask, this, this, ref _nearShape, ref _nearMover);
-            return 0;
+            // a layer whose only solids are one crowd's movers is asked of that crowd, not gridded
+            int layers = CollisionMask;
+            for (uint l = (uint)layers, i = 0; l != 0; l >>= 1, i++)
+            {
+                if ((l & 1) == 0 || world.CrowdAlone((int)i) is not { } alone) continue;
+                TakeFellows(alone, min, max, world);
+                layers &= ~(1 << (int)i);
+                break;
+            }
+            _nearCount = world.SolidShapesNear(min, max, layers, this, this, ref _nearShape, ref _nearMover);
+            return;
         }
         // the layer the world lists it on is its object's (kept in step on every change), without a visit to the object
         int own = 1 << (_layerListed >= 0 ? _layerListed : GameObject.Layer & 31);
-        int n = 0;
-        if ((CollisionMask & own) != 0)
-        {
-            // the crowd hands over its own, written straight in as movers at the front
-            var margin = new Vector3(world.QueryMargin);
-            int found = crowd.Near(this, min - margin, max + margin, ref _crowdNear);
-            if (found > _nearShape.Length)
-            {
-                int size = Math.Max(found, _nearShape.Length * 2);
-                Array.Resize(ref _nearShape, size);
-                Array.Resize(ref _nearMover, size);
-            }
-            for (int i = 0; i < found; i++)
-            {
-                ref readonly var c = ref _crowdNear[i];
-                float half = MathF.Max(0f, c.Height * 0.5f - c.Radius);
-                _nearShape[i] = WorldShape.Capsule(c.Centre - Vector3.UnitY * half, c.Centre + Vector3.UnitY * half, c.Radius);
-                _nearMover[i] = true;
-            }
-            n = found;
-        }
-        int crowdCount = n;
+        if ((CollisionMask & own) != 0) TakeFellows(crowd, min, max, world);
         // the grid is asked for the rest, and for the crowd's layer only when something outside the crowd is on it
-        n = world.SolidShapesNear(min, max, CollisionMask & ~own, this, this, ref _nearShape, ref _nearMover, crowd, n);
+        int n = world.SolidShapesNear(min, max, CollisionMask & ~own, this, this, ref _nearShape, ref _nearMover, crowd);
         if ((CollisionMask & own) != 0 && world.HasSolidsBesides(own, crowd))
             n = world.SolidShapesNear(min, max, own, this, this, ref _nearShape, ref _nearMover, crowd, n);
         _nearCount = n;
-        return crowdCount;
+    }
+
+    /// <summary>The crowd hands over its capsules near the path, kept in a short list of upright cores.</summary>
+    private void TakeFellows(IMoverCrowd crowd, Vector3 min, Vector3 max, PhysicsWorld world)
+    {
+        var margin = new Vector3(world.QueryMargin);
+        int found = crowd.Near(this, min - margin, max + margin, ref _crowdNear);
+        if (found > _fellows.Length) Array.Resize(ref _fellows, Math.Max(found, _fellows.Length * 2));
+        for (int i = 0; i < found; i++)
+        {
+            ref readonly var c = ref _crowdNear[i];
+            float half = MathF.Max(0f, c.Height * 0.5f - c.Radius);
+            ref var f = ref _fellows[i];
+            f.X = c.Centre.X;
+            f.Z = c.Centre.Z;
+            f.Lo = c.Centre.Y - half;
+            f.Hi = c.Centre.Y + half;
+            f.Radius = c.Radius;
+        }
+        _fellowCount = found;
     }
 
     /// <summary>
@@ -200,14 +233,24 @@ public sealed class CharacterController : Collider
     {
         var contacts = Contact.None;
         _lowestSteep = float.MaxValue;
-        float half = MathF.Max(0f, Height * 0.5f - Radius);
-        var extent = new Vector3(Radius, half + Radius, Radius);
         for (int iter = 0; iter < 4; iter++)
         {
             bool any = false;
             var me = ShapeAt(pos + _offset);
             // other movers are pushed out of once per pass: they move themselves and keep apart by
-            // their own steering, so solving a packed crowd to rest would cost far more than it shows
+            // their own steering, so solving a packed crowd to rest would cost far more than it shows.
+            // The crowd's fellows first, from their short list
+            if (iter == 0)
+            {
+                for (int i = 0; i < _fellowCount; i++)
+                {
+                    ref readonly var f = ref _fellows[i];
+                    if (me.Min.X > f.X + f.Radius || me.Max.X < f.X - f.Radius || me.Min.Y > f.Hi + f.Radius || me.Max.Y < f.Lo - f.Radius || me.Min.Z > f.Z + f.Radius || me.Max.Z < f.Z - f.Radius) continue;
+                    float sep = Upright(me, f, out var n, out var point);
+                    if (sep >= 0) continue;
+                    Push(ref pos, ref me, ref contacts, n, point, sep, wallsSideways);
+                }
+            }
             for (int i = iter == 0 ? 0 : _nearFirstSolid; i < _nearCount; i++)
             {
                 bool mover = _nearMover[i];
@@ -216,41 +259,75 @@ public sealed class CharacterController : Collider
                 Vector3 n, point;
                 float sep = mover && other.Kind == WorldShape.ShapeKind.Capsule ? Upright(me, other, out n, out point) : ShapeMath.Separation(me, other, out n, out point);
                 if (sep >= 0) continue;
-                float depth = -sep + 1e-4f;
                 // movers alone do not keep the passes going: the next pass does not look at them
                 if (!mover) any = true;
-                bool holds = n.Y >= _cosSlope || (edgesHold && n.Y > 0.1f && IsBoxEdge(other, point));
-                if (holds)
+                if (edgesHold && n.Y < _cosSlope && n.Y > 0.1f && IsBoxEdge(other, point))
                 {
+                    // an edge under the capsule holds it up like floor
                     contacts |= Contact.Walkable;
                     GroundNormal = n;
                     pos.Y += LiftOff(n, sep) + 1e-4f;
+                    Moved(pos, ref me);
+                    continue;
                 }
-                else if (n.Y < -0.3f)
-                {
-                    contacts |= Contact.Ceiling;
-                    pos += n * depth;
-                }
-                else
-                {
-                    contacts |= Contact.Steep;
-                    // round things (other movers, posts) are never stepped onto
-                    if (other.Kind == WorldShape.ShapeKind.Box) _lowestSteep = MathF.Min(_lowestSteep, point.Y);
-                    var side = new Vector3(n.X, 0, n.Z);
-                    float len = side.Length();
-                    if (wallsSideways && len > 0.2f) pos += side / len * (depth / len);
-                    else pos += n * depth;
-                }
-                // the capsule moved: later shapes are tested where it is now
-                var centre = pos + _offset;
-                me.A = centre - Vector3.UnitY * half;
-                me.B = centre + Vector3.UnitY * half;
-                me.Min = centre - extent;
-                me.Max = centre + extent;
+                // round things (other movers, posts) are never stepped onto
+                if (other.Kind == WorldShape.ShapeKind.Box && n.Y < _cosSlope && n.Y >= -0.3f) _lowestSteep = MathF.Min(_lowestSteep, point.Y);
+                Push(ref pos, ref me, ref contacts, n, point, sep, wallsSideways);
             }
             if (!any) break;
         }
         return contacts;
+    }
+
+    /// <summary>Pushes the capsule out of one contact: lifted onto walkable ground, down from a ceiling, back from a wall.</summary>
+    private void Push(ref Vector3 pos, ref WorldShape me, ref Contact contacts, Vector3 n, Vector3 point, float sep, bool wallsSideways)
+    {
+        float depth = -sep + 1e-4f;
+        if (n.Y >= _cosSlope)
+        {
+            contacts |= Contact.Walkable;
+            GroundNormal = n;
+            pos.Y += LiftOff(n, sep) + 1e-4f;
+        }
+        else if (n.Y < -0.3f)
+        {
+            contacts |= Contact.Ceiling;
+            pos += n * depth;
+        }
+        else
+        {
+            contacts |= Contact.Steep;
+            var side = new Vector3(n.X, 0, n.Z);
+            float len = side.Length();
+            if (wallsSideways && len > 0.2f) pos += side / len * (depth / len);
+            else pos += n * depth;
+        }
+        Moved(pos, ref me);
+    }
+
+    // the capsule moved: later shapes are tested where it is now
+    private void Moved(Vector3 pos, ref WorldShape me)
+    {
+        float half = MathF.Max(0f, Height * 0.5f - Radius);
+        var centre = pos + _offset;
+        me.A = centre - Vector3.UnitY * half;
+        me.B = centre + Vector3.UnitY * half;
+        me.Min = centre - new Vector3(Radius, half + Radius, Radius);
+        me.Max = centre + new Vector3(Radius, half + Radius, Radius);
+    }
+
+    /// <summary>A fellow of the crowd against this mover: <see cref="Upright(in WorldShape, in WorldShape, out Vector3, out Vector3)"/> on its core.</summary>
+    private static float Upright(in WorldShape me, in Fellow other, out Vector3 normal, out Vector3 point)
+    {
+        float lo = MathF.Max(me.A.Y, other.Lo), hi = MathF.Min(me.B.Y, other.Hi);
+        float dx = me.A.X - other.X, dz = me.A.Z - other.Z;
+        float d2 = dx * dx + dz * dz;
+        if (lo > hi || d2 < 1e-12f) return ShapeMath.Separation(me, other.Shape(), out normal, out point);
+        float len = MathF.Sqrt(d2);
+        normal = new Vector3(dx / len, 0, dz / len);
+        float y = (lo + hi) * 0.5f;
+        point = new Vector3(other.X, y, other.Z) + normal * other.Radius;
+        return len - me.Radius - other.Radius;
     }
 
     /// <summary>

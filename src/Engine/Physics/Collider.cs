@@ -9,7 +9,22 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger;
+    [SerializeField] private bool _isTrigger;
+
+    /// <summary>Reports overlaps instead of blocking.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            // the world counts each layer's solids: take this one out under the old value, back in under the new
+            var world = _worldSlot >= 0 ? EngineHost.CurrentOrNull?.Physics : null;
+            world?.Uncount(this);
+            _isTrigger = value;
+            world?.Recount(this);
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center;

@@ -160,10 +160,66 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether the layers hold solid colliders this step that do not belong to the crowd.</summary>
     internal bool HasSolidsBesides(int layers, IMoverCrowd crowd)
     {
-        EnsureLayers(layers);
         for (uint l = (uint)layers, i = 0; l != 0; l >>= 1, i++)
-            if ((l & 1) != 0 && _solidOutsideCrowd[i] > 0) return true;
+        {
+            if ((l & 1) == 0) continue;
+            Count((int)i);
+            if (_solidOutsideCrowd[i] > 0 || (_layerCrowd[i] is { } other && !ReferenceEquals(other, crowd))) return true;
+        }
         return false;
+    }
+
+    /// <summary>The crowd whose movers are all the solid colliders on the layer this step, if there is one.</summary>
+    internal IMoverCrowd? CrowdAlone(int layer)
+    {
+        Count(layer);
+        return _solidOutsideCrowd[layer] == 0 ? _layerCrowd[layer] : null;
+    }
+
+    // counting a layer's solids reads each collider once, far cheaper than working out and gridding their shapes
+    private void Count(int layer)
+    {
+        int bit = 1 << layer;
+        if ((_countedLayers & bit) != 0) return;
+        _countedLayers |= bit;
+        _solidOutsideCrowd[layer] = 0;
+        _layerCrowd[layer] = null;
+        _layerCrowdMovers[layer] = 0;
+        if (_byLayer[layer] is not { } members) return;
+        for (int i = 0; i < members.Count; i++) CountIn(members[i], layer, 1);
+    }
+
+    /// <summary>A listed collider joins its layer's count (when that layer is counted).</summary>
+    internal void Recount(Collider c)
+    {
+        int layer = c._layerListed;
+        if (layer >= 0 && (_countedLayers & (1 << layer)) != 0) CountIn(c, layer, 1);
+    }
+
+    /// <summary>A listed collider leaves its layer's count, as it was counted, before it goes or changes.</summary>
+    internal void Uncount(Collider c)
+    {
+        int layer = c._layerListed;
+        if (layer >= 0 && (_countedLayers & (1 << layer)) != 0) CountIn(c, layer, -1);
+    }
+
+    // a crowd is its movers alone: anything else solid, colliders carried by a crowd's mover included, is outside
+    private void CountIn(Collider c, int layer, int by)
+    {
+        if (c.IsTrigger) return;
+        var crowd = (c as CharacterController)?.Crowd;
+        if (crowd is null) _solidOutsideCrowd[layer] += by;
+        else if (_layerCrowd[layer] is null && by > 0)
+        {
+            _layerCrowd[layer] = crowd;
+            _layerCrowdMovers[layer] = 1;
+        }
+        else if (ReferenceEquals(_layerCrowd[layer], crowd))
+        {
+            if ((_layerCrowdMovers[layer] += by) == 0) _layerCrowd[layer] = null;
+        }
+        else if (_layerCrowd[layer] is null) _countedLayers &= ~(1 << layer); // out of step: counted afresh when next asked
+        else _solidOutsideCrowd[layer] += by;
     }
 
     /// <summary>

@@ -27,7 +27,13 @@ public sealed partial class PhysicsWorld
     private Component?[] _body = new Component?[64];
     private bool[] _mover = new bool[64];
     private IMoverCrowd?[] _crowd = new IMoverCrowd?[64];
+    // per layer, counted when first asked and kept up as colliders come, go and change: solid colliders
+    // outside any crowd, and the crowd whose movers are the layer's other solids (with how many; the
+    // movers of a second crowd count as outside)
     private readonly int[] _solidOutsideCrowd = new int[32];
+    private readonly IMoverCrowd?[] _layerCrowd = new IMoverCrowd?[32];
+    private readonly int[] _layerCrowdMovers = new int[32];
+    private int _countedLayers;
     private Collider2D[] _proxy2D = new Collider2D[16];
     private WorldShape2D[] _shape2D = new WorldShape2D[16];
     private byte[] _listen2D = new byte[16];
@@ -82,8 +88,9 @@ public sealed partial class PhysicsWorld
         int layer = c._gameObject.Layer & 31;
         ListIn(c, layer);
         if (Listeners(c) != 0) AddListener(c);
-        // a layer already gridded this step takes the newcomer at once; others will when asked for
+        // a layer already gridded or counted this step takes the newcomer at once; others will when asked for
         if ((_builtLayers & (1 << layer)) != 0) Grid(c, layer);
+        Recount(c);
     }
 
     internal void Unregister(Collider c)
@@ -96,6 +103,7 @@ public sealed partial class PhysicsWorld
         _colliders.RemoveAt(last);
         c._worldSlot = -1;
         if (c._proxyStamp == _gridStamp && c._proxyId >= 0 && c._proxyId < _proxyCount) _solid[c._proxyId] = ProxyGone;
+        Uncount(c);
         Unlist(c);
         RemoveListener(c);
     }
@@ -109,9 +117,11 @@ public sealed partial class PhysicsWorld
             if (comp is not Collider c || c._worldSlot < 0 || c._layerListed == layer) continue;
             // its box on the old layer's grid stops counting
             if (c._proxyStamp == _gridStamp && c._proxyId >= 0 && c._proxyId < _proxyCount) _solid[c._proxyId] = ProxyGone;
+            Uncount(c);
             Unlist(c);
             ListIn(c, layer);
             if ((_builtLayers & (1 << layer)) != 0) Grid(c, layer);
+            Recount(c);
         }
     }
 
@@ -237,7 +247,6 @@ public sealed partial class PhysicsWorld
         _grid.Clear();
         _proxyCount = 0;
         _builtLayers = 0;
-        Array.Clear(_solidOutsideCrowd);
         _gridStamp++;
         if (_listenersDirty)
         {
@@ -267,8 +276,10 @@ public sealed partial class PhysicsWorld
                 int now = c._gameObject.Layer & 31;
                 if (now != l)
                 {
+                    Uncount(c);
                     Unlist(c);
                     ListIn(c, now);
+                    Recount(c);
                     if ((_builtLayers & (1 << now)) == 0) continue;
                 }
                 Grid(c, now);
@@ -302,9 +313,7 @@ public sealed partial class PhysicsWorld
         _solid[id] = c.IsTrigger ? ProxyTrigger : ProxySolid;
         _body[id] = c.AttachedBody;
         _mover[id] = c is CharacterController;
-        var crowd = (c.AttachedBody as CharacterController)?.Crowd;
-        _crowd[id] = crowd;
-        if (crowd is null && !c.IsTrigger) _solidOutsideCrowd[layer]++;
+        _crowd[id] = (c.AttachedBody as CharacterController)?.Crowd;
         c._proxyId = id;
         c._proxyStamp = _gridStamp;
         var margin = new Vector3(QueryMargin);

@@ -222,6 +222,90 @@ internal sealed class CrowdGrid
         return push;
     }
 
+    /// <summary>
+    /// How deep the capsules sink into each other, each touching pair once: the cells must be at least as
+    /// wide as the widest capsule (see <see cref="Clear"/>), so a pair lies in neighbouring cells.
+    /// </summary>
+    public CrowdOverlap Overlap()
+    {
+        if (!_built) Build();
+        var o = default(CrowdOverlap);
+        double sum = 0;
+        for (int z = 0; z < _height; z++)
+        {
+            for (int x = 0; x < _width; x++)
+            {
+                int cell = z * _width + x;
+                int from = _start[cell], to = _start[cell + 1];
+                for (int a = from; a < to; a++)
+                {
+                    OverlapPairs(a, a + 1, to, ref o, ref sum);
+                    if (x + 1 < _width) OverlapPairs(a, to, _start[cell + 2], ref o, ref sum);
+                    if (z + 1 < _height)
+                    {
+                        int row = cell + _width;
+                        OverlapPairs(a, _start[Math.Max(row - 1, (z + 1) * _width)], _start[Math.Min(row + 1, (z + 2) * _width - 1) + 1], ref o, ref sum);
+                    }
+                }
+            }
+        }
+        o.MeanDepth = o.Pairs > 0 ? (float)(sum / o.Pairs) : 0f;
+        return o;
+    }
+
+    private void OverlapPairs(int a, int from, int to, ref CrowdOverlap o, ref double sum)
+    {
+        ref readonly var ca = ref _sortedCap[a];
+        if (ca.Radius <= 0f) return;
+        float ha = MathF.Max(0f, ca.Height * 0.5f - ca.Radius);
+        for (int b = from; b < to; b++)
+        {
+            ref readonly var cb = ref _sortedCap[b];
+            if (cb.Radius <= 0f) continue;
+            float hb = MathF.Max(0f, cb.Height * 0.5f - cb.Radius);
+            // the gap between the two upright cores, across and up
+            float dx = ca.Centre.X - cb.Centre.X, dz = ca.Centre.Z - cb.Centre.Z;
+            float gap = MathF.Max(0f, MathF.Abs(ca.Centre.Y - cb.Centre.Y) - ha - hb);
+            float reach = ca.Radius + cb.Radius;
+            float depth = reach - MathF.Sqrt(dx * dx + dz * dz + gap * gap);
+            if (depth <= 0f) continue;
+            float share = depth / reach;
+            o.Pairs++;
+            sum += share;
+            o.WorstDepth = MathF.Max(o.WorstDepth, share);
+        }
+    }
+
+    /// <summary>The indices of the capsules whose boxes touch [min, max]; returns how many.</summary>
+    public int NearIndices(Vector3 min, Vector3 max, ref int[] into)
+    {
+        if (!_built) Build();
+        if (_count == 0) return 0;
+        if (min.X - _widest > _origin.X + _width / _inv || max.X + _widest < _origin.X ||
+            min.Z - _widest > _origin.Y + _height / _inv || max.Z + _widest < _origin.Y) return 0;
+        int x0 = Math.Clamp((int)MathF.Floor((min.X - _widest - _origin.X) * _inv), 0, _width - 1);
+        int x1 = Math.Clamp((int)MathF.Floor((max.X + _widest - _origin.X) * _inv), 0, _width - 1);
+        int z0 = Math.Clamp((int)MathF.Floor((min.Z - _widest - _origin.Y) * _inv), 0, _height - 1);
+        int z1 = Math.Clamp((int)MathF.Floor((max.Z + _widest - _origin.Y) * _inv), 0, _height - 1);
+        int found = 0;
+        for (int z = z0; z <= z1; z++)
+        {
+            int from = _start[z * _width + x0], to = _start[z * _width + x1 + 1];
+            for (int k = from; k < to; k++)
+            {
+                ref readonly var c = ref _sortedCap[k];
+                float r = c.Radius;
+                if (r <= 0f) continue;
+                var d = c.Centre;
+                float h = c.Height * 0.5f;
+                if (d.X - r > max.X || d.X + r < min.X || d.Z - r > max.Z || d.Z + r < min.Z || d.Y - h > max.Y || d.Y + h < min.Y) continue;
+                if (found == into.Length) Array.Resize(ref into, found * 2);
+                into[found++] = _sortedId[k];
+            }
+        }
+        return found;
+    }
+
     /// <summary>The capsules whose boxes touch [min, max], leaving out <paramref name="self"/>; returns how many.</summary>
     public int Near(int self, Vector3 min, Vector3 max, ref CrowdCapsule[] into)
     {
@@ -253,4 +337,14 @@ internal sealed class CrowdGrid
         }
         return found;
     }
+}
+
+/// <summary>Capsules sinking into each other: how many pairs, and how deep as a share of the two radii (mean and deepest).</summary>
+public struct CrowdOverlap
+{
+    public int Pairs;
+    public float MeanDepth;
+    public float WorstDepth;
+
+    public override readonly string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Pairs} pairs, mean {MeanDepth:P1}, worst {WorstDepth:P1}");
 }

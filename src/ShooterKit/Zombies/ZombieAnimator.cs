@@ -6,9 +6,11 @@ namespace ShooterKit.Zombies;
 /// <summary>
 /// Poses a zombie's joints each frame from the clip its state calls for, blending a moment between
 /// clips, and runs the walk and run cycles at the rate its ground speed needs. A body lies for a
-/// while after death and then fades out.
+/// while after death and then fades out. The joints are written only when something looks at them
+/// (a camera drawing the body, a shot asking where its parts are): until then a frame's pose is just
+/// the clip, cycle and blend it was worked out from.
 /// </summary>
-public sealed class ZombieAnimator : Behaviour
+public sealed class ZombieAnimator : DeferredPose
 {
     /// <summary>The joints, in <see cref="ZombieJoint"/> order.</summary>
     public Transform?[] Joints = new Transform?[ZombiePose.JointCount];
@@ -35,6 +37,10 @@ public sealed class ZombieAnimator : Behaviour
     private Vector3 _pelvisRest;
     private Vector3 _shadowRest;
     private bool _fading, _enabledBefore;
+    // what the latest pose is worked out from, once asked for: the clip, cycle, time, side and blend of the frame that posed
+    private bool _poseStale;
+    private ZombieClip _poseClip;
+    private float _posePhase, _poseTime, _poseSide, _poseBlend;
     private int _hitSerial, _stagger;
     private List<(Material Faded, float Alpha)>? _faded;
     private List<(MeshRenderer Renderer, Material Original)>? _originals;
@@ -49,7 +55,14 @@ public sealed class ZombieAnimator : Behaviour
 
     public ZombieClip Clip => _clip;
 
-    public ZombiePose CurrentPose => _pose;
+    public ZombiePose CurrentPose
+    {
+        get
+        {
+            WorkOutPose();
+            return _pose;
+        }
+    }
 
     protected override void Awake()
     {
@@ -62,6 +75,12 @@ public sealed class ZombieAnimator : Behaviour
         _stagger = (int)(_phase * 4f) & 3;
         if (Pelvis is not null) _pelvisRest = Pelvis.LocalPosition;
         if (Shadow is not null) _shadowRest = Shadow.LocalScale;
+        var driven = new Transform?[ZombiePose.JointCount + 3];
+        Joints.AsSpan(0, Math.Min(Joints.Length, ZombiePose.JointCount)).CopyTo(driven);
+        driven[^3] = Pelvis;
+        driven[^2] = Model;
+        driven[^1] = Shadow;
+        Drive(driven);
     }
 
     // a body handed out again by a pool comes back whole and standing
@@ -81,9 +100,10 @@ public sealed class ZombieAnimator : Behaviour
         }
         if (Model is not null) Model.LocalPosition = Vector3.Zero;
         _pose = default;
+        _poseStale = false;
         _clip = ZombieClip.Idle;
         _blend = 1f;
-        Apply();
+        WritePoseNow();
     }
 
     protected override void LateUpdate()
@@ -93,15 +113,14 @@ public sealed class ZombieAnimator : Behaviour
         if (HeldClip is { } held)
         {
             _clip = held;
-            ZombieAnimation.Pose(held, HeldPhase, HeldTime, _side, ref _pose);
-            Apply();
+            PoseFrom(held, HeldPhase, HeldTime, 1f);
             return;
         }
         var state = _zombie.AnimState;
         var next = ZombieAnimation.Choose(state);
         if (next != _clip)
         {
-            _from = _pose;
+            _from = CurrentPose;
             _blend = 0f;
             _clip = next;
             _clipTime = 0f;
@@ -115,13 +134,32 @@ public sealed class ZombieAnimator : Behaviour
         _phase = (_phase + ZombieAnimation.CycleRate(state.Speed) * dt) % 1f;
         _blend = Math.Min(1f, _blend + dt / ZombieAnimation.BlendSeconds);
         if (_zombie.IsDead) Corpse(_zombie.DeadFor);
-        int every = PoseEvery(Group?.LastLevel);
-        if (every == 0 || (Time.FrameCount + _stagger) % every != 0) return;
+        // without a window nothing draws the group: it would only say so after a look at it
+        int every = Group is null || EngineHost.Current.Options.Headless ? 1 : PoseEvery(Group.LastLevel);
+        if (every != 1 && (every == 0 || (Time.FrameCount + _stagger) % every != 0)) return;
 
+        PoseFrom(_clip, _phase, _clipTime, _blend);
+    }
+
+    private void PoseFrom(ZombieClip clip, float phase, float time, float blend)
+    {
+        _poseClip = clip;
+        _posePhase = phase;
+        _poseTime = time;
+        _poseSide = _side;
+        _poseBlend = blend;
+        _poseStale = true;
+        PoseChanged();
+    }
+
+    private void WorkOutPose()
+    {
+        if (!_poseStale) return;
+        _poseStale = false;
         ZombiePose target = default;
-        ZombieAnimation.Pose(_clip, _phase, _clipTime, _side, ref target);
-        _pose = _blend >= 1f ? target : ZombiePose.Lerp(_from, target, _blend * _blend * (3f - 2f * _blend));
-        Apply();
+        ZombieAnimation.Pose(_poseClip, _posePhase, _poseTime, _poseSide, ref target);
+        float b = _poseBlend;
+        _pose = b >= 1f ? target : ZombiePose.Lerp(_from, target, b * b * (3f - 2f * b));
     }
 
     /// <summary>Pose every how many frames at a render level (0 near … 2 far, −1 unseen, null unknown); 0 for not at all.</summary>
@@ -133,8 +171,9 @@ public sealed class ZombieAnimator : Behaviour
         _ => 4,
     };
 
-    private void Apply()
+    protected override void WritePose()
     {
+        WorkOutPose();
         for (int i = 0; i < ZombiePose.JointCount; i++)
         {
             var t = Joints[i];

@@ -11,6 +11,11 @@ public sealed class ZombieRegistry : IMoverCrowd
     private readonly CrowdGrid _crowd = new();
     private float _crowdBuiltAt = -1f;
     private int _crowdFrame = -1;
+    private CrowdGrid? _overlapGrid;
+    // who stands at each index of the crowd's grid, and whether anyone joined since it was built
+    private Zombie?[] _indexed = new Zombie?[64];
+    private int[] _outsiderFound = new int[32];
+    private bool _joined = true;
 
     /// <summary>The registry of the running engine.</summary>
     public static ZombieRegistry Current => PerEngine<ZombieRegistry>.Current;
@@ -45,6 +50,7 @@ public sealed class ZombieRegistry : IMoverCrowd
     internal void Add(Zombie z)
     {
         _zombies.Add(z);
+        _joined = true;
         // a zombie back from a pool, or joining mid-step, has no place in the crowd until it is next gathered
         z._crowdIndex = -1;
         if (z.Mover is { } mover)
@@ -75,20 +81,70 @@ public sealed class ZombieRegistry : IMoverCrowd
 
     int IMoverCrowd.Near(CharacterController self, System.Numerics.Vector3 min, System.Numerics.Vector3 max, ref CrowdCapsule[] into)
     {
+        if (!ReferenceEquals(self.Crowd, this)) return NearOutsider(min, max, ref into);
         // the slots are handed out as the crowd is gathered: read the asker's after that
         EnsureCrowd();
         return _crowd.Near(self.CrowdSlot, min, max, ref into);
     }
 
+    /// <summary>
+    /// The capsules near a mover outside the crowd (the player), as they stand now: the crowd's grid of
+    /// the last step finds them (the box comes widened by how far they can have walked since), each is
+    /// then read where it is. Between steps the grid is only rebuilt when a zombie joined.
+    /// </summary>
+    private int NearOutsider(System.Numerics.Vector3 min, System.Numerics.Vector3 max, ref CrowdCapsule[] into)
+    {
+        if (_joined || EngineHost.Current.Clock.InFixedStep) EnsureCrowd(force: !EngineHost.Current.Clock.InFixedStep);
+        int candidates = _crowd.NearIndices(min, max, ref _outsiderFound);
+        int found = 0;
+        for (int i = 0; i < candidates; i++)
+        {
+            int index = _outsiderFound[i];
+            // gone, dead or no longer solid since the grid was built
+            if (_indexed[index] is not { } z || z._crowdIndex != index || z.IsDead || z.Mover is not { IsRegistered: true, IsTrigger: false } mover) continue;
+            var t = z.Transform;
+            var centre = t.Position + System.Numerics.Vector3.Transform(mover.Center, t.Rotation);
+            float r = mover.Radius, h = mover.Height * 0.5f;
+            if (centre.X - r > max.X || centre.X + r < min.X || centre.Z - r > max.Z || centre.Z + r < min.Z || centre.Y - h > max.Y || centre.Y + h < min.Y) continue;
+            if (found == into.Length) Array.Resize(ref into, found * 2);
+            into[found++] = new CrowdCapsule { Centre = centre, Radius = r, Height = mover.Height };
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// How far the living zombies' movers sink into each other where they stand now (a check for
+    /// measurements and tests; it builds a grid of its own, so it allocates on its first use).
+    /// </summary>
+    public CrowdOverlap MeasureOverlap()
+    {
+        var grid = _overlapGrid ??= new CrowdGrid();
+        float widest = 0f;
+        foreach (var z in _zombies)
+            if (!z.IsDead && z.Mover is { IsRegistered: true, IsTrigger: false } m) widest = MathF.Max(widest, m.Radius);
+        grid.Clear(_zombies.Count, widest * 2f);
+        foreach (var z in _zombies)
+        {
+            if (z.IsDead || z.Mover is not { IsRegistered: true, IsTrigger: false } mover) continue;
+            var t = z.Transform;
+            var p = t.Position;
+            var centre = p + System.Numerics.Vector3.Transform(mover.Center, t.Rotation);
+            grid.Add(new System.Numerics.Vector2(centre.X, centre.Z), new CrowdCapsule { Centre = centre, Radius = mover.Radius, Height = mover.Height });
+        }
+        return grid.Overlap();
+    }
+
     // the crowd as it stands at the start of each physics step (or frame, outside the steps)
-    private void EnsureCrowd()
+    private void EnsureCrowd(bool force = false)
     {
         var clock = EngineHost.Current.Clock;
-        if (clock.FixedElapsed == _crowdBuiltAt && (clock.FrameCount == _crowdFrame || clock.InFixedStep)) return;
+        if (!force && clock.FixedElapsed == _crowdBuiltAt && (clock.FrameCount == _crowdFrame || clock.InFixedStep)) return;
         _crowdBuiltAt = clock.FixedElapsed;
         _crowdFrame = clock.FrameCount;
+        _joined = false;
         // the cells grow to the widest keep-apart radius as the zombies are added
         _crowd.Clear(_zombies.Count, 0.05f);
+        if (_indexed.Length < _zombies.Count) _indexed = new Zombie?[Math.Max(_zombies.Count, _indexed.Length * 2)];
         foreach (var other in _zombies)
         {
             var t = other.Transform;
@@ -98,6 +154,7 @@ public sealed class ZombieRegistry : IMoverCrowd
             if (other.Mover is { IsRegistered: true, IsTrigger: false } mover)
                 capsule = new CrowdCapsule { Centre = p + System.Numerics.Vector3.Transform(mover.Center, t.Rotation), Radius = mover.Radius, Height = mover.Height };
             other._crowdIndex = other.IsDead ? -1 : _crowd.Add(new System.Numerics.Vector2(p.X, p.Z), capsule, other.SeparationRadius);
+            if (other._crowdIndex >= 0) _indexed[other._crowdIndex] = other;
             if (other.Mover is { } m) m.CrowdSlot = other._crowdIndex;
         }
     }

@@ -182,6 +182,7 @@ public sealed class CharacterControllerTests
             {
                 if (i == self.CrowdSlot) continue;
                 var cc = Members[i];
+                if (!cc.IsRegistered || cc.IsTrigger || !ReferenceEquals(cc.Crowd, this)) continue;
                 var c = cc.Transform.Position + cc.Center;
                 if (c.X + cc.Radius < min.X || c.X - cc.Radius > max.X || c.Z + cc.Radius < min.Z || c.Z - cc.Radius > max.Z) continue;
                 if (n == into.Length) Array.Resize(ref into, n * 2);
@@ -231,6 +232,47 @@ public sealed class CharacterControllerTests
         s.Steps();
 
         Walk(s, walker, new Vector3(3, 0, 0), 100);
+
+        Assert.InRange(walker.Transform.Position.X, stopsAt - 0.05f, stopsAt + 0.01f);
+    }
+
+    [Theory]
+    // a mover outside the crowd (the player) meets the crowd's fellows through the crowd while they are all that
+    // is solid on their layer, and through the world's grid once anything else is; each change comes after the
+    // walker's first steps, when the world has already counted the layer
+    [InlineData("fellow", -0.8f)]
+    [InlineData("fellow turned into a trigger", 4.1f)]
+    [InlineData("fellow left the crowd", -0.8f)]
+    [InlineData("box put on the crowd's layer", -2.1f)]
+    [InlineData("mover moved onto the crowd's layer", -0.8f)]
+    public void A_mover_outside_the_crowd_is_stopped_by_it_and_by_what_joins_its_layer(string change, float stopsAt)
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        const int crowdLayer = 9;
+        var crowd = new ListCrowd();
+        var far = PhysicsScene.Mover(new Vector3(10, 0, 10));
+        far.GameObject.Layer = crowdLayer;
+        crowd.Join(far);
+        var fellow = PhysicsScene.Mover(change == "mover moved onto the crowd's layer" ? new Vector3(0, 0, 8) : Vector3.Zero);
+        fellow.GameObject.Layer = crowdLayer;
+        crowd.Join(fellow);
+        var outsider = change == "mover moved onto the crowd's layer" ? PhysicsScene.Mover(Vector3.Zero) : null;
+        var walker = PhysicsScene.Mover(new Vector3(-4, 0, 0));
+        s.Steps();
+        Walk(s, walker, new Vector3(1, 0, 0), 5);
+
+        switch (change)
+        {
+            case "fellow turned into a trigger": fellow.IsTrigger = true; break;
+            case "fellow left the crowd": fellow.Crowd = null; break;
+            case "box put on the crowd's layer":
+                // a wall in front of the fellow: found only once the layer is no longer the crowd's alone
+                PhysicsScene.Box(new Vector3(-1.5f, 1, 0), new Vector3(0.4f, 2, 4), layer: crowdLayer);
+                break;
+            case "mover moved onto the crowd's layer": outsider!.GameObject.Layer = crowdLayer; break;
+        }
+        Walk(s, walker, new Vector3(4, 0, 0), 100);
 
         Assert.InRange(walker.Transform.Position.X, stopsAt - 0.05f, stopsAt + 0.01f);
     }

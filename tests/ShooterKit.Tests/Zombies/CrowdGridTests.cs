@@ -99,4 +99,71 @@ public sealed class CrowdGridTests
             Assert.Equal(want.OrderBy(v => v.X).ThenBy(v => v.Z).ToList(), got);
         }
     }
+
+    [Theory]
+    // a packed crowd, a thin one with a far outlier (the cells widen), big and small bodies mixed, and one
+    // with every fourth standing on a deck just above the others' heads or on a step below them
+    [InlineData(300, 10f, "plain")]
+    [InlineData(120, 30f, "outlier")]
+    [InlineData(300, 10f, "mixed")]
+    [InlineData(300, 10f, "decks")]
+    public void Overlap_counts_each_sunk_pair_once_with_its_depth(int count, float spread, string how)
+    {
+        var rng = new Random(5);
+        var caps = new Engine.Physics.CrowdCapsule[count];
+        for (int i = 0; i < count; i++)
+        {
+            float r = how == "mixed" && i % 5 == 0 ? 1.1f : 0.4f;
+            float y = how == "decks" && i % 4 == 0 ? (i % 8 == 0 ? 1.9f : 0.5f) : 0f;
+            var p = new Vector2((float)rng.NextDouble() * spread, (float)rng.NextDouble() * spread);
+            if (how == "outlier" && i == count - 1) p = new Vector2(4000f, -4000f);
+            caps[i] = new Engine.Physics.CrowdCapsule { Centre = new Vector3(p.X, y + 0.9f, p.Y), Radius = r, Height = MathF.Max(1.8f, 2 * r) };
+        }
+        var grid = new CrowdGrid();
+        grid.Clear(count, 2.2f);
+        foreach (var c in caps) grid.Add(new Vector2(c.Centre.X, c.Centre.Z), c);
+        var got = grid.Overlap();
+
+        int pairs = 0;
+        double sum = 0;
+        float worst = 0;
+        for (int a = 0; a < count; a++)
+        {
+            for (int b = a + 1; b < count; b++)
+            {
+                var ca = caps[a];
+                var cb = caps[b];
+                // closest points of the two upright cores
+                float ha = ca.Height / 2 - ca.Radius, hb = cb.Height / 2 - cb.Radius;
+                float gap = Math.Max(0f, Math.Abs(ca.Centre.Y - cb.Centre.Y) - ha - hb);
+                float across = new Vector2(ca.Centre.X - cb.Centre.X, ca.Centre.Z - cb.Centre.Z).Length();
+                float depth = ca.Radius + cb.Radius - MathF.Sqrt(across * across + gap * gap);
+                if (depth <= 0) continue;
+                pairs++;
+                sum += depth / (ca.Radius + cb.Radius);
+                worst = Math.Max(worst, depth / (ca.Radius + cb.Radius));
+            }
+        }
+        Assert.True(pairs > 3, "the fixture should hold overlapping pairs");
+        Assert.Equal(pairs, got.Pairs);
+        Assert.Equal(sum / pairs, got.MeanDepth, 1e-4);
+        Assert.Equal(worst, got.WorstDepth, 1e-4);
+    }
+
+    [Fact]
+    public void Overlap_of_two_bodies_half_inside_each_other_is_half_their_reach()
+    {
+        var grid = new CrowdGrid();
+        grid.Clear(4, 1f);
+        var a = new Engine.Physics.CrowdCapsule { Centre = new Vector3(0, 0.9f, 0), Radius = 0.5f, Height = 1.8f };
+        var b = a with { Centre = new Vector3(0.5f, 0.9f, 0) };
+        // touching exactly is not sinking in; one high above is not touching at all
+        var c = a with { Centre = new Vector3(-1f, 0.9f, 0) };
+        var d = a with { Centre = new Vector3(0.2f, 3.5f, 0) };
+        foreach (var cap in new[] { a, b, c, d }) grid.Add(new Vector2(cap.Centre.X, cap.Centre.Z), cap);
+        var o = grid.Overlap();
+        Assert.Equal(1, o.Pairs);
+        Assert.Equal(0.5f, o.WorstDepth, 1e-5);
+        Assert.Equal(0.5f, o.MeanDepth, 1e-5);
+    }
 }

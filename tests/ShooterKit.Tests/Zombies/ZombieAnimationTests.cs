@@ -129,4 +129,69 @@ public sealed class ZombieAnimationTests
         }
         Assert.Equal(posedFrames, posed);
     }
+    [Theory]
+    // what the zombie goes through; its hit parts are then where a body looked at every frame has them
+    [InlineData("standing")]
+    [InlineData("hit, blending back")]
+    [InlineData("killed, falling")]
+    [InlineData("killed, lying")]
+    [InlineData("held clip")]
+    [InlineData("switched off")]
+    public void Hit_parts_nobody_looked_at_are_where_a_watched_body_has_them(string story)
+    {
+        var watched = HitParts(story, watch: true);
+        var unwatched = HitParts(story, watch: false);
+        Assert.Equal(watched.Length, unwatched.Length);
+        for (int i = 0; i < watched.Length; i++) Assert.Equal(watched[i], unwatched[i]);
+    }
+
+    // plays a story and returns where each damage zone ends up; watched, every zone is read every frame
+    private static (string, Vector3, Quaternion)[] HitParts(string story, bool watch)
+    {
+        using var s = new KitScene();
+        var z = KitScene.StillZombie(new Vector3(0, 0, -4), hitPoints: 100f);
+        var zones = z.GetComponentsInChildren<DamageZone>();
+        var animator = z.GetComponent<ZombieAnimator>()!;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                s.Frames(1);
+                if (watch)
+                    foreach (var d in zones) _ = d.Transform.Position;
+            }
+        }
+        Frames(5);
+        var head = zones.Single(d => d.Name == "Head");
+        switch (story)
+        {
+            case "hit, blending back":
+                head.ApplyHit(1f, head.Transform.Position, Vector3.UnitZ);
+                // the reaction is over and the idle pose is blending in
+                Frames((int)(ZombieAnimation.HitSeconds * 50) + 3);
+                break;
+            case "killed, falling":
+                head.ApplyHit(1000f, head.Transform.Position, Vector3.UnitZ);
+                Frames(20);
+                break;
+            case "killed, lying":
+                head.ApplyHit(1000f, head.Transform.Position, Vector3.UnitZ);
+                Frames(80);
+                break;
+            case "held clip":
+                animator.HeldClip = ZombieClip.Attack;
+                animator.HeldTime = 0.3f;
+                Frames(3);
+                break;
+            case "switched off":
+                Frames(7);
+                animator.Enabled = false;
+                Frames(5);
+                break;
+            default:
+                Frames(23);
+                break;
+        }
+        return zones.Select(d => (d.Name, d.Transform.Position, d.Transform.Rotation)).ToArray();
+    }
 }

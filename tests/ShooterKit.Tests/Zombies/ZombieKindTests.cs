@@ -86,5 +86,9 @@ public sealed class ZombieKindTests
         Assert.All(again.GetComponentsInChildren<Collider>(), c => Assert.True(c.Enabled));
         Assert.Equal(1, ZombieRegistry.Current.AliveCount);
         Assert.Equal(Quaternion.Identity, again.Model!.LocalRotation);
+        // standing where it was sent, its head at head height, not where the corpse lay
+        var head = again.GetComponentsInChildren<DamageZone>().Single(d => d.Name == "Head").Transform.Position;
+        Assert.InRange(head.Y, 1.4f, 2.1f);
+        Assert.InRange(head.X, -3.5f, -2.5f);
     }
 }

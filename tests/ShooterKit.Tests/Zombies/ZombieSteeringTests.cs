@@ -90,4 +90,37 @@ public sealed class ZombieSteeringTests
         Assert.True(next.Value.Z < wallZ, $"the route's next point {next} is across the wall");
         Assert.Equal(field.DistanceAt(field.CellOf(from)), route.DistanceFrom(from, field));
     }
+
+    [Theory]
+    // the player walking into zombies: one standing there all along, one that joined the crowd just before
+    // (after the crowd's last look at itself), one that walked into the way after it, and one that died there
+    [InlineData("standing", true)]
+    [InlineData("joined just before", true)]
+    [InlineData("walked into the way", true)]
+    [InlineData("dead", false)]
+    public void The_player_walking_into_the_crowd_is_stopped_by_every_living_zombie(string how, bool stops)
+    {
+        using var s = new KitScene();
+        var player = KitScene.Player(Vector3.Zero);
+        player.Invulnerable = true;
+        // a far one, so the crowd is never empty
+        KitScene.StillZombie(new Vector3(20, 0, 20));
+        var ahead = new Vector3(0, 0, -2.5f);
+        Zombie? z = how == "joined just before" ? null : KitScene.StillZombie(how == "walked into the way" ? new Vector3(6, 0, -2.5f) : ahead);
+        if (z is not null) z.AttackDamage = 0;
+        s.Frames(10);
+        if (how == "joined just before") z = KitScene.StillZombie(ahead);
+        if (how == "walked into the way") z!.Transform.Position = ahead;
+        if (how == "dead") z!.Die();
+        var start = player.Transform.Position;
+        s.Script.Keys.Add(KeyCode.W);
+        s.Frames(100);
+        s.Script.Keys.Remove(KeyCode.W);
+        var walked = player.Transform.Position - start;
+        Assert.True(walked.Length() > 0.5f, $"the player did not walk ({walked})");
+        // the two radii apart at most, when stopped
+        float gap = Vector2.Distance(new Vector2(player.Transform.Position.X, player.Transform.Position.Z), new Vector2(ahead.X, ahead.Z));
+        if (stops) Assert.True(gap > 0.6f && walked.Length() < 2.4f, $"walked {walked.Length()} m, {gap} m from the zombie");
+        else Assert.True(walked.Length() > 3f, $"stopped after {walked.Length()} m by a dead zombie");
+    }
 }
