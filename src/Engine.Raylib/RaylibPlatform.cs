@@ -44,10 +44,13 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             options.FontsLoaded?.Invoke(new RaylibTextMeasurer(loaded.Fonts));
             return loaded;
         });
+        // the sound device needs no window (raylib keeps the two apart): it opens beside it, not after it
+        var audioTask = Task.Run(() => Diagnostics.NativeLog.CaptureStandardError(() => new RaylibAudioDevice(options.Audio), m => _nativeLog("sound: " + m)));
         Rl.InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), options.Title);
         if (!Rl.IsWindowReady())
         {
             DisposeFonts(fontsTask);
+            DisposeAudio(audioTask);
             throw new PlatformNotAvailableException("No window could be opened: there is no display (set DISPLAY, or run under xvfb-run).");
         }
         if (options.IconPath is { } icon && File.Exists(icon))
@@ -65,11 +68,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             var fonts = fontsTask.GetAwaiter().GetResult();
             fontLog.Release(_log);
-            (Fonts, _graphics, _audio, StartupReport) = OpenDevices(options, fonts);
+            (Fonts, _graphics, _audio, StartupReport) = OpenDevices(options, fonts, audioTask);
         }
         catch
         {
             DisposeFonts(fontsTask);
+            DisposeAudio(audioTask);
             Rl.CloseWindow();
             throw;
         }
@@ -109,17 +113,33 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         fonts.Result.Fonts.Dispose();
     }
 
-    private (FontLibrary, RaylibGraphicsDevice, RaylibAudioDevice, string) OpenDevices(RaylibPlatformOptions options, (FontLibrary Fonts, int Characters, long Milliseconds) loaded)
+    private static void DisposeAudio(Task<RaylibAudioDevice> audio)
+    {
+        try
+        {
+            audio.Wait();
+        }
+        catch (AggregateException)
+        {
+            return;
+        }
+        audio.Result.Dispose();
+    }
+
+    private (FontLibrary, RaylibGraphicsDevice, RaylibAudioDevice, string) OpenDevices(RaylibPlatformOptions options, (FontLibrary Fonts, int Characters, long Milliseconds) loaded, Task<RaylibAudioDevice> opening)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
         var (fonts, characterCount, fontMilliseconds) = loaded;
         var renderer = RendererName.Get();
         bool software = RendererName.IsSoftware(renderer);
-        var graphics = new RaylibGraphicsDevice(fonts, _log, software);
+        var graphics = new RaylibGraphicsDevice(fonts, _log, software)
+        {
+            DeferredPresent = options.DeferredPresent ?? RaylibGraphicsDevice.AutomaticDeferredPresent(software),
+        };
         _automaticRenderScale = RaylibGraphicsDevice.AutomaticRenderScale(software);
-        var audio = Diagnostics.NativeLog.CaptureStandardError(() => new RaylibAudioDevice(options.Audio), m => _nativeLog("sound: " + m));
+        var audio = opening.GetAwaiter().GetResult();
         var report = $"Window {Rl.GetScreenWidth()}×{Rl.GetScreenHeight()}; fonts ready for {characterCount} characters beyond ASCII " +
-                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {fontMilliseconds + started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}; 3D view at {(int)MathF.Round(_automaticRenderScale * 100)}% of the window unless set; renderer {renderer ?? "unknown"}.";
+                     $"({fonts.FallbackCharacterCount} from the Chinese face) in {fontMilliseconds + started.ElapsedMilliseconds} ms; sound {(audio.IsAvailable ? "on" : "off")}; multisampling {(Multisampling ? "on" : "off")}; 3D view at {(int)MathF.Round(_automaticRenderScale * 100)}% of the window unless set; frames shown {(graphics.DeferredPresent ? "one late, drawn while the next is worked out" : "at once")}; renderer {renderer ?? "unknown"}.";
         return (fonts, graphics, audio, report);
     }
 
@@ -235,6 +255,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         if (_disposed) return;
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        _graphics.Present();
         Rl.SetTargetFPS(30);
         while (!Rl.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
         {

@@ -22,6 +22,13 @@ public sealed class RaylibPlatformOptions
     /// </summary>
     public bool? Multisampling { get; init; }
 
+    /// <summary>
+    /// Show each frame at the start of the next one, so the driver rasterises it while the game works out
+    /// the next (see <see cref="Rendering.RaylibGraphicsDevice.DeferredPresent"/>). Null decides: on with
+    /// software rendering, whose rasteriser runs on the other cores, off with a graphics card.
+    /// </summary>
+    public bool? DeferredPresent { get; init; }
+
     public bool VSync { get; init; } = true;
 
     /// <summary>Frames per second the loop waits for; 0 runs as fast as it can.</summary>

@@ -46,6 +46,10 @@ public static class CommandLine
                                        or xvfb-run)
           LASTCHECKPOINT_MSAA=1|0      force 4x multisampling on or off (default: on with a
                                        graphics card, off with software rendering)
+          LASTCHECKPOINT_DEFERRED_PRESENT=1|0
+                                       show each frame one late, rasterised while the next is
+                                       worked out, or at once (default: late with software
+                                       rendering, at once with a graphics card)
           LIBGL_ALWAYS_SOFTWARE=1      render in software (multisampling then defaults to off)
           LASTCHECKPOINT_DEV_SCENES=1  add the developer scenes (BackendTest, TextCheck, ItemsCheck)
           LASTCHECKPOINT_LOOK=greybox  build levels as plain boxes under plain haze, for measuring

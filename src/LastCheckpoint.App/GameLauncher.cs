@@ -16,6 +16,9 @@ public static class GameLauncher
     /// <summary>Variable that forces 4× multisampling on (1) or off (0).</summary>
     public const string MultisamplingVariable = "LASTCHECKPOINT_MSAA";
 
+    /// <summary>Variable that forces showing each frame one late, while the next is drawn (1), or at once (0).</summary>
+    public const string DeferredPresentVariable = "LASTCHECKPOINT_DEFERRED_PRESENT";
+
     /// <summary>Set to 1 to register the developer scenes (for example "BackendTest", a check of the renderer).</summary>
     public const string DevScenesVariable = "LASTCHECKPOINT_DEV_SCENES";
 
@@ -148,6 +151,7 @@ public static class GameLauncher
                 {
                     Title = "Last Checkpoint",
                     Multisampling = Environment.GetEnvironmentVariable(MultisamplingVariable) switch { "1" => true, "0" => false, _ => null },
+                    DeferredPresent = Environment.GetEnvironmentVariable(DeferredPresentVariable) switch { "1" => true, "0" => false, _ => null },
                     Width = o.Width ?? 1280,
                     Height = o.Height ?? 720,
                     FullScreen = o.FullScreen,

@@ -33,22 +33,28 @@ public sealed class PictureCheckTests : IDisposable
     }
 
     // the 3D view drawn at the window's size and at half of it (stretched over the window) is the same
-    // picture at a thumbnail's size: a view upside down, squeezed or left black would not be
-    public static TheoryData<string, int> Views => new() { { "LookLineup", 100 }, { "LookLevel1", 100 }, { "LookLevel1", 50 }, { "LookLevel3", 100 } };
+    // picture at a thumbnail's size: a view upside down, squeezed or left black would not be. Frames are
+    // shown one late under software rendering; the view drawn and shown at once must look the same
+    public static TheoryData<string, int, bool> Views => new()
+    {
+        { "LookLineup", 100, false }, { "LookLevel1", 100, false }, { "LookLevel1", 50, false }, { "LookLevel1", 50, true }, { "LookLevel3", 100, false },
+    };
 
     [WindowTheory]
     [MemberData(nameof(Views))]
-    public void A_fixed_view_looks_like_its_stored_picture(string scene, int renderScale)
+    public void A_fixed_view_looks_like_its_stored_picture(string scene, int renderScale, bool presentAtOnce)
     {
-        var shot = Path.Combine(_dir, scene + renderScale + ".png");
+        var shot = Path.Combine(_dir, scene + renderScale + presentAtOnce + ".png");
+        var env = new Dictionary<string, string> { ["LASTCHECKPOINT_DEV_SCENES"] = "1" };
+        if (presentAtOnce) env["LASTCHECKPOINT_DEFERRED_PRESENT"] = "0";
         var run = AppProcess.Run(
             ["--scene", scene, "--frames", "200", "--size", "640x360", "--seed", "3", "--data-dir", _dir, "--screenshot", shot,
              "--render-scale", renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)],
-            window: true, env: new Dictionary<string, string> { ["LASTCHECKPOINT_DEV_SCENES"] = "1" });
+            window: true, env: env);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var thumb = PngImage.Load(shot).Shrink(ThumbWidth, ThumbHeight);
         var stored = Path.Combine(SourceReferences, scene + ".png");
-        if (Environment.GetEnvironmentVariable("LASTCHECKPOINT_UPDATE_PICTURES") == "1" && renderScale == 100)
+        if (Environment.GetEnvironmentVariable("LASTCHECKPOINT_UPDATE_PICTURES") == "1" && renderScale == 100 && !presentAtOnce)
         {
             thumb.Save(stored);
             return;

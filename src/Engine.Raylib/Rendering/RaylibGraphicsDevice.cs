@@ -8,6 +8,9 @@ namespace Engine.Raylib.Rendering;
 /// (black when there is no camera), each pass draws its 3D shapes, then the overlay goes on top.
 /// A screenshot draws the last list once more into the hidden back buffer and reads it back, so
 /// it holds exactly the last frame and works from any folder.
+/// With <see cref="DeferredPresent"/> a frame is handed to the driver whole and shown at the start of
+/// the next <see cref="Render"/>, after that frame's 3D view has been queued too: a software renderer
+/// rasterises one frame while the game works out the next, instead of the two taking turns.
 /// </summary>
 public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
@@ -41,6 +44,27 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>Starts decoding a picture file on another core ahead of its first draw (see <see cref="Engine.Content.ResourceStore.PictureFound"/>).</summary>
     public void Prefetch(Engine.Content.Texture2D picture) => _textures.Prefetch(picture);
 
+    /// <summary>
+    /// Show each frame at the start of the next <see cref="Render"/> rather than at the end of its own
+    /// (one frame later on screen, and input read a frame earlier). Worth it where the driver rasterises
+    /// on the processor's other cores: they work on one frame while the game runs the next.
+    /// </summary>
+    public bool DeferredPresent
+    {
+        get => _deferredPresent;
+        set
+        {
+            if (!value) Present();
+            _deferredPresent = value;
+        }
+    }
+
+    /// <summary>Whether <see cref="DeferredPresent"/> is on when the game does not say: with a software renderer.</summary>
+    public static bool AutomaticDeferredPresent(bool software) => software;
+
+    private bool _deferredPresent;
+    private bool _pending;
+
     /// <summary>Starts decoding a picture file before there is a device (while the window opens); hand the result to <see cref="Prefetch(Engine.Content.Texture2D, Task{Raylib_cs.Image})"/>.</summary>
     public static Task<Raylib_cs.Image>? BeginDecoding(Engine.Content.Texture2D picture) => TextureCache.BeginDecoding(picture);
 
@@ -49,12 +73,51 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void Render(FrameDrawList frame)
     {
-        Rl.BeginDrawing();
-        DrawFrame(frame);
-        Rl.EndDrawing();
+        if (_deferredPresent) RenderDeferred(frame);
+        else
+        {
+            Present();
+            Rl.BeginDrawing();
+            DrawFrame(frame);
+            Rl.EndDrawing();
+        }
         _fonts.EndFrame();
         _last = frame;
         FramesDrawn++;
+    }
+
+    /// <summary>Shows the frame a deferred <see cref="Render"/> left in the back buffer (and reads input, as every shown frame does).</summary>
+    public void Present()
+    {
+        if (!_pending) return;
+        _pending = false;
+        Rl.EndDrawing();
+    }
+
+    // the 3D view goes into its picture before the last frame is shown, so the driver has it queued
+    // behind that frame; a view at the window's size draws into the back buffer, which is free only after
+    private void RenderDeferred(FrameDrawList frame)
+    {
+        var world = WorldFor(frame);
+        var (w, h) = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var (sw, sh) = SceneSize(w, h);
+        bool scaled = world is not null && (sw < w || sh < h);
+        if (scaled)
+        {
+            Rlgl.LoadIdentity();
+            BeginScene(sw, sh);
+            DrawWorld(frame, world, sw, sh);
+            Rl.EndTextureMode();
+        }
+        else ReleaseScene();
+        Present();
+        Rl.BeginDrawing();
+        if (scaled) CopyScene(w, h);
+        else DrawWorld(frame, world, w, h);
+        _overlay.Draw(frame.Overlay);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Run();
+        _pending = true;
     }
 
     public bool SaveScreenshot(string path)
@@ -122,30 +185,51 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private void DrawFrame(FrameDrawList frame)
     {
-        int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
-        int sw = Math.Max(1, (int)MathF.Round(w * _renderScale)), sh = Math.Max(1, (int)MathF.Round(h * _renderScale));
-        // until a camera first has something in view (the title's is behind its picture) the frame is only
-        // cleared: the 3D renderer, whose shaders took 20-60 ms to build at start-up under software rendering,
-        // is made then, and from there on every pass goes through it as before
+        var world = WorldFor(frame);
+        var (w, h) = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var (sw, sh) = SceneSize(w, h);
+        bool scaled = world is not null && (sw < w || sh < h);
+        if (scaled)
+        {
+            BeginScene(sw, sh);
+            DrawWorld(frame, world, sw, sh);
+            Rl.EndTextureMode();
+            CopyScene(w, h);
+        }
+        else
+        {
+            ReleaseScene();
+            DrawWorld(frame, world, w, h);
+        }
+        _overlay.Draw(frame.Overlay);
+    }
+
+    private (int Width, int Height) SceneSize(int w, int h) =>
+        (Math.Max(1, (int)MathF.Round(w * _renderScale)), Math.Max(1, (int)MathF.Round(h * _renderScale)));
+
+    // until a camera first has something in view (the title's is behind its picture) the frame is only
+    // cleared: the 3D renderer, whose shaders took 20-60 ms to build at start-up under software rendering,
+    // is made then, and from there on every pass goes through it as before
+    private WorldRenderer? WorldFor(FrameDrawList frame)
+    {
         bool anyInView = _world is not null;
         foreach (var pass in frame.Passes) anyInView |= HasContent(pass);
-        var world = anyInView ? _world ??= new WorldRenderer(_textures, _log) : null;
-        bool scaled = world is not null && (sw < w || sh < h);
-        if (scaled) BeginScene(sw, sh);
-        else ReleaseScene();
+        return anyInView ? _world ??= new WorldRenderer(_textures, _log) : null;
+    }
+
+    private void DrawWorld(FrameDrawList frame, WorldRenderer? world, int width, int height)
+    {
         var clear = frame.Passes.Count == 0 ? Engine.Mathematics.Color.Black : world?.ClearColour(frame.Passes[0]) ?? frame.Passes[0].Background;
         Rl.ClearBackground(clear.WithAlpha(1f).ToRl());
         int calls = 0, triangles = 0;
         for (int i = 0; world is not null && i < frame.Passes.Count; i++)
         {
-            world.Draw(frame.Passes[i], i == 0, scaled ? sw : w, scaled ? sh : h);
+            world.Draw(frame.Passes[i], i == 0, width, height);
             calls += world.LastDrawCalls;
             triangles += world.LastTriangles;
         }
-        if (scaled) EndScene(w, h);
         LastDrawCalls = calls;
         LastTriangles = triangles;
-        _overlay.Draw(frame.Overlay);
     }
 
     private static bool HasContent(WorldPass pass) =>
@@ -165,9 +249,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     // the small picture over the whole window, copied as it is: every pixel is written, so nothing is cleared
     // below it and nothing is blended
-    private void EndScene(int width, int height)
+    private void CopyScene(int width, int height)
     {
-        Rl.EndTextureMode();
         var tex = _scene.Texture;
         Rlgl.DisableColorBlend();
         // render textures lie upside down
