@@ -50,6 +50,8 @@ public static class ZombieModel
         group.BoundsRadius = 2.1f * s * MathF.Max(1f, w * 0.85f);
         group.MiddleBelow = MiddleBelow;
         group.FarBelow = FarBelow;
+        // only the joints move (the animator poses them): a level draws as a few merged shapes, one per material
+        group.MergeParts = true;
         animator.Group = group;
         // proportions of a 1.8 m adult, scaled by the kind
         float hipY = 0.92f * s, thigh = 0.44f * s, shin = 0.42f * s;
