@@ -95,6 +95,9 @@ internal sealed class WindowToCome : IPlatform
     {
         public void Render(FrameDrawList frame) => owner.Window.Graphics.Render(frame);
         public bool SaveScreenshot(string path) => owner.Window.Graphics.SaveScreenshot(path);
+
+        // asked before every frame's gather, so it does not wait for the window: until it is open, groups go part by part
+        public bool DrawsJointedParts => owner._open?.Graphics.DrawsJointedParts ?? false;
     }
 
     private sealed class InputToCome(WindowToCome owner) : IInputSource
