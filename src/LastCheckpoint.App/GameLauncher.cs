@@ -77,8 +77,52 @@ public static class GameLauncher
             return ExitCodes.FolderInUse;
         }
         StartJitProfile(dataDir);
-        using var log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}", folder.Files);
-        var crashes = new CrashHandler(dataDir, log);
+        // a windowed run opens its log on the worker that makes the title, so the window starts opening at once;
+        // what the window logs meanwhile waits for the log
+        var logOpening = new TaskCompletionSource<PlayerLog>(TaskCreationOptions.RunContinuationsAsynchronously);
+        try
+        {
+            return Run(o, dataDir, folder, script, logOpening);
+        }
+        finally
+        {
+            // after the window is closed: its last lines are in the log
+            if (logOpening.Task.IsCompletedSuccessfully) logOpening.Task.Result.Dispose();
+        }
+    }
+
+    private static int Run(CommandLineOptions o, string dataDir, DataFolder folder, InputScript? script, TaskCompletionSource<PlayerLog> logOpening)
+    {
+        PlayerLog log = null!;
+        CrashHandler crashes = null!;
+        void OpenLog()
+        {
+            try
+            {
+                log = new PlayerLog(dataDir, Console.Error, $"{BuildInfo.Line} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}", folder.Files);
+            }
+            catch (Exception e)
+            {
+                logOpening.SetException(e);
+                throw;
+            }
+            crashes = new CrashHandler(dataDir, log);
+            // the launcher's own lines go straight to the run's log: the game may switch the engine log off
+            _launcherLog = log;
+            logOpening.SetResult(log);
+        }
+        // the window's lines before the log is open wait for it; should it fail to open, they go to standard error
+        void EarlyLine(Action<PlayerLog> write, string line)
+        {
+            try
+            {
+                write(logOpening.Task.GetAwaiter().GetResult());
+            }
+            catch (Exception) when (logOpening.Task.IsFaulted)
+            {
+                Console.Error.WriteLine(line);
+            }
+        }
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         var launch = new LaunchOptions
         {
@@ -93,8 +137,6 @@ public static class GameLauncher
             ArenaCrowd = o.Crowd,
         };
 
-        // the launcher's own lines go straight to the run's log: the game may switch the engine log off
-        _launcherLog = log;
         EngineHost MakeHost(IPlatform platform, Action<Texture2D>? pictureFound)
         {
             var made = new EngineHost(new EngineOptions
@@ -133,6 +175,8 @@ public static class GameLauncher
             }
             catch (PlatformNotAvailableException e)
             {
+                // the run still leaves its log, as any run that got its data folder does
+                OpenLog();
                 Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
                 return ExitCodes.Failed;
             }
@@ -142,6 +186,7 @@ public static class GameLauncher
             var toCome = new WindowToCome();
             titleBuilt = Task.Run(() =>
             {
+                OpenLog();
                 host = MakeHost(toCome, toCome.PictureFound);
                 StartHost(host, o, dataDir, windowed: true);
             });
@@ -158,14 +203,14 @@ public static class GameLauncher
                     TargetFrameRate = o.MaxFps ?? 60,
                     ResourcesFolder = resources,
                     IconPath = Path.Combine(resources, "Icons", "LastCheckpoint.png"),
-                    TextAssemblies = GameAssemblies(),
+                    TextAssemblies = GameAssemblies,
                     FontsLoaded = toCome.FontsLoaded,
                     Log = (type, message) =>
                     {
                         if (Volatile.Read(ref windowLogsToHost) && host is { } running) running.Log.Write(type, message);
-                        else log.Write(type, message);
+                        else EarlyLine(l => l.Write(type, message), $"[{type}] {message}");
                     },
-                    NativeLog = log.WriteDebug,
+                    NativeLog = message => EarlyLine(l => l.WriteDebug(message), message),
                 });
             }
             catch (Exception e)
@@ -180,7 +225,7 @@ public static class GameLauncher
                 {
                     // the window's own failure is the one to report
                 }
-                crashes.Detach();
+                crashes?.Detach();
                 if (e is not PlatformNotAvailableException) throw;
                 Console.Error.WriteLine($"LastCheckpoint: {e.Message} To run without a window use --headless.");
                 return ExitCodes.Failed;
@@ -192,6 +237,7 @@ public static class GameLauncher
         {
             if (titleBuilt is null)
             {
+                OpenLog();
                 host = MakeHost(new HeadlessPlatform(), null);
                 StartHost(host, o, dataDir, windowed: false);
             }
@@ -219,10 +265,10 @@ public static class GameLauncher
             {
                 crashes.OnException(e, quit: false);
             }
-            crashes.Detach();
+            crashes?.Detach();
             // a player who started the game from the desktop sees no terminal: tell them in the window,
             // after the game has saved; scripted runs (frames or input given) go on without waiting
-            if (crashes.Crashed && window is not null && o.Frames is null && o.InputScript is null)
+            if (crashes is { Crashed: true } && window is not null && o.Frames is null && o.InputScript is null)
                 window.ShowNotice("Last Checkpoint stopped after an unexpected error", [
                     "Your progress was saved.",
                     crashes.ReportPath is { } report ? "A crash report was written to:" : "No crash report could be written; the log is:",

@@ -95,6 +95,69 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // A group's merged parts: each vertex names its part (in its colour's red), and each copy where its parts'
+    // matrices start in the palette, three texels a part (the columns of its world matrix that give x, y and z).
+    // Otherwise as the other instanced shapes, boxes turning their three faces to the eye (green marks them).
+    private const string VertexSkinned = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform sampler2D palette;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int fogOn;
+        uniform vec2 fogRange;
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        out float fragFog;
+        out vec4 fragTint;
+        vec4 texel(int i) { return texelFetch(palette, ivec2(i % 1024, i / 1024), 0); }
+        void main()
+        {
+            int at = int(instanceTransform[0][0] + 0.5) + int(vertexColor.r * 255.0 + 0.5) * 3;
+            // each copy's own colour: bodies that differ only in it share one draw
+            fragTint = instanceTransform[1];
+            mat4 model = transpose(mat4(texel(at), texel(at + 1), texel(at + 2), vec4(0.0, 0.0, 0.0, 1.0)));
+            vec3 position = vertexPosition;
+            vec3 normal = vertexNormal;
+            mat3 m = mat3(model);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            if (vertexColor.g > 0.5)
+            {
+                vec3 centre = (model * vec4(0.5 * normal, 1.0)).xyz;
+                if (dot(cofactor * normal, viewPos - centre) < 0.0)
+                {
+                    position *= vec3(1.0) - 2.0 * (normal + normal.yzx);
+                    normal = -normal;
+                }
+            }
+            vec4 world = model * vec4(position, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragLight = vec3(1.0);
+            if (lit == 1)
+            {
+                vec3 n = normalize(cofactor * normal);
+                float facing = dot(n, -lightDir);
+                float light = max(facing, 0.0) + max(-facing, 0.0) * 0.14;
+                fragLight = ambient * (0.92 + 0.16 * n.y) + lightColor * light;
+            }
+            fragFog = 0.0;
+            if (fogOn == 1)
+            {
+                float d = length(world.xyz - viewPos);
+                fragFog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            }
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string FragmentInstanced = """
         #version 330
         in vec2 fragTexCoord;
@@ -110,6 +173,25 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * texScale + texOffset) * colDiffuse;
+            finalColor = vec4(mix(base.rgb * fragLight + emission, fogColor, fragFog), base.a);
+        }
+        """;
+
+    private const string FragmentSkinned = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in float fragFog;
+        in vec4 fragTint;
+        uniform sampler2D texture0;
+        uniform vec2 texScale;
+        uniform vec2 texOffset;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * texScale + texOffset) * fragTint;
             finalColor = vec4(mix(base.rgb * fragLight + emission, fogColor, fragFog), base.a);
         }
         """;
@@ -171,7 +253,7 @@ internal sealed unsafe class LitShader : IDisposable
     private int _lastVertexColors = -1;
     private Vector3 _lastEmission = new(float.NaN);
 
-    private LitShader(Shader shader, bool instanced)
+    private LitShader(Shader shader, bool instanced, bool skinned)
     {
         Shader = shader;
         if (instanced)
@@ -179,6 +261,8 @@ internal sealed unsafe class LitShader : IDisposable
             // raylib feeds instance matrices to the attribute at the model-matrix slot
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
         }
+        // the parts' palette is bound as the material's second map
+        if (skinned) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Rl.GetShaderLocation(shader, "palette");
         _texScale = Rl.GetShaderLocation(shader, "texScale");
         _texOffset = Rl.GetShaderLocation(shader, "texOffset");
         _vertexColors = Rl.GetShaderLocation(shader, "vertexColors");
@@ -197,11 +281,11 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>Compiles the shader; null (and raylib logs why) when the driver refuses it.</summary>
-    public static LitShader? Create(bool instanced)
+    public static LitShader? Create(bool instanced, bool skinned = false)
     {
-        var shader = Rl.LoadShaderFromMemory(instanced ? VertexInstanced : VertexSingle, instanced ? FragmentInstanced : Fragment);
+        var shader = Rl.LoadShaderFromMemory(skinned ? VertexSkinned : instanced ? VertexInstanced : VertexSingle, skinned ? FragmentSkinned : instanced ? FragmentInstanced : Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
-        return new LitShader(shader, instanced);
+        return new LitShader(shader, instanced || skinned, skinned);
     }
 
     /// <summary>Sends what is shared by every surface of a camera's pass.</summary>

@@ -29,6 +29,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _overlay = new OverlayRenderer(_textures, fonts);
     }
 
+    /// <summary>Merged group parts are drawn once the 3D renderer is made and its shader of them compiled.</summary>
+    public bool DrawsJointedParts => _world?.DrawsJointedParts ?? false;
+
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 

@@ -17,6 +17,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader? _single;
     private readonly LitShader? _instanced;
+    private readonly LitShader? _skinned;
+    private Raylib_cs.Material _skinnedMaterial;
+    private Raylib_cs.Texture2D _joints;
+    // merged shapes batch by what their materials share apart from the colour, which each copy carries
+    private readonly Dictionary<(Engine.Rendering.Mesh, Engine.Content.Texture2D?, bool, Engine.Mathematics.Color, Vector2, Vector2), int> _mergedIndex = new();
     private readonly SkyShader? _sky;
     private readonly Engine.Rendering.Mesh _skyDome = SkyDome.Build();
     private Raylib_cs.Material _skyMaterial;
@@ -37,6 +42,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _instanced = _single is null ? null : LitShader.Create(instanced: true);
         if (_single is null) log(LogType.Error, "The lit surface shader did not compile; 3D shapes draw in flat colours.");
         else if (_instanced is null) log(LogType.Warning, "The instanced surface shader did not compile; shapes draw one by one.");
+        _skinned = _instanced is null ? null : LitShader.Create(instanced: true, skinned: true);
+        if (_instanced is not null && _skinned is null) log(LogType.Warning, "The shader of merged parts did not compile; groups draw part by part.");
         _sky = _single is null ? null : SkyShader.Create();
         if (_single is not null && _sky is null) log(LogType.Warning, "The sky shader did not compile; the sky is the background colour.");
         _skyMaterial = Rl.LoadMaterialDefault();
@@ -45,8 +52,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _instancedMaterial = Rl.LoadMaterialDefault();
         if (_single is not null) _singleMaterial.Shader = _single.Shader;
         if (_instanced is not null) _instancedMaterial.Shader = _instanced.Shader;
+        _skinnedMaterial = Rl.LoadMaterialDefault();
+        if (_skinned is not null) _skinnedMaterial.Shader = _skinned.Shader;
         _farFirst = (a, b) => Vector3.DistanceSquared(b.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Position, _eye));
     }
+
+    /// <summary>Whether merged group parts can be drawn (their shader compiled).</summary>
+    public bool DrawsJointedParts => _skinned is not null;
 
     /// <summary>Draw calls issued for shapes in the last pass (instanced groups count once).</summary>
     public int LastDrawCalls { get; private set; }
@@ -77,7 +89,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Begin(pass, width, height);
         _single?.SetPass(pass);
         _instanced?.SetPass(pass);
+        _skinned?.SetPass(pass);
 
+        UploadJoints(pass);
         DrawOpaque(pass.Opaque);
 
         Rlgl.DisableDepthMask();
@@ -120,12 +134,63 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    // the world matrices of the pass's merged parts, as a float texture the shader of merged parts reads
+    private void UploadJoints(WorldPass pass)
+    {
+        if (pass.PaletteUsed == 0 || _skinned is null) return;
+        int rows = (pass.PaletteUsed + WorldPass.PaletteWidth - 1) / WorldPass.PaletteWidth;
+        if (_joints.Id == 0 || _joints.Height < rows)
+        {
+            if (_joints.Id != 0) Rl.UnloadTexture(_joints);
+            int height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(8, rows));
+            _joints = new Raylib_cs.Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, WorldPass.PaletteWidth, height, PixelFormat.UncompressedR32G32B32A32, 1),
+                Width = WorldPass.PaletteWidth,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR32G32B32A32,
+            };
+            _skinnedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _joints;
+        }
+        fixed (Vector4* texels = pass.Palette)
+            Rl.UpdateTextureRec(_joints, new Rectangle(0, 0, WorldPass.PaletteWidth, rows), texels);
+    }
+
+    private int NewBatch()
+    {
+        int bi = _batchCount++;
+        if (bi == _batches.Count) _batches.Add(new Batch());
+        var fresh = _batches[bi];
+        fresh.Count = 0;
+        fresh.Merged = null;
+        return bi;
+    }
+
     private void DrawOpaque(List<MeshDraw> draws)
     {
         _batchIndex.Clear();
+        _mergedIndex.Clear();
         _batchCount = 0;
         foreach (var d in draws)
         {
+            if (d.JointRow > 0 && d.Custom is { } merged && _skinned is not null)
+            {
+                // every group built alike draws this mesh: one instanced draw, each copy naming its joints' row
+                var m = d.Material;
+                var look = (merged, m.Texture, m.Lit, m.Emission, m.TextureScale, m.TextureOffset);
+                if (!_mergedIndex.TryGetValue(look, out int mi))
+                {
+                    mi = NewBatch();
+                    _batches[mi].Merged = merged;
+                    _batches[mi].Material = m;
+                    _mergedIndex[look] = mi;
+                }
+                // the shader reads the first column as where the parts' matrices start and the second as the colour
+                var c = m.Color;
+                _batches[mi].Add(new Matrix4x4(d.JointRow - 1, c.R, 0, 0, 0, c.G, 0, 0, 0, c.B, 0, 0, 0, c.A, 0, 0));
+                continue;
+            }
             if (d.Custom is { } custom)
             {
                 // a shape of its own is one of a kind: drawn at once, not grouped
@@ -136,13 +201,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var key = (d.Mesh, detail, d.Material);
             if (!_batchIndex.TryGetValue(key, out int bi))
             {
-                bi = _batchCount++;
-                if (bi == _batches.Count) _batches.Add(new Batch());
+                bi = NewBatch();
                 var fresh = _batches[bi];
                 fresh.Mesh = d.Mesh;
                 fresh.Detail = detail;
                 fresh.Material = d.Material;
-                fresh.Count = 0;
                 _batchIndex[key] = bi;
             }
             _batches[bi].Add(d.World.ToRl());
@@ -151,7 +214,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _batchCount; i++)
         {
             var b = _batches[i];
-            if (b.Count >= InstancingThreshold && _instanced is not null)
+            if (b.Merged is { } mergedMesh)
+            {
+                Prepare(ref _skinnedMaterial, _skinned, b.Material);
+                var gpu = _meshes[mergedMesh];
+                Rl.DrawMeshInstanced(gpu, _skinnedMaterial, b.Transforms, b.Count);
+                LastTriangles += gpu.TriangleCount * b.Count;
+                LastDrawCalls++;
+                b.Merged = null;
+            }
+            else if (b.Count >= InstancingThreshold && _instanced is not null)
             {
                 Prepare(ref _instancedMaterial, _instanced, b.Material);
                 var mesh = InstancedMesh(b.Mesh, b.Detail);
@@ -305,14 +377,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rl.MemFree(_skyMaterial.Maps);
         _sky?.Dispose();
         Rl.MemFree(_instancedMaterial.Maps);
+        Rl.MemFree(_skinnedMaterial.Maps);
+        if (_joints.Id != 0) Rl.UnloadTexture(_joints);
         _single?.Dispose();
         _instanced?.Dispose();
+        _skinned?.Dispose();
     }
 
     private sealed class Batch
     {
         public PrimitiveMesh Mesh;
         public MeshDetail Detail;
+
+        // a mesh of merged group parts, drawn with the joints' palette (its copies carry their row)
+        public Engine.Rendering.Mesh? Merged;
         public Engine.Rendering.Material Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;

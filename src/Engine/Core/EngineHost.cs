@@ -228,6 +228,7 @@ public sealed class EngineHost : IDisposable
         DrawList.Clear();
         if (!Options.Headless)
         {
+            Rendering.MergeGroups = Platform.Graphics.DrawsJointedParts;
             Rendering.BuildWorld(DrawList, _cameras);
             Rendering.BuildOverlays(DrawList);
         }

@@ -7,6 +7,12 @@ public interface IGraphicsDevice
 
     /// <summary>Writes the last drawn frame as a PNG; false when there is nothing to capture.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>
+    /// Whether it draws merged group parts (<see cref="Rendering.MeshDraw.JointRow"/>); groups are
+    /// otherwise sent part by part.
+    /// </summary>
+    bool DrawsJointedParts => false;
 }
 
 /// <summary>A graphics device that draws nothing.</summary>

@@ -57,6 +57,12 @@ public struct MeshDraw
     public float Distance;
     public MeshDetail Detail;
 
+    /// <summary>
+    /// For a group's merged parts (<see cref="Custom"/>, each vertex naming its part): 1 + where the parts'
+    /// world matrices start in the pass's <see cref="WorldPass.Palette"/>; 0 for a shape drawn at <see cref="World"/>.
+    /// </summary>
+    public int JointRow;
+
     /// <summary>Sorting layer and order of see-through shapes (higher draws later); 0 for the default layer at order 0.</summary>
     public long Sorting;
 

@@ -7,7 +7,18 @@ public sealed class MeshRenderer : Behaviour, ISlotted
 
     /// <summary>A shape of its own, drawn instead of <see cref="Mesh"/> when set.</summary>
     public Mesh? CustomMesh;
-    public Material Material = new(Color.White);
+    public Material Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            // a group drawing its parts merged groups them by material
+            if (Home is { } home) home.PartsVersion++;
+        }
+    }
+
+    [SerializeField] private Material _material = new(Color.White);
     public bool CastShadows = true;
 
     /// <summary>Radius of a sphere around the object that holds the whole shape, in local units.</summary>
@@ -30,7 +41,11 @@ public sealed class MeshRenderer : Behaviour, ISlotted
         {
             _levels = value;
             // the group keeps a copy beside its parts list, to pick a level's parts without touching the others
-            if (Home is { } home) home.PartLevels[RenderSlot] = value;
+            if (Home is { } home)
+            {
+                home.PartLevels[RenderSlot] = value;
+                home.PartsVersion++;
+            }
         }
     }
 

@@ -25,7 +25,18 @@ public sealed class RenderGroup : Behaviour, ISlotted
     /// <summary>Below this share it draws its far level.</summary>
     public float FarBelow = 0.08f;
 
+    /// <summary>
+    /// Its parts never move against the objects they hang from (only those objects move, as a character's
+    /// joints do), and their shapes stay as built: a device that can then draws each level as one merged
+    /// shape per material, moved by the joints, instead of a draw per part. Levels and materials may change.
+    /// </summary>
+    public bool MergeParts;
+
     internal int GroupSlot = -1;
+
+    // rises whenever a part comes, goes or changes its levels or material: the merged shapes are made again
+    internal int PartsVersion;
+    internal MergedParts? Merged;
 
     // the live shapes beneath it while it is switched on (their RenderSlot indexes this), so a group
     // out of view skips its parts without touching them
@@ -41,6 +52,7 @@ public sealed class RenderGroup : Behaviour, ISlotted
             Array.Resize(ref PartLevels, Parts.Length);
         }
         r.RenderSlot = PartCount;
+        PartsVersion++;
         PartLevels[PartCount] = r.Levels;
         Parts[PartCount++] = r;
     }
@@ -48,6 +60,7 @@ public sealed class RenderGroup : Behaviour, ISlotted
     internal void RemovePart(MeshRenderer r)
     {
         int i = r.RenderSlot, last = --PartCount;
+        PartsVersion++;
         Parts[i] = Parts[last];
         PartLevels[i] = PartLevels[last];
         Parts[i].RenderSlot = i;

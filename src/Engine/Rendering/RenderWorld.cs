@@ -36,6 +36,19 @@ public sealed class RenderWorld
 
     public int RendererCount => _liveRenderers;
 
+    /// <summary>
+    /// Whether groups that allow it (<see cref="RenderGroup.MergeParts"/>) are sent as merged shapes with their
+    /// joints; the engine sets it from what the graphics device can draw.
+    /// </summary>
+    public bool MergeGroups { get; set; }
+
+    private readonly MergedMeshCache _mergedMeshes = new();
+    private MergedMeshCache.Piece[] _pieces = new MergedMeshCache.Piece[64];
+    private int[] _candidates = new int[64], _candidateJoints = new int[64];
+
+    /// <summary>Merged meshes made so far (groups built alike share theirs).</summary>
+    internal int MergedMeshCount => _mergedMeshes.Count;
+
     internal void Add(MeshRenderer r)
     {
         if (r.Live) return;
@@ -231,6 +244,11 @@ public sealed class RenderWorld
             var parts = g.Parts;
             var levels = g.PartLevels;
             int start = pass.Opaque.Count;
+            if (MergeGroups && g.MergeParts && AddMerged(pass, g, level, gw, d2, in frustum, camPos, mask, sizeScale, medium, low))
+            {
+                if (pass.Opaque.Count > start) AddRun(d2, start, pass.Opaque.Count - start);
+                continue;
+            }
             for (int i = 0; i < g.PartCount; i++)
                 if ((levels[i] & levelBit) != 0) AddShape(pass, parts[i], true, in frustum, camPos, mask, sizeScale, medium, low);
             if (pass.Opaque.Count > start) AddRun(d2, start, pass.Opaque.Count - start);
@@ -251,6 +269,124 @@ public sealed class RenderWorld
         SortByDistance(front.Opaque, farFirst: false);
         SortTransparent(front.Transparent);
     }
+
+    // a merged group's level as its merged shapes and the parts that stay apart; false when this view must
+    // take the parts one by one (it leaves out or draws in front a layer of theirs, or one is see-through now)
+    private bool AddMerged(WorldPass pass, RenderGroup g, int level, in Matrix4x4 groupWorld, float d2, in Frustum frustum, Vector3 camPos, int mask, float sizeScale, float medium, float low)
+    {
+        // the boxes' faces are turned to an eye point, which an orthographic view has not
+        if (sizeScale <= 0f) return false;
+        var merged = Merge(g);
+        int bits = merged.LayerBits;
+        if ((mask & bits) != bits || (_frontMask & bits) != 0) return false;
+        int from = merged.ShapeStart[level], to = merged.ShapeStart[level + 1];
+        for (int s = from; s < to; s++)
+            if (merged.Shapes[s].Material.Transparent) return false;
+        int row = -1;
+        for (int s = from; s < to; s++)
+        {
+            ref readonly var shape = ref merged.Shapes[s];
+            // small parts vanish together at the distance the largest of them would
+            if (shape.ReachSquared > 0f && sizeScale > 0f && shape.ReachSquared * sizeScale * sizeScale < d2) continue;
+            if (row < 0) row = pass.AddPalette(merged, level);
+            var list = pass.Opaque;
+            int n = list.Count;
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, n + 1);
+            ref var draw = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[n];
+            draw.Mesh = PrimitiveMesh.Cube;
+            draw.Custom = shape.Mesh;
+            draw.World = groupWorld;
+            draw.Material = shape.Material;
+            draw.Distance = d2;
+            draw.Detail = MeshDetail.Full;
+            draw.Sorting = 0;
+            draw.JointRow = row + 1;
+        }
+        var parts = g.Parts;
+        for (int k = merged.LooseStart[level]; k < merged.LooseStart[level + 1]; k++)
+            AddShape(pass, parts[merged.Loose[k]], true, in frustum, camPos, mask, sizeScale, medium, low);
+        return true;
+    }
+
+    // the group's merged shapes, made again when its parts changed; meshes are shared between groups built alike
+    private MergedParts Merge(RenderGroup g)
+    {
+        var m = g.Merged ??= new MergedParts();
+        if (m.Version == g.PartsVersion) return m;
+        m.Version = g.PartsVersion;
+        m.ShapeCount = 0;
+        m.LooseCount = 0;
+        m.PieceCount = 0;
+        Array.Clear(m.Joints);
+        m.JointCount = 0;
+        m.LayerBits = 0;
+        if (_candidates.Length < g.PartCount)
+        {
+            _candidates = new int[g.PartCount * 2];
+            _candidateJoints = new int[g.PartCount * 2];
+            _pieces = new MergedMeshCache.Piece[g.PartCount * 2];
+        }
+        for (int level = 0; level < 3; level++)
+        {
+            m.ShapeStart[level] = m.ShapeCount;
+            m.LooseStart[level] = m.LooseCount;
+            m.PieceStart[level] = m.PieceCount;
+            byte bit = (byte)(1 << level);
+            int n = 0;
+            for (int i = 0; i < g.PartCount; i++)
+            {
+                if ((g.PartLevels[i] & bit) == 0) continue;
+                var r = g.Parts[i];
+                int joint = Mergeable(r) && n < MergedParts.MaxPieces ? m.JointOf(r.Transform.Parent!) : -1;
+                if (joint < 0)
+                {
+                    m.AddLoose(i);
+                    continue;
+                }
+                _candidates[n] = i;
+                _candidateJoints[n] = joint;
+                n++;
+            }
+            // one shape per material among them (small parts apart), in the order first met
+            for (int a = 0; a < n; a++)
+            {
+                if (_candidates[a] < 0) continue;
+                var first = g.Parts[_candidates[a]];
+                var material = first.Material;
+                bool small = first.MinScreenSize > 0f;
+                int count = 0;
+                float reach = 0f;
+                for (int b = a; b < n; b++)
+                {
+                    if (_candidates[b] < 0) continue;
+                    var r = g.Parts[_candidates[b]];
+                    if (!ReferenceEquals(r.Material, material) || r.MinScreenSize > 0f != small) continue;
+                    var t = r.Transform;
+                    _pieces[count++] = new MergedMeshCache.Piece
+                    {
+                        Kind = r.Mesh,
+                        Detail = MeshBuilder.HasDetail(r.Mesh) ? r.FinestDetail : MeshDetail.Full,
+                        Index = m.PieceCount - m.PieceStart[level],
+                    };
+                    m.AddPiece(_candidateJoints[b], t.LocalMatrix);
+                    if (small) reach = MathF.Max(reach, r.BoundsRadius * LargestScale(t.LocalToWorldMatrix) / r.MinScreenSize);
+                    m.LayerBits |= 1 << r.GameObject.Layer;
+                    _candidates[b] = -1;
+                }
+                m.AddShape(_mergedMeshes.Get(_pieces.AsSpan(0, count)), material, reach * reach);
+            }
+        }
+        m.ShapeStart[3] = m.ShapeCount;
+        m.LooseStart[3] = m.LooseCount;
+        m.PieceStart[3] = m.PieceCount;
+        return m;
+    }
+
+    // a part merges when nothing about it is chosen per frame: a built-in shape whose tessellation does not follow
+    // the distance (a curved one is at its coarsest already), opaque, hanging from an object
+    private static bool Mergeable(MeshRenderer r) =>
+        r.CustomMesh is null && !r.Material.Transparent && r.Transform.Parent is not null &&
+        (!MeshBuilder.HasDetail(r.Mesh) || r.FinestDetail >= MeshDetail.Low);
 
     private void SortTransparent(List<MeshDraw> draws)
     {
@@ -299,6 +435,7 @@ public sealed class RenderWorld
         draw.Distance = distanceSquared;
         draw.Detail = detail;
         draw.Sorting = transparent && (r.SortingOrder != 0 || r.SortingLayerName != "Default") ? MeshDraw.SortKey(r.SortingLayerName, r.SortingOrder) : 0;
+        draw.JointRow = 0;
     }
 
     private void AddRun(float key, int start, int length)

@@ -30,11 +30,32 @@ public sealed class WorldPass
     public readonly List<BillboardDraw> Billboards = new();
     public readonly List<LineDraw> Lines = new();
 
+    /// <summary>
+    /// The world matrices of the merged groups' parts drawn (<see cref="MeshDraw.JointRow"/>), three texels a
+    /// part: the columns of its matrix that give a point's x, y and z. <see cref="PaletteUsed"/> are in use.
+    /// </summary>
+    public Vector4[] Palette = new Vector4[4096];
+
+    public int PaletteUsed;
+
+    /// <summary>Texels in a row of the palette as a texture.</summary>
+    public const int PaletteWidth = 1024;
+
+    internal int AddPalette(MergedParts parts, int level)
+    {
+        int size = parts.PaletteSize(level), at = PaletteUsed;
+        if (at + size > Palette.Length) Array.Resize(ref Palette, Math.Max(Palette.Length * 2, (at + size + PaletteWidth - 1) / PaletteWidth * PaletteWidth));
+        parts.WritePalette(level, Palette.AsSpan(at, size));
+        PaletteUsed += size;
+        return at;
+    }
+
     internal void Clear()
     {
         Opaque.Clear();
         Transparent.Clear();
         Billboards.Clear();
         Lines.Clear();
+        PaletteUsed = 0;
     }
 }

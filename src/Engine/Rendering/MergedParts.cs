@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A <see cref="RenderGroup.MergeParts"/> group's parts as a few shapes: at each level, the parts of one
+/// material become one mesh of their built-in shapes, each vertex naming its part in its colour's red. A frame
+/// then sends one draw per material and a palette of the parts' world matrices (worked out from the objects
+/// they hang from, the joints), instead of a draw per part: a crowd's bodies are thousands of small boxes, and
+/// a software rasteriser pays for every copy it draws. Parts that cannot be merged (their own mesh,
+/// see-through, a curved shape whose tessellation follows the distance) stay draws of their own.
+/// </summary>
+internal sealed class MergedParts
+{
+    /// <summary>Parts one level of a group can merge (the red channel has room for 255).</summary>
+    public const int MaxPieces = 64;
+
+    /// <summary>Palette texels per part: the three columns of its world matrix that move a point.</summary>
+    public const int TexelsPerPiece = 3;
+
+    public int Version = -1;
+    public Transform[] Joints = new Transform[16];
+    public int JointCount;
+    private Matrix4x4[] _jointWorld = new Matrix4x4[16];
+
+    // layers of the merged parts: a view that leaves one out, or draws one in front, takes the parts one by one
+    public int LayerBits;
+
+    // every level's merged parts in a row: the joint each hangs from and its place on that joint
+    public int[] PieceJoint = new int[32];
+    public Matrix4x4[] PieceLocal = new Matrix4x4[32];
+    public int PieceCount;
+
+    public Shape[] Shapes = new Shape[8];
+    public int ShapeCount;
+    public int[] Loose = new int[8];
+    public int LooseCount;
+
+    // where each level's parts, shapes and loose parts start (a fourth entry closes the last level)
+    public readonly int[] PieceStart = new int[4];
+    public readonly int[] ShapeStart = new int[4];
+    public readonly int[] LooseStart = new int[4];
+
+    public struct Shape
+    {
+        public Mesh Mesh;
+        public Material Material;
+
+        /// <summary>For small parts (drawn only above a size on screen): the distance they stay drawn at for a view of 1, squared; 0 for any distance.</summary>
+        public float ReachSquared;
+    }
+
+    public void AddShape(Mesh mesh, Material material, float reachSquared)
+    {
+        if (ShapeCount == Shapes.Length) Array.Resize(ref Shapes, ShapeCount * 2);
+        Shapes[ShapeCount++] = new Shape { Mesh = mesh, Material = material, ReachSquared = reachSquared };
+    }
+
+    public void AddLoose(int part)
+    {
+        if (LooseCount == Loose.Length) Array.Resize(ref Loose, LooseCount * 2);
+        Loose[LooseCount++] = part;
+    }
+
+    public void AddPiece(int joint, in Matrix4x4 local)
+    {
+        if (PieceCount == PieceJoint.Length)
+        {
+            Array.Resize(ref PieceJoint, PieceCount * 2);
+            Array.Resize(ref PieceLocal, PieceCount * 2);
+        }
+        PieceJoint[PieceCount] = joint;
+        PieceLocal[PieceCount++] = local;
+    }
+
+    public int JointOf(Transform t)
+    {
+        for (int i = 0; i < JointCount; i++)
+            if (ReferenceEquals(Joints[i], t)) return i;
+        if (JointCount == Joints.Length)
+        {
+            Array.Resize(ref Joints, JointCount * 2);
+            Array.Resize(ref _jointWorld, JointCount * 2);
+        }
+        Joints[JointCount] = t;
+        return JointCount++;
+    }
+
+    /// <summary>Texels a level's palette takes.</summary>
+    public int PaletteSize(int level) => (PieceStart[level + 1] - PieceStart[level]) * TexelsPerPiece;
+
+    /// <summary>Writes a level's parts' world matrices into the palette: per part the matrix's columns that give x, y and z.</summary>
+    public void WritePalette(int level, Span<Vector4> palette)
+    {
+        for (int j = 0; j < JointCount; j++) _jointWorld[j] = Joints[j].LocalToWorldMatrix;
+        int first = PieceStart[level];
+        for (int p = first; p < PieceStart[level + 1]; p++)
+        {
+            var m = PieceLocal[p] * _jointWorld[PieceJoint[p]];
+            int k = (p - first) * TexelsPerPiece;
+            palette[k] = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            palette[k + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            palette[k + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        }
+    }
+}
+
+/// <summary>
+/// The merged meshes of every group, shared between groups built alike (a crowd draws the same few meshes),
+/// found by what went into them: each part's shape and tessellation, and its place in the level's palette.
+/// Boxes go in as their three faces that the shader of merged parts turns to the eye (see the instanced boxes).
+/// </summary>
+internal sealed class MergedMeshCache
+{
+    internal struct Piece : IEquatable<Piece>
+    {
+        public PrimitiveMesh Kind;
+        public MeshDetail Detail;
+        public int Index;
+
+        public readonly bool Equals(Piece o) => Kind == o.Kind && Detail == o.Detail && Index == o.Index;
+
+        public override readonly bool Equals(object? obj) => obj is Piece p && Equals(p);
+
+        public override readonly int GetHashCode() => HashCode.Combine(Kind, Detail, Index);
+    }
+
+    private sealed class Entry(Piece[] pieces, Mesh mesh)
+    {
+        public readonly Piece[] Pieces = pieces;
+        public readonly Mesh Mesh = mesh;
+    }
+
+    private readonly Dictionary<int, List<Entry>> _entries = new();
+
+    public int Count { get; private set; }
+
+    /// <summary>The mesh made of these pieces, built the first time they are asked for.</summary>
+    public Mesh Get(ReadOnlySpan<Piece> pieces)
+    {
+        var hash = new HashCode();
+        foreach (var p in pieces) hash.Add(p);
+        int key = hash.ToHashCode();
+        if (!_entries.TryGetValue(key, out var list)) _entries[key] = list = new List<Entry>(1);
+        foreach (var e in list)
+            if (pieces.SequenceEqual(e.Pieces)) return e.Mesh;
+        var mesh = Build(pieces);
+        list.Add(new Entry(pieces.ToArray(), mesh));
+        Count++;
+        return mesh;
+    }
+
+    private static Mesh Build(ReadOnlySpan<Piece> pieces)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colours = new List<Color>();
+        var triangles = new List<ushort>();
+        foreach (var p in pieces)
+        {
+            bool half = p.Kind == PrimitiveMesh.Cube;
+            var data = half ? MeshBuilder.HalfCube() : MeshBuilder.Build(p.Kind, p.Detail);
+            int first = positions.Count;
+            // red: the part's place in the palette; green: a box face the shader turns to the eye
+            var tag = new Color(p.Index / 255f, half ? 1f : 0f, 0f);
+            for (int i = 0; i < data.Positions.Count; i++)
+            {
+                positions.Add(data.Positions[i]);
+                normals.Add(data.Normals[i]);
+                uvs.Add(data.Uvs[i]);
+                colours.Add(tag);
+            }
+            foreach (var index in data.Indices) triangles.Add((ushort)(first + index));
+        }
+        return new Mesh
+        {
+            Name = "Merged parts",
+            Vertices = positions.ToArray(),
+            Normals = normals.ToArray(),
+            Uv = uvs.ToArray(),
+            Colors = colours.ToArray(),
+            Triangles = triangles.ToArray(),
+        };
+    }
+}
