@@ -118,7 +118,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragLight;
         out float fragFog;
         out vec4 fragTint;
-        vec4 texel(int i) { return texelFetch(palette, ivec2(i % 1024, i / 1024), 0); }
+        vec4 texel(int i) { return texelFetch(palette, ivec2(i & 1023, i >> 10), 0); }
         void main()
         {
             int at = int(instanceTransform[0][0] + 0.5) + int(vertexColor.r * 255.0 + 0.5) * 3;
