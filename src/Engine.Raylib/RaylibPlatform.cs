@@ -95,7 +95,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
         var characters = TextCharacters.FromFolder(options.ResourcesFolder, m => log.Write(LogType.Warning, m));
-        foreach (var asm in options.TextAssemblies) characters.UnionWith(TextCharacters.FromAssembly(asm));
+        foreach (var asm in options.TextAssemblies()) characters.UnionWith(TextCharacters.FromAssembly(asm));
         var fontsFolder = options.ResourcesFolder is null ? null : Path.Combine(options.ResourcesFolder, "Fonts");
         return (new FontLibrary(fontsFolder, characters, log.Write), characters.Count, started.ElapsedMilliseconds);
     }

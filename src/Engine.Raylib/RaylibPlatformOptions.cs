@@ -37,8 +37,11 @@ public sealed class RaylibPlatformOptions
     /// <summary>The resources folder: fonts come from its Fonts folder, and its text files tell which characters to load.</summary>
     public string? ResourcesFolder { get; init; }
 
-    /// <summary>Assemblies whose string literals are shown as text (their characters are loaded up front).</summary>
-    public IReadOnlyList<Assembly> TextAssemblies { get; init; } = [];
+    /// <summary>
+    /// Assemblies whose string literals are shown as text (their characters are loaded up front); asked for on the
+    /// fonts' worker, so loading them does not hold up the window.
+    /// </summary>
+    public Func<IEnumerable<Assembly>> TextAssemblies { get; init; } = () => [];
 
     /// <summary>
     /// Called on a worker as soon as the fonts are loaded, usually long before the window is open, with the text

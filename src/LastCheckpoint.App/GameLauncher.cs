@@ -203,7 +203,7 @@ public static class GameLauncher
                     TargetFrameRate = o.MaxFps ?? 60,
                     ResourcesFolder = resources,
                     IconPath = Path.Combine(resources, "Icons", "LastCheckpoint.png"),
-                    TextAssemblies = GameAssemblies(),
+                    TextAssemblies = GameAssemblies,
                     FontsLoaded = toCome.FontsLoaded,
                     Log = (type, message) =>
                     {

@@ -9,7 +9,8 @@ namespace LastCheckpoint.App;
 internal sealed class HeldAudioDevice(Func<IAudioDevice> waitForDevice) : IAudioDevice
 {
     private readonly object _gate = new();
-    private readonly List<(int Voice, AudioClip? Clip, VoiceSettings Settings, bool Loop, int Kind)> _held = new();
+    // made when a first call is held: a run whose device is there from the start never makes it
+    private List<(int Voice, AudioClip? Clip, VoiceSettings Settings, bool Loop, int Kind)>? _held;
     private volatile IAudioDevice? _device;
 
     public bool IsAvailable => _device?.IsAvailable ?? WaitForDevice().IsAvailable;
@@ -39,8 +40,9 @@ internal sealed class HeldAudioDevice(Func<IAudioDevice> waitForDevice) : IAudio
     {
         lock (_gate)
         {
-            foreach (var call in _held) Send(device, call);
-            _held.Clear();
+            if (_held is not null)
+                foreach (var call in _held) Send(device, call);
+            _held = null;
             _device = device;
         }
     }
@@ -53,7 +55,7 @@ internal sealed class HeldAudioDevice(Func<IAudioDevice> waitForDevice) : IAudio
         {
             // opened meanwhile: the held calls went first
             if (_device is { } device) Send(device, (voice, clip, settings, loop, kind));
-            else _held.Add((voice, clip, settings, loop, kind));
+            else (_held ??= new()).Add((voice, clip, settings, loop, kind));
         }
     }
 

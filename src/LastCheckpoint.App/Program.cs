@@ -23,7 +23,7 @@ public static class Program
             return 0;
         }
         // what the runtime makes on first use is made beside the main thread's start-up, not in its way
-        StartupWarmup.Start();
+        StartupWarmup.Start(window: !parsed.Options.Headless);
         return GameLauncher.Run(parsed.Options);
     }
 }

@@ -5,19 +5,21 @@ using System.Text.Json;
 namespace LastCheckpoint.App;
 
 /// <summary>
-/// Makes, on two workers while the main thread starts the game, what the runtime builds the first time it is
-/// used and the start-up then waits for: standard error, the system's description and the local time zone for
-/// the log's first lines, the JSON reader for the preferences, and the culture's data (the ICU libraries),
-/// date and number formatting and parsing for the title. Each is made once per process and safe to make
-/// from any thread; the main thread only waits where it reaches one still being made. Nothing here changes
-/// what is made: the same culture, time zone and formats as without it, only sooner.
+/// Makes, on workers while the main thread starts the game, what the runtime builds the first time it is used
+/// and the start-up then waits for: the thread pool, standard error, the system's description and the local
+/// time zone for the log's first lines, the JSON reader for the preferences, the culture's data (the ICU
+/// libraries), date and number formatting and parsing for the title, and the native window library. Each is
+/// made once per process and safe to make from any thread; the main thread only waits where it reaches one
+/// still being made. Nothing here changes what is made: the same culture, time zone and formats as without it,
+/// only sooner.
 /// </summary>
 internal static class StartupWarmup
 {
-    public static void Start()
+    public static void Start(bool window)
     {
         Run(ForTheLog, "Start-up warm-up (log)");
         Run(ForTheTitle, "Start-up warm-up (culture)");
+        if (window) Run(ForTheWindow, "Start-up warm-up (window)");
     }
 
     private static void Run(Action work, string name)
@@ -39,6 +41,9 @@ internal static class StartupWarmup
 
     private static void ForTheLog()
     {
+        // the thread pool's first work item sets the pool up (its threads and their gate): the launcher's first
+        // task then starts at once
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
         _ = Console.Error;
         _ = RuntimeInformation.OSDescription;
         _ = BuildInfo.Version;
@@ -46,6 +51,9 @@ internal static class StartupWarmup
         var reader = new Utf8JsonReader("{\"a\":1,\"b\":\"c\",\"d\":1.5}"u8);
         while (reader.Read()) { }
     }
+
+    // loads the native window library and binds its calls; reads one flag and changes nothing
+    private static void ForTheWindow() => _ = Raylib_cs.Raylib.IsWindowReady();
 
     private static void ForTheTitle()
     {

@@ -6,8 +6,8 @@ namespace LastCheckpoint.App;
 /// The platform of a window that is still opening, so the engine and the title can be made on a worker while
 /// the main thread opens the window. Text is measured as soon as the fonts are loaded; anything that needs the
 /// window itself (drawing, sound, input, the browser) waits until it is open and then goes straight to it, or
-/// fails with the window's own error when it could not be opened. Pictures found before then are handed to
-/// the graphics device for decoding once there is one.
+/// fails with the window's own error when it could not be opened. Pictures found before then start decoding at
+/// once and are handed to the graphics device when there is one.
 /// </summary>
 internal sealed class WindowToCome : IPlatform
 {
@@ -48,7 +48,7 @@ internal sealed class WindowToCome : IPlatform
         _measurer.TrySetResult(measurer);
     }
 
-    /// <summary>The window is open: what waited for it goes on, and the pictures found so far start decoding.</summary>
+    /// <summary>The window is open: what waited for it goes on, and the pictures decoded meanwhile go to its graphics device.</summary>
     public void Opened(RaylibPlatform window)
     {
         lock (_gate)
@@ -95,6 +95,9 @@ internal sealed class WindowToCome : IPlatform
     {
         public void Render(FrameDrawList frame) => owner.Window.Graphics.Render(frame);
         public bool SaveScreenshot(string path) => owner.Window.Graphics.SaveScreenshot(path);
+
+        // asked before every frame's gather, so it does not wait for the window: until it is open, groups go part by part
+        public bool DrawsJointedParts => owner._open?.Graphics.DrawsJointedParts ?? false;
     }
 
     private sealed class InputToCome(WindowToCome owner) : IInputSource

@@ -117,10 +117,13 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragLight;
         out float fragFog;
+        out vec4 fragTint;
         vec4 texel(int i) { return texelFetch(palette, ivec2(i % 1024, i / 1024), 0); }
         void main()
         {
             int at = int(instanceTransform[0][0] + 0.5) + int(vertexColor.r * 255.0 + 0.5) * 3;
+            // each copy's own colour: bodies that differ only in it share one draw
+            fragTint = instanceTransform[1];
             mat4 model = transpose(mat4(texel(at), texel(at + 1), texel(at + 2), vec4(0.0, 0.0, 0.0, 1.0)));
             vec3 position = vertexPosition;
             vec3 normal = vertexNormal;
@@ -170,6 +173,25 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * texScale + texOffset) * colDiffuse;
+            finalColor = vec4(mix(base.rgb * fragLight + emission, fogColor, fragFog), base.a);
+        }
+        """;
+
+    private const string FragmentSkinned = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in float fragFog;
+        in vec4 fragTint;
+        uniform sampler2D texture0;
+        uniform vec2 texScale;
+        uniform vec2 texOffset;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * texScale + texOffset) * fragTint;
             finalColor = vec4(mix(base.rgb * fragLight + emission, fogColor, fragFog), base.a);
         }
         """;
@@ -261,7 +283,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Compiles the shader; null (and raylib logs why) when the driver refuses it.</summary>
     public static LitShader? Create(bool instanced, bool skinned = false)
     {
-        var shader = Rl.LoadShaderFromMemory(skinned ? VertexSkinned : instanced ? VertexInstanced : VertexSingle, instanced || skinned ? FragmentInstanced : Fragment);
+        var shader = Rl.LoadShaderFromMemory(skinned ? VertexSkinned : instanced ? VertexInstanced : VertexSingle, skinned ? FragmentSkinned : instanced ? FragmentInstanced : Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
         return new LitShader(shader, instanced || skinned, skinned);
     }

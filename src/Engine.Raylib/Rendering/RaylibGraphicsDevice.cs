@@ -114,6 +114,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         else ReleaseScene();
         Present();
+        // showing the last frame reads the window's events: a resize applies from here on
+        (w, h) = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rl.BeginDrawing();
         if (scaled) CopyScene(w, h);
         else DrawWorld(frame, world, w, h);

@@ -20,7 +20,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader? _skinned;
     private Raylib_cs.Material _skinnedMaterial;
     private Raylib_cs.Texture2D _joints;
-    private readonly Dictionary<(Engine.Rendering.Mesh, Engine.Rendering.Material), int> _mergedIndex = new();
+    // merged shapes batch by what their materials share apart from the colour, which each copy carries
+    private readonly Dictionary<(Engine.Rendering.Mesh, Engine.Content.Texture2D?, bool, Engine.Mathematics.Color, Vector2, Vector2), int> _mergedIndex = new();
     private readonly SkyShader? _sky;
     private readonly Engine.Rendering.Mesh _skyDome = SkyDome.Build();
     private Raylib_cs.Material _skyMaterial;
@@ -176,15 +177,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (d.JointRow > 0 && d.Custom is { } merged && _skinned is not null)
             {
                 // every group built alike draws this mesh: one instanced draw, each copy naming its joints' row
-                if (!_mergedIndex.TryGetValue((merged, d.Material), out int mi))
+                var m = d.Material;
+                var look = (merged, m.Texture, m.Lit, m.Emission, m.TextureScale, m.TextureOffset);
+                if (!_mergedIndex.TryGetValue(look, out int mi))
                 {
                     mi = NewBatch();
                     _batches[mi].Merged = merged;
-                    _batches[mi].Material = d.Material;
-                    _mergedIndex[(merged, d.Material)] = mi;
+                    _batches[mi].Material = m;
+                    _mergedIndex[look] = mi;
                 }
-                float row = d.JointRow - 1;
-                _batches[mi].Add(new Matrix4x4(row, row, row, row, row, row, row, row, row, row, row, row, row, row, row, row));
+                // the shader reads the first column as where the parts' matrices start and the second as the colour
+                var c = m.Color;
+                _batches[mi].Add(new Matrix4x4(d.JointRow - 1, c.R, 0, 0, 0, c.G, 0, 0, 0, c.B, 0, 0, 0, c.A, 0, 0));
                 continue;
             }
             if (d.Custom is { } custom)

@@ -5,7 +5,8 @@ namespace Engine.Core;
 /// and may put the writing off until one of them is looked at. A pose nobody reads — a crowd no camera
 /// draws and no shot is fired at — then costs no visit to its parts. Reading or setting a driven
 /// transform, or working out the world place of anything below one, writes the pending pose first, so
-/// every reader sees what it would have seen had the pose been written at once.
+/// every reader sees what it would have seen had the pose been written at once. A subclass that
+/// overrides <c>OnDisable</c> or <c>OnDestroy</c> calls the base, which writes what is still pending.
 /// </summary>
 public abstract class DeferredPose : Behaviour
 {

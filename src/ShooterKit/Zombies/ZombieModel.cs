@@ -108,7 +108,8 @@ public static class ZombieModel
         // within arm's reach it stays round; a few metres off (~2.6 m for a walker) 64 triangles look the same
         headRenderer.LowDetailBelow = 0.16f;
         var middleHead = b.Part(neck, "MiddleHead", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere, levels: MiddleOnly);
-        middleHead.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Low;
+        // 4-8 m off a head is a dozen pixels across at the software renderer's half size: 36 triangles keep it round
+        middleHead.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Lowest;
         // a far head is a few pixels across: 36 triangles still make it round
         var farHead = b.Part(neck, "FarHead", new(0, 0.15f * hs, -0.02f * hs), new(0.25f * hs, 0.28f * hs, 0.27f * hs), Slot.Skin, mesh: PrimitiveMesh.Sphere, levels: FarOnly);
         farHead.GetComponent<MeshRenderer>()!.FinestDetail = MeshDetail.Lowest;

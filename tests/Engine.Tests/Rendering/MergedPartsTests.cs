@@ -1,4 +1,5 @@
 using System.Numerics;
+using TestSupport;
 
 namespace Engine.Tests.Rendering;
 
@@ -225,5 +226,24 @@ public sealed class MergedPartsTests
         host.RunFrames(1, 1f / 60f);
         Assert.Equal(drawn, Merged(host).Any(d => d.Material == eye.Material));
         Assert.Equal(2, Merged(host).Count(d => d.Material != eye.Material));
+    }
+
+    [Fact]
+    public void A_moving_merged_crowd_allocates_nothing_per_frame()
+    {
+        using var host = Windowed();
+        MakeCamera(Vector3.Zero);
+        var rigs = Enumerable.Range(0, 40).Select(i => MakeRig(new Vector3(i % 8 - 4, -1, -4 - i / 8 * 6f))).ToList();
+        host.RunFrames(3, 1f / 60f);
+        long bytes = ThreadAllocations.During(() =>
+        {
+            for (int f = 0; f < 20; f++)
+            {
+                foreach (var r in rigs) r.Knee.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.05f * f);
+                host.RunFrames(1, 1f / 60f);
+            }
+        });
+        Assert.NotEmpty(Merged(host));
+        Assert.Equal(0, bytes);
     }
 }

@@ -26,7 +26,7 @@ public sealed class ZombieLevelsTests
     // distance → the head's tessellation, and the eyes still drawn (a far body keeps its face)
     [InlineData(2f, MeshDetail.Medium, 2)]
     [InlineData(3.3f, MeshDetail.Low, 2)]
-    [InlineData(6f, MeshDetail.Low, 2)]
+    [InlineData(6f, MeshDetail.Lowest, 2)]
     [InlineData(12f, MeshDetail.Lowest, 2)]
     [InlineData(40f, MeshDetail.Lowest, 0)]
     public void One_head_is_drawn_at_each_level_and_coarser_with_distance(float distance, MeshDetail detail, int eyes)
