@@ -15,7 +15,8 @@ public struct CrowdCapsule
 /// <see cref="CharacterController"/> with a <see cref="CharacterController.Crowd"/> asks it for the
 /// crowd's capsules near its path instead of finding them in the physics world's grid, which is much
 /// cheaper in a packed crowd; everything else (walls, floors, other movers) it still finds there.
-/// The crowd's movers share one layer, and their capsules are those at the start of the step. Other
+/// The crowd's movers share one layer, and their capsules are those at the start of the step. A crowd
+/// that keeps its movers apart itself hands them none. Other
 /// movers meet the crowd through it too while its movers are all there is solid on that layer; they
 /// get the capsules where they stand now.
 /// </summary>

@@ -7,8 +7,8 @@ namespace ShooterKit.Zombies;
 /// neighbours to keep apart from. Cells are as wide as the largest keep-apart radius, so the 3×3 cells
 /// round a zombie hold every neighbour in reach and few beyond it; the positions are stored cell by
 /// cell, so a row of three cells is one run through memory. The keep-apart pushes of the positions added
-/// with a radius are worked out for all of them at once when the grid is built, each close pair once.
-/// Arrays only grow.
+/// with a radius are worked out for all of them at once when the grid is built, each close pair once;
+/// so are the contact pushes that part the capsules (<see cref="ContactPush"/>). Arrays only grow.
 /// </summary>
 internal sealed class CrowdGrid
 {
@@ -26,6 +26,11 @@ internal sealed class CrowdGrid
     private float[] _sepRadius = new float[64];
     private float[] _sortedSepRadius = new float[64];
     private Vector2[] _sep = new Vector2[64];
+    private Vector2[] _push = new Vector2[64];
+    private Vector2[] _relaxed = new Vector2[64];
+    private Vector2[] _ahead = new Vector2[64];
+    private Vector2[] _sortedAhead = new Vector2[64];
+    private float _widestCapsule;
     private float _widest, _widestSep;
     private int[] _start = new int[257];
     private int _count, _width, _height;
@@ -38,10 +43,18 @@ internal sealed class CrowdGrid
     public void Clear(int expected, float cell)
     {
         _count = 0;
-        _widest = _widestSep = 0f;
+        _widest = _widestSep = _widestCapsule = 0f;
         _built = false;
         _cell = MathF.Max(0.05f, cell);
         if (_pos.Length < expected) Grow(expected);
+        // a packed crowd has about three touching pairs a body: room for more, so a crowd pressing closer
+        // does not grow the list in the middle of play
+        if (_pairA.Length < expected * 6)
+        {
+            _pairA = new int[expected * 6];
+            _pairB = new int[expected * 6];
+            _pairReach = new float[expected * 6];
+        }
     }
 
     private void Grow(int size)
@@ -56,20 +69,26 @@ internal sealed class CrowdGrid
         Array.Resize(ref _sepRadius, size);
         Array.Resize(ref _sortedSepRadius, size);
         Array.Resize(ref _sep, size);
+        Array.Resize(ref _push, size);
+        Array.Resize(ref _relaxed, size);
+        Array.Resize(ref _ahead, size);
+        Array.Resize(ref _sortedAhead, size);
     }
 
     /// <summary>
     /// Adds a position with the capsule others bump into (radius 0 or less: none) and the radius it keeps
     /// the others away within (0: its push is only worked out when asked for); returns its index.
     /// </summary>
-    public int Add(Vector2 p, in CrowdCapsule capsule = default, float separation = 0f)
+    public int Add(Vector2 p, in CrowdCapsule capsule = default, float separation = 0f, Vector2 ahead = default)
     {
         if (_count == _pos.Length) Grow(_count + 1);
         _built = false;
+        _ahead[_count] = ahead;
         _pos[_count] = p;
         _cap[_count] = capsule;
         _sepRadius[_count] = separation;
         _widestSep = MathF.Max(_widestSep, separation);
+        _widestCapsule = MathF.Max(_widestCapsule, capsule.Radius);
         _widest = MathF.Max(_widest, MathF.Max(capsule.Radius, MathF.Abs(capsule.Centre.X - p.X) + capsule.Radius));
         _widest = MathF.Max(_widest, MathF.Abs(capsule.Centre.Z - p.Y) + capsule.Radius);
         return _count++;
@@ -87,8 +106,8 @@ internal sealed class CrowdGrid
             max = Vector2.Max(max, _pos[i]);
         }
         var size = max - min;
-        // every keep-apart radius within one cell, so the cells round a position hold all its neighbours
-        _cell = MathF.Max(_cell, _widestSep);
+        // every keep-apart radius and every touching pair within one cell, so the cells round a position hold all its neighbours
+        _cell = MathF.Max(_cell, MathF.Max(_widestSep, 2f * _widestCapsule));
         float cell = _cell;
         // a crowd spread thin over a large area gets wider cells: still correct, just more to check per cell
         long limit = Math.Max(1024, (long)_count * CellsPerPosition);
@@ -115,11 +134,120 @@ internal sealed class CrowdGrid
             _sortedPos[at] = _pos[i];
             _sortedId[at] = i;
             _sortedCap[at] = _cap[i];
+            _sortedAhead[at] = _ahead[i];
             _sortedSepRadius[at] = MathF.Min(_sepRadius[i], _cell);
         }
         for (int c = cells; c > 0; c--) _start[c] = _start[c - 1];
         _start[0] = 0;
         if (_widestSep > 0f) Separate();
+        _relaxedDone = false;
+    }
+
+    private bool _relaxedDone;
+
+    /// <summary>Relaxation sweeps that push the capsules out of each other, each touching pair once a sweep.</summary>
+    public int RelaxSweeps = 8;
+
+    // the pairs close enough to touch during the sweeps, found once per build (sorted indices, half reach of each)
+    private int[] _pairA = new int[256], _pairB = new int[256];
+    private float[] _pairReach = new float[256];
+    private int _pairCount;
+
+    /// <summary>
+    /// How far the capsule at <paramref name="self"/> must move to stand clear of the others: a few sweeps
+    /// over every touching pair in cell order, each pushing both halfway out (worked out for all at once).
+    /// </summary>
+    public Vector2 ContactPush(int self)
+    {
+        if (!_built) Build();
+        if (!_relaxedDone) Relax();
+        return _push[self];
+    }
+
+    private void Relax()
+    {
+        _relaxedDone = true;
+        // where each is about to walk to, so the pushes keep them apart after this step's walk
+        for (int k = 0; k < _count; k++) _relaxed[k] = new Vector2(_sortedCap[k].Centre.X, _sortedCap[k].Centre.Z) + _sortedAhead[k];
+        _pairCount = 0;
+        for (int z = 0; z < _height; z++)
+        {
+            for (int x = 0; x < _width; x++)
+            {
+                int cell = z * _width + x;
+                int from = _start[cell], to = _start[cell + 1];
+                for (int a = from; a < to; a++)
+                {
+                    if (_sortedCap[a].Radius <= 0f) continue;
+                    FindPairs(a, a + 1, to);
+                    if (x + 1 < _width) FindPairs(a, to, _start[cell + 2]);
+                    if (z + 1 < _height)
+                    {
+                        int row = cell + _width;
+                        FindPairs(a, _start[Math.Max(row - 1, (z + 1) * _width)], _start[Math.Min(row + 1, (z + 2) * _width - 1) + 1]);
+                    }
+                }
+            }
+        }
+        for (int sweep = 0; sweep < RelaxSweeps; sweep++)
+        {
+            bool any = false;
+            for (int i = 0; i < _pairCount; i++)
+            {
+                int a = _pairA[i], b = _pairB[i];
+                float reach = _pairReach[i];
+                var d = _relaxed[a] - _relaxed[b];
+                float d2 = d.LengthSquared();
+                if (d2 >= reach * reach) continue;
+                any = true;
+                if (d2 < 1e-8f)
+                {
+                    // exactly on top of each other: split by index so they part
+                    var split = new Vector2(_sortedId[a] < _sortedId[b] ? reach * 0.5f : -reach * 0.5f, 0);
+                    _relaxed[a] += split;
+                    _relaxed[b] -= split;
+                    continue;
+                }
+                float dist = MathF.Sqrt(d2);
+                var half = d * ((reach - dist) * 0.5f / dist);
+                _relaxed[a] += half;
+                _relaxed[b] -= half;
+            }
+            // nobody sinks into anybody: the rest of the sweeps would change nothing
+            if (!any) break;
+        }
+        for (int k = 0; k < _count; k++)
+        {
+            ref readonly var c = ref _sortedCap[k];
+            _push[_sortedId[k]] = c.Radius > 0f ? _relaxed[k] - new Vector2(c.Centre.X, c.Centre.Z) - _sortedAhead[k] : Vector2.Zero;
+        }
+    }
+
+    /// <summary>Keeps the pairs side by side that are close enough to touch while the sweeps push them about.</summary>
+    private void FindPairs(int a, int from, int to)
+    {
+        ref readonly var ca = ref _sortedCap[a];
+        float ha = MathF.Max(0f, ca.Height * 0.5f - ca.Radius);
+        for (int b = from; b < to; b++)
+        {
+            ref readonly var cb = ref _sortedCap[b];
+            if (cb.Radius <= 0f) continue;
+            float reach = ca.Radius + cb.Radius;
+            // a little room: a pair pushed towards each other by their neighbours may come to touch
+            float near = reach + 0.1f;
+            if ((_relaxed[a] - _relaxed[b]).LengthSquared() >= near * near) continue;
+            // only bodies side by side: one standing above the other's head is for the movers to settle
+            if (MathF.Abs(ca.Centre.Y - cb.Centre.Y) > ha + MathF.Max(0f, cb.Height * 0.5f - cb.Radius)) continue;
+            if (_pairCount == _pairA.Length)
+            {
+                Array.Resize(ref _pairA, _pairCount * 2);
+                Array.Resize(ref _pairB, _pairCount * 2);
+                Array.Resize(ref _pairReach, _pairCount * 2);
+            }
+            _pairA[_pairCount] = a;
+            _pairB[_pairCount] = b;
+            _pairReach[_pairCount++] = reach;
+        }
     }
 
     /// <summary>

@@ -73,6 +73,9 @@ public sealed class Zombie : Behaviour, ISlotted
         set => _registrySlot = value;
     }
     internal int _crowdIndex = -1;
+
+    // the last step's own walk across the ground, for the crowd to foresee this one's
+    internal Vector2 _walked;
     internal WaveManager? _spawner;
     internal int _spawnSlot;
 
@@ -187,6 +190,7 @@ public sealed class Zombie : Behaviour, ISlotted
         _nextProgressCheck = _clock + 1f;
         _lastCheckDistance = float.MaxValue;
         _avoid = Vector3.Zero;
+        _walked = Vector2.Zero;
         if (_mover is not null) _mover.Enabled = true;
         foreach (var c in GetComponentsInChildren<Collider>(true)) c.Enabled = true;
         if (Model is not null)
@@ -351,7 +355,10 @@ public sealed class Zombie : Behaviour, ISlotted
     private void Fall(float dt, Vector3 horizontal)
     {
         _vy = _mover!.IsGrounded ? -1f : _vy - Gravity * dt;
-        _mover.Move((horizontal + new Vector3(0, _vy, 0)) * dt);
+        // out of the others it stands in, along with its own walk (the walls have the last word)
+        var push = ZombieRegistry.Current.ContactPush(this);
+        _walked = new Vector2(horizontal.X, horizontal.Z) * dt;
+        _mover.Move((horizontal + new Vector3(0, _vy, 0)) * dt + new Vector3(push.X, 0, push.Y));
     }
 
     private void TurnTowards(Vector3 dir, float dt)

@@ -79,12 +79,18 @@ public sealed class ZombieRegistry : IMoverCrowd
         return z._crowdIndex >= 0 ? _crowd.Separation(z._crowdIndex, radius) : default;
     }
 
+    /// <summary>How far a zombie must move this step to stand clear of the others.</summary>
+    internal System.Numerics.Vector2 ContactPush(Zombie z)
+    {
+        EnsureCrowd();
+        return z._crowdIndex >= 0 ? _crowd.ContactPush(z._crowdIndex) : default;
+    }
+
     int IMoverCrowd.Near(CharacterController self, System.Numerics.Vector3 min, System.Numerics.Vector3 max, ref CrowdCapsule[] into)
     {
         if (!ReferenceEquals(self.Crowd, this)) return NearOutsider(min, max, ref into);
-        // the slots are handed out as the crowd is gathered: read the asker's after that
-        EnsureCrowd();
-        return _crowd.Near(self.CrowdSlot, min, max, ref into);
+        // the crowd keeps its own apart (see ContactPush): a zombie's mover meets no fellows
+        return 0;
     }
 
     /// <summary>
@@ -153,7 +159,7 @@ public sealed class ZombieRegistry : IMoverCrowd
             // only a mover the physics world holds is bumped into, as before the crowd kept its own
             if (other.Mover is { IsRegistered: true, IsTrigger: false } mover)
                 capsule = new CrowdCapsule { Centre = p + System.Numerics.Vector3.Transform(mover.Center, t.Rotation), Radius = mover.Radius, Height = mover.Height };
-            other._crowdIndex = other.IsDead ? -1 : _crowd.Add(new System.Numerics.Vector2(p.X, p.Z), capsule, other.SeparationRadius);
+            other._crowdIndex = other.IsDead ? -1 : _crowd.Add(new System.Numerics.Vector2(p.X, p.Z), capsule, other.SeparationRadius, other._walked);
             if (other._crowdIndex >= 0) _indexed[other._crowdIndex] = other;
             if (other.Mover is { } m) m.CrowdSlot = other._crowdIndex;
         }

@@ -166,4 +166,80 @@ public sealed class CrowdGridTests
         Assert.Equal(0.5f, o.WorstDepth, 1e-5);
         Assert.Equal(0.5f, o.MeanDepth, 1e-5);
     }
+
+    private static Engine.Physics.CrowdCapsule Body(float x, float z, float y = 0f, float radius = 0.4f) =>
+        new() { Centre = new Vector3(x, y + 0.9f, z), Radius = radius, Height = 1.8f };
+
+    [Theory]
+    // two half inside each other part to just touching, each moving half; one standing high above another's
+    // head is left alone; a body that is not solid neither moves nor pushes; one about to walk into another
+    // is held back by what it will walk
+    [InlineData("pair")]
+    [InlineData("stacked")]
+    [InlineData("not solid")]
+    [InlineData("walking into")]
+    public void Contact_pushes_part_touching_bodies_and_only_them(string how)
+    {
+        var grid = new CrowdGrid();
+        grid.Clear(4, 0.95f);
+        var a = Body(0, 0);
+        var b = how switch
+        {
+            "stacked" => Body(0.2f, 0, y: 2f),
+            "not solid" => Body(0.4f, 0, radius: 0f),
+            "walking into" => Body(0.9f, 0),
+            _ => Body(0.4f, 0),
+        };
+        // b walks 0.2 m towards a this step
+        var ahead = how == "walking into" ? new Vector2(-0.2f, 0) : Vector2.Zero;
+        grid.Add(new Vector2(a.Centre.X, a.Centre.Z), a, 0.95f);
+        grid.Add(new Vector2(b.Centre.X, b.Centre.Z), b, 0.95f, ahead);
+        var pa = grid.ContactPush(0);
+        var pb = grid.ContactPush(1);
+        switch (how)
+        {
+            case "pair":
+                Assert.Equal(-0.2f, pa.X, 1e-4);
+                Assert.Equal(0.2f, pb.X, 1e-4);
+                break;
+            case "walking into":
+                // b would end 0.7 from a, 0.1 inside: each gives way by half of that
+                Assert.Equal(-0.05f, pa.X, 1e-4);
+                Assert.Equal(0.05f, pb.X, 1e-4);
+                break;
+            default:
+                Assert.Equal(Vector2.Zero, pa);
+                Assert.Equal(Vector2.Zero, pb);
+                break;
+        }
+    }
+
+    [Theory]
+    // random crowds about as packed as one pressing round a player, and a thinner one
+    [InlineData(60, 7f)]
+    [InlineData(200, 13f)]
+    [InlineData(300, 20f)]
+    public void Contact_pushes_take_a_packed_crowd_far_out_of_each_other(int count, float spread)
+    {
+        var rng = new Random(3);
+        var caps = new Engine.Physics.CrowdCapsule[count];
+        for (int i = 0; i < count; i++) caps[i] = Body((float)rng.NextDouble() * spread, (float)rng.NextDouble() * spread);
+        var grid = new CrowdGrid();
+        grid.Clear(count, 0.95f);
+        foreach (var c in caps) grid.Add(new Vector2(c.Centre.X, c.Centre.Z), c, 0.95f);
+        var before = grid.Overlap();
+
+        var moved = new CrowdGrid();
+        moved.Clear(count, 0.95f);
+        for (int i = 0; i < count; i++)
+        {
+            var p = grid.ContactPush(i);
+            var c = caps[i] with { Centre = caps[i].Centre + new Vector3(p.X, 0, p.Y) };
+            moved.Add(new Vector2(c.Centre.X, c.Centre.Z), c, 0.95f);
+        }
+        var after = moved.Overlap();
+
+        Assert.True(before.Pairs > count / 4, $"the fixture should start packed ({before})");
+        Assert.True(after.MeanDepth < before.MeanDepth * 0.5f && after.WorstDepth < before.WorstDepth, $"{before} became {after}");
+    }
 }
