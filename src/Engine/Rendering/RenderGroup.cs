@@ -28,8 +28,7 @@ public sealed class RenderGroup : Behaviour, ISlotted
     /// <summary>
     /// Its parts never move against the objects they hang from (only those objects move, as a character's
     /// joints do), and their shapes stay as built: a device that can then draws each level as one merged
-    /// shape per material, moved by the joints, instead of a draw per part (its near and middle levels: the
-    /// far one has too few parts to gain). Levels and materials may change.
+    /// shape per material, moved by the joints, instead of a draw per part. Levels and materials may change.
     /// </summary>
     public bool MergeParts;
 

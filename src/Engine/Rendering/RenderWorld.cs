@@ -274,9 +274,8 @@ public sealed class RenderWorld
     // take the parts one by one (it leaves out or draws in front a layer of theirs, or one is see-through now)
     private bool AddMerged(WorldPass pass, RenderGroup g, int level, in Matrix4x4 groupWorld, float d2, in Frustum frustum, Vector3 camPos, int mask, float sizeScale, float medium, float low)
     {
-        // the boxes' faces are turned to an eye point, which an orthographic view has not; and a far level of a
-        // few coarse blocks saves too few copies to pay for the palette reads of all its vertices
-        if (sizeScale <= 0f || level == 2) return false;
+        // the boxes' faces are turned to an eye point, which an orthographic view has not
+        if (sizeScale <= 0f) return false;
         var merged = Merge(g);
         int bits = merged.LayerBits;
         if ((mask & bits) != bits || (_frontMask & bits) != 0) return false;

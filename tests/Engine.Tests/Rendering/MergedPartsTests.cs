@@ -150,18 +150,12 @@ public sealed class MergedPartsTests
     [Theory]
     [InlineData("orthographic")]
     [InlineData("a layer left out")]
-    [InlineData("at its far level")]
     public void A_view_that_cannot_take_the_merged_shapes_gets_the_parts_one_by_one(string view)
     {
         using var host = Windowed();
         var cam = MakeCamera(Vector3.Zero);
         var rig = MakeRig(new Vector3(0, -1, -10));
         if (view == "orthographic") cam.Orthographic = true;
-        else if (view == "at its far level")
-        {
-            var group = rig.Root.GetComponent<RenderGroup>()!;
-            group.MiddleBelow = group.FarBelow = 5f;
-        }
         else
         {
             rig.Foot.GameObject.Layer = 5;
@@ -170,9 +164,8 @@ public sealed class MergedPartsTests
         host.RunFrames(1, 1f / 60f);
         Assert.Empty(Merged(host));
         var drawn = Pass(host).Opaque.Select(d => d.Material).ToList();
-        bool all = view != "a layer left out";
-        Assert.Equal(all ? 3 : 2, drawn.Count);
-        Assert.Equal(all, drawn.Contains(rig.Foot.Material));
+        Assert.Equal(view == "orthographic" ? 3 : 2, drawn.Count);
+        Assert.Equal(view == "orthographic", drawn.Contains(rig.Foot.Material));
     }
 
     [Fact]
