@@ -30,6 +30,8 @@ internal sealed class CrowdGrid
     private Vector2[] _relaxed = new Vector2[64];
     private Vector2[] _ahead = new Vector2[64];
     private Vector2[] _sortedAhead = new Vector2[64];
+    private Vector2[] _toward = new Vector2[64];
+    private Vector2[] _sortedToward = new Vector2[64];
     private float _widestCapsule;
     private float _widest, _widestSep;
     private int[] _start = new int[257];
@@ -73,17 +75,22 @@ internal sealed class CrowdGrid
         Array.Resize(ref _relaxed, size);
         Array.Resize(ref _ahead, size);
         Array.Resize(ref _sortedAhead, size);
+        Array.Resize(ref _toward, size);
+        Array.Resize(ref _sortedToward, size);
     }
 
     /// <summary>
     /// Adds a position with the capsule others bump into (radius 0 or less: none) and the radius it keeps
     /// the others away within (0: its push is only worked out when asked for); returns its index.
+    /// <paramref name="ahead"/> is the walk it is about to take, <paramref name="toward"/> the unit way to
+    /// what it heads for: the others may push it aside or back, never further that way than its own walk.
     /// </summary>
-    public int Add(Vector2 p, in CrowdCapsule capsule = default, float separation = 0f, Vector2 ahead = default)
+    public int Add(Vector2 p, in CrowdCapsule capsule = default, float separation = 0f, Vector2 ahead = default, Vector2 toward = default)
     {
         if (_count == _pos.Length) Grow(_count + 1);
         _built = false;
         _ahead[_count] = ahead;
+        _toward[_count] = toward;
         _pos[_count] = p;
         _cap[_count] = capsule;
         _sepRadius[_count] = separation;
@@ -135,6 +142,7 @@ internal sealed class CrowdGrid
             _sortedId[at] = i;
             _sortedCap[at] = _cap[i];
             _sortedAhead[at] = _ahead[i];
+            _sortedToward[at] = _toward[i];
             _sortedSepRadius[at] = MathF.Min(_sepRadius[i], _cell);
         }
         for (int c = cells; c > 0; c--) _start[c] = _start[c - 1];
@@ -206,12 +214,17 @@ internal sealed class CrowdGrid
                     var split = new Vector2(_sortedId[a] < _sortedId[b] ? reach * 0.5f : -reach * 0.5f, 0);
                     _relaxed[a] += split;
                     _relaxed[b] -= split;
+                    Hold(a);
+                    Hold(b);
                     continue;
                 }
                 float dist = MathF.Sqrt(d2);
                 var half = d * ((reach - dist) * 0.5f / dist);
                 _relaxed[a] += half;
                 _relaxed[b] -= half;
+                // one held back leaves the rest of the gap to the other in the next sweeps
+                Hold(a);
+                Hold(b);
             }
             // nobody sinks into anybody: the rest of the sweeps would change nothing
             if (!any) break;
@@ -221,6 +234,19 @@ internal sealed class CrowdGrid
             ref readonly var c = ref _sortedCap[k];
             _push[_sortedId[k]] = c.Radius > 0f ? _relaxed[k] - new Vector2(c.Centre.X, c.Centre.Z) - _sortedAhead[k] : Vector2.Zero;
         }
+    }
+
+    /// <summary>
+    /// Takes back any push carrying the body at <paramref name="k"/> further towards what it heads for than
+    /// its own walk: a pack must not shove its front along faster than the front may go.
+    /// </summary>
+    private void Hold(int k)
+    {
+        var toward = _sortedToward[k];
+        if (toward == Vector2.Zero) return;
+        var pushed = _relaxed[k] - new Vector2(_sortedCap[k].Centre.X, _sortedCap[k].Centre.Z) - _sortedAhead[k];
+        float forward = Vector2.Dot(pushed, toward);
+        if (forward > 0f) _relaxed[k] -= toward * forward;
     }
 
     /// <summary>Keeps the pairs side by side that are close enough to touch while the sweeps push them about.</summary>
