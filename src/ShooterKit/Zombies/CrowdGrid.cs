@@ -21,6 +21,7 @@ internal sealed class CrowdGrid
     private int[] _cellOf = new int[64];
     private Vector2[] _sortedPos = new Vector2[64];
     private int[] _sortedId = new int[64];
+    private int[] _touching = new int[64];
     private CrowdCapsule[] _cap = new CrowdCapsule[64];
     private CrowdCapsule[] _sortedCap = new CrowdCapsule[64];
     private float[] _sepRadius = new float[64];
@@ -433,45 +434,33 @@ internal sealed class CrowdGrid
     /// <summary>The indices of the capsules whose boxes touch [min, max]; returns how many.</summary>
     public int NearIndices(Vector3 min, Vector3 max, ref int[] into)
     {
-        if (!_built) Build();
-        if (_count == 0) return 0;
-        if (min.X - _widest > _origin.X + _width / _inv || max.X + _widest < _origin.X ||
-            min.Z - _widest > _origin.Y + _height / _inv || max.Z + _widest < _origin.Y) return 0;
-        int x0 = Math.Clamp((int)MathF.Floor((min.X - _widest - _origin.X) * _inv), 0, _width - 1);
-        int x1 = Math.Clamp((int)MathF.Floor((max.X + _widest - _origin.X) * _inv), 0, _width - 1);
-        int z0 = Math.Clamp((int)MathF.Floor((min.Z - _widest - _origin.Y) * _inv), 0, _height - 1);
-        int z1 = Math.Clamp((int)MathF.Floor((max.Z + _widest - _origin.Y) * _inv), 0, _height - 1);
-        int found = 0;
-        for (int z = z0; z <= z1; z++)
-        {
-            int from = _start[z * _width + x0], to = _start[z * _width + x1 + 1];
-            for (int k = from; k < to; k++)
-            {
-                ref readonly var c = ref _sortedCap[k];
-                float r = c.Radius;
-                if (r <= 0f) continue;
-                var d = c.Centre;
-                float h = c.Height * 0.5f;
-                if (d.X - r > max.X || d.X + r < min.X || d.Z - r > max.Z || d.Z + r < min.Z || d.Y - h > max.Y || d.Y + h < min.Y) continue;
-                if (found == into.Length) Array.Resize(ref into, found * 2);
-                into[found++] = _sortedId[k];
-            }
-        }
+        int found = Touching(min, max, -1);
+        if (into.Length < found) Array.Resize(ref into, Math.Max(found, into.Length * 2));
+        for (int i = 0; i < found; i++) into[i] = _sortedId[_touching[i]];
         return found;
     }
 
     /// <summary>The capsules whose boxes touch [min, max], leaving out <paramref name="self"/>; returns how many.</summary>
     public int Near(int self, Vector3 min, Vector3 max, ref CrowdCapsule[] into)
     {
+        int found = Touching(min, max, self);
+        if (into.Length < found) Array.Resize(ref into, Math.Max(found, into.Length * 2));
+        for (int i = 0; i < found; i++) into[i] = _sortedCap[_touching[i]];
+        return found;
+    }
+
+    // the sorted places of the capsules whose boxes touch [min, max], leaving out the one numbered skip, in _touching
+    private int Touching(Vector3 min, Vector3 max, int skip)
+    {
         if (!_built) Build();
         if (_count == 0) return 0;
         // a capsule reaches past its cell by its width
+        if (min.X - _widest > _origin.X + _width / _inv || max.X + _widest < _origin.X ||
+            min.Z - _widest > _origin.Y + _height / _inv || max.Z + _widest < _origin.Y) return 0;
         int x0 = Math.Clamp((int)MathF.Floor((min.X - _widest - _origin.X) * _inv), 0, _width - 1);
         int x1 = Math.Clamp((int)MathF.Floor((max.X + _widest - _origin.X) * _inv), 0, _width - 1);
         int z0 = Math.Clamp((int)MathF.Floor((min.Z - _widest - _origin.Y) * _inv), 0, _height - 1);
         int z1 = Math.Clamp((int)MathF.Floor((max.Z + _widest - _origin.Y) * _inv), 0, _height - 1);
-        if (min.X - _widest > _origin.X + _width / _inv || max.X + _widest < _origin.X ||
-            min.Z - _widest > _origin.Y + _height / _inv || max.Z + _widest < _origin.Y) return 0;
         int found = 0;
         for (int z = z0; z <= z1; z++)
         {
@@ -484,9 +473,9 @@ internal sealed class CrowdGrid
                 var d = c.Centre;
                 float h = c.Height * 0.5f;
                 if (d.X - r > max.X || d.X + r < min.X || d.Z - r > max.Z || d.Z + r < min.Z || d.Y - h > max.Y || d.Y + h < min.Y) continue;
-                if (_sortedId[k] == self) continue;
-                if (found == into.Length) Array.Resize(ref into, found * 2);
-                into[found++] = c;
+                if (_sortedId[k] == skip) continue;
+                if (found == _touching.Length) Array.Resize(ref _touching, found * 2);
+                _touching[found++] = k;
             }
         }
         return found;
