@@ -96,7 +96,8 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     // A group's merged parts: each vertex names its part (in its colour's red), and each copy where its parts'
-    // matrices start in the palette, three texels a part (the columns of its world matrix that give x, y and z).
+    // places start in the palette, two texels a part: position and x scale, then the turn's quaternion (x, y, z;
+    // w is not negative) and the y and z scales packed as halves.
     // Otherwise as the other instanced shapes, boxes turning their three faces to the eye (green marks them).
     private const string VertexSkinned = """
         #version 330
@@ -121,14 +122,27 @@ internal sealed unsafe class LitShader : IDisposable
         vec4 texel(int i) { return texelFetch(palette, ivec2(i & 1023, i >> 10), 0); }
         void main()
         {
-            int at = int(instanceTransform[0][0] + 0.5) + int(vertexColor.r * 255.0 + 0.5) * 3;
+            int at = int(instanceTransform[0][0] + 0.5) + int(vertexColor.r * 255.0 + 0.5) * 2;
             // each copy's own colour: bodies that differ only in it share one draw
             fragTint = instanceTransform[1];
-            mat4 model = transpose(mat4(texel(at), texel(at + 1), texel(at + 2), vec4(0.0, 0.0, 0.0, 1.0)));
+            vec4 place = texel(at);
+            vec4 turn = texel(at + 1);
+            vec3 q = turn.xyz;
+            float w = sqrt(max(1.0 - dot(q, q), 0.0));
+            vec3 scale = vec3(place.w, unpackHalf2x16(floatBitsToUint(turn.w)));
+            vec3 q2 = q + q;
+            vec3 qq = q * q2;
+            vec3 qw = w * q2;
+            float xy = q.x * q2.y, xz = q.x * q2.z, yz = q.y * q2.z;
+            mat3 turned = mat3(
+                1.0 - qq.y - qq.z, xy + qw.z, xz - qw.y,
+                xy - qw.z, 1.0 - qq.x - qq.z, yz + qw.x,
+                xz + qw.y, yz - qw.x, 1.0 - qq.x - qq.y);
+            mat4 model = mat4(vec4(turned[0] * scale.x, 0.0), vec4(turned[1] * scale.y, 0.0), vec4(turned[2] * scale.z, 0.0), vec4(place.xyz, 1.0));
             vec3 position = vertexPosition;
             vec3 normal = vertexNormal;
-            mat3 m = mat3(model);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            // normals go as the inverse transpose: the turn of the normal divided by the scales (sign kept for a mirror)
+            mat3 cofactor = turned * mat3(scale.y * scale.z, 0.0, 0.0, 0.0, scale.x * scale.z, 0.0, 0.0, 0.0, scale.x * scale.y);
             if (vertexColor.g > 0.5)
             {
                 vec3 centre = (model * vec4(0.5 * normal, 1.0)).xyz;

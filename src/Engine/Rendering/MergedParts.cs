@@ -15,8 +15,12 @@ internal sealed class MergedParts
     /// <summary>Parts one level of a group can merge (the red channel has room for 255).</summary>
     public const int MaxPieces = 64;
 
-    /// <summary>Palette texels per part: the three columns of its world matrix that move a point.</summary>
-    public const int TexelsPerPiece = 3;
+    /// <summary>
+    /// Palette texels per part: its place and first scale, then its turn (a quaternion's x, y, z; w is not
+    /// negative and follows) with the other two scales packed as halves. Two texels instead of a matrix's three
+    /// columns: the shader runs per vertex of the whole crowd, and each fetch costs a software rasteriser dearly.
+    /// </summary>
+    public const int TexelsPerPiece = 2;
 
     public int Version = -1;
     public Transform[] Joints = new Transform[16];
@@ -89,7 +93,7 @@ internal sealed class MergedParts
     /// <summary>Texels a level's palette takes.</summary>
     public int PaletteSize(int level) => (PieceStart[level + 1] - PieceStart[level]) * TexelsPerPiece;
 
-    /// <summary>Writes a level's parts' world matrices into the palette: per part the matrix's columns that give x, y and z.</summary>
+    /// <summary>Writes a level's parts' places into the palette (see <see cref="TexelsPerPiece"/>).</summary>
     public void WritePalette(int level, Span<Vector4> palette)
     {
         for (int j = 0; j < JointCount; j++) _jointWorld[j] = Joints[j].LocalToWorldMatrix;
@@ -98,11 +102,39 @@ internal sealed class MergedParts
         {
             var m = PieceLocal[p] * _jointWorld[PieceJoint[p]];
             int k = (p - first) * TexelsPerPiece;
-            palette[k] = new Vector4(m.M11, m.M21, m.M31, m.M41);
-            palette[k + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
-            palette[k + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            Pack(in m, out palette[k], out palette[k + 1]);
         }
     }
+
+    /// <summary>
+    /// A part's world matrix as place, scale and turn. The rows of the matrix are the part's axes in the world:
+    /// their lengths are the scales, and a mirrored part keeps its mirror as a negative first scale. Parts hang
+    /// from joints that scale alike on every axis, so the matrix has no shear to lose.
+    /// </summary>
+    internal static void Pack(in Matrix4x4 m, out Vector4 place, out Vector4 turn)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float sx = x.Length(), sy = y.Length(), sz = z.Length();
+        if (Vector3.Dot(Vector3.Cross(x, y), z) < 0f) sx = -sx;
+        if (sx != 0f) x /= sx;
+        if (sy != 0f) y /= sy;
+        if (sz != 0f) z /= sz;
+        // an axis scaled to nothing takes its turn from the other two
+        if (sx == 0f) x = Vector3.Normalize(Vector3.Cross(y, z));
+        else if (sy == 0f) y = Vector3.Normalize(Vector3.Cross(z, x));
+        else if (sz == 0f) z = Vector3.Normalize(Vector3.Cross(x, y));
+        var rotation = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+        var q = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(rotation));
+        if (q.W < 0f) q = -q;
+        place = new Vector4(m.M41, m.M42, m.M43, sx);
+        turn = new Vector4(q.X, q.Y, q.Z, BitConverter.UInt32BitsToSingle(PackHalves(sy, sz)));
+    }
+
+    // as the shader's unpackHalf2x16: the first in the low 16 bits
+    private static uint PackHalves(float low, float high) =>
+        BitConverter.HalfToUInt16Bits((Half)low) | (uint)BitConverter.HalfToUInt16Bits((Half)high) << 16;
 }
 
 /// <summary>

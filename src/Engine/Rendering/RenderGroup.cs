@@ -29,6 +29,8 @@ public sealed class RenderGroup : Behaviour, ISlotted
     /// Its parts never move against the objects they hang from (only those objects move, as a character's
     /// joints do), and their shapes stay as built: a device that can then draws each level as one merged
     /// shape per material, moved by the joints, instead of a draw per part. Levels and materials may change.
+    /// The joints (and what they hang from) scale alike on every axis, or not at all: a part is sent as a place,
+    /// a turn and its own scales, so a stretched joint's shear on a turned part would be lost.
     /// </summary>
     public bool MergeParts;
 

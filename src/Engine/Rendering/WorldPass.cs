@@ -31,8 +31,8 @@ public sealed class WorldPass
     public readonly List<LineDraw> Lines = new();
 
     /// <summary>
-    /// The world matrices of the merged groups' parts drawn (<see cref="MeshDraw.JointRow"/>), three texels a
-    /// part: the columns of its matrix that give a point's x, y and z. <see cref="PaletteUsed"/> are in use.
+    /// The places of the merged groups' parts drawn (<see cref="MeshDraw.JointRow"/>), two texels a part (see
+    /// <see cref="MergedParts.TexelsPerPiece"/>). <see cref="PaletteUsed"/> are in use.
     /// </summary>
     public Vector4[] Palette = new Vector4[4096];
 

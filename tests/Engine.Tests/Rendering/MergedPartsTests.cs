@@ -73,8 +73,8 @@ public sealed class MergedPartsTests
 
     private static List<MeshDraw> Merged(EngineHost host) => Pass(host).Opaque.Where(d => d.JointRow > 0).ToList();
 
-    // every vertex of the pass's merged draws, placed as the shader places it: the palette's three texels of
-    // its part (its colour's red) as the rows of the part's world matrix
+    // every vertex of the pass's merged draws, placed as the shader places it: the palette's two texels of
+    // its part (its colour's red) unpacked into the part's world matrix
     private static List<Vector3> MergedVertices(EngineHost host)
     {
         var pass = Pass(host);
@@ -82,11 +82,43 @@ public sealed class MergedPartsTests
         foreach (var d in Merged(host))
             for (int v = 0; v < d.Custom!.Vertices.Length; v++)
             {
-                int at = d.JointRow - 1 + (int)MathF.Round(d.Custom.Colors![v].R * 255f) * 3;
-                var p = new Vector4(d.Custom.Vertices[v], 1f);
-                points.Add(new Vector3(Vector4.Dot(pass.Palette[at], p), Vector4.Dot(pass.Palette[at + 1], p), Vector4.Dot(pass.Palette[at + 2], p)));
+                int at = d.JointRow - 1 + (int)MathF.Round(d.Custom.Colors![v].R * 255f) * MergedParts.TexelsPerPiece;
+                points.Add(Vector3.Transform(d.Custom.Vertices[v], Unpack(pass.Palette[at], pass.Palette[at + 1])));
             }
         return points;
+    }
+
+    // the shader's reading of a part's two texels: position and x scale; the turn's x, y, z (w not negative
+    // and following) and the y and z scales as two halves
+    private static Matrix4x4 Unpack(Vector4 place, Vector4 turn)
+    {
+        uint halves = BitConverter.SingleToUInt32Bits(turn.W);
+        var scale = new Vector3(place.W, (float)BitConverter.UInt16BitsToHalf((ushort)halves), (float)BitConverter.UInt16BitsToHalf((ushort)(halves >> 16)));
+        var q = new Vector3(turn.X, turn.Y, turn.Z);
+        var rotation = new Quaternion(q, MathF.Sqrt(MathF.Max(1f - q.LengthSquared(), 0f)));
+        return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(place.X, place.Y, place.Z);
+    }
+
+    public static TheoryData<string, Matrix4x4> PackedMatrices() => new()
+    {
+        { "turned and stretched", Matrix4x4.CreateScale(0.15f, 0.44f, 0.16f) * Matrix4x4.CreateFromYawPitchRoll(0.3f, 0.2f, 1.1f) * Matrix4x4.CreateTranslation(3f, 1f, -10f) },
+        { "half a turn (w near 0)", Matrix4x4.CreateScale(0.3f, 0.2f, 0.5f) * Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 0.5f)), MathF.PI - 1e-3f) * Matrix4x4.CreateTranslation(-40f, 0.5f, 25f) },
+        { "mirrored", Matrix4x4.CreateScale(-0.2f, 0.3f, 0.1f) * Matrix4x4.CreateFromYawPitchRoll(-2f, 0.4f, 0f) * Matrix4x4.CreateTranslation(0.5f, 2f, 1f) },
+        { "flattened to nothing", Matrix4x4.CreateScale(0.4f, 0f, 0.4f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.5f, -0.3f) * Matrix4x4.CreateTranslation(1f, 0f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PackedMatrices))]
+    public void A_part_packed_in_two_texels_moves_points_as_its_matrix(string _, Matrix4x4 m)
+    {
+        MergedParts.Pack(in m, out var place, out var turn);
+        var unpacked = Unpack(place, turn);
+        foreach (var corner in MeshBuilder.HalfCube().Positions)
+        {
+            var expected = Vector3.Transform(corner, m);
+            var actual = Vector3.Transform(corner, unpacked);
+            Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, the texels put it at {actual}");
+        }
     }
 
     // where the boxes' three faces the shader turns are, drawn part by part
