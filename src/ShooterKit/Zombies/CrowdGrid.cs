@@ -21,6 +21,7 @@ internal sealed class CrowdGrid
     private int[] _cellOf = new int[64];
     private Vector2[] _sortedPos = new Vector2[64];
     private int[] _sortedId = new int[64];
+    private int[] _touching = new int[64];
     private CrowdCapsule[] _cap = new CrowdCapsule[64];
     private CrowdCapsule[] _sortedCap = new CrowdCapsule[64];
     private float[] _sepRadius = new float[64];
@@ -30,6 +31,8 @@ internal sealed class CrowdGrid
     private Vector2[] _relaxed = new Vector2[64];
     private Vector2[] _ahead = new Vector2[64];
     private Vector2[] _sortedAhead = new Vector2[64];
+    private Vector2[] _toward = new Vector2[64];
+    private Vector2[] _sortedToward = new Vector2[64];
     private float _widestCapsule;
     private float _widest, _widestSep;
     private int[] _start = new int[257];
@@ -73,17 +76,22 @@ internal sealed class CrowdGrid
         Array.Resize(ref _relaxed, size);
         Array.Resize(ref _ahead, size);
         Array.Resize(ref _sortedAhead, size);
+        Array.Resize(ref _toward, size);
+        Array.Resize(ref _sortedToward, size);
     }
 
     /// <summary>
     /// Adds a position with the capsule others bump into (radius 0 or less: none) and the radius it keeps
     /// the others away within (0: its push is only worked out when asked for); returns its index.
+    /// <paramref name="ahead"/> is the walk it is about to take, <paramref name="toward"/> the unit way to
+    /// what it heads for: the others may push it aside or back, never further that way than its own walk.
     /// </summary>
-    public int Add(Vector2 p, in CrowdCapsule capsule = default, float separation = 0f, Vector2 ahead = default)
+    public int Add(Vector2 p, in CrowdCapsule capsule = default, float separation = 0f, Vector2 ahead = default, Vector2 toward = default)
     {
         if (_count == _pos.Length) Grow(_count + 1);
         _built = false;
         _ahead[_count] = ahead;
+        _toward[_count] = toward;
         _pos[_count] = p;
         _cap[_count] = capsule;
         _sepRadius[_count] = separation;
@@ -135,6 +143,7 @@ internal sealed class CrowdGrid
             _sortedId[at] = i;
             _sortedCap[at] = _cap[i];
             _sortedAhead[at] = _ahead[i];
+            _sortedToward[at] = _toward[i];
             _sortedSepRadius[at] = MathF.Min(_sepRadius[i], _cell);
         }
         for (int c = cells; c > 0; c--) _start[c] = _start[c - 1];
@@ -206,12 +215,17 @@ internal sealed class CrowdGrid
                     var split = new Vector2(_sortedId[a] < _sortedId[b] ? reach * 0.5f : -reach * 0.5f, 0);
                     _relaxed[a] += split;
                     _relaxed[b] -= split;
+                    Hold(a);
+                    Hold(b);
                     continue;
                 }
                 float dist = MathF.Sqrt(d2);
                 var half = d * ((reach - dist) * 0.5f / dist);
                 _relaxed[a] += half;
                 _relaxed[b] -= half;
+                // one held back leaves the rest of the gap to the other in the next sweeps
+                Hold(a);
+                Hold(b);
             }
             // nobody sinks into anybody: the rest of the sweeps would change nothing
             if (!any) break;
@@ -221,6 +235,19 @@ internal sealed class CrowdGrid
             ref readonly var c = ref _sortedCap[k];
             _push[_sortedId[k]] = c.Radius > 0f ? _relaxed[k] - new Vector2(c.Centre.X, c.Centre.Z) - _sortedAhead[k] : Vector2.Zero;
         }
+    }
+
+    /// <summary>
+    /// Takes back any push carrying the body at <paramref name="k"/> further towards what it heads for than
+    /// its own walk: a pack must not shove its front along faster than the front may go.
+    /// </summary>
+    private void Hold(int k)
+    {
+        var toward = _sortedToward[k];
+        if (toward == Vector2.Zero) return;
+        var pushed = _relaxed[k] - new Vector2(_sortedCap[k].Centre.X, _sortedCap[k].Centre.Z) - _sortedAhead[k];
+        float forward = Vector2.Dot(pushed, toward);
+        if (forward > 0f) _relaxed[k] -= toward * forward;
     }
 
     /// <summary>Keeps the pairs side by side that are close enough to touch while the sweeps push them about.</summary>
@@ -407,45 +434,33 @@ internal sealed class CrowdGrid
     /// <summary>The indices of the capsules whose boxes touch [min, max]; returns how many.</summary>
     public int NearIndices(Vector3 min, Vector3 max, ref int[] into)
     {
-        if (!_built) Build();
-        if (_count == 0) return 0;
-        if (min.X - _widest > _origin.X + _width / _inv || max.X + _widest < _origin.X ||
-            min.Z - _widest > _origin.Y + _height / _inv || max.Z + _widest < _origin.Y) return 0;
-        int x0 = Math.Clamp((int)MathF.Floor((min.X - _widest - _origin.X) * _inv), 0, _width - 1);
-        int x1 = Math.Clamp((int)MathF.Floor((max.X + _widest - _origin.X) * _inv), 0, _width - 1);
-        int z0 = Math.Clamp((int)MathF.Floor((min.Z - _widest - _origin.Y) * _inv), 0, _height - 1);
-        int z1 = Math.Clamp((int)MathF.Floor((max.Z + _widest - _origin.Y) * _inv), 0, _height - 1);
-        int found = 0;
-        for (int z = z0; z <= z1; z++)
-        {
-            int from = _start[z * _width + x0], to = _start[z * _width + x1 + 1];
-            for (int k = from; k < to; k++)
-            {
-                ref readonly var c = ref _sortedCap[k];
-                float r = c.Radius;
-                if (r <= 0f) continue;
-                var d = c.Centre;
-                float h = c.Height * 0.5f;
-                if (d.X - r > max.X || d.X + r < min.X || d.Z - r > max.Z || d.Z + r < min.Z || d.Y - h > max.Y || d.Y + h < min.Y) continue;
-                if (found == into.Length) Array.Resize(ref into, found * 2);
-                into[found++] = _sortedId[k];
-            }
-        }
+        int found = Touching(min, max, -1);
+        if (into.Length < found) Array.Resize(ref into, Math.Max(found, into.Length * 2));
+        for (int i = 0; i < found; i++) into[i] = _sortedId[_touching[i]];
         return found;
     }
 
     /// <summary>The capsules whose boxes touch [min, max], leaving out <paramref name="self"/>; returns how many.</summary>
     public int Near(int self, Vector3 min, Vector3 max, ref CrowdCapsule[] into)
     {
+        int found = Touching(min, max, self);
+        if (into.Length < found) Array.Resize(ref into, Math.Max(found, into.Length * 2));
+        for (int i = 0; i < found; i++) into[i] = _sortedCap[_touching[i]];
+        return found;
+    }
+
+    // the sorted places of the capsules whose boxes touch [min, max], leaving out the one numbered skip, in _touching
+    private int Touching(Vector3 min, Vector3 max, int skip)
+    {
         if (!_built) Build();
         if (_count == 0) return 0;
         // a capsule reaches past its cell by its width
+        if (min.X - _widest > _origin.X + _width / _inv || max.X + _widest < _origin.X ||
+            min.Z - _widest > _origin.Y + _height / _inv || max.Z + _widest < _origin.Y) return 0;
         int x0 = Math.Clamp((int)MathF.Floor((min.X - _widest - _origin.X) * _inv), 0, _width - 1);
         int x1 = Math.Clamp((int)MathF.Floor((max.X + _widest - _origin.X) * _inv), 0, _width - 1);
         int z0 = Math.Clamp((int)MathF.Floor((min.Z - _widest - _origin.Y) * _inv), 0, _height - 1);
         int z1 = Math.Clamp((int)MathF.Floor((max.Z + _widest - _origin.Y) * _inv), 0, _height - 1);
-        if (min.X - _widest > _origin.X + _width / _inv || max.X + _widest < _origin.X ||
-            min.Z - _widest > _origin.Y + _height / _inv || max.Z + _widest < _origin.Y) return 0;
         int found = 0;
         for (int z = z0; z <= z1; z++)
         {
@@ -458,9 +473,9 @@ internal sealed class CrowdGrid
                 var d = c.Centre;
                 float h = c.Height * 0.5f;
                 if (d.X - r > max.X || d.X + r < min.X || d.Z - r > max.Z || d.Z + r < min.Z || d.Y - h > max.Y || d.Y + h < min.Y) continue;
-                if (_sortedId[k] == self) continue;
-                if (found == into.Length) Array.Resize(ref into, found * 2);
-                into[found++] = c;
+                if (_sortedId[k] == skip) continue;
+                if (found == _touching.Length) Array.Resize(ref _touching, found * 2);
+                _touching[found++] = k;
             }
         }
         return found;

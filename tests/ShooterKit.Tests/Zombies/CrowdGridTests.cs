@@ -215,6 +215,42 @@ public sealed class CrowdGridTests
     }
 
     [Theory]
+    // a column walking at its target, packed too tight: the back ones give way, the front is not shoved on;
+    // the front standing at its target with one walking into it from behind; two abreast still part sideways
+    [InlineData("column")]
+    [InlineData("front standing")]
+    [InlineData("abreast")]
+    public void Contact_pushes_never_shove_a_body_on_towards_its_target(string how)
+    {
+        var toward = new Vector2(1, 0);
+        var walk = new Vector2(0.03f, 0);
+        (float X, float Z, Vector2 Ahead)[] bodies = how switch
+        {
+            "column" => [(1.2f, 0, walk), (0.6f, 0, walk), (0f, 0, walk)],
+            "front standing" => [(0.6f, 0, Vector2.Zero), (0f, 0, walk)],
+            _ => [(0f, 0.3f, walk), (0f, -0.3f, walk)],
+        };
+        var grid = new CrowdGrid();
+        grid.Clear(bodies.Length, 0.95f);
+        foreach (var (x, z, ahead) in bodies) grid.Add(new Vector2(x, z), Body(x, z), 0.95f, ahead, toward);
+        var ends = new Vector2[bodies.Length];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var push = grid.ContactPush(i);
+            // nobody goes further towards its target than its own walk
+            Assert.True(push.X <= 1e-5f, $"body {i} shoved on by {push.X}");
+            ends[i] = new Vector2(bodies[i].X, bodies[i].Z) + bodies[i].Ahead + push;
+        }
+        // and the crowd still parts (most of the way in the few sweeps): the others give way back or sideways
+        for (int i = 0; i + 1 < ends.Length; i++) Assert.True(Vector2.Distance(ends[i], ends[i + 1]) >= 0.75f, $"bodies {i} and {i + 1} still {Vector2.Distance(ends[i], ends[i + 1])} apart");
+        if (how == "abreast")
+        {
+            Assert.Equal(0.4f, ends[0].Y, 1e-4);
+            Assert.Equal(-0.4f, ends[1].Y, 1e-4);
+        }
+    }
+
+    [Theory]
     // random crowds about as packed as one pressing round a player, and a thinner one
     [InlineData(60, 7f)]
     [InlineData(200, 13f)]
