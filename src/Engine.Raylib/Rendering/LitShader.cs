@@ -97,7 +97,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     // A group's merged parts: each vertex names its part (in its colour's red), and each copy where its parts'
     // places start in the palette, two texels a part: position and x scale, then the turn's quaternion (x, y, z;
-    // w is not negative) and the y and z scales packed as halves.
+    // w is not negative) and the y and z scales over the x scale packed as halves.
     // Otherwise as the other instanced shapes, boxes turning their three faces to the eye (green marks them).
     private const string VertexSkinned = """
         #version 330
@@ -129,7 +129,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 turn = texel(at + 1);
             vec3 q = turn.xyz;
             float w = sqrt(max(1.0 - dot(q, q), 0.0));
-            vec3 scale = vec3(place.w, unpackHalf2x16(floatBitsToUint(turn.w)));
+            vec3 scale = place.w * vec3(1.0, unpackHalf2x16(floatBitsToUint(turn.w)));
             vec3 q2 = q + q;
             vec3 qq = q * q2;
             vec3 qw = w * q2;

@@ -39,6 +39,7 @@ internal static class TemplateCopier
         {
             parent._children.Add(rootT);
             rootT._parent = parent;
+            parent._cleanBelow = true;
             rootT.JoinedParent();
             if (worldPositionStays)
             {
@@ -96,6 +97,7 @@ internal static class TemplateCopier
         {
             var cc = CopyHierarchy(child.GameObject, map);
             cc.Transform._parent = dst.Transform;
+            dst.Transform._cleanBelow = true;
             dst.Transform._children.Add(cc.Transform);
             cc.Transform.JoinedParent();
         }

@@ -15,6 +15,9 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     internal bool _worldDirty = true;
+    // a child may hold a clean world matrix: set when one works its matrix out, cleared once a change has told
+    // them all. A move tells only children that may be clean, so a body whose parts nobody read since costs one visit
+    internal bool _cleanBelow;
     // the behaviour whose pose this transform holds, which may not have written it yet
     internal DeferredPose? _driver;
     // 1 for a screen UI element, 2 for a plain transform whose parent is one: changes to either move the UI layout
@@ -166,7 +169,12 @@ public class Transform : Component
         {
             if (_worldDirty)
             {
-                _world = _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
+                if (_parent is null) _world = LocalMatrix;
+                else
+                {
+                    _world = LocalMatrix * _parent.LocalToWorldMatrix;
+                    _parent._cleanBelow = true;
+                }
                 _worldDirty = false;
                 _driver?.Cleaned();
             }
@@ -346,6 +354,9 @@ public class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        // every child is dirty already, and so is everything below it
+        if (!_cleanBelow) return;
+        _cleanBelow = false;
         var children = _children;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

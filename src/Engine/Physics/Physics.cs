@@ -69,6 +69,9 @@ public static class Physics
     public static bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask = -1, bool hitTriggers = false) =>
         W.Overlap(WorldShape.Capsule(start, end, radius), layerMask, hitTriggers, null) > 0;
 
+    /// <summary>How many enabled colliders the layers of <paramref name="layerMask"/> hold, triggers included.</summary>
+    public static int CountColliders(int layerMask) => W.CountColliders(layerMask);
+
     /// <summary>Brings the world up to date with transforms moved since the last physics step (before queries after teleports).</summary>
     public static void SyncTransforms() => W.SyncTransforms();
 }

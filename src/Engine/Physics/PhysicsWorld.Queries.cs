@@ -113,6 +113,14 @@ public sealed partial class PhysicsWorld
         public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
     }
 
+    internal int CountColliders(int layers)
+    {
+        int n = 0;
+        for (uint l = (uint)layers, i = 0; l != 0; l >>= 1, i++)
+            if ((l & 1) != 0 && _byLayer[i] is { } members) n += members.Count;
+        return n;
+    }
+
     /// <summary>Colliders whose shape touches the query shape, into results (or just counted when results is null).</summary>
     internal int Overlap(WorldShape query, int mask, bool triggers, Collider[]? results)
     {

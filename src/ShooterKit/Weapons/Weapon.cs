@@ -159,7 +159,7 @@ public sealed class Weapon : Behaviour
     private void Hitscan(Vector3 origin, Vector3 dir, ref ShotResult result)
     {
         var fx = ImpactEffects.Instance;
-        bool struck = Physics.Raycast(origin, dir, Range, HitMask, out var hit);
+        bool struck = Strike(origin, dir, out var hit);
         // the tracer leaves the barrel, not the eye
         fx?.Tracer(MuzzleFlash is { } m ? m.Transform.Position : origin, struck ? hit.Point : origin + dir * MathF.Min(Range, 120f));
         if (!struck) return;
@@ -178,6 +178,23 @@ public sealed class Weapon : Behaviour
         if (zone.IsHead) result.HeadHits++;
         if (outcome >= Zombie.HitResult.Kill) result.Kills++;
         if (outcome == Zombie.HitResult.HeadShotKill) result.HeadShotKills++;
+    }
+
+    /// <summary>
+    /// The first thing the shot meets: the walls and floors through the physics world, then the zombies'
+    /// hit boxes short of that through the zombies themselves, so a shot into a big crowd works out the
+    /// parts of the few bodies along its line instead of gridding every hit box.
+    /// </summary>
+    private bool Strike(Vector3 origin, Vector3 dir, out RaycastHit hit)
+    {
+        int bodies = HitMask & (1 << KitLayers.Hitbox);
+        if (bodies == 0 || dir.LengthSquared() < 1e-18f) return Physics.Raycast(origin, dir, Range, HitMask, out hit);
+        dir = Vector3.Normalize(dir);
+        bool wall = Physics.Raycast(origin, dir, Range, HitMask & ~bodies, out var wallHit);
+        if (ZombieRegistry.Current.RaycastBodies(origin, dir, wall ? wallHit.Distance : Range, bodies, out hit, out bool covered)) return true;
+        if (!covered) return Physics.Raycast(origin, dir, Range, HitMask, out hit);
+        hit = wallHit;
+        return wall;
     }
 
     /// <summary>What one shot did.</summary>

@@ -50,6 +50,18 @@ public sealed class Zombie : Behaviour, ISlotted
     /// <summary>The whole body, pivot at the feet; its animator tips it over on death.</summary>
     public Transform? Model;
 
+    /// <summary>
+    /// Centre, in the root's local units, of a sphere holding every hit box in any pose; a shot passing
+    /// outside it need not look at the body's parts.
+    /// </summary>
+    public System.Numerics.Vector3 ReachCentre;
+
+    /// <summary>Radius of that sphere in the root's local units; 0 when not known, and every shot looks at the parts.</summary>
+    public float ReachRadius;
+
+    // the body's colliders, found at the first shot that comes near
+    internal Collider[]? _colliders;
+
     /// <summary>What the zombie goes for; the object tagged "Player" when not set. May change at any time.</summary>
     public Transform? Target;
 

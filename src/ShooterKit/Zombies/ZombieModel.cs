@@ -48,6 +48,8 @@ public static class ZombieModel
         var group = root.AddComponent<RenderGroup>();
         group.Centre = new Vector3(0, 0.9f * s, 0);
         group.BoundsRadius = 2.1f * s * MathF.Max(1f, w * 0.85f);
+        zombie.ReachCentre = group.Centre;
+        zombie.ReachRadius = group.BoundsRadius;
         group.MiddleBelow = MiddleBelow;
         group.FarBelow = FarBelow;
         // only the joints move (the animator poses them): a level draws as a few merged shapes, one per material

@@ -1,3 +1,4 @@
+using System.Numerics;
 
 namespace ShooterKit.Zombies;
 
@@ -116,6 +117,67 @@ public sealed class ZombieRegistry : IMoverCrowd
             into[found++] = new CrowdCapsule { Centre = centre, Radius = r, Height = mover.Height };
         }
         return found;
+    }
+
+    /// <summary>
+    /// The nearest enabled, solid collider of a zombie on <paramref name="layers"/> along a ray (direction of
+    /// length 1) within <paramref name="maxDistance"/>, as the physics world's ray would find it. Only bodies
+    /// whose reach the ray passes are looked at, so a shot into a crowd poses and reads a few bodies, not all.
+    /// <paramref name="covered"/> is false when something else holds colliders on those layers too: the
+    /// answer is then not the whole one and the caller asks the physics world.
+    /// </summary>
+    public bool RaycastBodies(Vector3 origin, Vector3 dir, float maxDistance, int layers, out RaycastHit hit, out bool covered)
+    {
+        hit = default;
+        int expected = Physics.CountColliders(layers), seen = 0;
+        bool found = false;
+        float best = maxDistance;
+        var ray = new Ray(origin, dir);
+        foreach (var z in _zombies)
+        {
+            var colliders = z._colliders ??= z.GetComponentsInChildren<Collider>(true);
+            int mine = 0;
+            foreach (var c in colliders)
+                if (c.IsRegistered && (layers & (1 << c.GameObject.Layer)) != 0) mine++;
+            if (mine == 0) continue;
+            seen += mine;
+            if (z.ReachRadius > 0 && !RayPassesReach(z, origin, dir, best)) continue;
+            foreach (var c in colliders)
+            {
+                if (!c.IsRegistered || c.IsTrigger || (layers & (1 << c.GameObject.Layer)) == 0) continue;
+                if (!c.Raycast(ray, best, out var h)) continue;
+                best = h.Distance;
+                hit = h;
+                found = true;
+            }
+        }
+        covered = seen == expected;
+        return found && covered;
+    }
+
+    // whether the ray's first maxDistance comes within the zombie's reach sphere (widened a little for the hit boxes' own size)
+    private static bool RayPassesReach(Zombie z, Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        var t = z.Transform;
+        Vector3 centre;
+        float scale;
+        if (t.Parent is null)
+        {
+            // a root's place is read without working out its world matrix
+            var s = Vector3.Abs(t.LocalScale);
+            scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            centre = t.LocalPosition + Vector3.Transform(z.ReachCentre * t.LocalScale, t.LocalRotation);
+        }
+        else
+        {
+            var m = t.LocalToWorldMatrix;
+            scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+            centre = Vector3.Transform(z.ReachCentre, m);
+        }
+        float r = z.ReachRadius * scale * 1.25f + 0.25f;
+        var v = centre - origin;
+        float along = Math.Clamp(Vector3.Dot(v, dir), 0f, float.IsFinite(maxDistance) ? maxDistance : float.MaxValue);
+        return (v - dir * along).LengthSquared() <= r * r;
     }
 
     /// <summary>

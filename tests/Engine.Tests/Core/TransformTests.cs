@@ -304,3 +304,82 @@ public sealed class TransformTests
         Assert.Null(parent.Find("b/missing"));
     }
 }
+
+public sealed class TransformDirtinessTests
+{
+    // root → mid → leaf, with leaf one unit ahead of mid and mid one unit above the root
+    private static (Transform Root, Transform Mid, Transform Leaf) Chain()
+    {
+        var root = new GameObject("Root").Transform;
+        var mid = new GameObject("Mid").Transform;
+        mid.SetParent(root, false);
+        mid.LocalPosition = new Vector3(0, 1, 0);
+        var leaf = new GameObject("Leaf").Transform;
+        leaf.SetParent(mid, false);
+        leaf.LocalPosition = new Vector3(0, 0, -1);
+        return (root, mid, leaf);
+    }
+
+    [Theory]
+    // what was read before the root moves: the leaf (all clean), the middle only (the leaf left dirty), or nothing
+    [InlineData("leaf")]
+    [InlineData("mid")]
+    [InlineData("root")]
+    [InlineData("none")]
+    public void A_move_reaches_every_level_whichever_were_read_before(string readBefore)
+    {
+        using var t = TestEngine.Empty();
+        var (root, mid, leaf) = Chain();
+        _ = readBefore switch
+        {
+            "leaf" => leaf.LocalToWorldMatrix,
+            "mid" => mid.LocalToWorldMatrix,
+            "root" => root.LocalToWorldMatrix,
+            _ => default,
+        };
+        for (int step = 1; step <= 3; step++)
+        {
+            root.Position = new Vector3(step, 0, 0);
+            Assert.Equal(new Vector3(step, step, -1), leaf.Position);
+            // the middle changes while the leaf holds a clean matrix
+            mid.LocalPosition = new Vector3(0, 1 + step, 0);
+            Assert.Equal(new Vector3(step, 1 + step, -1), leaf.Position);
+            Assert.Equal(new Vector3(step, 1 + step, 0), mid.Position);
+        }
+    }
+
+    [Fact]
+    public void A_clean_child_moved_under_another_parent_follows_its_new_parent()
+    {
+        using var t = TestEngine.Empty();
+        var (_, mid, leaf) = Chain();
+        var other = new GameObject("Other").Transform;
+        other.Position = new Vector3(5, 0, 0);
+        _ = leaf.LocalToWorldMatrix;
+        _ = other.LocalToWorldMatrix;
+
+        leaf.SetParent(other, false);
+        _ = leaf.LocalToWorldMatrix;
+        other.Position = new Vector3(7, 0, 0);
+
+        Assert.Equal(new Vector3(7, 0, -1), leaf.Position);
+        mid.LocalPosition = new Vector3(0, 9, 0);
+        Assert.Equal(new Vector3(7, 0, -1), leaf.Position);
+    }
+
+    [Fact]
+    public void A_copy_of_a_read_hierarchy_follows_its_own_root()
+    {
+        using var t = TestEngine.Empty();
+        var (root, _, leaf) = Chain();
+        _ = leaf.LocalToWorldMatrix;
+        var copy = EngineObject.Instantiate(root.GameObject);
+        var copyLeaf = copy.Transform.Find("Mid/Leaf")!;
+        _ = copyLeaf.LocalToWorldMatrix;
+
+        copy.Transform.Position = new Vector3(0, 0, 4);
+
+        Assert.Equal(new Vector3(0, 1, 3), copyLeaf.Position);
+        Assert.Equal(new Vector3(0, 1, -1), leaf.Position);
+    }
+}
