@@ -52,6 +52,8 @@ public sealed class PictureCheckTests : IDisposable
              "--render-scale", renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             window: true, env: env);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        // a shader that fails falls back to a slower path that looks the same: only the log tells
+        Assert.DoesNotContain("did not compile", File.ReadAllText(Path.Combine(_dir, "player.log")));
         var thumb = PngImage.Load(shot).Shrink(ThumbWidth, ThumbHeight);
         var stored = Path.Combine(SourceReferences, scene + ".png");
         if (Environment.GetEnvironmentVariable("LASTCHECKPOINT_UPDATE_PICTURES") == "1" && renderScale == 100 && !presentAtOnce)

@@ -97,7 +97,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     // A group's merged parts: each vertex names its part (in its colour's red), and each copy where its parts'
     // places start in the palette, two texels a part: position and x scale, then the turn's quaternion (x, y, z;
-    // w is not negative) and the y and z scales packed as halves.
+    // w is not negative) and the y and z scales over the x scale packed as halves.
     // Otherwise as the other instanced shapes, boxes turning their three faces to the eye (green marks them).
     private const string VertexSkinned = """
         #version 330
@@ -120,6 +120,14 @@ internal sealed unsafe class LitShader : IDisposable
         out float fragFog;
         out vec4 fragTint;
         vec4 texel(int i) { return texelFetch(palette, ivec2(i & 1023, i >> 10), 0); }
+        // a half-precision float from 16 bits (this version of the language has no unpackHalf2x16)
+        float unpackHalf(uint h)
+        {
+            float m = float(h & 1023u);
+            int e = int((h >> 10) & 31u);
+            float v = e == 0 ? m * exp2(-24.0) : (1.0 + m / 1024.0) * exp2(float(e - 15));
+            return (h & 32768u) != 0u ? -v : v;
+        }
         void main()
         {
             int at = int(instanceTransform[0][0] + 0.5) + int(vertexColor.r * 255.0 + 0.5) * 2;
@@ -129,7 +137,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 turn = texel(at + 1);
             vec3 q = turn.xyz;
             float w = sqrt(max(1.0 - dot(q, q), 0.0));
-            vec3 scale = vec3(place.w, unpackHalf2x16(floatBitsToUint(turn.w)));
+            uint halves = floatBitsToUint(turn.w);
+            vec3 scale = place.w * vec3(1.0, unpackHalf(halves & 65535u), unpackHalf(halves >> 16));
             vec3 q2 = q + q;
             vec3 qq = q * q2;
             vec3 qw = w * q2;

@@ -17,7 +17,7 @@ internal sealed class MergedParts
 
     /// <summary>
     /// Palette texels per part: its place and first scale, then its turn (a quaternion's x, y, z; w is not
-    /// negative and follows) with the other two scales packed as halves. Two texels instead of a matrix's three
+    /// negative and follows) with the other two scales over the first packed as halves. Two texels instead of a matrix's three
     /// columns: the shader runs per vertex of the whole crowd, and each fetch costs a software rasteriser dearly.
     /// </summary>
     public const int TexelsPerPiece = 2;
@@ -26,13 +26,20 @@ internal sealed class MergedParts
     public Transform[] Joints = new Transform[16];
     public int JointCount;
     private Matrix4x4[] _jointWorld = new Matrix4x4[16];
+    private Quaternion[] _jointTurn = new Quaternion[16];
+    private float[] _jointScale = new float[16];
 
     // layers of the merged parts: a view that leaves one out, or draws one in front, takes the parts one by one
     public int LayerBits;
 
-    // every level's merged parts in a row: the joint each hangs from and its place on that joint
+    // every level's merged parts in a row: the joint each hangs from and its place on that joint, as a position,
+    // a turn and its first scale (negative for a mirrored part), with the other two scales over the first
+    // packed as halves, which a joint scaling alike on every axis leaves as they are
     public int[] PieceJoint = new int[32];
-    public Matrix4x4[] PieceLocal = new Matrix4x4[32];
+    public Vector3[] PiecePosition = new Vector3[32];
+    public Quaternion[] PieceTurn = new Quaternion[32];
+    public float[] PieceScale = new float[32];
+    public float[] PieceRatios = new float[32];
     public int PieceCount;
 
     public Shape[] Shapes = new Shape[8];
@@ -70,12 +77,24 @@ internal sealed class MergedParts
     {
         if (PieceCount == PieceJoint.Length)
         {
-            Array.Resize(ref PieceJoint, PieceCount * 2);
-            Array.Resize(ref PieceLocal, PieceCount * 2);
+            int size = PieceCount * 2;
+            Array.Resize(ref PieceJoint, size);
+            Array.Resize(ref PiecePosition, size);
+            Array.Resize(ref PieceTurn, size);
+            Array.Resize(ref PieceScale, size);
+            Array.Resize(ref PieceRatios, size);
         }
+        Decompose(in local, out var scale, out var turn);
+        // a part flat across its first axis keeps a sliver of it, so the others can be told over it
+        if (MathF.Abs(scale.X) < MinScale) scale.X = scale.X < 0f ? -MinScale : MinScale;
         PieceJoint[PieceCount] = joint;
-        PieceLocal[PieceCount++] = local;
+        PiecePosition[PieceCount] = local.Translation;
+        PieceTurn[PieceCount] = turn;
+        PieceScale[PieceCount] = scale.X;
+        PieceRatios[PieceCount++] = BitConverter.UInt32BitsToSingle(PackHalves(scale.Y / scale.X, scale.Z / scale.X));
     }
+
+    private const float MinScale = 1e-4f;
 
     public int JointOf(Transform t)
     {
@@ -85,6 +104,8 @@ internal sealed class MergedParts
         {
             Array.Resize(ref Joints, JointCount * 2);
             Array.Resize(ref _jointWorld, JointCount * 2);
+            Array.Resize(ref _jointTurn, JointCount * 2);
+            Array.Resize(ref _jointScale, JointCount * 2);
         }
         Joints[JointCount] = t;
         return JointCount++;
@@ -96,22 +117,41 @@ internal sealed class MergedParts
     /// <summary>Writes a level's parts' places into the palette (see <see cref="TexelsPerPiece"/>).</summary>
     public void WritePalette(int level, Span<Vector4> palette)
     {
-        for (int j = 0; j < JointCount; j++) _jointWorld[j] = Joints[j].LocalToWorldMatrix;
+        for (int j = 0; j < JointCount; j++)
+        {
+            ref var world = ref _jointWorld[j];
+            world = Joints[j].LocalToWorldMatrix;
+            // joints scale alike on every axis: the first row's length is the scale, and the rows over it the turn
+            float scale = new Vector3(world.M11, world.M12, world.M13).Length();
+            _jointScale[j] = scale;
+            var rotation = world;
+            if (scale != 0f && scale != 1f)
+            {
+                float inv = 1f / scale;
+                rotation.M11 *= inv; rotation.M12 *= inv; rotation.M13 *= inv;
+                rotation.M21 *= inv; rotation.M22 *= inv; rotation.M23 *= inv;
+                rotation.M31 *= inv; rotation.M32 *= inv; rotation.M33 *= inv;
+            }
+            _jointTurn[j] = Quaternion.CreateFromRotationMatrix(rotation);
+        }
         int first = PieceStart[level];
         for (int p = first; p < PieceStart[level + 1]; p++)
         {
-            var m = PieceLocal[p] * _jointWorld[PieceJoint[p]];
+            int j = PieceJoint[p];
+            var at = Vector3.Transform(PiecePosition[p], _jointWorld[j]);
+            var q = Quaternion.Concatenate(PieceTurn[p], _jointTurn[j]);
+            if (q.W < 0f) q = -q;
             int k = (p - first) * TexelsPerPiece;
-            Pack(in m, out palette[k], out palette[k + 1]);
+            palette[k] = new Vector4(at, PieceScale[p] * _jointScale[j]);
+            palette[k + 1] = new Vector4(q.X, q.Y, q.Z, PieceRatios[p]);
         }
     }
 
     /// <summary>
-    /// A part's world matrix as place, scale and turn. The rows of the matrix are the part's axes in the world:
-    /// their lengths are the scales, and a mirrored part keeps its mirror as a negative first scale. Parts hang
-    /// from joints that scale alike on every axis, so the matrix has no shear to lose.
+    /// A matrix without shear as its scales and turn. Its rows are its axes: their lengths are the scales, and a
+    /// mirror keeps as a negative first scale.
     /// </summary>
-    internal static void Pack(in Matrix4x4 m, out Vector4 place, out Vector4 turn)
+    internal static void Decompose(in Matrix4x4 m, out Vector3 scale, out Quaternion turn)
     {
         var x = new Vector3(m.M11, m.M12, m.M13);
         var y = new Vector3(m.M21, m.M22, m.M23);
@@ -126,10 +166,8 @@ internal sealed class MergedParts
         else if (sy == 0f) y = Vector3.Normalize(Vector3.Cross(z, x));
         else if (sz == 0f) z = Vector3.Normalize(Vector3.Cross(x, y));
         var rotation = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
-        var q = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(rotation));
-        if (q.W < 0f) q = -q;
-        place = new Vector4(m.M41, m.M42, m.M43, sx);
-        turn = new Vector4(q.X, q.Y, q.Z, BitConverter.UInt32BitsToSingle(PackHalves(sy, sz)));
+        turn = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(rotation));
+        scale = new Vector3(sx, sy, sz);
     }
 
     // as the shader's unpackHalf2x16: the first in the low 16 bits

@@ -89,33 +89,43 @@ public sealed class MergedPartsTests
     }
 
     // the shader's reading of a part's two texels: position and x scale; the turn's x, y, z (w not negative
-    // and following) and the y and z scales as two halves
+    // and following) and the y and z scales over the x scale as two halves
     private static Matrix4x4 Unpack(Vector4 place, Vector4 turn)
     {
         uint halves = BitConverter.SingleToUInt32Bits(turn.W);
-        var scale = new Vector3(place.W, (float)BitConverter.UInt16BitsToHalf((ushort)halves), (float)BitConverter.UInt16BitsToHalf((ushort)(halves >> 16)));
+        var scale = place.W * new Vector3(1f, (float)BitConverter.UInt16BitsToHalf((ushort)halves), (float)BitConverter.UInt16BitsToHalf((ushort)(halves >> 16)));
         var q = new Vector3(turn.X, turn.Y, turn.Z);
         var rotation = new Quaternion(q, MathF.Sqrt(MathF.Max(1f - q.LengthSquared(), 0f)));
         return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(place.X, place.Y, place.Z);
     }
 
-    public static TheoryData<string, Matrix4x4> PackedMatrices() => new()
+    public static TheoryData<string, Matrix4x4, float> PackedParts() => new()
     {
-        { "turned and stretched", Matrix4x4.CreateScale(0.15f, 0.44f, 0.16f) * Matrix4x4.CreateFromYawPitchRoll(0.3f, 0.2f, 1.1f) * Matrix4x4.CreateTranslation(3f, 1f, -10f) },
-        { "half a turn (w near 0)", Matrix4x4.CreateScale(0.3f, 0.2f, 0.5f) * Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 0.5f)), MathF.PI - 1e-3f) * Matrix4x4.CreateTranslation(-40f, 0.5f, 25f) },
-        { "mirrored", Matrix4x4.CreateScale(-0.2f, 0.3f, 0.1f) * Matrix4x4.CreateFromYawPitchRoll(-2f, 0.4f, 0f) * Matrix4x4.CreateTranslation(0.5f, 2f, 1f) },
-        { "flattened to nothing", Matrix4x4.CreateScale(0.4f, 0f, 0.4f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.5f, -0.3f) * Matrix4x4.CreateTranslation(1f, 0f, 1f) },
+        { "turned and stretched", Matrix4x4.CreateScale(0.15f, 0.44f, 0.16f) * Matrix4x4.CreateFromYawPitchRoll(0.3f, 0.2f, 1.1f) * Matrix4x4.CreateTranslation(0.1f, -0.2f, 0f), 1f },
+        { "on a joint scaled up", Matrix4x4.CreateScale(0.15f, 0.44f, 0.16f) * Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateTranslation(0f, -0.2f, 0.05f), 1.6f },
+        { "half a turn (w near 0)", Matrix4x4.CreateScale(0.3f, 0.2f, 0.5f) * Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 0.5f)), MathF.PI - 1e-3f) * Matrix4x4.CreateTranslation(-0.4f, 0.5f, 0.25f), 1f },
+        { "mirrored", Matrix4x4.CreateScale(-0.2f, 0.3f, 0.1f) * Matrix4x4.CreateFromYawPitchRoll(-2f, 0.4f, 0f) * Matrix4x4.CreateTranslation(0.5f, 0.2f, 0.1f), 0.8f },
+        { "flattened to nothing", Matrix4x4.CreateScale(0f, 0.4f, 0.4f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.5f, -0.3f) * Matrix4x4.CreateTranslation(0.1f, 0f, 0.1f), 1f },
     };
 
     [Theory]
-    [MemberData(nameof(PackedMatrices))]
-    public void A_part_packed_in_two_texels_moves_points_as_its_matrix(string _, Matrix4x4 m)
+    [MemberData(nameof(PackedParts))]
+    public void A_part_packed_in_two_texels_moves_points_as_its_matrix(string _, Matrix4x4 local, float jointScale)
     {
-        MergedParts.Pack(in m, out var place, out var turn);
-        var unpacked = Unpack(place, turn);
+        var joint = new GameObject("Joint").Transform;
+        joint.Position = new Vector3(3f, 1f, -10f);
+        joint.Rotation = Quaternion.CreateFromYawPitchRoll(2.5f, -0.3f, 0.6f);
+        joint.LocalScale = new Vector3(jointScale);
+        var merged = new MergedParts();
+        merged.AddPiece(merged.JointOf(joint), in local);
+        merged.PieceStart[1] = merged.PieceStart[2] = merged.PieceStart[3] = 1;
+        var texels = new Vector4[MergedParts.TexelsPerPiece];
+        merged.WritePalette(0, texels);
+        var unpacked = Unpack(texels[0], texels[1]);
+        var world = local * joint.LocalToWorldMatrix;
         foreach (var corner in MeshBuilder.HalfCube().Positions)
         {
-            var expected = Vector3.Transform(corner, m);
+            var expected = Vector3.Transform(corner, world);
             var actual = Vector3.Transform(corner, unpacked);
             Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, the texels put it at {actual}");
         }
