@@ -33,6 +33,7 @@ internal sealed class CrowdGrid
     private Vector2[] _sortedAhead = new Vector2[64];
     private Vector2[] _toward = new Vector2[64];
     private Vector2[] _sortedToward = new Vector2[64];
+    private float[] _sortedLimit = new float[64];
     private float _widestCapsule;
     private float _widest, _widestSep;
     private int[] _start = new int[257];
@@ -78,13 +79,15 @@ internal sealed class CrowdGrid
         Array.Resize(ref _sortedAhead, size);
         Array.Resize(ref _toward, size);
         Array.Resize(ref _sortedToward, size);
+        Array.Resize(ref _sortedLimit, size);
     }
 
     /// <summary>
     /// Adds a position with the capsule others bump into (radius 0 or less: none) and the radius it keeps
     /// the others away within (0: its push is only worked out when asked for); returns its index.
-    /// <paramref name="ahead"/> is the walk it is about to take, <paramref name="toward"/> the unit way to
-    /// what it heads for: the others may push it aside or back, never further that way than its own walk.
+    /// <paramref name="ahead"/> is the walk it is about to take; <paramref name="toward"/> points to what it
+    /// heads for, as long as the furthest it may go that way in one step (zero: no bound): the others may
+    /// push it aside or back, never on faster than it may go itself.
     /// </summary>
     public int Add(Vector2 p, in CrowdCapsule capsule = default, float separation = 0f, Vector2 ahead = default, Vector2 toward = default)
     {
@@ -143,7 +146,12 @@ internal sealed class CrowdGrid
             _sortedId[at] = i;
             _sortedCap[at] = _cap[i];
             _sortedAhead[at] = _ahead[i];
-            _sortedToward[at] = _toward[i];
+            var toward = _toward[i];
+            float most = toward.Length();
+            var way = most > 1e-6f ? toward / most : Vector2.Zero;
+            _sortedToward[at] = way;
+            // a zombie already walking faster than it may (a hit's knock, a slope) is only kept from more
+            _sortedLimit[at] = MathF.Max(most, Vector2.Dot(_ahead[i], way));
             _sortedSepRadius[at] = MathF.Min(_sepRadius[i], _cell);
         }
         for (int c = cells; c > 0; c--) _start[c] = _start[c - 1];
@@ -238,16 +246,15 @@ internal sealed class CrowdGrid
     }
 
     /// <summary>
-    /// Takes back any push carrying the body at <paramref name="k"/> further towards what it heads for than
-    /// its own walk: a pack must not shove its front along faster than the front may go.
+    /// Takes back any push carrying the body at <paramref name="k"/> further towards what it heads for than it
+    /// may go in a step: a pack must not shove its front along faster than the front may walk or run.
     /// </summary>
     private void Hold(int k)
     {
-        var toward = _sortedToward[k];
-        if (toward == Vector2.Zero) return;
-        var pushed = _relaxed[k] - new Vector2(_sortedCap[k].Centre.X, _sortedCap[k].Centre.Z) - _sortedAhead[k];
-        float forward = Vector2.Dot(pushed, toward);
-        if (forward > 0f) _relaxed[k] -= toward * forward;
+        var way = _sortedToward[k];
+        if (way == Vector2.Zero) return;
+        float forward = Vector2.Dot(_relaxed[k] - new Vector2(_sortedCap[k].Centre.X, _sortedCap[k].Centre.Z), way);
+        if (forward > _sortedLimit[k]) _relaxed[k] -= way * (forward - _sortedLimit[k]);
     }
 
     /// <summary>Keeps the pairs side by side that are close enough to touch while the sweeps push them about.</summary>

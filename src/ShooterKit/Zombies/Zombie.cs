@@ -88,6 +88,10 @@ public sealed class Zombie : Behaviour, ISlotted
 
     // the last step's own walk across the ground, for the crowd to foresee this one's
     internal Vector2 _walked;
+
+    /// <summary>The fastest this zombie walks (or runs) of its own accord.</summary>
+    internal float TopSpeed => _speed;
+
     internal WaveManager? _spawner;
     internal int _spawnSlot;
 

@@ -221,13 +221,13 @@ public sealed class ZombieRegistry : IMoverCrowd
             // only a mover the physics world holds is bumped into, as before the crowd kept its own
             if (other.Mover is { IsRegistered: true, IsTrigger: false } mover)
                 capsule = new CrowdCapsule { Centre = p + System.Numerics.Vector3.Transform(mover.Center, t.Rotation), Radius = mover.Radius, Height = mover.Height };
-            // the way to its target: the others' pushes never carry it there faster than it walks
+            // the way to its target, as far as it may walk in a step: the others' pushes carry it no faster
             var toward = System.Numerics.Vector2.Zero;
             if (other.Target is { IsDestroyed: false } target)
             {
                 var to = new System.Numerics.Vector2(target.Position.X - p.X, target.Position.Z - p.Z);
                 float length = to.Length();
-                if (length > 1e-4f) toward = to / length;
+                if (length > 1e-4f) toward = to * (other.TopSpeed * Time.FixedDeltaTime / length);
             }
             other._crowdIndex = other.IsDead ? -1 : _crowd.Add(new System.Numerics.Vector2(p.X, p.Z), capsule, other.SeparationRadius, other._walked, toward);
             if (other._crowdIndex >= 0) _indexed[other._crowdIndex] = other;

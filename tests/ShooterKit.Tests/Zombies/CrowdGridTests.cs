@@ -215,15 +215,16 @@ public sealed class CrowdGridTests
     }
 
     [Theory]
-    // a column walking at its target, packed too tight: the back ones give way, the front is not shoved on;
-    // the front standing at its target with one walking into it from behind; two abreast still part sideways
+    // each may go 3 cm a step towards its target: a column walking there at that pace, packed too tight (the
+    // back ones give way, the front is not shoved on); the front standing with one walking into it from
+    // behind (shoved on no further than its own pace); two abreast still part sideways
     [InlineData("column")]
     [InlineData("front standing")]
     [InlineData("abreast")]
     public void Contact_pushes_never_shove_a_body_on_towards_its_target(string how)
     {
-        var toward = new Vector2(1, 0);
         var walk = new Vector2(0.03f, 0);
+        var toward = walk;
         (float X, float Z, Vector2 Ahead)[] bodies = how switch
         {
             "column" => [(1.2f, 0, walk), (0.6f, 0, walk), (0f, 0, walk)],
@@ -237,12 +238,14 @@ public sealed class CrowdGridTests
         for (int i = 0; i < bodies.Length; i++)
         {
             var push = grid.ContactPush(i);
-            // nobody goes further towards its target than its own walk
-            Assert.True(push.X <= 1e-5f, $"body {i} shoved on by {push.X}");
+            // nobody goes further towards its target than it may go in a step
+            Assert.True(bodies[i].Ahead.X + push.X <= toward.X + 1e-5f, $"body {i} shoved on by {push.X}");
             ends[i] = new Vector2(bodies[i].X, bodies[i].Z) + bodies[i].Ahead + push;
         }
         // and the crowd still parts (most of the way in the few sweeps): the others give way back or sideways
         for (int i = 0; i + 1 < ends.Length; i++) Assert.True(Vector2.Distance(ends[i], ends[i + 1]) >= 0.75f, $"bodies {i} and {i + 1} still {Vector2.Distance(ends[i], ends[i + 1])} apart");
+        // one standing still is shoved on at its own pace, no faster
+        if (how == "front standing") Assert.Equal(0.63f, ends[0].X, 1e-4);
         if (how == "abreast")
         {
             Assert.Equal(0.4f, ends[0].Y, 1e-4);
