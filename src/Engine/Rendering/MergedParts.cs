@@ -117,27 +117,17 @@ internal sealed class MergedParts
     /// <summary>Writes a level's parts' places into the palette (see <see cref="TexelsPerPiece"/>).</summary>
     public void WritePalette(int level, Span<Vector4> palette)
     {
-        for (int j = 0; j < JointCount; j++)
-        {
-            ref var world = ref _jointWorld[j];
-            world = Joints[j].LocalToWorldMatrix;
-            // joints scale alike on every axis: the first row's length is the scale, and the rows over it the turn
-            float scale = new Vector3(world.M11, world.M12, world.M13).Length();
-            _jointScale[j] = scale;
-            var rotation = world;
-            if (scale != 0f && scale != 1f)
-            {
-                float inv = 1f / scale;
-                rotation.M11 *= inv; rotation.M12 *= inv; rotation.M13 *= inv;
-                rotation.M21 *= inv; rotation.M22 *= inv; rotation.M23 *= inv;
-                rotation.M31 *= inv; rotation.M32 *= inv; rotation.M33 *= inv;
-            }
-            _jointTurn[j] = Quaternion.CreateFromRotationMatrix(rotation);
-        }
+        // only the joints this level's parts hang from (a far body uses a few of them)
+        ulong done = 0;
         int first = PieceStart[level];
         for (int p = first; p < PieceStart[level + 1]; p++)
         {
             int j = PieceJoint[p];
+            if (j >= 64 || (done & 1UL << j) == 0)
+            {
+                TurnJoint(j);
+                if (j < 64) done |= 1UL << j;
+            }
             var at = Vector3.Transform(PiecePosition[p], _jointWorld[j]);
             var q = Quaternion.Concatenate(PieceTurn[p], _jointTurn[j]);
             if (q.W < 0f) q = -q;
@@ -145,6 +135,25 @@ internal sealed class MergedParts
             palette[k] = new Vector4(at, PieceScale[p] * _jointScale[j]);
             palette[k + 1] = new Vector4(q.X, q.Y, q.Z, PieceRatios[p]);
         }
+    }
+
+    // a joint's world matrix, scale and turn; joints scale alike on every axis, so the first row's length is
+    // the scale and the rows over it the turn
+    private void TurnJoint(int j)
+    {
+        ref var world = ref _jointWorld[j];
+        world = Joints[j].LocalToWorldMatrix;
+        float scale = new Vector3(world.M11, world.M12, world.M13).Length();
+        _jointScale[j] = scale;
+        var rotation = world;
+        if (scale != 0f && scale != 1f)
+        {
+            float inv = 1f / scale;
+            rotation.M11 *= inv; rotation.M12 *= inv; rotation.M13 *= inv;
+            rotation.M21 *= inv; rotation.M22 *= inv; rotation.M23 *= inv;
+            rotation.M31 *= inv; rotation.M32 *= inv; rotation.M33 *= inv;
+        }
+        _jointTurn[j] = Quaternion.CreateFromRotationMatrix(rotation);
     }
 
     /// <summary>
