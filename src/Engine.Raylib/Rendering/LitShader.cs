@@ -44,70 +44,24 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform int lit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform int fogOn;
-        uniform vec2 fogRange;
         uniform int halfCube;
-        out vec2 fragTexCoord;
-        out vec3 fragLight;
-        out float fragFog;
+        """ + PlaceVertex + """
         void main()
         {
-            vec3 position = vertexPosition;
-            vec3 normal = vertexNormal;
             // the cofactor matrix turns normals as the inverse transpose does, up to a scale the
             // normalising removes, for three cross products instead of an inverse per vertex
             mat3 m = mat3(instanceTransform);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            if (halfCube == 1)
-            {
-                // a +X, +Y or +Z face the eye is behind stands for the opposite face: turned half round
-                // an axis in its plane, so it keeps facing outwards and its winding stays front-facing
-                vec3 centre = (instanceTransform * vec4(0.5 * normal, 1.0)).xyz;
-                if (dot(cofactor * normal, viewPos - centre) < 0.0)
-                {
-                    position *= vec3(1.0) - 2.0 * (normal + normal.yzx);
-                    normal = -normal;
-                }
-            }
-            vec4 world = instanceTransform * vec4(position, 1.0);
-            fragTexCoord = vertexTexCoord;
-            fragLight = vec3(1.0);
-            if (lit == 1)
-            {
-                vec3 n = normalize(cofactor * normal);
-                float facing = dot(n, -lightDir);
-                float light = max(facing, 0.0) + max(-facing, 0.0) * 0.14;
-                fragLight = ambient * (0.92 + 0.16 * n.y) + lightColor * light;
-            }
-            fragFog = 0.0;
-            if (fogOn == 1)
-            {
-                float d = length(world.xyz - viewPos);
-                fragFog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            }
-            gl_Position = mvp * world;
+            gl_Position = place(instanceTransform, cofactor, halfCube == 1, vertexPosition, vertexNormal);
         }
         """;
 
-    // A group's merged parts: each vertex names its part (in its colour's red), and each copy where its parts'
-    // places start in the palette, two texels a part: position and x scale, then the turn's quaternion (x, y, z;
-    // w is not negative) and the y and z scales over the x scale packed as halves.
-    // Otherwise as the other instanced shapes, boxes turning their three faces to the eye (green marks them).
-    private const string VertexSkinned = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
+    // What the instanced shapes and the merged parts do once they have a part's matrix: a box sent as its three
+    // +X, +Y and +Z faces turns each face the eye is behind to stand for the opposite one (half round an axis in
+    // its plane, so it keeps facing outwards and its winding stays front-facing), and the corner is lit, fogged
+    // and placed. The shader declares vertexTexCoord before this.
+    private const string PlaceVertex = """
         uniform mat4 mvp;
-        uniform sampler2D palette;
         uniform int lit;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -118,41 +72,9 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragLight;
         out float fragFog;
-        out vec4 fragTint;
-        vec4 texel(int i) { return texelFetch(palette, ivec2(i & 1023, i >> 10), 0); }
-        // a half-precision float from 16 bits (this version of the language has no unpackHalf2x16)
-        float unpackHalf(uint h)
+        vec4 place(mat4 model, mat3 cofactor, bool halfBox, vec3 position, vec3 normal)
         {
-            float m = float(h & 1023u);
-            int e = int((h >> 10) & 31u);
-            float v = e == 0 ? m * exp2(-24.0) : (1.0 + m / 1024.0) * exp2(float(e - 15));
-            return (h & 32768u) != 0u ? -v : v;
-        }
-        void main()
-        {
-            int at = int(instanceTransform[0][0] + 0.5) + int(vertexColor.r * 255.0 + 0.5) * 2;
-            // each copy's own colour: bodies that differ only in it share one draw
-            fragTint = instanceTransform[1];
-            vec4 place = texel(at);
-            vec4 turn = texel(at + 1);
-            vec3 q = turn.xyz;
-            float w = sqrt(max(1.0 - dot(q, q), 0.0));
-            uint halves = floatBitsToUint(turn.w);
-            vec3 scale = place.w * vec3(1.0, unpackHalf(halves & 65535u), unpackHalf(halves >> 16));
-            vec3 q2 = q + q;
-            vec3 qq = q * q2;
-            vec3 qw = w * q2;
-            float xy = q.x * q2.y, xz = q.x * q2.z, yz = q.y * q2.z;
-            mat3 turned = mat3(
-                1.0 - qq.y - qq.z, xy + qw.z, xz - qw.y,
-                xy - qw.z, 1.0 - qq.x - qq.z, yz + qw.x,
-                xz + qw.y, yz - qw.x, 1.0 - qq.x - qq.y);
-            mat4 model = mat4(vec4(turned[0] * scale.x, 0.0), vec4(turned[1] * scale.y, 0.0), vec4(turned[2] * scale.z, 0.0), vec4(place.xyz, 1.0));
-            vec3 position = vertexPosition;
-            vec3 normal = vertexNormal;
-            // normals go as the inverse transpose: the turn of the normal divided by the scales (sign kept for a mirror)
-            mat3 cofactor = turned * mat3(scale.y * scale.z, 0.0, 0.0, 0.0, scale.x * scale.z, 0.0, 0.0, 0.0, scale.x * scale.y);
-            if (vertexColor.g > 0.5)
+            if (halfBox)
             {
                 vec3 centre = (model * vec4(0.5 * normal, 1.0)).xyz;
                 if (dot(cofactor * normal, viewPos - centre) < 0.0)
@@ -177,7 +99,56 @@ internal sealed unsafe class LitShader : IDisposable
                 float d = length(world.xyz - viewPos);
                 fragFog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             }
-            gl_Position = mvp * world;
+            return mvp * world;
+        }
+        """;
+
+    // A group's merged parts: each vertex names its part (in its colour's red), and each copy where its parts'
+    // places start in the palette, two texels a part: position and x scale, then the turn's quaternion (x, y, z;
+    // w is not negative) and the y and z scales over the x scale packed as halves.
+    // Otherwise as the other instanced shapes, boxes turning their three faces to the eye (green marks them).
+    private const string VertexSkinned = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform sampler2D palette;
+        out vec4 fragTint;
+        """ + PlaceVertex + """
+        vec4 texel(int i) { return texelFetch(palette, ivec2(i & 1023, i >> 10), 0); }
+        // a half-precision float from 16 bits (this version of the language has no unpackHalf2x16)
+        float unpackHalf(uint h)
+        {
+            float m = float(h & 1023u);
+            int e = int((h >> 10) & 31u);
+            float v = e == 0 ? m * exp2(-24.0) : (1.0 + m / 1024.0) * exp2(float(e - 15));
+            return (h & 32768u) != 0u ? -v : v;
+        }
+        void main()
+        {
+            int at = int(instanceTransform[0][0] + 0.5) + int(vertexColor.r * 255.0 + 0.5) * 2;
+            // each copy's own colour: bodies that differ only in it share one draw
+            fragTint = instanceTransform[1];
+            vec4 spot = texel(at);
+            vec4 turn = texel(at + 1);
+            vec3 q = turn.xyz;
+            float w = sqrt(max(1.0 - dot(q, q), 0.0));
+            uint halves = floatBitsToUint(turn.w);
+            vec3 scale = spot.w * vec3(1.0, unpackHalf(halves & 65535u), unpackHalf(halves >> 16));
+            vec3 q2 = q + q;
+            vec3 qq = q * q2;
+            vec3 qw = w * q2;
+            float xy = q.x * q2.y, xz = q.x * q2.z, yz = q.y * q2.z;
+            mat3 turned = mat3(
+                1.0 - qq.y - qq.z, xy + qw.z, xz - qw.y,
+                xy - qw.z, 1.0 - qq.x - qq.z, yz + qw.x,
+                xz + qw.y, yz - qw.x, 1.0 - qq.x - qq.y);
+            mat4 model = mat4(vec4(turned[0] * scale.x, 0.0), vec4(turned[1] * scale.y, 0.0), vec4(turned[2] * scale.z, 0.0), vec4(spot.xyz, 1.0));
+            // normals go as the inverse transpose: the turn of the normal divided by the scales (sign kept for a mirror)
+            mat3 cofactor = turned * mat3(scale.y * scale.z, 0.0, 0.0, 0.0, scale.x * scale.z, 0.0, 0.0, 0.0, scale.x * scale.y);
+            gl_Position = place(model, cofactor, vertexColor.g > 0.5, vertexPosition, vertexNormal);
         }
         """;
 
