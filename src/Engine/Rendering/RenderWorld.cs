@@ -289,10 +289,7 @@ public sealed class RenderWorld
             // small parts vanish together at the distance the largest of them would
             if (shape.ReachSquared > 0f && sizeScale > 0f && shape.ReachSquared * sizeScale * sizeScale < d2) continue;
             if (row < 0) row = pass.AddPalette(merged, level);
-            var list = pass.Opaque;
-            int n = list.Count;
-            System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, n + 1);
-            ref var draw = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[n];
+            ref var draw = ref NewDraw(pass.Opaque);
             draw.Mesh = PrimitiveMesh.Cube;
             draw.Custom = shape.Mesh;
             draw.World = groupWorld;
@@ -423,11 +420,7 @@ public sealed class RenderWorld
         if (detail < r.FinestDetail) detail = r.FinestDetail;
         var material = r.Material;
         bool transparent = material.Transparent;
-        // written in place: a crowd adds thousands of these large structs a frame
-        var list = transparent ? pass.Transparent : pass.Opaque;
-        int n = list.Count;
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, n + 1);
-        ref var draw = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[n];
+        ref var draw = ref NewDraw(transparent ? pass.Transparent : pass.Opaque);
         draw.Mesh = r.Mesh;
         draw.Custom = r.CustomMesh;
         draw.World = world;
@@ -436,6 +429,14 @@ public sealed class RenderWorld
         draw.Detail = detail;
         draw.Sorting = transparent && (r.SortingOrder != 0 || r.SortingLayerName != "Default") ? MeshDraw.SortKey(r.SortingLayerName, r.SortingOrder) : 0;
         draw.JointRow = 0;
+    }
+
+    // a draw added at the end of the list and written in place: a crowd adds thousands of these large structs a frame
+    private static ref MeshDraw NewDraw(List<MeshDraw> list)
+    {
+        int n = list.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, n + 1);
+        return ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[n];
     }
 
     private void AddRun(float key, int start, int length)
